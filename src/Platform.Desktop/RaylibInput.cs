@@ -1,0 +1,69 @@
+using Raylib_cs;
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Desktop;
+
+/// <summary>Copies the window's mouse, keyboard and first gamepad into the engine's input each frame.</summary>
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
+    {
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl),
+        (KeyboardKey.P, Key.P), (KeyboardKey.R, Key.R), (KeyboardKey.N, Key.N), (KeyboardKey.M, Key.M), (KeyboardKey.C, Key.C),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+    };
+
+    private static readonly (Raylib_cs.GamepadButton Raylib, Hosting.GamepadButton Button)[] PadButtons =
+    {
+        (Raylib_cs.GamepadButton.RightFaceDown, Hosting.GamepadButton.South), (Raylib_cs.GamepadButton.RightFaceRight, Hosting.GamepadButton.East),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Hosting.GamepadButton.West), (Raylib_cs.GamepadButton.RightFaceUp, Hosting.GamepadButton.North),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Hosting.GamepadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, Hosting.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleRight, Hosting.GamepadButton.Start), (Raylib_cs.GamepadButton.MiddleLeft, Hosting.GamepadButton.Select),
+    };
+
+    public static void Read(InputState input)
+    {
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.ScrollDelta = Raylib.GetMouseWheelMove();
+        foreach (var (raylib, key) in Keys)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylib));
+            if (Raylib.IsKeyPressedRepeat(raylib))
+            {
+                input.RepeatKey(key);
+            }
+        }
+
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue && !char.IsControl((char)c))
+            {
+                input.Type((char)c);
+            }
+        }
+
+        var connected = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = connected;
+        if (!connected)
+        {
+            return;
+        }
+
+        input.GamepadLeftStick = new System.Numerics.Vector2(
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        // Raylib reports the triggers from -1 (released) to 1 (pressed).
+        input.GamepadLeftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        input.GamepadRightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
+        foreach (var (raylib, button) in PadButtons)
+        {
+            input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
+        }
+    }
+}

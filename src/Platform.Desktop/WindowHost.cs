@@ -1,0 +1,114 @@
+using Raylib_cs;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Web;
+
+namespace TruckGame.Platform.Desktop;
+
+/// <summary>
+/// Runs the engine in a resizable native window titled with the product name, until the player closes the
+/// window or the game quits.
+/// </summary>
+public sealed class WindowHost
+{
+    // A frame that took longer than this (a debugger pause, a dragged window) counts as this long.
+    private const float MaxFrameDelta = 0.25f;
+
+    private readonly EngineOptions engineOptions;
+    private readonly WindowHostOptions options;
+
+    public WindowHost(EngineOptions engineOptions, WindowHostOptions options)
+    {
+        this.engineOptions = engineOptions;
+        this.options = options;
+    }
+
+    /// <summary>Called with the engine before the first scene is built, for services that need it.</summary>
+    public Action<Engine>? Configure { get; init; }
+
+    /// <summary>Opens the window, runs the game and closes everything again. Returns the process exit code.</summary>
+    public int Run(int firstScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
+        // Escape belongs to the game (back, pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(640, 360);
+
+        var opener = engineOptions.UrlOpener ?? new SystemUrlOpener();
+        using var engine = new Engine(new EngineOptions
+        {
+            ProductName = engineOptions.ProductName,
+            Scenes = engineOptions.Scenes,
+            DataFolder = engineOptions.DataFolder,
+            PrefsFolder = engineOptions.PrefsFolder,
+            UrlOpener = opener,
+            LogEcho = engineOptions.LogEcho,
+            HasWindow = true,
+        });
+        var graphics = new RaylibGraphics();
+        engine.Register<IGraphics>(graphics);
+        Configure?.Invoke(engine);
+        engine.Start(firstScene);
+
+        var frames = 0;
+        var exitCode = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                engine.Application.Quit();
+            }
+
+            if (engine.Application.QuitRequested)
+            {
+                break;
+            }
+
+            RaylibInput.Read(engine.Input);
+            Raylib.BeginDrawing();
+            engine.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+            frames++;
+            var last = options.Frames is int limit && frames >= limit;
+            if (last && options.ScreenshotPath is not null)
+            {
+                exitCode = SaveScreenshot(options.ScreenshotPath, engine) ? 0 : 1;
+            }
+
+            Raylib.EndDrawing();
+            engine.Input.BeginFrame();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        graphics.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static bool SaveScreenshot(string path, Engine engine)
+    {
+        // Read back what this frame drew before the buffers swap.
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var ok = (bool)Raylib.ExportImage(image, full);
+            if (!ok)
+            {
+                engine.Log.Error($"The screenshot could not be written to {full}.");
+            }
+
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace TruckGame.Platform.Desktop;
+
+public sealed class WindowHostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Stop after this many frames (checks and screenshots); null runs until the player quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the window is written here after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+}

@@ -1,0 +1,26 @@
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Web;
+
+namespace TruckGame.Platform.Hosting;
+
+/// <summary>What a host decides about the engine it runs.</summary>
+public sealed class EngineOptions
+{
+    public string ProductName { get; init; } = "Truck Driver Cargo Delivery";
+
+    public SceneCatalogue Scenes { get; init; } = new();
+
+    /// <summary>The player's data folder (store, log, analytics); null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where the preference store lives; defaults to the data folder.</summary>
+    public string? PrefsFolder { get; init; }
+
+    public IUrlOpener? UrlOpener { get; init; }
+
+    /// <summary>Echo of the debug log, for example the console; null for none.</summary>
+    public TextWriter? LogEcho { get; init; }
+
+    /// <summary>True for a window with a real screen, false for the headless host.</summary>
+    public bool HasWindow { get; init; }
+}

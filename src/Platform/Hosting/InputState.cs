@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.Hosting;
+
+/// <summary>
+/// What the player did this frame. The window host fills it from the window; the headless host from a test's
+/// script. Positions are in window pixels, origin top left.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> down = new();
+    private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> released = new();
+    private readonly HashSet<GamepadButton> padDown = new();
+    private readonly List<char> typed = new();
+
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>The primary button is held.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary button went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The primary button came up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    public float ScrollDelta { get; set; }
+
+    /// <summary>Left stick, each axis -1 to 1.</summary>
+    public Vector2 GamepadLeftStick { get; set; }
+
+    /// <summary>Triggers 0 to 1.</summary>
+    public float GamepadLeftTrigger { get; set; }
+
+    public float GamepadRightTrigger { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> TypedCharacters => typed;
+
+    public bool IsDown(Key key) => down.Contains(key);
+
+    public bool WasPressed(Key key) => pressed.Contains(key);
+
+    public bool WasReleased(Key key) => released.Contains(key);
+
+    public bool IsDown(GamepadButton button) => padDown.Contains(button);
+
+    /// <summary>Clears what lasts one frame; held keys and buttons stay held.</summary>
+    public void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        typed.Clear();
+        PointerPressed = false;
+        PointerReleased = false;
+        ScrollDelta = 0;
+    }
+
+    public void SetPointerButton(bool isDown)
+    {
+        if (isDown && !PointerDown)
+        {
+            PointerPressed = true;
+        }
+        else if (!isDown && PointerDown)
+        {
+            PointerReleased = true;
+        }
+
+        PointerDown = isDown;
+    }
+
+    public void SetKey(Key key, bool isDown)
+    {
+        if (isDown)
+        {
+            if (down.Add(key))
+            {
+                pressed.Add(key);
+            }
+        }
+        else if (down.Remove(key))
+        {
+            released.Add(key);
+        }
+    }
+
+    /// <summary>A key repeat from the keyboard: counts as pressed again without a release.</summary>
+    public void RepeatKey(Key key)
+    {
+        if (down.Contains(key))
+        {
+            pressed.Add(key);
+        }
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool isDown)
+    {
+        if (isDown)
+        {
+            padDown.Add(button);
+        }
+        else
+        {
+            padDown.Remove(button);
+        }
+    }
+
+    public void Type(char c) => typed.Add(c);
+
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            typed.Add(c);
+        }
+    }
+}

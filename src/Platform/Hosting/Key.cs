@@ -1,0 +1,35 @@
+namespace TruckGame.Platform.Hosting;
+
+/// <summary>The keys the game and the UI listen to; the window host maps its own key codes onto these.</summary>
+public enum Key
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+    W,
+    A,
+    S,
+    D,
+    Space,
+    Enter,
+    Escape,
+    Backspace,
+    Delete,
+    Tab,
+    Home,
+    End,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    P,
+    R,
+    N,
+    M,
+    C,
+    F1,
+    F2,
+    F11,
+    F12,
+}

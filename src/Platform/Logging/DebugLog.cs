@@ -1,0 +1,113 @@
+using System.Text;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Platform.Logging;
+
+/// <summary>
+/// The game's debug log: every entry is kept in memory (tests read it), echoed to the console when asked,
+/// and appended to a log file in the player's data folder when one is given.
+/// </summary>
+public sealed class DebugLog : IDisposable
+{
+    // Enough for a long session's worth of lines; older ones fall off so a soak cannot grow the heap.
+    public const int MaxKeptEntries = 20_000;
+
+    private readonly List<LogEntry> entries = new();
+    private readonly TextWriter? console;
+    private StreamWriter? file;
+    private Func<long> frameSource = () => 0;
+
+    public DebugLog(string? logFilePath = null, TextWriter? console = null)
+    {
+        this.console = console;
+        if (logFilePath is not null)
+        {
+            OpenFile(logFilePath);
+        }
+    }
+
+    public IReadOnlyList<LogEntry> Entries => entries;
+
+    public string? FilePath { get; private set; }
+
+    /// <summary>Raised for every entry, after it is stored.</summary>
+    public event Action<LogEntry>? EntryAdded;
+
+    internal void SetFrameSource(Func<long> source) => frameSource = source;
+
+    public void Info(string message, object? context = null) => Add(LogLevel.Info, message, null, context);
+
+    public void Warning(string message, object? context = null) => Add(LogLevel.Warning, message, null, context);
+
+    public void Error(string message, object? context = null) => Add(LogLevel.Error, message, null, context);
+
+    public void Exception(Exception exception, object? context = null) =>
+        Add(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception, context);
+
+    public IEnumerable<LogEntry> OfLevel(LogLevel level) => entries.Where(e => e.Level == level);
+
+    public void Clear() => entries.Clear();
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+
+    internal static string Describe(object context) => context switch
+    {
+        Component c => $"{c.GetType().Name} on {c.SceneObject.Name}",
+        SceneObject o => o.Name,
+        _ => context.ToString() ?? context.GetType().Name,
+    };
+
+    private void Add(LogLevel level, string message, Exception? exception, object? context)
+    {
+        var entry = new LogEntry(level, message, exception, context, frameSource());
+        if (entries.Count >= MaxKeptEntries)
+        {
+            entries.RemoveRange(0, MaxKeptEntries / 10);
+        }
+
+        entries.Add(entry);
+        var line = entry.ToString();
+        console?.WriteLine(line);
+        if (file is not null)
+        {
+            try
+            {
+                file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z f{entry.Frame} {line}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it; the entry is still in memory.
+            }
+        }
+
+        EntryAdded?.Invoke(entry);
+    }
+
+    private void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // Keep the previous run's log beside the new one: the run that went wrong is usually the last one.
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".prev", overwrite: true);
+            }
+
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
+            {
+                AutoFlush = true,
+            };
+            FilePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            console?.WriteLine($"WARNING the log file {path} could not be opened: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace TruckGame.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

@@ -1,0 +1,237 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Logging;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Prefs;
+using TruckGame.Platform.Timing;
+
+namespace TruckGame.Platform.Scenes;
+
+/// <summary>
+/// Base of every component. The engine calls the hooks below; all are empty by default.
+/// Creation runs once, when the object is first active in the hierarchy; <see cref="OnStart"/> runs once,
+/// before the first <see cref="OnUpdate"/>.
+/// </summary>
+public abstract class Component : ILiveObject
+{
+    private SceneObject? sceneObject;
+    private bool enabled = true;
+    private List<RoutineHandle>? routines;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Engine Engine => SceneObject.Engine;
+
+    public Time Time => Engine.Time;
+
+    public DebugLog Log => Engine.Log;
+
+    public PrefsStore Prefs => Engine.Prefs;
+
+    public ComponentState State { get; internal set; } = ComponentState.New;
+
+    public bool IsAlive => State != ComponentState.Destroyed && sceneObject is not null && sceneObject.IsAlive;
+
+    /// <summary>An enabled component of an object that is active in the hierarchy gets its per-frame hooks.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (sceneObject is null || !IsAlive || sceneObject.AwaitingBuild || !sceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                Engine.Lifecycle.Activate(this);
+            }
+            else
+            {
+                Engine.Lifecycle.Disable(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsAlive && SceneObject.ActiveInHierarchy;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    internal bool EnableNotified { get; set; }
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool PendingStart { get; set; }
+
+    /// <summary><c>x is not null &amp;&amp; x.IsAlive</c>: a slot naming a destroyed object counts as empty.</summary>
+    public static bool Alive([NotNullWhen(true)] ILiveObject? x) => x is not null && x.IsAlive;
+
+    /// <summary>Runs the routine at once up to its first wait, then once per frame until it ends or its object goes.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait?> routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"The routine of {GetType().Name} could not start because '{sceneObject?.Name}' is not active.", this);
+            routine.Dispose();
+            return RoutineHandle.Stopped(this);
+        }
+
+        var handle = Engine.Routines.Start(this, routine);
+        Track(handle);
+        return handle;
+    }
+
+    /// <summary>Calls one of this component's parameterless methods by name after a number of scaled seconds.</summary>
+    public RoutineHandle? CallLater(string methodName, float seconds)
+    {
+        var method = DelayedCallTargets.Find(GetType(), methodName);
+        if (method is null)
+        {
+            Log.Error($"{GetType().Name} has no parameterless method named '{methodName}' to call later.", this);
+            return null;
+        }
+
+        if (!IsAlive || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Error($"{GetType().Name}.{methodName} could not be called later because '{sceneObject?.Name}' is not active.", this);
+            return null;
+        }
+
+        var handle = Engine.Routines.Schedule(this, methodName, () => DelayedCallTargets.Invoke(method, this), seconds);
+        Track(handle);
+        return handle;
+    }
+
+    public bool IsCallPending(string methodName) =>
+        routines is not null && routines.Any(r => r.IsRunning && r.MethodName == methodName);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+
+        foreach (var r in routines)
+        {
+            r.Finish();
+        }
+
+        routines.Clear();
+    }
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Destroys an object at the end of the frame. Code after the call still runs.</summary>
+    public void Destroy(SceneObject target) => Engine.Destroy(target);
+
+    public void Destroy(Component target) => Engine.Destroy(target);
+
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Engine.Instantiate(template, parent);
+
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Engine.Instantiate(template, position, rotation, parent);
+
+    public void KeepAcrossScenes(SceneObject target) => Engine.Scenes.KeepAcrossScenes(target);
+
+    public override string ToString() => sceneObject is null ? GetType().Name : $"{GetType().Name} on {sceneObject.Name}";
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A solid contact of this object's body with another collider begins.</summary>
+    protected internal virtual void OnContactBegin(Contact contact)
+    {
+    }
+
+    /// <summary>This object's body entered a trigger zone.</summary>
+    protected internal virtual void OnZoneEnter(Collider zone)
+    {
+    }
+
+    protected internal virtual void OnZoneExit(Collider zone)
+    {
+    }
+
+    /// <summary>The camera on the same object has rendered.</summary>
+    protected internal virtual void OnCameraRendered()
+    {
+    }
+
+    internal void Attach(SceneObject owner)
+    {
+        if (sceneObject is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{sceneObject.Name}'.");
+        }
+
+        sceneObject = owner;
+    }
+
+    internal void StopRoutinesOnDeactivate() => StopAllRoutines();
+
+    private void Track(RoutineHandle handle)
+    {
+        if (!handle.IsRunning)
+        {
+            return;
+        }
+
+        routines ??= new List<RoutineHandle>();
+        if (routines.Count > 8)
+        {
+            routines.RemoveAll(static r => !r.IsRunning);
+        }
+
+        routines.Add(handle);
+    }
+}

@@ -1,0 +1,37 @@
+using TruckGame;
+using TruckGame.Platform.Desktop;
+using TruckGame.Platform.Hosting;
+using TruckGame.Scenes;
+
+const string ProductName = "Truck Driver Cargo Delivery";
+
+CommandLine options;
+try
+{
+    options = CommandLine.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+var catalogue = GameScenes.CreateCatalogue();
+var first = SceneNames.ConsentIndex;
+if (options.Scene is not null)
+{
+    var entry = int.TryParse(options.Scene, out var index) ? catalogue.Find(index) : catalogue.Find(options.Scene);
+    if (entry is null)
+    {
+        Console.Error.WriteLine($"There is no scene '{options.Scene}'. Scenes: {string.Join(", ", catalogue.Entries.Select(e => $"{e.BuildIndex} \"{e.Name}\""))}.");
+        return 2;
+    }
+
+    first = entry.BuildIndex;
+}
+
+var data = options.DataFolder ?? UserDataFolder.Resolve("TruckDriverCargoDelivery");
+var host = new WindowHost(
+    new EngineOptions { ProductName = ProductName, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
+    new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+return host.Run(first);

@@ -1,0 +1,42 @@
+namespace TruckGame.Game;
+
+/// <summary>Every key the game keeps in the player's preference store, letter for letter.</summary>
+public static class PrefsKeys
+{
+    /// <summary>Integer: the chosen mode, 0 the first, anything else the second.</summary>
+    public const string Modes = "Modes";
+
+    /// <summary>Integer: the level within the mode, 1 to 25; 0 before the first choice.</summary>
+    public const string Levels = "Levels";
+
+    /// <summary>Integer: the highest unlocked level, 1 to 26, shared by both modes; never lowered.</summary>
+    public const string LevelPassed = "LevelPassed";
+
+    /// <summary>String: "True" means sound on; "false" is stored for off; anything else counts as off.</summary>
+    public const string SoundValue1 = "SoundValue1";
+
+    public const string SoundOn = "True";
+
+    public const string SoundOff = "false";
+
+    /// <summary>String: the name typed in the profile, stored on every edit, never read back.</summary>
+    public const string PlayerName = "PlayerName";
+
+    /// <summary>Integer: position of the chosen player icon.</summary>
+    public const string PlayerIcon = "PlayerIcon";
+
+    /// <summary>Integer: position of the chosen flag icon.</summary>
+    public const string FlagIcon = "FlagIcon";
+
+    /// <summary>Integer: consent, 1 given, 0 not given or withdrawn.</summary>
+    public const string Privacy = "Privacy";
+
+    /// <summary>Integer: videos completed in the current watch-videos cycle, 0 to 17.</summary>
+    public const string WatchedVideos = "WatchedVideos";
+
+    /// <summary>String: the reward on offer when a rewarded video was last asked for.</summary>
+    public const string Rewarded = "Rewarded";
+
+    /// <summary>String: the reward of the reward-based video; read, never written by the game.</summary>
+    public const string Reward = "Reward";
+}
