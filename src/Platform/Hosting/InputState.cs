@@ -27,6 +27,12 @@ public sealed class InputState
 
     public float ScrollDelta { get; set; }
 
+    /// <summary>
+    /// Set by whatever covers the whole screen (a full-screen ad) for as long as it is up: the UI below then
+    /// gets no pointer or key input. Cleared by the owner, not per frame.
+    /// </summary>
+    public bool PointerCaptured { get; set; }
+
     /// <summary>Left stick, each axis -1 to 1.</summary>
     public Vector2 GamepadLeftStick { get; set; }
 
