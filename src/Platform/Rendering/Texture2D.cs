@@ -4,9 +4,11 @@ namespace TruckGame.Platform.Rendering;
 /// An image in memory: RGBA, 8 bits per channel, rows from the top. Screen images, flat image renderers and
 /// materials show it; the window host uploads it to the GPU when <see cref="Version"/> changes.
 /// </summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
-    private byte[] pixels;
+    private readonly int width;
+    private readonly int height;
+    private readonly byte[] pixels;
 
     public Texture2D(int width, int height, string name = "")
     {
@@ -15,15 +17,15 @@ public sealed class Texture2D
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width} x {height}.");
         }
 
-        Width = width;
-        Height = height;
+        this.width = width;
+        this.height = height;
         Name = name;
         pixels = new byte[checked(width * height * 4)];
     }
 
-    public int Width { get; }
+    public override int Width => width;
 
-    public int Height { get; }
+    public override int Height => height;
 
     public string Name { get; set; }
 
