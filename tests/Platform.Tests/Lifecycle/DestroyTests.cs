@@ -90,6 +90,16 @@ public class DestroyTests
     }
 
     [Fact]
+    public void ObjectsOfAShutDownEngine_CountAsDestroyed()
+    {
+        var world = new TestWorld();
+        var p = world.AddProbe("p");
+        world.Dispose();
+        Assert.False(Component.Alive(p));
+        Assert.False(p.SceneObject.IsAlive);
+    }
+
+    [Fact]
     public void DestroyedObject_RefusesFurtherChanges()
     {
         using var world = new TestWorld();
