@@ -59,7 +59,14 @@ public sealed class AdNetworkA
     public RewardBasedVideo RewardBasedVideo { get; }
 
     /// <summary>Banners not yet destroyed, oldest first.</summary>
-    public IReadOnlyList<BannerView> Banners => banners;
+    public IReadOnlyList<BannerView> Banners
+    {
+        get
+        {
+            banners.RemoveAll(b => b.IsDestroyed);
+            return banners;
+        }
+    }
 
     /// <summary>The network's full-screen ad on top, or null when none is up.</summary>
     public FullScreenAd? ShowingAd => core.Overlay.FullScreens.LastOrDefault(f => f.Network == core);
@@ -124,8 +131,8 @@ public sealed class AdNetworkA
         ArgumentNullException.ThrowIfNull(size);
         core.Record(AdOperation.Create, AdKind.Banner, unitId, $"{size} at {position}");
         var banner = new BannerView(core, unitId, size, position);
-        banners.Add(banner);
         banners.RemoveAll(b => b.IsDestroyed);
+        banners.Add(banner);
         return banner;
     }
 
