@@ -25,10 +25,14 @@ internal static class AdArt
             Centred(g, label, r.X + (r.Width / 2), r.Y + (r.Height * 0.42f), size, p.Text);
             var small = Fit(g, detail, r.Width * 0.86f, size * 0.6f);
             Centred(g, detail, r.X + (r.Width / 2), r.Y + (r.Height * 0.42f) + (size * 1.5f), small, p.Muted);
+            var button = new AdRect(r.X + (r.Width * 0.25f), r.Y + (r.Height * 0.72f), r.Width * 0.5f, r.Height * 0.14f);
+            g.FillRectangle(button.X, button.Y, button.Width, button.Height, p.Accent);
+            Centred(g, "Learn more", button.Center.X, button.Center.Y, Fit(g, "Learn more", button.Width * 0.8f, button.Height * 0.5f), p.AccentText);
             return;
         }
 
-        var tag = r.Height * 0.34f;
+        // Past the height of a phone banner the tag stops growing, so taller strips do not shout.
+        var tag = Math.Min(r.Height, 90f) * 0.34f;
         var tagWidth = Math.Max(tag * 2.2f, g.MeasureText("AD", tag * 0.8f) + (tag * 0.8f));
         var margin = r.Height * 0.18f;
         g.FillRectangle(r.X + margin, r.Y + ((r.Height - (tag * 1.4f)) / 2), tagWidth, tag * 1.4f, p.Accent);
