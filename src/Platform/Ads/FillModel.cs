@@ -7,7 +7,7 @@ namespace TruckGame.Platform.Ads;
 public abstract class FillModel
 {
     /// <summary>What the game runs with: every load fills after a short, visible delay.</summary>
-    public static readonly FillModel GameDefault = new DelayedFill(1.5);
+    public static FillModel GameDefault { get; } = new DelayedFill(1.5);
 
     private FillModel()
     {
