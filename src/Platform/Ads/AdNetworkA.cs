@@ -1,0 +1,186 @@
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Ads;
+
+/// <summary>
+/// The in-process stand-in for ad network A: banners, one interstitial kind, rewarded ads and the shared
+/// reward-based video, all drawn as clearly marked test ads over the game. One per engine. Loads finish on a
+/// later frame, as the fill model says; every ad event is raised on the main thread. The one exception is the
+/// start-up completion, which arrives on a worker thread, so callers must hand it to
+/// <see cref="RunOnMainThread"/> as they would on the real network.
+/// </summary>
+public sealed class AdNetworkA
+{
+    private readonly NetworkCore core;
+    private readonly List<BannerView> banners = new();
+    private Task? initializationTask;
+
+    private AdNetworkA(Engine engine)
+    {
+        core = new NetworkCore(engine, "network A", AdPalette.NetworkA);
+        RewardBasedVideo = new RewardBasedVideo(this, core);
+    }
+
+    /// <summary>Which loads fill, per unit id, per kind or for the whole network.</summary>
+    public FillSettings Fill => core.Fill;
+
+    /// <summary>Every call of the network and of its ads throws <see cref="AdNetworkFaultException"/> while this is on.</summary>
+    public bool ThrowOnEveryCall
+    {
+        get => core.ThrowOnEveryCall;
+        set => core.ThrowOnEveryCall = value;
+    }
+
+    /// <summary>What the network was asked to do and what it did, in order.</summary>
+    public IReadOnlyList<AdCall> Calls => core.Calls;
+
+    /// <summary>Unscaled seconds from the start-up call to its completion.</summary>
+    public double InitializationDelaySeconds { get; set; } = 0.25;
+
+    /// <summary>How long an interstitial stays up before its close control appears.</summary>
+    public double InterstitialCloseDelaySeconds { get; set; } = 3;
+
+    public double VideoSeconds { get; set; } = 8;
+
+    public double SkipAfterSeconds { get; set; } = 2;
+
+    /// <summary>What a watched rewarded video earns.</summary>
+    public Reward TestReward { get; set; } = new("coins", 10);
+
+    /// <summary>The start-up completion has been handed out.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The worker that runs the start-up completion, once it has started; tests wait on it.</summary>
+    public Task? InitializationTask => initializationTask;
+
+    public RequestConfiguration? RequestConfiguration { get; private set; }
+
+    /// <summary>The one reward-based video of the network.</summary>
+    public RewardBasedVideo RewardBasedVideo { get; }
+
+    /// <summary>Banners not yet destroyed, oldest first.</summary>
+    public IReadOnlyList<BannerView> Banners
+    {
+        get
+        {
+            banners.RemoveAll(b => b.IsDestroyed);
+            return banners;
+        }
+    }
+
+    /// <summary>The network's full-screen ad on top, or null when none is up.</summary>
+    public FullScreenAd? ShowingAd => core.Overlay.FullScreens.LastOrDefault(f => f.Network == core);
+
+    /// <summary>Window pixels per density-independent unit of banner size.</summary>
+    public float PixelsPerDp => core.Overlay.PixelsPerDp;
+
+    public static AdNetworkA Of(Engine engine) => engine.GetOrAdd(e => new AdNetworkA(e));
+
+    /// <summary>Starts the network; <paramref name="onComplete"/> runs later on a worker thread, not the main thread.</summary>
+    public void Initialize(Action<InitializationStatus> onComplete)
+    {
+        core.Guard(nameof(Initialize));
+        ArgumentNullException.ThrowIfNull(onComplete);
+        core.Record(AdOperation.Initialize, AdKind.Network, "");
+        var engine = core.Engine;
+        core.Later(this, InitializationDelaySeconds, () =>
+        {
+            IsInitialized = true;
+            var status = new InitializationStatus(true, "Test adapters ready");
+            initializationTask = Task.Run(() =>
+            {
+                try
+                {
+                    onComplete(status);
+                }
+                catch (Exception e)
+                {
+                    engine.MainThread.Post(() => engine.Log.Exception(e));
+                }
+            });
+        });
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame.</summary>
+    public void RunOnMainThread(Action action)
+    {
+        core.Guard(nameof(RunOnMainThread));
+        ArgumentNullException.ThrowIfNull(action);
+        core.Engine.MainThread.Post(action);
+    }
+
+    public void SetRequestConfiguration(RequestConfiguration configuration)
+    {
+        core.Guard(nameof(SetRequestConfiguration));
+        ArgumentNullException.ThrowIfNull(configuration);
+        core.Record(AdOperation.SetRequestConfiguration, AdKind.Network, "", string.Join(",", configuration.TestDeviceIds));
+        RequestConfiguration = configuration;
+    }
+
+    /// <summary>The anchored adaptive size for the screen's current orientation, <paramref name="width"/> units wide or <see cref="AdSize.FullWidth"/>.</summary>
+    public AdSize GetAnchoredAdaptiveSize(int width)
+    {
+        core.Guard(nameof(GetAnchoredAdaptiveSize));
+        return AdSize.Adaptive(width);
+    }
+
+    public BannerView CreateBanner(string unitId, AdSize size, AdPosition position)
+    {
+        core.Guard(nameof(CreateBanner));
+        ArgumentNullException.ThrowIfNull(unitId);
+        ArgumentNullException.ThrowIfNull(size);
+        core.Record(AdOperation.Create, AdKind.Banner, unitId, $"{size} at {position}");
+        var banner = new BannerView(core, unitId, size, position);
+        banners.RemoveAll(b => b.IsDestroyed);
+        banners.Add(banner);
+        return banner;
+    }
+
+    public InterstitialAd CreateInterstitial(string unitId)
+    {
+        core.Guard(nameof(CreateInterstitial));
+        ArgumentNullException.ThrowIfNull(unitId);
+        core.Record(AdOperation.Create, AdKind.Interstitial, unitId);
+        return new InterstitialAd(this, core, unitId);
+    }
+
+    public RewardedAd CreateRewardedAd(string unitId)
+    {
+        core.Guard(nameof(CreateRewardedAd));
+        ArgumentNullException.ThrowIfNull(unitId);
+        core.Record(AdOperation.Create, AdKind.Rewarded, unitId);
+        return new RewardedAd(this, core, unitId);
+    }
+
+    public void ClearCalls() => core.ClearCalls();
+
+    internal FullScreenAd OpenVideo(AdKind kind, string unitId, Action<Reward> earned, Action closed, Action? leftApplication)
+    {
+        var reward = TestReward;
+        var ad = new FullScreenAd(core.Overlay, core, kind, unitId, isVideo: true, VideoSeconds, SkipAfterSeconds)
+        {
+            OnFinished = () =>
+            {
+                core.Record(AdOperation.Rewarded, kind, unitId, $"{reward.Amount} {reward.Type}");
+                earned(reward);
+            },
+            OnClosed = () =>
+            {
+                core.Record(AdOperation.Closed, kind, unitId);
+                closed();
+            },
+            OnSkipped = () =>
+            {
+                core.Record(AdOperation.Skipped, kind, unitId);
+                closed();
+            },
+            OnAction = leftApplication is null ? null : () =>
+            {
+                core.Record(AdOperation.Clicked, kind, unitId);
+                leftApplication();
+            },
+        };
+        core.Overlay.Open(ad);
+        return ad;
+    }
+}

@@ -1,0 +1,244 @@
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Ads;
+
+/// <summary>
+/// The in-process stand-in for ad network B: video placements by id, shown full screen with a countdown, a
+/// progress bar and a skip control, and ended with a show result. One per engine. After start-up every
+/// placement the game has named loads by itself, as the fill model says, and loads again after each show.
+/// Listeners and finish callbacks are called on the main thread.
+/// </summary>
+public sealed class AdNetworkB
+{
+    private readonly NetworkCore core;
+    private readonly Dictionary<string, Placement> placements = new(StringComparer.Ordinal);
+    private readonly List<IAdNetworkBListener> listeners = new();
+    private readonly List<MetaData> metaDataSent = new();
+
+    private AdNetworkB(Engine engine) => core = new NetworkCore(engine, "network B", AdPalette.NetworkB);
+
+    private enum PlacementState
+    {
+        Idle,
+        Loading,
+        Ready,
+        Showing,
+    }
+
+    /// <summary>Which placement loads fill, per placement id or for the whole network.</summary>
+    public FillSettings Fill => core.Fill;
+
+    /// <summary>Every call of the network throws <see cref="AdNetworkFaultException"/> while this is on.</summary>
+    public bool ThrowOnEveryCall
+    {
+        get => core.ThrowOnEveryCall;
+        set => core.ThrowOnEveryCall = value;
+    }
+
+    public IReadOnlyList<AdCall> Calls => core.Calls;
+
+    public double VideoSeconds { get; set; } = 8;
+
+    public double SkipAfterSeconds { get; set; } = 2;
+
+    public bool IsInitialized { get; private set; }
+
+    public string GameId { get; private set; } = "";
+
+    public bool TestMode { get; private set; }
+
+    public IReadOnlyList<IAdNetworkBListener> Listeners => listeners;
+
+    /// <summary>Every metadata set handed over, as it stood when it was handed over.</summary>
+    public IReadOnlyList<MetaData> MetaDataSent => metaDataSent;
+
+    public FullScreenAd? ShowingAd => core.Overlay.FullScreens.LastOrDefault(f => f.Network == core);
+
+    public static AdNetworkB Of(Engine engine) => engine.GetOrAdd(e => new AdNetworkB(e));
+
+    /// <summary>Starts the network for a game id; the placements named so far start loading.</summary>
+    public void Initialize(string gameId, bool testMode)
+    {
+        core.Guard(nameof(Initialize));
+        ArgumentNullException.ThrowIfNull(gameId);
+        core.Record(AdOperation.Initialize, AdKind.Network, gameId, testMode ? "test mode" : "live");
+        GameId = gameId;
+        TestMode = testMode;
+        IsInitialized = true;
+        foreach (var p in placements.Values)
+        {
+            LoadIfIdle(p);
+        }
+    }
+
+    /// <summary>Names placements up front, as a dashboard would, so they load as soon as the network starts.</summary>
+    public void DeclarePlacements(params string[] placementIds)
+    {
+        core.Guard(nameof(DeclarePlacements));
+        foreach (var id in placementIds)
+        {
+            Mention(id);
+        }
+    }
+
+    public void AddListener(IAdNetworkBListener listener)
+    {
+        core.Guard(nameof(AddListener));
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+    }
+
+    public void RemoveListener(IAdNetworkBListener listener)
+    {
+        core.Guard(nameof(RemoveListener));
+        listeners.Remove(listener);
+    }
+
+    /// <summary>The placement has an ad loaded. Asking about a placement for the first time starts its load.</summary>
+    public bool IsReady(string placementId)
+    {
+        core.Guard(nameof(IsReady));
+        return Mention(placementId).State == PlacementState.Ready;
+    }
+
+    /// <summary>Shows the placement; the listeners hear when it starts and how it finished (Failed when it was not ready).</summary>
+    public void Show(string placementId)
+    {
+        core.Guard(nameof(Show));
+        var p = Mention(placementId);
+        if (p.State != PlacementState.Ready)
+        {
+            core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
+            core.Later(p, 0, () => TellListeners(l => l.OnShowFinished(placementId, ShowResult.Failed)));
+            return;
+        }
+
+        core.Record(AdOperation.Show, AdKind.Placement, placementId);
+        Open(p, result => TellListeners(l => l.OnShowFinished(placementId, result)));
+        core.Later(p, 0, () => TellListeners(l => l.OnShowStarted(placementId)));
+    }
+
+    public PlacementContent GetPlacementContent(string placementId)
+    {
+        core.Guard(nameof(GetPlacementContent));
+        Mention(placementId);
+        return new PlacementContent(this, placementId);
+    }
+
+    public void SetMetaData(MetaData metaData)
+    {
+        core.Guard(nameof(SetMetaData));
+        ArgumentNullException.ThrowIfNull(metaData);
+        var copy = metaData.Copy();
+        metaDataSent.Add(copy);
+        core.Record(AdOperation.SetMetaData, AdKind.Network, copy.Category, string.Join(",", copy.Values.Select(v => $"{v.Key}={v.Value}")));
+    }
+
+    /// <summary>The last value handed over for an entry of a category, or null if none was.</summary>
+    public string? GetMetaData(string category, string key)
+    {
+        for (var i = metaDataSent.Count - 1; i >= 0; i--)
+        {
+            if (metaDataSent[i].Category == category && metaDataSent[i].Get(key) is string value)
+            {
+                return value;
+            }
+        }
+
+        return null;
+    }
+
+    public void ClearCalls() => core.ClearCalls();
+
+    internal bool IsLoadedPlacement(string placementId)
+    {
+        core.Guard(nameof(PlacementContent.IsShowableAd));
+        return Mention(placementId).State == PlacementState.Ready;
+    }
+
+    internal void ShowContent(string placementId, Action<ShowResult>? finished)
+    {
+        core.Guard(nameof(PlacementContent.Show));
+        var p = Mention(placementId);
+        if (p.State != PlacementState.Ready)
+        {
+            core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
+            if (finished is not null)
+            {
+                core.Later(p, 0, () => finished(ShowResult.Failed));
+            }
+
+            return;
+        }
+
+        core.Record(AdOperation.Show, AdKind.Placement, placementId, "content");
+        Open(p, result => finished?.Invoke(result));
+    }
+
+    private Placement Mention(string placementId)
+    {
+        ArgumentNullException.ThrowIfNull(placementId);
+        if (!placements.TryGetValue(placementId, out var p))
+        {
+            p = new Placement(placementId);
+            placements.Add(placementId, p);
+        }
+
+        LoadIfIdle(p);
+        return p;
+    }
+
+    private void LoadIfIdle(Placement p)
+    {
+        if (!IsInitialized || p.State != PlacementState.Idle)
+        {
+            return;
+        }
+
+        p.State = PlacementState.Loading;
+        core.Load(p, AdKind.Placement, p.Id, () =>
+        {
+            p.State = PlacementState.Ready;
+            TellListeners(l => l.OnPlacementReady(p.Id));
+        }, message =>
+        {
+            // Left idle: the next question about the placement tries again.
+            p.State = PlacementState.Idle;
+            TellListeners(l => l.OnError($"{p.Id}: {message}"));
+        });
+    }
+
+    private void Open(Placement p, Action<ShowResult> ended)
+    {
+        p.State = PlacementState.Showing;
+        var ad = new FullScreenAd(core.Overlay, core, AdKind.Placement, p.Id, isVideo: true, VideoSeconds, SkipAfterSeconds)
+        {
+            OnClosed = () => End(p, ShowResult.Finished, ended),
+            OnSkipped = () => End(p, ShowResult.Skipped, ended),
+        };
+        core.Overlay.Open(ad);
+    }
+
+    private void End(Placement p, ShowResult result, Action<ShowResult> ended)
+    {
+        core.Record(result == ShowResult.Skipped ? AdOperation.Skipped : AdOperation.Closed, AdKind.Placement, p.Id, result.ToString());
+        p.State = PlacementState.Idle;
+        core.Raise(() => ended(result));
+        LoadIfIdle(p);
+    }
+
+    private void TellListeners(Action<IAdNetworkBListener> call)
+    {
+        foreach (var l in listeners.ToArray())
+        {
+            core.Raise(() => call(l));
+        }
+    }
+
+    private sealed class Placement(string id)
+    {
+        public string Id { get; } = id;
+
+        public PlacementState State { get; set; }
+    }
+}

@@ -1,0 +1,13 @@
+namespace TruckGame.Platform.Ads;
+
+/// <summary>Where network A puts a banner on the screen. The game maps its own anchors onto these.</summary>
+public enum AdPosition
+{
+    Top = 0,
+    Bottom = 1,
+    TopLeft = 2,
+    TopRight = 3,
+    BottomLeft = 4,
+    BottomRight = 5,
+    Center = 6,
+}

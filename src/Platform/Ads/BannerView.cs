@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.Ads;
+
+/// <summary>
+/// A network A banner. It is created visible and appears once a load fills; hiding, showing and moving it
+/// change only where and whether it is drawn. A destroyed banner draws nothing and raises nothing more.
+/// </summary>
+public sealed class BannerView
+{
+    private readonly NetworkCore network;
+    private ScheduledAction? pendingLoad;
+
+    internal BannerView(NetworkCore network, string unitId, AdSize size, AdPosition position)
+    {
+        this.network = network;
+        UnitId = unitId;
+        Size = size;
+        Position = position;
+        network.Overlay.AddBanner(this);
+    }
+
+    public event EventHandler? Loaded;
+
+    public event EventHandler<AdErrorEventArgs>? FailedToLoad;
+
+    /// <summary>The player tapped the banner and its landing page opened.</summary>
+    public event EventHandler? Opening;
+
+    /// <summary>The landing page was closed and the player is back in the game.</summary>
+    public event EventHandler? Closed;
+
+    public event EventHandler? LeavingApplication;
+
+    public string UnitId { get; }
+
+    public AdSize Size { get; }
+
+    public AdPosition Position { get; private set; }
+
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Not hidden; it is drawn only when it is also loaded.</summary>
+    public bool IsVisible { get; private set; } = true;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Where the banner is drawn right now, or null when it is not on the screen.</summary>
+    public AdRect? Bounds => IsLoaded && IsVisible && !IsDestroyed ? Layout() : null;
+
+    internal AdPalette Palette => network.Palette;
+
+    internal string Label => $"Test ad - {network.Label}";
+
+    internal string SizeLabel
+    {
+        get
+        {
+            var (w, h) = PixelSize();
+            var dp = network.Overlay.PixelsPerDp;
+            return Size.IsAdaptive ? $"Adaptive banner {MathF.Round(w / dp)}x{MathF.Round(h / dp)}" : $"Banner {Size.Width}x{Size.Height}";
+        }
+    }
+
+    public void LoadAd(AdRequest request)
+    {
+        network.Guard(nameof(LoadAd));
+        ArgumentNullException.ThrowIfNull(request);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (pendingLoad is not null)
+        {
+            pendingLoad.Cancelled = true;
+        }
+
+        pendingLoad = network.Load(this, AdKind.Banner, UnitId, () =>
+        {
+            pendingLoad = null;
+            IsLoaded = true;
+            Loaded?.Invoke(this, EventArgs.Empty);
+        }, message =>
+        {
+            pendingLoad = null;
+            FailedToLoad?.Invoke(this, new AdErrorEventArgs(message));
+        });
+    }
+
+    public void Show()
+    {
+        network.Guard(nameof(Show));
+        if (!IsDestroyed)
+        {
+            network.Record(AdOperation.Show, AdKind.Banner, UnitId, Position.ToString());
+            IsVisible = true;
+        }
+    }
+
+    public void Hide()
+    {
+        network.Guard(nameof(Hide));
+        if (!IsDestroyed)
+        {
+            network.Record(AdOperation.Hide, AdKind.Banner, UnitId);
+            IsVisible = false;
+        }
+    }
+
+    public void SetPosition(AdPosition position)
+    {
+        network.Guard(nameof(SetPosition));
+        if (!IsDestroyed)
+        {
+            network.Record(AdOperation.SetPosition, AdKind.Banner, UnitId, position.ToString());
+            Position = position;
+        }
+    }
+
+    public void Destroy()
+    {
+        network.Guard(nameof(Destroy));
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        network.Record(AdOperation.Destroy, AdKind.Banner, UnitId);
+        IsDestroyed = true;
+        IsLoaded = false;
+        network.CancelFor(this);
+        network.Overlay.RemoveBanner(this);
+        Loaded = null;
+        FailedToLoad = null;
+        Opening = null;
+        Closed = null;
+        LeavingApplication = null;
+    }
+
+    public float GetHeightInPixels()
+    {
+        network.Guard(nameof(GetHeightInPixels));
+        return PixelSize().Height;
+    }
+
+    public float GetWidthInPixels()
+    {
+        network.Guard(nameof(GetWidthInPixels));
+        return PixelSize().Width;
+    }
+
+    internal bool HandleClick(Vector2 point)
+    {
+        if (Bounds is not AdRect r || !r.Contains(point))
+        {
+            return false;
+        }
+
+        // A tap opens the advertiser's page outside the game; the stand-in opens nothing and comes straight back.
+        network.Record(AdOperation.Clicked, AdKind.Banner, UnitId);
+        network.Raise(() => Opening?.Invoke(this, EventArgs.Empty));
+        network.Raise(() => LeavingApplication?.Invoke(this, EventArgs.Empty));
+        network.Later(this, 0, () => Closed?.Invoke(this, EventArgs.Empty));
+        return true;
+    }
+
+    private (float Width, float Height) PixelSize()
+    {
+        var o = network.Overlay;
+        return Size.InPixels(o.ScreenWidth, o.ScreenHeight, o.PixelsPerDp);
+    }
+
+    private AdRect Layout()
+    {
+        var o = network.Overlay;
+        var (w, h) = PixelSize();
+        float sw = o.ScreenWidth, sh = o.ScreenHeight;
+        var centreX = MathF.Round((sw - w) / 2);
+        var (x, y) = Position switch
+        {
+            AdPosition.Top => (centreX, 0f),
+            AdPosition.Bottom => (centreX, sh - h),
+            AdPosition.TopLeft => (0f, 0f),
+            AdPosition.TopRight => (sw - w, 0f),
+            AdPosition.BottomLeft => (0f, sh - h),
+            AdPosition.BottomRight => (sw - w, sh - h),
+            _ => (centreX, MathF.Round((sh - h) / 2)),
+        };
+        return new AdRect(x, y, w, h);
+    }
+}

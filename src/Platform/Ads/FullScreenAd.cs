@@ -1,0 +1,138 @@
+using System.Numerics;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Platform.Ads;
+
+/// <summary>
+/// A full-screen ad while it is up: an interstitial whose close control appears after a delay, or a video with
+/// a countdown, a progress bar and a skip control that turns into a close control when the video has ended.
+/// Tests click the controls through <see cref="CloseButtonRect"/> and <see cref="SkipButtonRect"/>.
+/// </summary>
+public sealed class FullScreenAd
+{
+    private readonly AdOverlay overlay;
+    private readonly double openedAt;
+
+    internal FullScreenAd(AdOverlay overlay, NetworkCore network, AdKind kind, string id, bool isVideo, double seconds, double skipAfterSeconds)
+    {
+        this.overlay = overlay;
+        Network = network;
+        Kind = kind;
+        Id = id;
+        IsVideo = isVideo;
+        DurationSeconds = seconds;
+        SkipAfterSeconds = skipAfterSeconds;
+        openedAt = overlay.Now;
+    }
+
+    public AdKind Kind { get; }
+
+    /// <summary>The unit id (network A) or placement id (network B) being shown.</summary>
+    public string Id { get; }
+
+    public bool IsVideo { get; }
+
+    /// <summary>For a video its length; for an interstitial how long until it can be closed.</summary>
+    public double DurationSeconds { get; }
+
+    public double SkipAfterSeconds { get; }
+
+    public double ElapsedSeconds => overlay.Now - openedAt;
+
+    public double RemainingSeconds => Math.Max(0, DurationSeconds - ElapsedSeconds);
+
+    /// <summary>A video that played to its end; an interstitial whose close control is showing.</summary>
+    public bool IsFinished { get; private set; }
+
+    public bool IsOpen { get; private set; } = true;
+
+    public string NetworkName => Network.Label;
+
+    /// <summary>The close control, or null while it is not showing.</summary>
+    public AdRect? CloseButtonRect => IsOpen && IsFinished ? ControlRect() : null;
+
+    /// <summary>The skip control of a video still playing, or null while it is not showing.</summary>
+    public AdRect? SkipButtonRect => IsOpen && IsVideo && !IsFinished && ElapsedSeconds >= SkipAfterSeconds ? ControlRect() : null;
+
+    /// <summary>The advertiser's "Learn more" button, or null when this ad has none.</summary>
+    public AdRect? ActionButtonRect => IsOpen && OnAction is not null ? ActionRect() : null;
+
+    internal NetworkCore Network { get; }
+
+    /// <summary>A tap on the advertiser's button; the stand-in only reports that the player would have left.</summary>
+    internal Action? OnAction { get; init; }
+
+    internal Action? OnFinished { get; init; }
+
+    internal Action? OnClosed { get; init; }
+
+    internal Action? OnSkipped { get; init; }
+
+    internal void Update()
+    {
+        if (IsOpen && !IsFinished && ElapsedSeconds >= DurationSeconds - 1e-9)
+        {
+            IsFinished = true;
+            if (IsVideo && OnFinished is not null)
+            {
+                Network.Raise(OnFinished);
+            }
+        }
+    }
+
+    internal void HandleClick(Vector2 point)
+    {
+        if (CloseButtonRect is AdRect close && close.Contains(point))
+        {
+            Dismiss(OnClosed);
+        }
+        else if (SkipButtonRect is AdRect skip && skip.Contains(point))
+        {
+            Dismiss(OnSkipped);
+        }
+        else if (ActionButtonRect is AdRect action && action.Contains(point) && OnAction is not null)
+        {
+            Network.Raise(OnAction);
+        }
+    }
+
+    /// <summary>Takes the ad off the screen without raising anything: its ad object was destroyed.</summary>
+    internal void Withdraw()
+    {
+        IsOpen = false;
+        overlay.Close(this);
+    }
+
+    internal void Draw(IGraphics g) => AdArt.DrawFullScreen(g, this, Network.Palette, ScreenRect(), ControlRect());
+
+    private void Dismiss(Action? then)
+    {
+        IsOpen = false;
+        overlay.Close(this);
+        if (then is not null)
+        {
+            Network.Raise(then);
+        }
+    }
+
+    private AdRect ScreenRect() => new(0, 0, overlay.ScreenWidth, overlay.ScreenHeight);
+
+    private AdRect ActionRect()
+    {
+        var unit = Math.Min(overlay.ScreenWidth, overlay.ScreenHeight) / 720f;
+        var width = 260 * unit;
+        var height = 58 * unit;
+        // Interstitials carry the button on their card; videos under the title, above the status line.
+        var y = IsVideo ? overlay.ScreenHeight * 0.585f : (overlay.ScreenHeight * 0.85f) - (96 * unit);
+        return new AdRect((overlay.ScreenWidth - width) / 2, y, width, height);
+    }
+
+    private AdRect ControlRect()
+    {
+        var unit = Math.Min(overlay.ScreenWidth, overlay.ScreenHeight) / 720f;
+        var height = MathF.Round(52 * unit);
+        var width = MathF.Round((IsVideo ? 150 : 52) * unit);
+        var margin = MathF.Round(24 * unit);
+        return new AdRect(overlay.ScreenWidth - margin - width, margin, width, height);
+    }
+}
