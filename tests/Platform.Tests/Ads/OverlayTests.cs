@@ -1,6 +1,5 @@
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Logging;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Ads;
 
