@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
-using TruckGame.Platform.Prefs;
 using TruckGame.Platform.Web;
 
 namespace TruckGame.Platform.Services;
@@ -24,7 +23,6 @@ public sealed class RemoteConfigService
     public static readonly TimeSpan ThrottleWindow = TimeSpan.FromHours(1);
 
     private readonly object gate = new();
-    private readonly object saveGate = new();
     private readonly IWallClock clock;
     private readonly DebugLog log;
     private readonly Timing.MainThreadQueue mainThread;
@@ -279,29 +277,22 @@ public sealed class RemoteConfigService
 
     private void LoadCache()
     {
-        if (CachePath is null || !File.Exists(CachePath))
+        if (CachePath is null)
         {
             return;
         }
 
         try
         {
-            var cache = JsonSerializer.Deserialize<RemoteConfigCache>(File.ReadAllBytes(CachePath));
-            if (cache?.Activated is not null)
+            if (RemoteConfigCache.Load(CachePath) is not { } cache)
             {
-                activated = new(cache.Activated, StringComparer.Ordinal);
+                return;
             }
 
-            if (cache?.Fetched is not null)
-            {
-                fetched = new(cache.Fetched, StringComparer.Ordinal);
-                fetchedIsActive = cache.FetchedIsActive;
-            }
-
-            if (cache?.FetchTime is { } time)
-            {
-                info = info with { FetchTime = time };
-            }
+            activated = cache.Activated is null ? activated : new(cache.Activated, StringComparer.Ordinal);
+            fetched = cache.Fetched is null ? null : new(cache.Fetched, StringComparer.Ordinal);
+            fetchedIsActive = cache.Fetched is null || cache.FetchedIsActive;
+            info = info with { FetchTime = cache.FetchTime ?? info.FetchTime };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -324,11 +315,7 @@ public sealed class RemoteConfigService
 
         try
         {
-            Directory.CreateDirectory(cacheFolder!);
-            lock (saveGate)
-            {
-                DurableFile.Replace(CachePath, JsonSerializer.SerializeToUtf8Bytes(cache), backupPath: null);
-            }
+            cache.Save(CachePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

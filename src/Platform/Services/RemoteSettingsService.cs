@@ -108,7 +108,7 @@ public sealed class RemoteSettingsService
         LookupValue(key, "an integer", e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : (int?)null) ?? defaultValue;
 
     public float GetFloat(string key, float defaultValue) =>
-        LookupValue(key, "a number", e => e.ValueKind == JsonValueKind.Number && float.IsFinite((float)e.GetDouble()) ? (float)e.GetDouble() : (float?)null) ?? defaultValue;
+        LookupValue(key, "a number", e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && float.IsFinite((float)v) ? (float)v : (float?)null) ?? defaultValue;
 
     private T? LookupValue<T>(string key, string wanted, Func<JsonElement, T?> read)
         where T : struct
