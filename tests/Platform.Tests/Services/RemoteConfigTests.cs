@@ -191,8 +191,14 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
         });
 
         Assert.True(HostPump.WaitQuietly(fetch, HostPump.Bound));
+        Assert.True(fetch.IsCompletedSuccessfully, fetch.Exception?.ToString());
+        // The thread that ends the fetch queues the continuation a moment after the fetch reports done.
+        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.Pending > 0, HostPump.Bound));
         Assert.False(after.IsCompleted);
-        Assert.True(HostPump.StepUntil(host, () => fetch, () => after.IsCompleted));
+
+        host.Step();
+
+        Assert.True(after.IsCompleted);
         Assert.Equal(Environment.CurrentManagedThreadId, continuationThread);
         Assert.Equal(LastFetchStatus.Success, seen);
     }
