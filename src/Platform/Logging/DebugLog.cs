@@ -64,23 +64,27 @@ public sealed class DebugLog : IDisposable
     private void Add(LogLevel level, string message, Exception? exception, object? context)
     {
         var entry = new LogEntry(level, message, exception, context, frameSource());
-        if (entries.Count >= MaxKeptEntries)
-        {
-            entries.RemoveRange(0, MaxKeptEntries / 10);
-        }
-
-        entries.Add(entry);
         var line = entry.ToString();
-        console?.WriteLine(line);
-        if (file is not null)
+        // Task continuations of the online services may log from the thread pool; keep the list and file whole.
+        lock (entries)
         {
-            try
+            if (entries.Count >= MaxKeptEntries)
             {
-                file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z f{entry.Frame} {line}");
+                entries.RemoveRange(0, MaxKeptEntries / 10);
             }
-            catch (IOException)
+
+            entries.Add(entry);
+            console?.WriteLine(line);
+            if (file is not null)
             {
-                // A full disk must not take the game down with it; the entry is still in memory.
+                try
+                {
+                    file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z f{entry.Frame} {line}");
+                }
+                catch (IOException)
+                {
+                    // A full disk must not take the game down with it; the entry is still in memory.
+                }
             }
         }
 
