@@ -1,5 +1,4 @@
 using TruckGame.Platform.Logging;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Services;
 
