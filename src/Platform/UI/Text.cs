@@ -49,6 +49,8 @@ public sealed class Text : Graphic
     /// <summary>Cut drawing off at the rectangle's edges.</summary>
     public bool Clip { get; set; }
 
+    internal IReadOnlyList<string> Lines => lines;
+
     /// <summary>The font size in window pixels at the last draw, after any shrinking.</summary>
     public float DrawnFontPixels => fontPixels;
 
