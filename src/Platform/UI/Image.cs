@@ -27,6 +27,9 @@ public sealed class Image : Graphic
 
     public Color ShadowColor { get; set; } = new(0f, 0f, 0f, 0.25f);
 
+    /// <summary>When set, a plain square-cornered rectangle fades from <see cref="Graphic.Color"/> at the top to this at the bottom.</summary>
+    public Color? GradientBottom { get; set; }
+
     internal override void Draw(IGraphics graphics, RectF rect, float scale, float alpha)
     {
         var color = ColorToDraw(alpha);
@@ -54,6 +57,12 @@ public sealed class Image : Graphic
             var b = BorderWidth * scale;
             var outer = new RectF(rect.X - b, rect.Y - b, rect.Width + (2f * b), rect.Height + (2f * b));
             graphics.FillRoundedRectangle(outer, radius > 0f ? radius + b : 0f, BorderColor with { A = BorderColor.A * alpha });
+        }
+
+        if (Sprite is null && GradientBottom is Color bottom && radius <= 0f)
+        {
+            graphics.FillRectangleGradient(rect.X, rect.Y, rect.Width, rect.Height, color, bottom with { A = bottom.A * alpha });
+            return;
         }
 
         if (Sprite is null)
