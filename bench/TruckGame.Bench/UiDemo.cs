@@ -31,7 +31,7 @@ public static class UiDemo
         var height = args.Length > 3 ? int.Parse(args[3]) : 720;
         var catalogue = new SceneCatalogue().Add(0, "UI Demo", Build);
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-ui-demo") },
+            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-ui-demo"), LogEcho = Console.Out },
             new WindowHostOptions { Width = width, Height = height, Frames = screenshot is null ? null : 20, ScreenshotPath = screenshot });
         Environment.ExitCode = host.Run(0);
         return true;
@@ -46,7 +46,7 @@ public static class UiDemo
 
         var panel = canvas.AddPanel("ProfilePanel", UiRect.Center(0, 10, 980, 900));
         panel.AddHeading("Heading", "Driver Profile", UiRect.TopBand(90, top: 48, sides: 60));
-        panel.AddText("Subtitle", "Pick a name and tune your truck before the next delivery.", UiRect.TopBand(50, top: 142, sides: 60), 34f, color: UiPalette.InkSoft);
+        panel.AddText("Subtitle", "Pick a name and tune your truck.", UiRect.TopBand(50, top: 142, sides: 60), 34f, color: UiPalette.InkSoft);
 
         panel.AddText("NameLabel", "Driver name", UiRect.TopBand(44, top: 236, sides: 90), 34f, TextAlign.Left, bold: true);
         var name = panel.AddInputField("NameField", UiRect.TopBand(96, top: 290, sides: 90), "Type your name", "Sam", characterLimit: 16);

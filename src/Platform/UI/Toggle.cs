@@ -1,6 +1,6 @@
 namespace TruckGame.Platform.UI;
 
-/// <summary>An on/off control: a click flips it, its <see cref="Checkmark"/> shows while it is on.</summary>
+/// <summary>An on/off control: a click flips it; its <see cref="Checkmark"/> (and the object it is on) shows while it is on.</summary>
 public sealed class Toggle : Selectable
 {
     private bool isOn;
@@ -27,7 +27,17 @@ public sealed class Toggle : Selectable
     public void SetIsOnWithoutNotify(bool value)
     {
         isOn = value;
-        if (Checkmark is not null)
+        if (Checkmark is null)
+        {
+            return;
+        }
+
+        // A mark on its own object may carry more (a tick on a filled box): show or hide all of it.
+        if (Checkmark.IsAlive && Checkmark.SceneObject != SceneObject)
+        {
+            Checkmark.SceneObject.SetActive(value);
+        }
+        else
         {
             Checkmark.Enabled = value;
         }

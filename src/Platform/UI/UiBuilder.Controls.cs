@@ -88,8 +88,9 @@ public static partial class UiBuilder
         box.CornerRadius = side * 0.25f;
         box.BorderWidth = 3f;
         box.BorderColor = UiPalette.FieldBorder;
-        var check = box.AddImage("Checkmark", UiRect.Fill(side * 0.2f), null, UiPalette.Success);
-        check.CornerRadius = side * 0.14f;
+        var check = box.AddImage("Checkmark", UiRect.Fill(-3f), null, UiPalette.Success);
+        check.CornerRadius = (side * 0.25f) + 3f;
+        check.AddText("Tick", "\u2713", UiRect.Fill(), side * 0.85f, TextAlign.Center, UiPalette.OnDark, bold: true);
         root.AddText("Label", label, UiRect.Stretch(side + 20f, 0f, 0f, 0f), UiPalette.BodySize, TextAlign.Left);
         return root.AddComponent<Toggle>(t =>
         {

@@ -175,6 +175,29 @@ public class ClickRoutingTests
         Assert.False(host.IsClickable(covered!));
     }
 
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void HiddenButton_GetsNoClick(bool buttonActive, bool panelActive, int expectedClicks)
+    {
+        var clicks = 0;
+        Button? button = null;
+        Image? panel = null;
+        using var host = UiScene.Start(canvas =>
+        {
+            panel = canvas.AddPanel("Panel", UiRect.Center(0, 0, 600, 400));
+            button = panel.AddButton("Go", "Go", UiRect.Center(0, 0, 300, 100), onClick: () => clicks++);
+        });
+        var centre = UiTesting.CenterOf(button!);
+        button!.SceneObject.SetActive(buttonActive);
+        panel!.SceneObject.SetActive(panelActive);
+
+        host.ClickAt(centre);
+
+        Assert.Equal(expectedClicks, clicks);
+    }
+
     [Fact]
     public void DestroyedButton_GetsNoClick_AndNothingBreaks()
     {

@@ -58,10 +58,10 @@ public class SliderAndToggleTests
         toggle!.OnValueChanged.AddListener(states.Add);
 
         host.Click(toggle);
-        Assert.True(toggle.Checkmark!.Enabled);
+        Assert.True(toggle.Checkmark!.IsActiveAndEnabled);
         host.Click(toggle);
 
         Assert.Equal(new[] { true, false }, states);
-        Assert.False(toggle.Checkmark.Enabled);
+        Assert.False(toggle.Checkmark.IsActiveAndEnabled);
     }
 }
