@@ -26,6 +26,8 @@ public static class UiDemo
             return false;
         }
 
+        hoverDrive = args.Contains("--hover");
+        args = args.Where(a => a != "--hover").ToArray();
         var screenshot = args.Length > 1 ? args[1] : null;
         var width = args.Length > 3 ? int.Parse(args[2]) : 1280;
         var height = args.Length > 3 ? int.Parse(args[3]) : 720;
@@ -36,6 +38,8 @@ public static class UiDemo
         Environment.ExitCode = host.Run(0);
         return true;
     }
+
+    private static bool hoverDrive;
 
     public static void Build(Scene scene)
     {
@@ -55,13 +59,28 @@ public static class UiDemo
         panel.AddSlider("Paint", UiRect.TopBand(60, top: 490, sides: 110), 0.65f, UiPalette.Primary);
         panel.AddToggle("Horn", "Air horn on arrival", UiRect.TopBand(60, top: 590, sides: 90), isOn: true);
 
-        panel.AddButton("Play", "DRIVE", UiRect.At(UiAnchor.Bottom, -200, -60, 360, 116));
+        var play = panel.AddButton("Play", "DRIVE", UiRect.At(UiAnchor.Bottom, -200, -60, 360, 116));
+        if (hoverDrive)
+        {
+            play.SceneObject.AddComponent<PointerOver>();
+        }
+
         var locked = panel.AddButton("Garage", "GARAGE", UiRect.At(UiAnchor.Bottom, 200, -60, 360, 116), ButtonStyle.Secondary);
         locked.Interactable = false;
 
         canvas.AddButton("Back", "BACK", UiRect.At(UiAnchor.TopLeft, 40, 40, 220, 96), ButtonStyle.Neutral);
         canvas.AddText("Coins", "12 450 coins", UiRect.At(UiAnchor.TopRight, -48, 52, 420, 70), 44f, TextAlign.Right, UiPalette.OnDark, bold: true);
         name.SceneObject.AddComponent<FocusOnStart>();
+    }
+
+    /// <summary>Holds the pointer over this element (set at the start of each frame, after the window's own input).</summary>
+    private sealed class PointerOver : Component
+    {
+        protected override void OnUpdate()
+        {
+            var centre = UiTesting.CenterOf(this);
+            Engine.MainThread.Post(() => Engine.Input.PointerPosition = centre);
+        }
     }
 
     /// <summary>Puts the caret in the name field, so the screenshot shows the focused look.</summary>

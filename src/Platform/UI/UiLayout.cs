@@ -6,14 +6,14 @@ namespace TruckGame.Platform.UI;
 /// <summary>Layout questions asked from outside a frame's walk: an element's rectangle and scale right now.</summary>
 internal static class UiLayout
 {
-    /// <summary>The outermost canvas above (or on) the object, which decides its scale; null when it has none.</summary>
+    /// <summary>The outermost enabled canvas above (or on) the object, which decides its scale; null when it has none.</summary>
     public static Canvas? RootCanvasOf(SceneObject o)
     {
         Canvas? found = null;
         for (var p = o; p is not null; p = p.Parent)
         {
             var canvas = p.GetComponent<Canvas>();
-            if (canvas is not null)
+            if (canvas is { Enabled: true })
             {
                 found = canvas;
             }

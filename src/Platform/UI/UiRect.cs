@@ -36,6 +36,23 @@ public readonly record struct UiRect(Vector2 AnchorMin, Vector2 AnchorMax, Vecto
     public static UiRect BottomBand(float height, float bottom = 0f, float sides = 0f) =>
         new(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -bottom), new Vector2(-2f * sides, height));
 
+    /// <summary>
+    /// Cell <paramref name="index"/> of a grid of <paramref name="columns"/> columns, filled row by row and centred
+    /// across the parent's width, starting <paramref name="top"/> units below its top edge: level buttons,
+    /// swatches and icon choices.
+    /// </summary>
+    public static UiRect GridCell(int index, int columns, float cellWidth, float cellHeight, float gap, float top = 0f)
+    {
+        columns = Math.Max(columns, 1);
+        var column = index % columns;
+        var row = index / columns;
+        var total = (columns * cellWidth) + ((columns - 1) * gap);
+        var x = (-total / 2f) + (column * (cellWidth + gap)) + (cellWidth / 2f);
+        var y = top + (row * (cellHeight + gap));
+        var anchor = new Vector2(0.5f, 0f);
+        return new UiRect(anchor, anchor, anchor, new Vector2(x, y), new Vector2(cellWidth, cellHeight));
+    }
+
     /// <summary>The parent's point for an anchor, (0, 0) top left to (1, 1) bottom right.</summary>
     public static Vector2 Point(UiAnchor anchor) => anchor switch
     {

@@ -21,6 +21,8 @@ public class LayoutTests
         { "stretch", 1920, 1080, 100f, 0f, 1520f, 1080f },
         { "top-band", 1920, 1080, 40f, 10f, 1840f, 120f },
         { "top-band", 2560, 1080, 40f, 10f, 2480f, 120f },
+        { "grid cell 0", 1920, 1080, 670f, 100f, 100f, 80f },
+        { "grid cell 7", 1920, 1080, 910f, 200f, 100f, 80f },
         { "nested", 1920, 1080, 770f, 490f, 100f, 40f },
         { "nested", 1280, 720, 513.333f, 326.667f, 66.667f, 26.667f },
     };
@@ -42,6 +44,8 @@ public class LayoutTests
                     "fill" => UiRect.Fill(10),
                     "stretch" => UiRect.Stretch(100, 0, 300, 0),
                     "top-band" => UiRect.TopBand(120, top: 10, sides: 40),
+                    "grid cell 0" => UiRect.GridCell(0, 5, 100, 80, 20, top: 100),
+                    "grid cell 7" => UiRect.GridCell(7, 5, 100, 80, 20, top: 100),
                     _ => UiRect.At(UiAnchor.TopLeft, 10, 50, 100, 40),
                 };
                 if (placement == "nested")
