@@ -27,11 +27,12 @@ public static class UiDemo
         }
 
         hoverDrive = args.Contains("--hover");
-        args = args.Where(a => a != "--hover").ToArray();
+        var levels = args.Contains("--levels");
+        args = args.Where(a => a is not ("--hover" or "--levels")).ToArray();
         var screenshot = args.Length > 1 ? args[1] : null;
         var width = args.Length > 3 ? int.Parse(args[2]) : 1280;
         var height = args.Length > 3 ? int.Parse(args[3]) : 720;
-        var catalogue = new SceneCatalogue().Add(0, "UI Demo", Build);
+        var catalogue = new SceneCatalogue().Add(0, "UI Demo", levels ? BuildLevels : Build);
         var host = new WindowHost(
             new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-ui-demo"), LogEcho = Console.Out },
             new WindowHostOptions { Width = width, Height = height, Frames = screenshot is null ? null : 20, ScreenshotPath = screenshot });
@@ -71,6 +72,29 @@ public static class UiDemo
         canvas.AddButton("Back", "BACK", UiRect.At(UiAnchor.TopLeft, 40, 40, 220, 96), ButtonStyle.Neutral);
         canvas.AddText("Coins", "12 450 coins", UiRect.At(UiAnchor.TopRight, -48, 52, 420, 70), 44f, TextAlign.Right, UiPalette.OnDark, bold: true);
         name.SceneObject.AddComponent<FocusOnStart>();
+    }
+
+    /// <summary>A level grid: 25 buttons, the first seven unlocked, the rest locked (greyed, no number).</summary>
+    public static void BuildLevels(Scene scene)
+    {
+        UiBuilder.CreateEventSystem(scene);
+        var canvas = UiBuilder.CreateCanvas(scene);
+        var sky = canvas.AddImage("Sky", UiRect.Fill(), color: UiPalette.Backdrop);
+        sky.GradientBottom = Color.FromHex("#BFE7FB");
+        var panel = canvas.AddPanel("LevelPanel", UiRect.Center(0, 30, 1180, 900));
+        panel.AddHeading("Heading", "Select Level", UiRect.TopBand(90, top: 40, sides: 60));
+        for (var i = 0; i < 25; i++)
+        {
+            var button = panel.AddButton("Level" + (i + 1), (i + 1).ToString(), UiRect.GridCell(i, 5, 170, 112, 30, top: 160), i < 7 ? ButtonStyle.Primary : ButtonStyle.Secondary);
+            button.Label!.FontSize = 56f;
+            if (i >= 7)
+            {
+                button.Interactable = false;
+                button.Label!.SceneObject.SetActive(false);
+            }
+        }
+
+        canvas.AddButton("Back", "BACK", UiRect.At(UiAnchor.TopLeft, 40, 40, 220, 96), ButtonStyle.Neutral);
     }
 
     /// <summary>Holds the pointer over this element (set at the start of each frame, after the window's own input).</summary>

@@ -176,10 +176,11 @@ public class ClickRoutingTests
     }
 
     [Theory]
-    [InlineData(true, true, 1)]
-    [InlineData(false, true, 0)]
-    [InlineData(true, false, 0)]
-    public void HiddenButton_GetsNoClick(bool buttonActive, bool panelActive, int expectedClicks)
+    [InlineData(true, true, true, 1)]
+    [InlineData(false, true, true, 0)]
+    [InlineData(true, false, true, 0)]
+    [InlineData(true, true, false, 0)]
+    public void HiddenOrLockedButton_GetsNoClick(bool buttonActive, bool panelActive, bool interactable, int expectedClicks)
     {
         var clicks = 0;
         Button? button = null;
@@ -191,6 +192,7 @@ public class ClickRoutingTests
         });
         var centre = UiTesting.CenterOf(button!);
         button!.SceneObject.SetActive(buttonActive);
+        button.Interactable = interactable;
         panel!.SceneObject.SetActive(panelActive);
 
         host.ClickAt(centre);
