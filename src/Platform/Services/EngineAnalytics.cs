@@ -1,0 +1,53 @@
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Services;
+
+/// <summary>The engine's own level events: a level is named either by a text or by its index, nothing more.</summary>
+public sealed class EngineAnalytics
+{
+    public const string ServiceName = "engine";
+
+    private readonly AnalyticsJournal journal;
+
+    public EngineAnalytics(AnalyticsJournal journal) => this.journal = journal;
+
+    /// <summary>Tests set this to make every call throw it (and record nothing) until it is cleared.</summary>
+    public Exception? FailWith { get; set; }
+
+    public IReadOnlyList<AnalyticsEvent> Events => journal.From(ServiceName).ToList();
+
+    public static EngineAnalytics Of(Engine engine) => engine.GetOrAdd(e => new EngineAnalytics(AnalyticsJournal.Of(e)));
+
+    public void LevelStart(string levelName) => ByName("LevelStart", levelName);
+
+    public void LevelStart(int levelIndex) => ByIndex("LevelStart", levelIndex);
+
+    public void LevelComplete(string levelName) => ByName("LevelComplete", levelName);
+
+    public void LevelComplete(int levelIndex) => ByIndex("LevelComplete", levelIndex);
+
+    public void LevelFail(string levelName) => ByName("LevelFail", levelName);
+
+    public void LevelFail(int levelIndex) => ByIndex("LevelFail", levelIndex);
+
+    private void ByName(string kind, string levelName)
+    {
+        ArgumentNullException.ThrowIfNull(levelName);
+        ThrowIfFaulted();
+        journal.Record(ServiceName, kind, levelName, [], null);
+    }
+
+    private void ByIndex(string kind, int levelIndex)
+    {
+        ThrowIfFaulted();
+        journal.Record(ServiceName, kind, null, [], levelIndex);
+    }
+
+    private void ThrowIfFaulted()
+    {
+        if (FailWith is { } fault)
+        {
+            throw fault;
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Services;
+
+/// <summary>
+/// Progression events: a status, one to three labels (outermost first, for example a mode, a world, a level)
+/// and a score. Events sent before <see cref="Initialize"/> are still kept, with a warning, so a start-up
+/// ordering slip shows up in the log rather than as silently lost data.
+/// </summary>
+public sealed class ProgressionAnalytics
+{
+    public const string ServiceName = "progression";
+
+    private readonly AnalyticsJournal journal;
+    private readonly Logging.DebugLog? log;
+    private bool warnedUninitialised;
+
+    public ProgressionAnalytics(AnalyticsJournal journal, Logging.DebugLog? log = null)
+    {
+        this.journal = journal;
+        this.log = log;
+    }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Tests set this to make every call throw it (and record nothing) until it is cleared.</summary>
+    public Exception? FailWith { get; set; }
+
+    public IReadOnlyList<AnalyticsEvent> Events => journal.From(ServiceName).ToList();
+
+    public static ProgressionAnalytics Of(Engine engine) => engine.GetOrAdd(e => new ProgressionAnalytics(AnalyticsJournal.Of(e), e.Log));
+
+    /// <summary>Brings the service up; calling it again changes nothing.</summary>
+    public void Initialize()
+    {
+        ThrowIfFaulted();
+        if (!IsInitialized)
+        {
+            IsInitialized = true;
+            journal.Record(ServiceName, "Initialize", null, [], null);
+        }
+    }
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression01, int score) =>
+        Add(status, [progression01], score);
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression01, string progression02, int score) =>
+        Add(status, [progression01, progression02], score);
+
+    public void AddProgressionEvent(ProgressionStatus status, string progression01, string progression02, string progression03, int score) =>
+        Add(status, [progression01, progression02, progression03], score);
+
+    private void Add(ProgressionStatus status, string[] labels, int score)
+    {
+        if (!Enum.IsDefined(status))
+        {
+            throw new ArgumentOutOfRangeException(nameof(status), status, "A progression status is Start, Complete or Fail.");
+        }
+
+        foreach (var label in labels)
+        {
+            // An empty label is legitimate (a mode with no name yet); a missing one is a caller's bug.
+            ArgumentNullException.ThrowIfNull(label, nameof(labels));
+        }
+
+        ThrowIfFaulted();
+        if (!IsInitialized && !warnedUninitialised)
+        {
+            warnedUninitialised = true;
+            log?.Warning("A progression event was sent before the progression analytics were initialised.");
+        }
+
+        journal.Record(ServiceName, status.ToString(), string.Join(":", labels), labels, score);
+    }
+
+    private void ThrowIfFaulted()
+    {
+        if (FailWith is { } fault)
+        {
+            throw fault;
+        }
+    }
+}

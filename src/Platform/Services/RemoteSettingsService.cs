@@ -1,0 +1,243 @@
+using System.Text.Json;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Logging;
+using TruckGame.Platform.Prefs;
+using TruckGame.Platform.Timing;
+using TruckGame.Platform.Web;
+
+namespace TruckGame.Platform.Services;
+
+/// <summary>
+/// Key/value settings the game's server can change between runs. At start it reports the values it cached last
+/// time; then it asks the server (GET, a JSON object of keys) and reports again. A bad answer of any kind leaves
+/// the cached values in place. <see cref="Completed"/> is always raised on the main thread.
+/// </summary>
+public sealed class RemoteSettingsService
+{
+    public const long MaxAnswerBytes = 1024 * 1024;
+
+    public const string CacheRelativePath = "remote-settings/settings.json";
+
+    private readonly MainThreadQueue mainThread;
+    private readonly DebugLog log;
+    private readonly Uri? address;
+    private readonly TimeSpan timeout;
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    private Task fetch = Task.CompletedTask;
+
+    public RemoteSettingsService(Engine engine, PlatformSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(settings);
+        mainThread = engine.MainThread;
+        log = engine.Log;
+        timeout = settings.RequestTimeout;
+        CachePath = engine.Options.DataFolder is null ? null : Path.Combine(engine.Options.DataFolder, CacheRelativePath);
+        if (settings.RemoteSettingsAddress is { } text)
+        {
+            if (WebAddress.TryParseHttp(text, out var uri))
+            {
+                address = uri;
+            }
+            else
+            {
+                log.Warning($"Remote settings address '{text}' is not an http or https address; running from the cache only.");
+            }
+        }
+    }
+
+    /// <summary>Raised on the main thread: once with the cached values at start, then once per server round.</summary>
+    public event RemoteSettingsCompletedHandler? Completed;
+
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Whether a server round is under way.</summary>
+    public bool IsFetching => !fetch.IsCompleted;
+
+    public string? CachePath { get; }
+
+    public int Count => values.Count;
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    internal Task LastFetch => fetch;
+
+    /// <summary>The engine's service, started the first time anything asks for it.</summary>
+    public static RemoteSettingsService Of(Engine engine) => engine.GetOrAdd(e =>
+    {
+        var service = new RemoteSettingsService(e, PlatformSettings.Of(e));
+        service.Start();
+        return service;
+    });
+
+    /// <summary>Loads the cache, queues the first completion and asks the server. Later calls do nothing.</summary>
+    public void Start()
+    {
+        if (IsStarted)
+        {
+            return;
+        }
+
+        IsStarted = true;
+        values = LoadCache() ?? values;
+        mainThread.Post(() => Completed?.Invoke(false, false, 0));
+        Refresh();
+    }
+
+    /// <summary>Asks the server again, unless a round is already under way or there is no server.</summary>
+    public void Refresh()
+    {
+        if (address is null || IsFetching)
+        {
+            return;
+        }
+
+        fetch = Task.Run(() => FetchAsync(address));
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public bool GetBool(string key, bool defaultValue) =>
+        LookupValue(key, "a flag", e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : (bool?)null) ?? defaultValue;
+
+    public string GetString(string key, string defaultValue) =>
+        LookupText(key, "a string", e => e.ValueKind == JsonValueKind.String ? e.GetString() : null) ?? defaultValue;
+
+    public int GetInt(string key, int defaultValue) =>
+        LookupValue(key, "an integer", e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : (int?)null) ?? defaultValue;
+
+    public float GetFloat(string key, float defaultValue) =>
+        LookupValue(key, "a number", e => e.ValueKind == JsonValueKind.Number && float.IsFinite((float)e.GetDouble()) ? (float)e.GetDouble() : (float?)null) ?? defaultValue;
+
+    private T? LookupValue<T>(string key, string wanted, Func<JsonElement, T?> read)
+        where T : struct
+    {
+        if (!values.TryGetValue(key, out var element))
+        {
+            return null;
+        }
+
+        var value = read(element);
+        if (value is null)
+        {
+            WarnWrongType(key, wanted, element);
+        }
+
+        return value;
+    }
+
+    private string? LookupText(string key, string wanted, Func<JsonElement, string?> read)
+    {
+        if (!values.TryGetValue(key, out var element))
+        {
+            return null;
+        }
+
+        var value = read(element);
+        if (value is null)
+        {
+            WarnWrongType(key, wanted, element);
+        }
+
+        return value;
+    }
+
+    private void WarnWrongType(string key, string wanted, JsonElement element)
+    {
+        if (warnedKeys.Add(key + "\n" + wanted))
+        {
+            log.Warning($"Remote setting '{key}' holds a JSON {element.ValueKind}, not {wanted}; the game's own value is kept.");
+        }
+    }
+
+    private Dictionary<string, JsonElement>? LoadCache()
+    {
+        if (CachePath is null || !File.Exists(CachePath))
+        {
+            return null;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(CachePath);
+            var cached = bytes.LongLength <= MaxAnswerBytes ? RemoteSettingsAnswer.TryParse(bytes, out _) : null;
+            if (cached is null)
+            {
+                log.Warning($"Cached remote settings in {CachePath} are damaged and were ignored.");
+            }
+
+            return cached;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Cached remote settings could not be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private async Task FetchAsync(Uri from)
+    {
+        int code = 0;
+        string? problem;
+        Dictionary<string, JsonElement>? answer = null;
+        try
+        {
+            var result = await HttpFetcher.GetAsync(from, MaxAnswerBytes, timeout, CancellationToken.None).ConfigureAwait(false);
+            code = result.StatusCode;
+            if (result.IsOk)
+            {
+                answer = RemoteSettingsAnswer.TryParse(result.Body!, out problem);
+                if (answer is not null)
+                {
+                    SaveCache(result.Body!);
+                }
+            }
+            else
+            {
+                problem = result.Error;
+            }
+        }
+        catch (Exception e)
+        {
+            // The round must always end with a completion; the game never waits on a dead fetch.
+            problem = e.Message;
+        }
+
+        mainThread.Post(() => Apply(answer, code, problem));
+    }
+
+    private void Apply(Dictionary<string, JsonElement>? answer, int code, string? problem)
+    {
+        if (answer is null)
+        {
+            log.Warning($"Remote settings were not updated from the server ({problem}); the cached values stay.");
+            Completed?.Invoke(false, false, code);
+            return;
+        }
+
+        var changed = !RemoteSettingsAnswer.SameValues(values, answer);
+        values = answer;
+        warnedKeys.Clear();
+        Completed?.Invoke(true, changed, code);
+    }
+
+    private void SaveCache(byte[] body)
+    {
+        if (CachePath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(CachePath)!);
+            DurableFile.Replace(CachePath, body, backupPath: null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values still apply for this run; only the next start loses them.
+            mainThread.Post(() => log.Warning($"Remote settings could not be cached: {e.Message}"));
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace TruckGame.Platform.Web;
+
+internal enum HttpFetchOutcome
+{
+    Ok,
+    NetworkError,
+    HttpError,
+    RedirectRefused,
+    TooLarge,
+}
