@@ -79,6 +79,11 @@ public sealed class WindowHost
 
             Raylib.EndDrawing();
             engine.Input.BeginFrame();
+            if (frames % 120 == 0)
+            {
+                graphics.Textures.CollectUnused();
+            }
+
             if (last)
             {
                 break;

@@ -231,7 +231,14 @@ public sealed class Engine : IDisposable
         return root;
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>True once the host has shut this engine down; its objects then count as destroyed.</summary>
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        IsDisposed = true;
+        Log.Dispose();
+    }
 
     internal void NoteBuilt(SceneObject created) => builtObjects.Add(created);
 

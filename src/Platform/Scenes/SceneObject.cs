@@ -14,6 +14,7 @@ public sealed class SceneObject : ILiveObject
     private readonly List<Component> components = new();
     private SceneObject? parent;
     private bool activeSelf = true;
+    private bool alive = true;
 
     internal SceneObject(Engine engine, string name, Scene? rootScene, SceneObject? parent)
     {
@@ -59,7 +60,8 @@ public sealed class SceneObject : ILiveObject
 
     public bool ActiveInHierarchy { get; private set; }
 
-    public bool IsAlive { get; private set; } = true;
+    /// <summary>False once destroyed, or once its engine has shut down (so static slots from an old run read empty).</summary>
+    public bool IsAlive => alive && !Engine.IsDisposed;
 
     /// <summary>True from a <c>Destroy</c> call until the end of the frame removes the object.</summary>
     public bool IsBeingDestroyed { get; internal set; }
@@ -303,7 +305,7 @@ public sealed class SceneObject : ILiveObject
 
     internal void Kill()
     {
-        IsAlive = false;
+        alive = false;
         IsBeingDestroyed = false;
     }
 

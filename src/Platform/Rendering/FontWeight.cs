@@ -1,0 +1,7 @@
+namespace TruckGame.Platform.Rendering;
+
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}

@@ -1,0 +1,25 @@
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>How a surface looks: a colour, and optionally a texture tinted by it.</summary>
+public sealed class Material
+{
+    public Material(Color color, Texture2D? texture = null, string name = "")
+    {
+        Color = color;
+        Texture = texture;
+        Name = name;
+    }
+
+    public Color Color { get; set; }
+
+    public Texture2D? Texture { get; set; }
+
+    public string Name { get; set; }
+
+    /// <summary>Unlit materials ignore the scene's light: signs, glowing lamps, the flag.</summary>
+    public bool Unlit { get; set; }
+
+    public Material Clone() => new(Color, Texture, Name) { Unlit = Unlit };
+
+    public override string ToString() => $"Material {Name} {Color}";
+}

@@ -1,0 +1,8 @@
+namespace TruckGame.Platform.Rendering;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
