@@ -3,7 +3,6 @@ using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Ads;
 

@@ -1,5 +1,4 @@
 using TruckGame.Platform.Ads;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Ads;
 

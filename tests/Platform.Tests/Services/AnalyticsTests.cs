@@ -2,7 +2,6 @@ using System.Text.Json;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Services;
 

@@ -2,7 +2,6 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.Tests.Web;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Services;
 

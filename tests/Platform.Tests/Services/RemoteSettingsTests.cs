@@ -4,7 +4,6 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.Tests.Web;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Services;
 

@@ -1,4 +1,3 @@
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Web;
 

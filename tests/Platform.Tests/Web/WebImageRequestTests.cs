@@ -2,7 +2,6 @@ using SkiaSharp;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Web;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Web;
 
