@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Rewarded;
 
 namespace TruckGame;
 
@@ -11,5 +12,6 @@ public static class GameStatics
     public static void Reset()
     {
         AdsDataManager.isAdsInit = false;
+        RewardedVideoManager.isRewarded = false;
     }
 }
