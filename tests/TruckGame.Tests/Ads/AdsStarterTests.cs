@@ -103,6 +103,19 @@ public sealed class AdsStarterTests
         }
     }
 
+    [Fact]
+    public void WithEverySwitchOn_TheHouseAdStepStillRunsLast()
+    {
+        using var world = new AdsWorld();
+        world.RemoveDealer();
+
+        world.StartAds();
+
+        Assert.Equal(5, world.CallsOf(AdOperation.Create).Count);
+        Assert.Contains(world.Rewarded, world.B.Listeners);
+        Assert.Contains("house-ad dealer", Assert.Single(world.Exceptions).Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("network B fails")]
     [InlineData("no rewarded manager")]
