@@ -1,0 +1,41 @@
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Services;
+
+namespace TruckGame.Remote;
+
+/// <summary>Checks at creation that the remote config service can work, and says so in the log.</summary>
+public sealed class RemoteConfigStarter : Component
+{
+    /// <summary>The service's default application, once the check found its dependencies; nothing reads it.</summary>
+    public RemoteConfigApp? app;
+
+    public void StartRemoteConfig()
+    {
+        try
+        {
+            RemoteConfigDependencyCheck.Start(this, RemoteConfigService.Of(Engine), Engine.MainThread, Log, handle =>
+            {
+                if (Alive(this))
+                {
+                    app = handle;
+                }
+            });
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        try
+        {
+            StartRemoteConfig();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
+    }
+}

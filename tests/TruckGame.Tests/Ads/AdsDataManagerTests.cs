@@ -1,0 +1,71 @@
+using TruckGame.Ads;
+using TruckGame.OfflineAds;
+using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+using TruckGame.Remote;
+using TruckGame.Rewarded;
+
+namespace TruckGame.Tests.Ads;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class AdsDataManagerTests
+{
+    public AdsDataManagerTests() => GameStatics.Reset();
+
+    [Fact]
+    public void WithNoDesignTimeValues_TheRecordCarriesTheBannerSizes_AndNetworkATestIds()
+    {
+        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Consent", scene => scene.CreateRoot("ads").AddComponent<AdsDataManager>()));
+        host.Start();
+
+        var r = AdsDataManager.Instance!;
+        Assert.Equal((320, 50, 320, 100, 300, 250), (r.smallBannerWidth, r.smallBannerHeight, r.mediumBannerWidth, r.mediumBannerHeight, r.largeBannerWidth, r.largeBannerHeight));
+        Assert.Equal(
+            [AdNetworkATestIds.AppId, AdNetworkATestIds.Banner, AdNetworkATestIds.Interstitial, AdNetworkATestIds.RewardedVideo, AdNetworkATestIds.Native],
+            [r.admobTestAppId, r.admobBannerTestId, r.admobInterTestId, r.admobRewardedTestId, r.nativeTestId]);
+        Assert.Null(r.smallBanner);
+        Assert.Null(r.InterstitialAd);
+        Assert.Null(r.rewardBasedVideoAd);
+        Assert.False(AdsDataManager.isAdsInit);
+    }
+
+    [Fact]
+    public void ReloadingTheConsentScene_DestroysTheNewAdsObject_AndTheFirstRecordKeepsItsValues()
+    {
+        using var world = new AdsWorld();
+        var first = world.Record;
+        var starter = world.Starter;
+        var rewarded = world.Rewarded;
+        // As remote settings would have changed it during the run.
+        first.SmallBannerAdsOnOff = false;
+        first.FailAds = "UOA";
+
+        world.Engine.Scenes.LoadScene(0);
+        world.Host.Step(2);
+
+        Assert.Same(first, AdsDataManager.Instance);
+        Assert.Same(starter, AdsStarter.Instance);
+        Assert.Same(rewarded, RewardedVideoManager.Instance);
+        Assert.False(AdsDataManager.Instance!.SmallBannerAdsOnOff);
+        Assert.Equal("UOA", AdsDataManager.Instance.FailAds);
+        Assert.Single(world.Engine.Scenes.AllRoots(), o => o.Name == "ads");
+    }
+
+    [Fact]
+    public void TheAdsObject_SurvivesGoingToTheMenu()
+    {
+        using var world = new AdsWorld();
+        var record = world.Record;
+
+        world.Engine.Scenes.LoadScene("Main Menu");
+        world.Host.Step(2);
+
+        Assert.Equal("Main Menu", world.Engine.Scenes.ActiveSceneName);
+        Assert.Same(record, AdsDataManager.Instance);
+        Assert.NotNull(AdsStarter.Instance);
+        Assert.NotNull(RewardedVideoManager.Instance);
+        Assert.NotNull(OfflineAdDealer.Instance);
+        Assert.NotNull(RemoteConfigFetcher.Instance);
+    }
+}
