@@ -30,7 +30,7 @@ public sealed class WindowHost
     public int Run(int firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,6 +50,8 @@ public sealed class WindowHost
         });
         var graphics = new RaylibGraphics();
         engine.Register<IGraphics>(graphics);
+        using var renderBackend = new RaylibRenderBackend(graphics.Textures);
+        SceneRendering.Install(engine, renderBackend);
         Configure?.Invoke(engine);
         engine.Start(firstScene);
 
@@ -90,6 +92,7 @@ public sealed class WindowHost
             }
         }
 
+        renderBackend.Dispose();
         graphics.Dispose();
         Raylib.CloseWindow();
         return exitCode;
@@ -97,7 +100,8 @@ public sealed class WindowHost
 
     private static bool SaveScreenshot(string path, Engine engine)
     {
-        // Read back what this frame drew before the buffers swap.
+        // Read back what this frame drew before the buffers swap; 2D shapes still wait in rlgl's batch.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

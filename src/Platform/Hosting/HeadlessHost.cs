@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             HasWindow = false,
         });
         Engine.Register<IGraphics>(Graphics);
+        SceneRendering.Install(Engine, Renderer);
     }
 
     public Engine Engine { get; }
@@ -45,6 +46,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The pretend screen; set its size to test layout at another window size.</summary>
     public NullGraphics Graphics { get; } = new();
+
+    /// <summary>The 3D backend: draws nothing, counts draws, and reads targets back as their clear colour.</summary>
+    public HeadlessRenderBackend Renderer { get; } = new();
 
     public InputState Input => Engine.Input;
 
