@@ -313,6 +313,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         b.Friction = rb.Friction;
         b.Restitution = 0f;
+        b.Damping = (Math.Clamp(rb.LinearDamping, 0f, 1f), Math.Clamp(rb.AngularDamping, 0f, 1f));
         b.BeginCollide += contacts.Begin;
         b.EndCollide += contacts.End;
         ApplyType(rb);

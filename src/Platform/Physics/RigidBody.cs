@@ -66,6 +66,12 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>Share of the linear velocity lost per step (0 to 1); drag is the vehicle's business, so none by default.</summary>
+    public float LinearDamping { get; set; }
+
+    /// <summary>Share of the spin lost per step (0 to 1): a little, so knocked props settle.</summary>
+    public float AngularDamping { get; set; } = 0.01f;
+
     public Vector3 Velocity
     {
         get => Body is null ? pendingVelocity : (Vector3)Body.Velocity;
