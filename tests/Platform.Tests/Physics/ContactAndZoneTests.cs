@@ -1,7 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Physics;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TruckGame.Platform.UI;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.UI;
 

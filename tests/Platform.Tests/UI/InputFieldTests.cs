@@ -1,7 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.UI;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.UI;
 

@@ -1,6 +1,5 @@
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.UI;
 

@@ -1,5 +1,4 @@
 using TruckGame.Platform.UI;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.UI;
 
