@@ -28,15 +28,30 @@ public static class GeneratedClips
         // Every partial and the firing pulse complete whole cycles in the second, so the loop has no seam.
         var samples = new float[SampleRate];
         var random = new Random(7);
-        var rumble = 0f;
-        for (var i = 0; i < samples.Length; i++)
+        var noise = new float[samples.Length];
+        for (var i = 0; i < noise.Length; i++)
         {
-            var t = i / (float)SampleRate;
-            var phase = 2f * MathF.PI * t;
-            var tone = (0.55f * MathF.Sin(phase * 36f)) + (0.3f * MathF.Sin(phase * 72f)) + (0.16f * MathF.Sin(phase * 108f)) + (0.08f * MathF.Sin(phase * 180f));
-            var firing = 0.75f + (0.25f * MathF.Sin(phase * 18f));
-            rumble += 0.04f * ((float)((random.NextDouble() * 2.0) - 1.0) - rumble);
-            samples[i] = 0.55f * ((tone * firing) + (rumble * 0.8f));
+            noise[i] = (float)((random.NextDouble() * 2.0) - 1.0);
+        }
+
+        // The rumble's filter runs over the noise twice and keeps the second pass, so its end meets its start.
+        var rumble = 0f;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < samples.Length; i++)
+            {
+                rumble += 0.04f * (noise[i] - rumble);
+                if (pass == 0)
+                {
+                    continue;
+                }
+
+                var t = i / (float)SampleRate;
+                var phase = 2f * MathF.PI * t;
+                var tone = (0.55f * MathF.Sin(phase * 36f)) + (0.3f * MathF.Sin(phase * 72f)) + (0.16f * MathF.Sin(phase * 108f)) + (0.08f * MathF.Sin(phase * 180f));
+                var firing = 0.75f + (0.25f * MathF.Sin(phase * 18f));
+                samples[i] = 0.55f * ((tone * firing) + (rumble * 0.8f));
+            }
         }
 
         return new AudioClip("Engine Hum", samples, SampleRate);
