@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Web;
@@ -52,6 +53,8 @@ public sealed class WindowHost
         engine.Register<IGraphics>(graphics);
         using var renderBackend = new RaylibRenderBackend(graphics.Textures);
         SceneRendering.Install(engine, renderBackend);
+        using var audioBackend = new RaylibAudioBackend(engine.Log);
+        var audio = GameAudio.Install(engine, audioBackend);
         Configure?.Invoke(engine);
         engine.Start(firstScene);
 
@@ -72,6 +75,7 @@ public sealed class WindowHost
             RaylibInput.Read(engine.Input);
             Raylib.BeginDrawing();
             engine.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+            audio.Update();
             frames++;
             var last = options.Frames is int limit && frames >= limit;
             if (last && options.ScreenshotPath is not null)
@@ -92,6 +96,7 @@ public sealed class WindowHost
             }
         }
 
+        audioBackend.Dispose();
         renderBackend.Dispose();
         graphics.Dispose();
         Raylib.CloseWindow();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Web;
@@ -33,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
         });
         Engine.Register<IGraphics>(Graphics);
         SceneRendering.Install(Engine, Renderer);
+        GameAudio.Install(Engine, Audio);
     }
 
     public Engine Engine { get; }
@@ -49,6 +51,9 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The 3D backend: draws nothing, counts draws, and reads targets back as their clear colour.</summary>
     public HeadlessRenderBackend Renderer { get; } = new();
+
+    /// <summary>The sound device: silent, but it keeps every voice's state for tests.</summary>
+    public SilentAudioBackend Audio { get; } = new();
 
     public InputState Input => Engine.Input;
 

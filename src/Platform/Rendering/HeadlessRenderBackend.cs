@@ -16,9 +16,21 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public int ScreenClears { get; private set; }
 
+    /// <summary>When set, every pass and draw is written to <see cref="Passes"/> and <see cref="Draws"/> (tests).</summary>
+    public bool Record { get; set; }
+
+    public List<(CameraView View, RenderTarget? Target)> Passes { get; } = new();
+
+    public List<(PrimitiveShape Shape, Matrix4x4 World, Color Color)> Draws { get; } = new();
+
     public void BeginCamera(in CameraView view, RenderTarget? target)
     {
         current = target;
+        if (Record)
+        {
+            Passes.Add((view, target));
+        }
+
         if (target is not null && view.Clear != CameraClear.Nothing)
         {
             // A sky is darker at the top; its clear colour is the fair single colour for the whole picture.
@@ -26,7 +38,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         }
     }
 
-    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material) => MeshesDrawn++;
+    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material)
+    {
+        MeshesDrawn++;
+        if (Record)
+        {
+            Draws.Add((shape, world, material.Color));
+        }
+    }
 
     public void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided) => ImagesDrawn++;
 
