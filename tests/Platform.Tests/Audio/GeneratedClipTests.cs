@@ -1,5 +1,4 @@
 using TruckGame.Platform.Audio;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Audio;
 

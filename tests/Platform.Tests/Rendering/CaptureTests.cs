@@ -1,6 +1,5 @@
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Rendering;
 

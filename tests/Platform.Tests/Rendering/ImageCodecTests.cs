@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using TruckGame.Platform.Rendering;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Rendering;
 

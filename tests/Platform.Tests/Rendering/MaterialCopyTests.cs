@@ -1,5 +1,4 @@
 using TruckGame.Platform.Rendering;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Rendering;
 
