@@ -5,6 +5,7 @@ using Xunit;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 
+[Collection(VehicleHooksCollection.Name)]
 public sealed class DrivingFeelTests
 {
     [Fact]

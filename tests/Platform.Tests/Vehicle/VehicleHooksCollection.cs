@@ -1,0 +1,9 @@
+using Xunit;
+
+namespace TruckGame.Platform.Tests.Vehicle;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class VehicleHooksCollection
+{
+    public const string Name = "Vehicle hooks";
+}
