@@ -1,3 +1,11 @@
 using BenchmarkDotNet.Running;
+using TruckGame.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length == 2 && args[0] == "levels")
+{
+    LevelGenerator.WriteAll(args[1]);
+    Console.WriteLine($"Wrote the level layouts to {args[1]}.");
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(LevelGenerator).Assembly).Run(args);
