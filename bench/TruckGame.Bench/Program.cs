@@ -8,4 +8,10 @@ if (args.Length == 2 && args[0] == "levels")
     return;
 }
 
+if (args.Length == 1 && args[0] == "physics")
+{
+    PhysicsStepHarness.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(LevelGenerator).Assembly).Run(args);
