@@ -47,7 +47,8 @@ public sealed class TruckController : Component, IPhysicsStepListener
     /// <summary>Three axles under a 10 m truck: a steering front axle, two driven rear axles.</summary>
     public void AddStandardWheels()
     {
-        var y = Spec.WheelRadius + 0.1f;
+        // Hung so that the truck settles with its origin on the ground.
+        var y = Spec.WheelRadius - 0.1f;
         AddWheel("Wheel_FL", new Vector3(-1.05f, y, 3.4f), steers: true, driven: false);
         AddWheel("Wheel_FR", new Vector3(1.05f, y, 3.4f), steers: true, driven: false);
         AddWheel("Wheel_ML", new Vector3(-1.05f, y, -2.3f), steers: false, driven: true);

@@ -15,8 +15,8 @@ internal static class PhysicsScene
         return host;
     }
 
-    /// <summary>A two-box body (cab and load) like the truck's, with a recorder of its hooks.</summary>
-    public static SceneObject Truck(Scene scene, Vector3 position, float mass = 8000f)
+    /// <summary>A two-box body (cab and load) like the truck's, its floor raised above the wheels when it drives, with a recorder of its hooks.</summary>
+    public static SceneObject Truck(Scene scene, Vector3 position, float mass = 8000f, float floor = 0f)
     {
         var truck = scene.CreateRoot("Truck");
         truck.Transform.Position = position;
@@ -24,12 +24,12 @@ internal static class PhysicsScene
         truck.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(2.5f, 3f, 2.5f);
-            c.Center = new Vector3(0, 1.5f, 3.5f);
+            c.Center = new Vector3(0, floor + 1.5f, 3.5f);
         });
         truck.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(2.5f, 3f, 7f);
-            c.Center = new Vector3(0, 1.5f, -1.5f);
+            c.Center = new Vector3(0, floor + 1.5f, -1.5f);
         });
         truck.AddComponent<HookRecorder>();
         return truck;
