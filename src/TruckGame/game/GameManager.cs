@@ -175,7 +175,7 @@ public sealed class GameManager : Component, IGearListener
         var color = MenuManager.truckColor.ToColor();
         foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
         {
-            if (TruckParts.TakesPaint(renderer.Name))
+            if (TruckPartNames.TakesPaint(renderer.Name))
             {
                 renderer.Material.Color = color;
             }
@@ -186,7 +186,7 @@ public sealed class GameManager : Component, IGearListener
     {
         foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
         {
-            if (TruckParts.ShowsFlag(renderer.Name))
+            if (TruckPartNames.ShowsFlag(renderer.Name))
             {
                 renderer.Image = MenuManager.truckFlag;
             }

@@ -13,7 +13,7 @@ public sealed partial class MenuManager
         var color = changeColor.GetComponent<Image>()!.Color;
         foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
         {
-            if (TruckParts.TakesPaint(renderer.Name))
+            if (TruckPartNames.TakesPaint(renderer.Name))
             {
                 renderer.Material.Color = color;
             }
@@ -26,7 +26,7 @@ public sealed partial class MenuManager
         var flag = changeFlag.GetComponent<Image>()!.Sprite;
         foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
         {
-            if (TruckParts.ShowsFlag(renderer.Name))
+            if (TruckPartNames.ShowsFlag(renderer.Name))
             {
                 renderer.Image = flag;
             }
@@ -36,7 +36,7 @@ public sealed partial class MenuManager
     /// <summary>Keeps the menu truck's paint and flag for the gameplay truck, for the rest of the run.</summary>
     public void SaveColor()
     {
-        var painted = Player!.GetComponentsInChildren<MeshRenderer>().First(r => TruckParts.TakesPaint(r.Name));
+        var painted = Player!.GetComponentsInChildren<MeshRenderer>().First(r => TruckPartNames.TakesPaint(r.Name));
         truckColor = painted.Material.Color.ToColor32();
         truckFlag = Player.GetComponentInChildren<FlatImageRenderer>()!.Image;
     }

@@ -95,15 +95,4 @@ public class ScreenShootCaptureTests
 
         public void Dispose() => Host.Dispose();
     }
-
-    private sealed class FrameAction : Component
-    {
-        public Action? Action;
-
-        protected override void OnUpdate()
-        {
-            Action?.Invoke();
-            Action = null;
-        }
-    }
 }

@@ -4,7 +4,7 @@ namespace TruckGame.Game;
 /// Which parts of a truck take the paint and which show the flag, by the names of their objects:
 /// case-sensitive substring matches, spelled exactly as the truck models name them ("Britian" included).
 /// </summary>
-public static class TruckParts
+public static class TruckPartNames
 {
     public const string PaintMarker = "Spiegel";
 
