@@ -1,16 +1,29 @@
 using BenchmarkDotNet.Running;
 using TruckGame.Bench;
 
-// Demos open a window with one part of the game's look; anything else runs the benchmarks.
+// Tools and demos take the first argument; anything else runs the benchmarks.
 if (args.Length > 0 && args[0] == "ads-demo")
 {
     return AdsDemo.Run(args[1..]);
 }
 
-if (UiDemo.Handle(args))
+if (UiDemo.Handle(args) || TruckGame.Bench.Rendering.RenderTools.Run(args))
 {
     return 0;
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length == 2 && args[0] == "levels")
+{
+    LevelGenerator.WriteAll(args[1]);
+    Console.WriteLine($"Wrote the level layouts to {args[1]}.");
+    return 0;
+}
+
+if (args.Length == 1 && args[0] == "physics")
+{
+    PhysicsStepHarness.Run();
+    return 0;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(LevelGenerator).Assembly).Run(args);
 return 0;

@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Game;
 using TruckGame.Rewarded;
 
 namespace TruckGame;
@@ -13,5 +14,7 @@ public static class GameStatics
     {
         AdsDataManager.isAdsInit = false;
         RewardedVideoManager.isRewarded = false;
+        MenuManager.truckColor = default;
+        MenuManager.truckFlag = null;
     }
 }

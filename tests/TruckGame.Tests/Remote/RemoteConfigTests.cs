@@ -3,7 +3,6 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Remote;
-using TruckGame.Tests.Ads;
 
 namespace TruckGame.Tests.Remote;
 

@@ -1,6 +1,6 @@
-namespace TruckGame.Tests.Ads;
+namespace TruckGame.Tests;
 
-/// <summary>Tests that touch the game's static state run one after another, never beside each other.</summary>
+/// <summary>Tests that touch the game's static state (singleton slots, the saved paint) run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameStaticsCollection
 {

@@ -1,0 +1,43 @@
+using System.Numerics;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Platform.Vehicle;
+
+/// <summary>
+/// One wheel of the truck: where it hangs (its centre at full droop, local to the truck), whether it steers and
+/// whether the engine drives it, and what the last step found under it.
+/// </summary>
+public sealed class TruckWheel
+{
+    public TruckWheel(string name, Vector3 localPosition, bool steers, bool driven)
+    {
+        Name = name;
+        LocalPosition = localPosition;
+        Steers = steers;
+        Driven = driven;
+    }
+
+    public string Name { get; }
+
+    public Vector3 LocalPosition { get; }
+
+    public bool Steers { get; }
+
+    public bool Driven { get; }
+
+    /// <summary>The object turned and spun to show the wheel; its mesh hangs below it. Optional.</summary>
+    public SceneObject? Visual { get; set; }
+
+    public bool Grounded { get; internal set; }
+
+    /// <summary>Metres the spring is pushed in, 0 at full droop.</summary>
+    public float Compression { get; internal set; }
+
+    /// <summary>Newtons the ground pushes up through this wheel.</summary>
+    public float Load { get; internal set; }
+
+    /// <summary>Spin of the wheel about its axle, degrees.</summary>
+    public float SpinDegrees { get; internal set; }
+
+    internal float LastCompression { get; set; }
+}

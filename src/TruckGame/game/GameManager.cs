@@ -1,0 +1,235 @@
+using TruckGame.Platform.Audio;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Timing;
+using TruckGame.Platform.Vehicle;
+using TruckGame.Scenes;
+
+namespace TruckGame.Game;
+
+/// <summary>
+/// The gameplay scene's manager: builds the level the menu chose, puts the truck on its spawn point with the
+/// saved paint and flag, pauses and resumes, shows the win or lose panel a second after the decisive contact,
+/// and moves on to the next level, a restart or home.
+/// </summary>
+public sealed class GameManager : Component, IGearListener
+{
+    public const string FirstModeSpawn = "Player_Position";
+    public const string SecondModeSpawn = "Spawpoint";
+    public const int LevelsPerMode = 25;
+
+    public static GameManager? instance;
+
+    public SceneObject? playerPosition;
+
+    public SceneObject? winPanel;
+
+    public SceneObject? losePanel;
+
+    public SceneObject? pausePanel;
+
+    public SceneObject? modeoneEnv;
+
+    public SceneObject? modeTwoEnv;
+
+    public SceneObject? Player;
+
+    public SceneObject? rearViewCam;
+
+    public SceneObject? rearViewImage;
+
+    public SceneObject? HitCam;
+
+    public SceneObject? SensorCam;
+
+    public Template? WarningSign;
+
+    public bool isReversing;
+
+    public float yOffSet;
+
+    public float yOffSetHitCam;
+
+    static GameManager()
+    {
+        // The truck's gear selector and chase camera find the manager here; an empty slot reads as none.
+        VehicleHooks.GameManagerProvider = () => Alive(instance) ? instance : null;
+    }
+
+    bool IGearListener.IsReversing
+    {
+        get => isReversing;
+        set => isReversing = value;
+    }
+
+    /// <summary>The live manager, or null when the slot is empty or names one destroyed with an earlier scene.</summary>
+    public static GameManager? Instance => Alive(instance) ? instance : null;
+
+    public void ActivateLevels()
+    {
+        var mode = Prefs.GetInt(PrefsKeys.Modes, 0);
+        var level = Prefs.GetInt(PrefsKeys.Levels, 0);
+        var firstMode = mode == 0;
+        var templateName = (firstMode ? level : level + LevelsPerMode).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var spawnName = firstMode ? FirstModeSpawn : SecondModeSpawn;
+        var environment = firstMode ? modeoneEnv! : modeTwoEnv!;
+
+        var template = Engine.Assets.Load(templateName);
+        if (template is null)
+        {
+            BackToMenu($"Level {level} of mode {mode} cannot start: its layout \"{templateName}\" is missing.");
+            return;
+        }
+
+        var layout = Instantiate(template);
+        layout.SetActive(true);
+        environment.SetActive(true);
+        var spawn = layout.FindChild(spawnName);
+        if (spawn is null)
+        {
+            BackToMenu($"Level {level} of mode {mode} cannot start: its layout \"{templateName}\" has no spawn point \"{spawnName}\".");
+            return;
+        }
+
+        playerPosition!.Transform.Position = spawn.Transform.Position;
+        playerPosition.Transform.Rotation = spawn.Transform.Rotation;
+    }
+
+    public void Pause()
+    {
+        Time.Scale = 0f;
+        pausePanel!.SetActive(true);
+        playerPosition!.GetComponent<RigidBody>()!.IsKinematic = true;
+        GameAudio.For(Engine).Paused = true;
+    }
+
+    public void Resume()
+    {
+        pausePanel!.SetActive(false);
+        Time.Scale = 1f;
+        playerPosition!.GetComponent<RigidBody>()!.IsKinematic = false;
+        GameAudio.For(Engine).Paused = false;
+    }
+
+    /// <summary>Unlocks the next level at once and shows the win panel a second of game time later.</summary>
+    public IEnumerator<Wait?> WinRoutine()
+    {
+        LevelUnlock();
+        yield return Wait.Seconds(1);
+        winPanel!.SetActive(true);
+    }
+
+    public IEnumerator<Wait?> LoseRoutine()
+    {
+        yield return Wait.Seconds(1);
+        losePanel!.SetActive(true);
+    }
+
+    /// <summary>The next level of the same mode; nothing after the last one.</summary>
+    public void NextLevel()
+    {
+        var level = Prefs.GetInt(PrefsKeys.Levels, 0);
+        if (level > LevelsPerMode - 1)
+        {
+            return;
+        }
+
+        Prefs.SetInt(PrefsKeys.Levels, level + 1);
+        Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneIndex);
+    }
+
+    public void Restart()
+    {
+        Time.Scale = 1f;
+        Engine.Scenes.LoadScene(SceneNames.Gameplay);
+    }
+
+    // The menu sets the time scale back to 1 when it is created.
+    public void Home() => Engine.Scenes.LoadScene(SceneNames.MainMenu);
+
+    public void BackCam(bool activeStatus)
+    {
+        rearViewCam!.SetActive(activeStatus);
+        rearViewImage!.SetActive(activeStatus);
+    }
+
+    /// <summary>Cycles the steering: buttons, then tilt, then the steering wheel, then buttons again.</summary>
+    public void ControlChnagers()
+    {
+        var settings = VehicleSettings.Of(Engine);
+        (settings.UseSteeringWheel, settings.UseTilt) = (settings.UseSteeringWheel, settings.UseTilt) switch
+        {
+            (false, false) => (false, true),
+            (false, true) => (true, false),
+            (true, false) => (false, false),
+            _ => (true, true),
+        };
+    }
+
+    public void TaskOnClick(string targetAddress) =>
+        Engine.Application.OpenUrl(StoreAddress.For(targetAddress, Engine.Application.ProductName));
+
+    public void TruckColorChange()
+    {
+        var color = MenuManager.truckColor.ToColor();
+        foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (TruckPartNames.TakesPaint(renderer.Name))
+            {
+                renderer.Material.Color = color;
+            }
+        }
+    }
+
+    public void FlagColorChange()
+    {
+        foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
+        {
+            if (TruckPartNames.ShowsFlag(renderer.Name))
+            {
+                renderer.Image = MenuManager.truckFlag;
+            }
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        if (!Alive(instance))
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            Destroy(SceneObject);
+        }
+
+        Time.Scale = 1f;
+    }
+
+    protected override void OnStart()
+    {
+        modeoneEnv!.SetActive(false);
+        modeTwoEnv!.SetActive(false);
+        ActivateLevels();
+        TruckColorChange();
+        FlagColorChange();
+    }
+
+    private void LevelUnlock()
+    {
+        var level = Prefs.GetInt(PrefsKeys.Levels, 0);
+        var passed = Prefs.GetInt(PrefsKeys.LevelPassed, 0);
+        if (level >= passed)
+        {
+            Prefs.SetInt(PrefsKeys.LevelPassed, level + 1);
+        }
+    }
+
+    // A missing layout is a broken build, not something the player can fix: say which, and go back to the menu.
+    private void BackToMenu(string message)
+    {
+        Log.Error(message, this);
+        Engine.Scenes.LoadScene(SceneNames.MainMenu);
+    }
+}

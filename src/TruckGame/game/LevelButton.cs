@@ -1,0 +1,8 @@
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Game;
+
+/// <summary>Marks a level button of the menu; the menu finds them in hierarchy order, level 1 first.</summary>
+public sealed class LevelButton : Component
+{
+}

@@ -1,0 +1,87 @@
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Game;
+
+// The garage and the player profile: paint and flag tried on the menu truck, then saved for the gameplay truck.
+public sealed partial class MenuManager
+{
+    /// <summary>Paints the menu truck with the colour of the clicked swatch.</summary>
+    public void ApplyColor(SceneObject changeColor)
+    {
+        var color = changeColor.GetComponent<Image>()!.Color;
+        foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (TruckPartNames.TakesPaint(renderer.Name))
+            {
+                renderer.Material.Color = color;
+            }
+        }
+    }
+
+    /// <summary>Shows the clicked flag on the menu truck.</summary>
+    public void ApplyFlag(SceneObject changeFlag)
+    {
+        var flag = changeFlag.GetComponent<Image>()!.Sprite;
+        foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
+        {
+            if (TruckPartNames.ShowsFlag(renderer.Name))
+            {
+                renderer.Image = flag;
+            }
+        }
+    }
+
+    /// <summary>Keeps the menu truck's paint and flag for the gameplay truck, for the rest of the run.</summary>
+    public void SaveColor()
+    {
+        var painted = Player!.GetComponentsInChildren<MeshRenderer>().First(r => TruckPartNames.TakesPaint(r.Name));
+        truckColor = painted.Material.Color.ToColor32();
+        truckFlag = Player.GetComponentInChildren<FlatImageRenderer>()!.Image;
+    }
+
+    public void ChnageFlagImages(Image sourceImage) => ChooseIcon(sourceImage, iconSprites, PrefsKeys.FlagIcon, FlagIcon);
+
+    public void PlayerIconChnagers(Image sourceImage) => ChooseIcon(sourceImage, playerSprites, PrefsKeys.PlayerIcon, PlayerChangeIcon);
+
+    public void PlayerNameChanged()
+    {
+        var name = playerNameValue!.Text;
+        foreach (var text in PlayerNameChnage)
+        {
+            text.Value = name;
+        }
+
+        Prefs.SetString(PrefsKeys.PlayerName, name);
+    }
+
+    public void Showplayerifopanel()
+    {
+        playerInfoPanel!.SetActive(true);
+        mainMenuPanel!.SetActive(false);
+    }
+
+    public void Hideplayerifopanel()
+    {
+        playerInfoPanel!.SetActive(false);
+        mainMenuPanel!.SetActive(true);
+    }
+
+    private void ChooseIcon(Image sourceImage, List<Texture2D> offered, string key, Image[] shownIn)
+    {
+        // Every match stores, so with duplicates on offer the last matching position wins.
+        for (var i = 0; i < offered.Count; i++)
+        {
+            if (offered[i] == sourceImage.Sprite)
+            {
+                Prefs.SetInt(key, i);
+            }
+        }
+
+        foreach (var image in shownIn)
+        {
+            image.Sprite = sourceImage.Sprite;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Timing;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Game;
+
+/// <summary>
+/// Sits on the truck's body and turns its contacts into game events: the finish wins; an obstacle costs one of
+/// three hits, places a warning sign, shows the crash through the hit camera and flashes the obstacle red; the
+/// third hit takes a picture of the crash and loses. A danger zone shows the sensor camera while the truck is in it.
+/// </summary>
+public sealed class PlayerCollider : Component
+{
+    public const int AllowedHits = 3;
+    public const int CrashPictureWidth = 885;
+    public const int CrashPictureHeight = 618;
+
+    public static PlayerCollider? instance;
+
+    public int hit = AllowedHits;
+
+    public Text? totalHitTaxt;
+
+    public static PlayerCollider? Instance => Alive(instance) ? instance : null;
+
+    protected override void OnCreate()
+    {
+        if (!Alive(instance))
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        hit = AllowedHits;
+        ShowHits();
+    }
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        var tag = contact.Other.Tag;
+        var manager = GameManager.instance!;
+        if (tag == LevelTags.Finish)
+        {
+            StartRoutine(manager.WinRoutine());
+            GetComponent<RigidBody>()!.IsKinematic = true;
+            return;
+        }
+
+        if (!LevelTags.IsDanger(tag))
+        {
+            return;
+        }
+
+        var sign = Instantiate(manager.WarningSign!, contact.OtherPosition, contact.OtherRotation);
+        sign.Transform.Position += Vector3.UnitY * manager.yOffSet;
+
+        var hitCamera = manager.HitCam!.GetComponentInChildren<Camera>(includeInactive: true)!;
+        hitCamera.Transform.Position = contact.OtherPosition + (Vector3.UnitY * manager.yOffSetHitCam);
+
+        StartRoutine(Collision(contact.Other, sign));
+
+        hit--;
+        ShowHits();
+        if (hit == 0)
+        {
+            var capture = hitCamera.GetComponent<ScreenShootCapture>()!;
+            capture.Enabled = true;
+            capture.TakeScreenShot(CrashPictureWidth, CrashPictureHeight);
+            StartRoutine(manager.LoseRoutine());
+            GetComponent<RigidBody>()!.IsKinematic = true;
+        }
+    }
+
+    protected override void OnZoneEnter(Collider zone)
+    {
+        if (!LevelTags.IsDanger(zone.SceneObject.Tag))
+        {
+            return;
+        }
+
+        var manager = GameManager.instance!;
+        var sensorCamera = manager.SensorCam!.GetComponentInChildren<Camera>(includeInactive: true)!;
+        var midpoint = (zone.Transform.Position + Transform.Position) / 2f;
+        sensorCamera.Transform.Position = midpoint + (Vector3.UnitY * manager.yOffSetHitCam);
+        manager.SensorCam.SetActive(true);
+    }
+
+    protected override void OnZoneExit(Collider zone)
+    {
+        if (LevelTags.IsDanger(zone.SceneObject.Tag))
+        {
+            GameManager.instance!.SensorCam!.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Flashes the obstacle red for three seconds of game time (six flashes at normal speed), then removes the
+    /// sign and the hit camera. While paused the waits shrink to a frame and the countdown stops, so the
+    /// flashing goes on until play resumes.
+    /// </summary>
+    private IEnumerator<Wait?> Collision(SceneObject target, SceneObject warningSign)
+    {
+        var manager = GameManager.instance!;
+        manager.HitCam!.SetActive(true);
+        manager.SensorCam!.SetActive(false);
+        var temp = target.GetComponentInChildren<MeshRenderer>()!.Material;
+        var tempcolor = temp.Color.ToColor32();
+        var durationOfColorChange = 3.0f;
+        do
+        {
+            var t = Time.Scale;
+            durationOfColorChange -= 0.5f * t;
+            temp.Color = Color.Red;
+            yield return Wait.Seconds(0.25f * t);
+            t = Time.Scale;
+            temp.Color = tempcolor;
+            yield return Wait.Seconds(0.25f * t);
+        }
+        while (durationOfColorChange > 0);
+
+        temp.Color = tempcolor;
+        Destroy(warningSign);
+        manager.HitCam.SetActive(false);
+        yield return null;
+    }
+
+    private void ShowHits() => totalHitTaxt!.Value = hit.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,9 @@
+namespace TruckGame.Scenes;
+
+public enum ObstacleKind
+{
+    Barrier,
+    Cone,
+    Car,
+    Crate,
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Platform.Tests.Vehicle;
+
+[Collection(VehicleHooksCollection.Name)]
+public sealed class DrivingFeelTests
+{
+    [Fact]
+    public void FullThrottle_ReachesATruckTopSpeed_AndStaysUpright()
+    {
+        using var drive = DriveScene.Start();
+        drive.Input.SetKey(Key.Up, true);
+
+        drive.Seconds(8f);
+        var after8 = drive.Controller.SpeedKmh;
+        drive.Seconds(40f);
+
+        Assert.InRange(after8, 35f, 75f);
+        Assert.InRange(drive.Controller.SpeedKmh, 70f, 90f);
+        Assert.True(drive.Truck.Transform.Up.Y > 0.99f);
+        Assert.Equal(6, drive.Controller.GroundedWheels);
+    }
+
+    [Fact]
+    public void StandingStill_StaysPut_OnItsSprings()
+    {
+        using var drive = DriveScene.Start();
+        var start = drive.Truck.Transform.Position;
+
+        drive.Seconds(10f);
+
+        Assert.True(Vector3.Distance(start, drive.Truck.Transform.Position) < 0.05f, $"{start} -> {drive.Truck.Transform.Position}");
+        Assert.InRange(drive.Truck.Transform.Position.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Braking_FromSpeed_StopsWithinATrucksDistance()
+    {
+        using var drive = DriveScene.Start();
+        drive.Input.SetKey(Key.W, true);
+        drive.Seconds(20f);
+        drive.Input.SetKey(Key.W, false);
+        var from = drive.Truck.Transform.Position;
+        var speed = drive.Controller.ForwardSpeed;
+
+        drive.Input.SetKey(Key.S, true);
+        drive.Host.StepUntil(() => drive.Controller.ForwardSpeed < 0.3f, 1000);
+        var distance = Vector3.Distance(from, drive.Truck.Transform.Position);
+
+        Assert.True(speed > 15f);
+        Assert.InRange(distance, 15f, 70f);
+    }
+
+    [Fact]
+    public void HardTurnAtSpeed_TurnsGently_WithoutTippingOver()
+    {
+        using var drive = DriveScene.Start();
+        drive.Input.SetKey(Key.Up, true);
+        drive.Seconds(25f);
+        drive.Input.SetKey(Key.Right, true);
+        var minUp = 1f;
+        for (var i = 0; i < 300; i++)
+        {
+            drive.Host.Step();
+            minUp = MathF.Min(minUp, drive.Truck.Transform.Up.Y);
+        }
+
+        Assert.True(minUp > 0.9f, $"leaned to {minUp}");
+        Assert.True(drive.Truck.Transform.Position.X > 20f);
+        Assert.True(MathF.Abs(drive.Controller.SteerAngle) < 15f);
+    }
+
+    [Fact]
+    public void HoldingBack_AtAStandstill_Reverses_AtACrawl()
+    {
+        using var drive = DriveScene.Start();
+        drive.Input.SetKey(Key.Down, true);
+        drive.Seconds(15f);
+
+        Assert.Equal(Gear.Reverse, drive.Gears.Gear);
+        Assert.True(drive.Controller.ForwardSpeed < -3f);
+        Assert.True(drive.Controller.SpeedKmh < 22f);
+        Assert.True(drive.Truck.Transform.Position.Z < -20f);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Platform.Tests.Vehicle;
+
+/// <summary>
+/// These set the one static manager provider; every vehicle test class joins this collection so that a gear
+/// change in another test never reaches this test's manager.
+/// </summary>
+[Collection(VehicleHooksCollection.Name)]
+public sealed class GearAndCameraTests : IDisposable
+{
+    public void Dispose() => VehicleHooks.GameManagerProvider = null;
+
+    [Theory]
+    [InlineData(Gear.Reverse, true)]
+    [InlineData(Gear.Drive, false)]
+    [InlineData(Gear.Neutral, false)]
+    public void GearSelector_TellsTheManager_AboutTheRearView(Gear gear, bool reversing)
+    {
+        var manager = new RecordingGameManager { IsReversing = !reversing };
+        VehicleHooks.GameManagerProvider = () => manager;
+        using var drive = DriveScene.Start();
+
+        drive.Gears.Select(gear);
+
+        Assert.Equal(new[] { reversing }, manager.BackCamCalls);
+        Assert.Equal(reversing, manager.IsReversing);
+        Assert.Equal(gear, drive.Gears.Gear);
+    }
+
+    [Fact]
+    public void GearSelector_WithoutAManager_OnlyChangesGear()
+    {
+        VehicleHooks.GameManagerProvider = () => null;
+        using var drive = DriveScene.Start();
+
+        drive.Gears.SelectReverse();
+
+        Assert.Equal(Gear.Reverse, drive.Gears.Gear);
+    }
+
+    [Theory]
+    [InlineData(0f, false, 0f)]
+    [InlineData(0f, true, 180f)]
+    [InlineData(90f, false, 90f)]
+    [InlineData(90f, true, 270f)]
+    [InlineData(270f, true, 90f)]
+    public void ChaseCamera_SwingsRound_WhileReversing(float truckHeading, bool reversing, float expected)
+    {
+        var manager = new RecordingGameManager { IsReversing = reversing };
+        VehicleHooks.GameManagerProvider = () => manager;
+        ChaseCamera? camera = null;
+        using var drive = DriveScene.Start(scene =>
+        {
+            camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
+        });
+        camera!.Target = drive.Truck;
+        drive.Truck.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(truckHeading * MathF.PI / 180f, 0, 0);
+
+        drive.Host.Step(200);
+
+        Assert.Equal(expected, camera.TargetHeading, 1);
+        Assert.Equal(expected, camera.Heading, 1);
+        // Behind the way it looks, looking at the truck.
+        var toTruck = drive.Truck.Transform.Position - camera.Transform.Position;
+        Assert.Equal(expected, ChaseCamera.HeadingOf(Quaternion.CreateFromYawPitchRoll(MathF.Atan2(toTruck.X, toTruck.Z), 0, 0)), 1);
+    }
+
+    [Fact]
+    public void ChaseCamera_WithoutAManager_FollowsTheTruckHeading()
+    {
+        VehicleHooks.GameManagerProvider = null;
+        ChaseCamera? camera = null;
+        using var drive = DriveScene.Start(scene => camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>());
+        camera!.Target = drive.Truck;
+        camera.Snap();
+
+        Assert.Equal(0f, camera.TargetHeading, 3);
+        Assert.True(camera.Transform.Position.Z < -10f);
+    }
+
+    [Fact]
+    public void Reversing_FromTheKeyboard_GoesThroughTheSelector()
+    {
+        var manager = new RecordingGameManager();
+        VehicleHooks.GameManagerProvider = () => manager;
+        using var drive = DriveScene.Start();
+
+        drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, true);
+        drive.Seconds(1f);
+        drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, false);
+        drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Up, true);
+        drive.Seconds(3f);
+
+        Assert.Equal(new[] { true, false }, manager.BackCamCalls);
+        Assert.False(manager.IsReversing);
+        Assert.Equal(Gear.Drive, drive.Gears.Gear);
+    }
+}

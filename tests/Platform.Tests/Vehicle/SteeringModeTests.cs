@@ -1,0 +1,90 @@
+using System.Numerics;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Platform.Tests.Vehicle;
+
+[Collection(VehicleHooksCollection.Name)]
+public sealed class SteeringModeTests
+{
+    /// <summary>The control button's cycle: flags before, flags after, and the mode the truck then steers by.</summary>
+    public static TheoryData<bool, bool, bool, bool, SteeringMode> Cycle => new()
+    {
+        { false, false, false, true, SteeringMode.Tilt },
+        { false, true, true, false, SteeringMode.SteeringWheel },
+        { true, false, false, false, SteeringMode.Buttons },
+        { true, true, true, true, SteeringMode.SteeringWheel },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cycle))]
+    public void TheTwoFlags_ChooseTheSteeringMode(bool wheelBefore, bool tiltBefore, bool wheelAfter, bool tiltAfter, SteeringMode mode)
+    {
+        using var drive = DriveScene.Start();
+        var settings = VehicleSettings.Of(drive.Host.Engine);
+        settings.UseSteeringWheel = wheelBefore;
+        settings.UseTilt = tiltBefore;
+
+        settings.UseSteeringWheel = wheelAfter;
+        settings.UseTilt = tiltAfter;
+
+        Assert.Equal(mode, settings.Mode);
+        Assert.True(SteersRight(drive, mode), $"{mode} did not steer right");
+    }
+
+    [Fact]
+    public void OnlyTheChosenMode_Steers()
+    {
+        using var drive = DriveScene.Start();
+        var settings = VehicleSettings.Of(drive.Host.Engine);
+        var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);
+        settings.UseSteeringWheel = true;
+
+        onScreen.RightHeld = true;
+        drive.Input.PointerPosition = new Vector2(1280, 360);
+        drive.Host.Step(5);
+
+        Assert.Equal(0f, drive.Controller.LastInput.Steer);
+    }
+
+    [Fact]
+    public void DraggingTheWheel_TurnsIt_AndItSpringsBackWhenLetGo()
+    {
+        using var drive = DriveScene.Start();
+        var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);
+        VehicleSettings.Of(drive.Host.Engine).UseSteeringWheel = true;
+        onScreen.WheelCenter = new Vector2(200, 500);
+
+        // A quarter turn clockwise on screen: from the top of the wheel to its right side.
+        onScreen.BeginWheelDrag(new Vector2(200, 400));
+        onScreen.DragWheel(new Vector2(270, 430));
+        onScreen.DragWheel(new Vector2(300, 500));
+        drive.Host.Step();
+
+        Assert.Equal(90f, onScreen.WheelAngle, 2);
+        Assert.Equal(0.5f, drive.Controller.LastInput.Steer, 2);
+
+        onScreen.EndWheelDrag();
+        drive.Host.Step(20);
+        Assert.Equal(0f, onScreen.WheelAngle);
+    }
+
+    private static bool SteersRight(DriveScene drive, SteeringMode mode)
+    {
+        var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);
+        switch (mode)
+        {
+            case SteeringMode.Buttons:
+                onScreen.RightHeld = true;
+                break;
+            case SteeringMode.Tilt:
+                drive.Input.PointerPosition = new Vector2(1200, 360);
+                break;
+            case SteeringMode.SteeringWheel:
+                onScreen.WheelAngle = 180f;
+                break;
+        }
+
+        drive.Host.Step(5);
+        return drive.Controller.LastInput.Steer > 0.5f && drive.Controller.SteerAngle > 0f;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Tests.World;
+
+/// <summary>
+/// Drives a layout from its spawn to its finish through the gamepad input, as a player with a pad would:
+/// pure pursuit of a point ahead on the road's centre line for the stick, and the triggers to hold a speed
+/// that lets the truck take the next corner. It acts after the truck has read this step's input, so it
+/// steers one step late, like a driver.
+/// </summary>
+internal sealed class Autopilot : Component, IPhysicsStepListener
+{
+    private const float RearAxle = -2.95f;
+    private const float Wheelbase = 6.35f;
+    private const float Cruise = 16f;
+    private const float Deceleration = 2.5f;
+
+    private TruckController? truck;
+    private int segment = 1;
+
+    public IReadOnlyList<Vector2> Road { get; set; } = Array.Empty<Vector2>();
+
+    /// <summary>Distance along the road of the finish gate.</summary>
+    public float FinishDistance { get; set; }
+
+    public float Progress { get; private set; }
+
+    public void BeforePhysicsStep(float deltaTime)
+    {
+        if (truck is null || Road.Count < 2)
+        {
+            return;
+        }
+
+        var t = truck.Transform;
+        var forward = Flat(t.Forward);
+        var rear = Flat(t.Position) + (forward * RearAxle);
+        Progress = Track(Flat(t.Position));
+        var speed = truck.ForwardSpeed;
+
+        var look = Math.Clamp(5f + (0.45f * speed), 7f, 14f);
+        var target = PointAt(Progress + look);
+        var toTarget = target - rear;
+        var alpha = Wrap(HeadingOf(toTarget) - HeadingOf(forward)) * (MathF.PI / 180f);
+        var wheelDegrees = MathF.Atan(2f * Wheelbase * MathF.Sin(alpha) / MathF.Max(toTarget.Length(), 1f)) * (180f / MathF.PI);
+        var spec = truck.Spec;
+        var share = Math.Clamp(MathF.Abs(speed) / spec.TopSpeed, 0f, 1f);
+        var lockAngle = spec.MaxSteerDegrees + ((spec.MaxSteerAtTopSpeedDegrees - spec.MaxSteerDegrees) * share);
+
+        var wanted = WantedSpeed();
+        var input = Engine.Input;
+        input.GamepadConnected = true;
+        input.GamepadLeftStick = new Vector2(Math.Clamp(wheelDegrees / lockAngle, -1f, 1f), 0f);
+        input.GamepadRightTrigger = Math.Clamp((wanted - speed) * 0.4f, 0f, 1f);
+        input.GamepadLeftTrigger = speed > 1f ? Math.Clamp((speed - wanted) * 0.25f, 0f, 1f) : 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        truck = GetComponent<TruckController>();
+        PhysicsWorld.Of(Engine).AddListener(this);
+    }
+
+    protected override void OnDisable() => PhysicsWorld.Of(Engine).RemoveListener(this);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float HeadingOf(Vector2 v) => MathF.Atan2(v.X, v.Y) * (180f / MathF.PI);
+
+    private static float Wrap(float degrees) => ((degrees + 540f) % 360f) - 180f;
+
+    /// <summary>Slow enough for every corner within braking reach, and for the finish.</summary>
+    private float WantedSpeed()
+    {
+        var wanted = Cruise;
+        var start = 0f;
+        for (var i = 1; i < Road.Count - 1; i++)
+        {
+            start += Vector2.Distance(Road[i - 1], Road[i]);
+            var ahead = start - Progress;
+            if (ahead < -8f || ahead > 150f)
+            {
+                continue;
+            }
+
+            var turn = MathF.Abs(Wrap(HeadingOf(Road[i + 1] - Road[i]) - HeadingOf(Road[i] - Road[i - 1])));
+            var corner = turn < 15f ? Cruise : turn < 35f ? 12f : turn < 55f ? 9f : 7f;
+            wanted = MathF.Min(wanted, MathF.Sqrt((corner * corner) + (2f * Deceleration * MathF.Max(ahead - 6f, 0f))));
+        }
+
+        var toFinish = FinishDistance - Progress;
+        return MathF.Min(wanted, MathF.Sqrt(64f + (2f * Deceleration * MathF.Max(toFinish - 12f, 0f))));
+    }
+
+    /// <summary>Distance along the road of the point nearest the truck, searching near the last segment only.</summary>
+    private float Track(Vector2 p)
+    {
+        var best = float.MaxValue;
+        var bestDistance = Progress;
+        var bestSegment = segment;
+        var start = 0f;
+        for (var i = 1; i < Road.Count; i++)
+        {
+            var a = Road[i - 1];
+            var ab = Road[i] - a;
+            var length = ab.Length();
+            if (i >= segment - 1 && i <= segment + 1)
+            {
+                var u = Math.Clamp(Vector2.Dot(p - a, ab) / (length * length), 0f, 1f);
+                var d = Vector2.DistanceSquared(p, a + (ab * u));
+                if (d < best)
+                {
+                    best = d;
+                    bestDistance = start + (u * length);
+                    bestSegment = i;
+                }
+            }
+
+            start += length;
+        }
+
+        segment = bestSegment;
+        return bestDistance;
+    }
+
+    private Vector2 PointAt(float distance)
+    {
+        for (var i = 1; i < Road.Count; i++)
+        {
+            var l = Vector2.Distance(Road[i - 1], Road[i]);
+            if (distance <= l || i == Road.Count - 1)
+            {
+                return Road[i - 1] + (Vector2.Normalize(Road[i] - Road[i - 1]) * distance);
+            }
+
+            distance -= l;
+        }
+
+        return Road[^1];
+    }
+}

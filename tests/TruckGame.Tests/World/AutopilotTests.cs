@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.World;
+
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void EveryLayout_CanBeDrivenFromSpawnToFinish_WithoutACrash()
+    {
+        var failures = new ConcurrentBag<string>();
+        var times = new ConcurrentDictionary<int, double>();
+        Parallel.For(1, LevelLibrary.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, number =>
+        {
+            var problem = Drive(number, out var seconds);
+            times[number] = seconds;
+            if (problem is not null)
+            {
+                failures.Add($"level {number}: {problem}");
+            }
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    private static string? Drive(int number, out double seconds)
+    {
+        using var drive = LevelDrive.Start(number, autopilot: true);
+        var limit = (drive.Layout.RoadLength / 5f) + 30f;
+        var up = 1f;
+        var frames = 0;
+        while (!drive.Referee.Finished && drive.Referee.Crashes.Count == 0 && frames * 0.1f < limit)
+        {
+            drive.Host.Step();
+            frames++;
+            up = MathF.Min(up, drive.Truck.Root.Transform.Up.Y);
+        }
+
+        seconds = frames * 0.1;
+        var where = drive.Truck.Root.Transform.Position;
+        if (drive.Referee.Crashes.Count > 0)
+        {
+            return $"crashed into {drive.Referee.Crashes[0]} after {seconds:0.0} s (truck at {where})";
+        }
+
+        if (!drive.Referee.Finished)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"did not reach the finish in {limit:0} s; {drive.Autopilot!.Progress:0} of {drive.Layout.RoadLength:0} m, truck at {where}");
+        }
+
+        return up < 0.8f ? $"leaned to {up:0.00} on the way" : null;
+    }
+}

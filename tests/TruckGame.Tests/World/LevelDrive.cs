@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.World;
+
+/// <summary>One level loaded through the asset loader as the game loads it, with the truck on its spawn child.</summary>
+internal sealed class LevelDrive : IDisposable
+{
+    private LevelDrive(HeadlessHost host, LevelLayout layout, SceneObject level, TruckParts truck)
+    {
+        Host = host;
+        Layout = layout;
+        Level = level;
+        Truck = truck;
+        Referee = truck.Root.GetComponent<DriveReferee>()!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelLayout Layout { get; }
+
+    public SceneObject Level { get; }
+
+    public TruckParts Truck { get; }
+
+    public DriveReferee Referee { get; }
+
+    public Autopilot? Autopilot => Truck.Root.GetComponent<Autopilot>();
+
+    public static LevelLayout ReadLayout(int number) => LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
+
+    /// <summary>Frames of a tenth of a second: five physics steps each, the most a frame takes.</summary>
+    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f)
+    {
+        var layout = ReadLayout(number);
+        SceneObject? level = null;
+        TruckParts? truck = null;
+        var host = new HeadlessHost(new SceneCatalogue().Add(0, "Drive", scene =>
+        {
+            var engine = scene.Engine;
+            LevelLibrary.Register(engine);
+            level = engine.Instantiate(engine.Assets.Load(number.ToString(CultureInfo.InvariantCulture))!);
+            var spawn = level.FindChild(LevelLibrary.SpawnNameFor(number))!;
+            var root = scene.CreateRoot("Player");
+            truck = TruckModel.Build(root);
+            root.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);
+            root.AddComponent<DriveReferee>();
+            if (autopilot)
+            {
+                root.AddComponent<Autopilot>(a =>
+                {
+                    a.Road = layout.Road;
+                    a.FinishDistance = DistanceAlong(layout.Road, new Vector2(layout.Finish.X, layout.Finish.Z));
+                });
+            }
+        }), frameDelta: frameDelta);
+        host.Start();
+        return new LevelDrive(host, layout, level!, truck!);
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p)
+    {
+        var best = float.MaxValue;
+        var result = 0f;
+        var start = 0f;
+        for (var i = 1; i < road.Count; i++)
+        {
+            var a = road[i - 1];
+            var ab = road[i] - a;
+            var u = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            var d = Vector2.Distance(p, a + (ab * u));
+            if (d < best)
+            {
+                best = d;
+                result = start + (u * ab.Length());
+            }
+
+            start += ab.Length();
+        }
+
+        return result;
+    }
+}
