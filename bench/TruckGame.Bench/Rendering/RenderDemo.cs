@@ -13,10 +13,13 @@ namespace TruckGame.Bench.Rendering;
 /// </summary>
 public static class RenderDemo
 {
+    private static string? capturePath;
+
     public static int Run(string[] args)
     {
         int? frames = null;
         string? screenshot = null;
+        capturePath = null;
         for (var i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames")
@@ -26,6 +29,10 @@ public static class RenderDemo
             else if (args[i] == "--screenshot")
             {
                 screenshot = args[i + 1];
+            }
+            else if (args[i] == "--capture")
+            {
+                capturePath = args[i + 1];
             }
         }
 
@@ -114,6 +121,10 @@ public static class RenderDemo
             c.ClearColor = Color.FromHex("#203040");
         });
         engine.AddSystem(new PictureInPicture(engine, target));
+        if (capturePath is { } path)
+        {
+            pip.AddComponent(new SaveTarget(path));
+        }
 
         // A rear-view style camera straight onto a corner of the screen.
         var rear = scene.CreateRoot("Rear Camera");
@@ -186,6 +197,32 @@ public static class RenderDemo
     {
         protected override void OnUpdate() =>
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Time.FrameCount * 0.02f, 0.6f, 0.3f);
+    }
+
+    /// <summary>Reads the camera's target back from the GPU after its fifth render and writes it as a PNG.</summary>
+    private sealed class SaveTarget : Component
+    {
+        private readonly string path;
+        private int renders;
+
+        public SaveTarget(string path)
+        {
+            this.path = path;
+        }
+
+        protected override void OnCameraRendered()
+        {
+            if (++renders != 5)
+            {
+                return;
+            }
+
+            var target = GetComponent<Camera>()!.TargetTexture!;
+            var picture = new Texture2D(target.Width, target.Height);
+            RenderTargets.For(Engine).ReadPixels(target, picture);
+            File.WriteAllBytes(path, ImageCodec.EncodePng(picture));
+            Log.Info($"Wrote the {picture.Width}x{picture.Height} picture of '{Name}' to {path}.");
+        }
     }
 
     private sealed class PictureInPicture : IRenderSystem
