@@ -58,7 +58,7 @@ public static class RenderBench
         var bareMedian = Median(bareTimes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene renderer: median {oursMedian:0.000} ms/frame over {blocks} blocks of {frames} (blocks: {string.Join(", ", oursTimes.Select(t => t.ToString("0.000", CultureInfo.InvariantCulture)))})"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bare raylib:    median {bareMedian:0.000} ms/frame (blocks: {string.Join(", ", bareTimes.Select(t => t.ToString("0.000", CultureInfo.InvariantCulture)))})"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio: {oursMedian / bareMedian:0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio of medians: {oursMedian / bareMedian:0.000}; ratio of fastest blocks: {oursTimes.Min() / bareTimes.Min():0.000}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: scene renderer {oursBytes / total:0.0} bytes/frame, bare {bareBytes / total:0.0} bytes/frame"));
 
         ours.Dispose();
