@@ -23,7 +23,6 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            Raylib.CloseAudioDevice();
             silent = new SilentAudioBackend();
             log.Info("No audio device is available; the game runs without sound.");
         }

@@ -60,24 +60,32 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         var vp = view.PixelViewport;
         var full = target is not null || (vp.X <= 0 && vp.Y <= 0 && vp.Width >= Raylib.GetRenderWidth() && vp.Height >= framebufferHeight);
-        if (view.Clear != CameraClear.Nothing)
+        if (!full)
         {
-            if (!full)
-            {
-                Raylib.BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
-            }
+            Raylib.BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
+        }
 
+        if (view.Clear == CameraClear.Nothing)
+        {
+            // An overlay keeps the picture but not the depth, or the earlier camera's surfaces would hide it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
             Raylib.ClearBackground(RaylibGraphics.ToRaylib(view.ClearColor));
             if (view.Clear == CameraClear.Sky)
             {
                 Raylib.DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, RaylibGraphics.ToRaylib(view.ClearColor), RaylibGraphics.ToRaylib(view.HorizonColor));
             }
+        }
 
-            Rlgl.DrawRenderBatchActive();
-            if (!full)
-            {
-                Raylib.EndScissorMode();
-            }
+        Rlgl.DrawRenderBatchActive();
+        if (!full)
+        {
+            Raylib.EndScissorMode();
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
@@ -12,10 +13,13 @@ namespace TruckGame.Bench.Rendering;
 /// </summary>
 public static class RenderDemo
 {
+    private static string? capturePath;
+
     public static int Run(string[] args)
     {
         int? frames = null;
         string? screenshot = null;
+        capturePath = null;
         for (var i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames")
@@ -25,6 +29,10 @@ public static class RenderDemo
             else if (args[i] == "--screenshot")
             {
                 screenshot = args[i + 1];
+            }
+            else if (args[i] == "--capture")
+            {
+                capturePath = args[i + 1];
             }
         }
 
@@ -80,6 +88,22 @@ public static class RenderDemo
             f.DoubleSided = false;
         });
 
+        BuildTruck(scene);
+        var sounds = scene.CreateRoot("Sounds");
+        sounds.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GeneratedClips.BackgroundMusic;
+            a.Loop = true;
+            a.Volume = 0.6f;
+        });
+        sounds.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GeneratedClips.EngineHum;
+            a.Loop = true;
+            a.Pitch = 1.3f;
+            a.Volume = 0.4f;
+        });
+
         var camera = scene.CreateRoot("Main Camera");
         camera.Transform.LocalPosition = new Vector3(0f, 4.5f, -9f);
         camera.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.32f, 0f);
@@ -97,6 +121,62 @@ public static class RenderDemo
             c.ClearColor = Color.FromHex("#203040");
         });
         engine.AddSystem(new PictureInPicture(engine, target));
+        if (capturePath is { } path)
+        {
+            pip.AddComponent(new SaveTarget(path));
+        }
+
+        // A rear-view style camera straight onto a corner of the screen.
+        var rear = scene.CreateRoot("Rear Camera");
+        rear.Transform.LocalPosition = new Vector3(-3f, 3.5f, 22f);
+        rear.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 1.15f, 0.2f, 0f);
+        rear.AddComponent<Camera>(c =>
+        {
+            c.Depth = 1f;
+            c.Viewport = new RectF(0.02f, 0.68f, 0.26f, 0.28f);
+            c.Clear = CameraClear.Sky;
+            c.ClearColor = Color.FromHex("#4F86C6");
+        });
+    }
+
+    private static void BuildTruck(Scene scene)
+    {
+        var truck = scene.CreateRoot("Truck");
+        truck.Transform.LocalPosition = new Vector3(-9f, 0f, 13f);
+        truck.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.9f);
+        Part(truck, "Cargo", PrimitiveShape.Box, new Vector3(0f, 2f, -1.2f), new Vector3(2.4f, 2.6f, 5f), "#ECEFF1");
+        Part(truck, "Cab", PrimitiveShape.Box, new Vector3(0f, 1.6f, 2.3f), new Vector3(2.3f, 2.2f, 1.8f), "#D32F2F");
+        Part(truck, "Windscreen", PrimitiveShape.Box, new Vector3(0f, 2.1f, 3.21f), new Vector3(1.9f, 0.8f, 0.05f), "#263238");
+        foreach (var z in new[] { -2.6f, -0.6f, 2.4f })
+        {
+            foreach (var x in new[] { -1.15f, 1.15f })
+            {
+                var wheel = Part(truck, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.5f, z), new Vector3(1f, 0.4f, 1f), "#212121");
+                wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            }
+        }
+
+        var flag = truck.CreateChild("Flag");
+        flag.Transform.LocalPosition = new Vector3(0f, 2.3f, 1.26f);
+        flag.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        flag.AddComponent<FlatImageRenderer>(f =>
+        {
+            f.Image = Flags.Draw(FlagKind.India, 150, 100);
+            f.Size = new Vector2(1.2f, 0.8f);
+        });
+    }
+
+    private static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, string color)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = shape;
+            r.SharedMaterial = new Material(Color.FromHex(color), name: name);
+        });
+        return o;
     }
 
     private static SceneObject Shape(Scene scene, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, float yawDegrees, string color)
@@ -117,6 +197,32 @@ public static class RenderDemo
     {
         protected override void OnUpdate() =>
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Time.FrameCount * 0.02f, 0.6f, 0.3f);
+    }
+
+    /// <summary>Reads the camera's target back from the GPU after its fifth render and writes it as a PNG.</summary>
+    private sealed class SaveTarget : Component
+    {
+        private readonly string path;
+        private int renders;
+
+        public SaveTarget(string path)
+        {
+            this.path = path;
+        }
+
+        protected override void OnCameraRendered()
+        {
+            if (++renders != 5)
+            {
+                return;
+            }
+
+            var target = GetComponent<Camera>()!.TargetTexture!;
+            var picture = new Texture2D(target.Width, target.Height);
+            RenderTargets.For(Engine).ReadPixels(target, picture);
+            File.WriteAllBytes(path, ImageCodec.EncodePng(picture));
+            Log.Info($"Wrote the {picture.Width}x{picture.Height} picture of '{Name}' to {path}.");
+        }
     }
 
     private sealed class PictureInPicture : IRenderSystem

@@ -14,7 +14,7 @@ public sealed class MaterialCopyTests
             RenderTestScenes.AddCamera(scene, "Cam");
             for (var i = 0; i < 3; i++)
             {
-                renderers.Add(RenderTestScenes.AddBox(scene, "Spiegel " + i, shared));
+                renderers.Add(RenderTestScenes.AddBox(scene, "Mirror " + i, shared));
             }
         });
 
