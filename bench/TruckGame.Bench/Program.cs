@@ -14,4 +14,9 @@ if (args.Length == 1 && args[0] == "physics")
     return;
 }
 
+if (TruckGame.Bench.Rendering.RenderTools.Run(args))
+{
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(LevelGenerator).Assembly).Run(args);

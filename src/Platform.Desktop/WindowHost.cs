@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Web;
@@ -30,7 +31,7 @@ public sealed class WindowHost
     public int Run(int firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,6 +51,10 @@ public sealed class WindowHost
         });
         var graphics = new RaylibGraphics();
         engine.Register<IGraphics>(graphics);
+        using var renderBackend = new RaylibRenderBackend(graphics.Textures);
+        SceneRendering.Install(engine, renderBackend);
+        using var audioBackend = new RaylibAudioBackend(engine.Log);
+        var audio = GameAudio.Install(engine, audioBackend);
         Configure?.Invoke(engine);
         engine.Start(firstScene);
 
@@ -70,6 +75,7 @@ public sealed class WindowHost
             RaylibInput.Read(engine.Input);
             Raylib.BeginDrawing();
             engine.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+            audio.Update();
             frames++;
             var last = options.Frames is int limit && frames >= limit;
             if (last && options.ScreenshotPath is not null)
@@ -90,6 +96,8 @@ public sealed class WindowHost
             }
         }
 
+        audioBackend.Dispose();
+        renderBackend.Dispose();
         graphics.Dispose();
         Raylib.CloseWindow();
         return exitCode;
@@ -97,7 +105,8 @@ public sealed class WindowHost
 
     private static bool SaveScreenshot(string path, Engine engine)
     {
-        // Read back what this frame drew before the buffers swap.
+        // Read back what this frame drew before the buffers swap; 2D shapes still wait in rlgl's batch.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

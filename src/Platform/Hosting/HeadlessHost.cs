@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Web;
@@ -32,6 +33,8 @@ public sealed class HeadlessHost : IDisposable
             HasWindow = false,
         });
         Engine.Register<IGraphics>(Graphics);
+        SceneRendering.Install(Engine, Renderer);
+        GameAudio.Install(Engine, Audio);
     }
 
     public Engine Engine { get; }
@@ -45,6 +48,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The pretend screen; set its size to test layout at another window size.</summary>
     public NullGraphics Graphics { get; } = new();
+
+    /// <summary>The 3D backend: draws nothing, counts draws, and reads targets back as their clear colour.</summary>
+    public HeadlessRenderBackend Renderer { get; } = new();
+
+    /// <summary>The sound device: silent, but it keeps every voice's state for tests.</summary>
+    public SilentAudioBackend Audio { get; } = new();
 
     public InputState Input => Engine.Input;
 

@@ -17,4 +17,8 @@ public sealed class FlatImageRenderer : Component
     public Vector2 Size { get; set; } = Vector2.One;
 
     public bool DoubleSided { get; set; } = true;
+
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Images, this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Images.Remove(this);
 }

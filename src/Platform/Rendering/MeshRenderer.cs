@@ -43,4 +43,8 @@ public sealed class MeshRenderer : Component
             ownsMaterial = true;
         }
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Meshes, this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Meshes.Remove(this);
 }

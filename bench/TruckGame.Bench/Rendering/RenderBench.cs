@@ -1,0 +1,6 @@
+namespace TruckGame.Bench.Rendering;
+
+public static class RenderBench
+{
+    public static int Run(string[] args) => args.Length;
+}

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Raylib_cs;
+using TruckGame.Platform.Rendering;
+using Color = TruckGame.Platform.Rendering.Color;
+using Material = TruckGame.Platform.Rendering.Material;
+
+namespace TruckGame.Platform.Desktop;
+
+/// <summary>
+/// Camera passes on the GPU: primitive meshes drawn with the lit shader at their world matrices, flat images
+/// as textured quads, into render textures or a viewport of the screen. Valid while the window is open.
+/// </summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int Quads = 0x0007;
+
+    // Raylib's cylinder and cone stand on y = 0; ours are centred like the other shapes.
+    private static readonly Matrix4x4 CentreOnY = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+
+    private readonly RaylibTextures textures;
+    private readonly Mesh[] meshes = new Mesh[5];
+    private Shader shader;
+    private Raylib_cs.Material material;
+    private Raylib_cs.Texture2D white;
+    private int unlitLocation;
+    private int viewLocation;
+    private int hazeColorLocation;
+    private int hazeDensityLocation;
+    private int sunDirectionLocation;
+    private int sunColorLocation;
+    private int skyAmbientLocation;
+    private int groundAmbientLocation;
+    private float lastUnlit = -1f;
+    private bool inTarget;
+    private bool loaded;
+    private bool disposed;
+
+    public RaylibRenderBackend(RaylibTextures textures)
+    {
+        this.textures = textures;
+    }
+
+    public void BeginCamera(in CameraView view, RenderTarget? target)
+    {
+        EnsureLoaded();
+        int framebufferHeight;
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(textures.GetRenderTexture(target));
+            inTarget = true;
+            framebufferHeight = target.Height;
+        }
+        else
+        {
+            inTarget = false;
+            framebufferHeight = Raylib.GetRenderHeight();
+        }
+
+        var vp = view.PixelViewport;
+        var full = target is not null || (vp.X <= 0 && vp.Y <= 0 && vp.Width >= Raylib.GetRenderWidth() && vp.Height >= framebufferHeight);
+        if (view.Clear != CameraClear.Nothing)
+        {
+            if (!full)
+            {
+                Raylib.BeginScissorMode((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height);
+            }
+
+            Raylib.ClearBackground(RaylibGraphics.ToRaylib(view.ClearColor));
+            if (view.Clear == CameraClear.Sky)
+            {
+                Raylib.DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, RaylibGraphics.ToRaylib(view.ClearColor), RaylibGraphics.ToRaylib(view.HorizonColor));
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            if (!full)
+            {
+                Raylib.EndScissorMode();
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)vp.X, framebufferHeight - (int)vp.Bottom, (int)vp.Width, (int)vp.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ProjectionMatrix));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // The view mirrors Z to keep +X on the right, which turns the meshes' winding around.
+        Rlgl.SetCullFace(CullFront);
+        SetLighting(view);
+    }
+
+    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material surface)
+    {
+        var unlit = surface.Unlit ? 1f : 0f;
+        if (unlit != lastUnlit)
+        {
+            lastUnlit = unlit;
+            Raylib.SetShaderValue(shader, unlitLocation, unlit, ShaderUniformDataType.Float);
+        }
+
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = RaylibGraphics.ToRaylib(surface.Color);
+        map->Texture = surface.Texture is { } picture ? textures.Get(picture, out _) : white;
+        var model = shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone ? CentreOnY * world : world;
+        Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(model));
+    }
+
+    public void DrawImage(Rendering.Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided)
+    {
+        var gpu = textures.Get(image, out _);
+        var c = tint.ToColor32();
+        var hw = size.X / 2f;
+        var hh = size.Y / 2f;
+        Rlgl.DrawRenderBatchActive();
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        // Corners moved on the CPU: a pushed matrix inside a camera pass upsets rlgl's matrix stack bookkeeping.
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var normal = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, world));
+        Rlgl.Normal3f(normal.X, normal.Y, normal.Z);
+        // Seen from the front (+Z) the viewer's right is the object's -X.
+        Corner(world, hw, hh, 0f, 0f);
+        Corner(world, -hw, hh, 1f, 0f);
+        Corner(world, -hw, -hh, 1f, 1f);
+        Corner(world, hw, -hh, 0f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    public void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        if (inTarget)
+        {
+            inTarget = false;
+            // Also puts the screen's viewport and 2D projection back.
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    public void ClearScreen(Color color) => Raylib.ClearBackground(RaylibGraphics.ToRaylib(color));
+
+    public void ReadPixels(RenderTarget target, int x, int y, int width, int height, Rendering.Texture2D destination, int destX, int destY)
+    {
+        var image = Raylib.LoadImageFromTexture(textures.GetRenderTexture(target).Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            // GL keeps rows from the bottom.
+            Raylib.ImageFlipVertical(ref image);
+            var source = (byte*)image.Data;
+            var rowBytes = width * 4;
+            fixed (byte* dest = destination.Pixels)
+            {
+                for (var row = 0; row < height; row++)
+                {
+                    var from = source + ((((y + row) * image.Width) + x) * 4);
+                    var to = dest + ((((destY + row) * destination.Width) + destX) * 4);
+                    Buffer.MemoryCopy(from, to, rowBytes, rowBytes);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void ReleaseTarget(RenderTarget target) => textures.Release(target);
+
+    public void Dispose()
+    {
+        if (disposed || !loaded)
+        {
+            disposed = true;
+            return;
+        }
+
+        disposed = true;
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        // Unloading the material unloads its shader too.
+        Raylib.UnloadMaterial(material);
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        loaded = true;
+        meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 28);
+        meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 28);
+        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 18, 28);
+        meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        unlitLocation = Raylib.GetShaderLocation(shader, "unlit");
+        viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
+        hazeColorLocation = Raylib.GetShaderLocation(shader, "hazeColor");
+        hazeDensityLocation = Raylib.GetShaderLocation(shader, "hazeDensity");
+        sunDirectionLocation = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColorLocation = Raylib.GetShaderLocation(shader, "sunColor");
+        skyAmbientLocation = Raylib.GetShaderLocation(shader, "skyAmbient");
+        groundAmbientLocation = Raylib.GetShaderLocation(shader, "groundAmbient");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private void SetLighting(in CameraView view)
+    {
+        var light = view.Lighting;
+        SetVector(sunDirectionLocation, light.SunDirection);
+        SetVector(sunColorLocation, Rgb(light.SunColor));
+        SetVector(skyAmbientLocation, Rgb(light.SkyAmbient));
+        SetVector(groundAmbientLocation, Rgb(light.GroundAmbient));
+        Raylib.SetShaderValue(shader, hazeDensityLocation, light.HazeDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, viewLocation, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, hazeColorLocation, Rgb(view.HorizonColor), ShaderUniformDataType.Vec3);
+    }
+
+    private void SetVector(int location, Vector3 value) =>
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0f), world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+}

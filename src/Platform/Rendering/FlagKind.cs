@@ -1,0 +1,12 @@
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>The national flags the pictures can draw.</summary>
+public enum FlagKind
+{
+    UnitedStates,
+    India,
+    Spain,
+    UnitedKingdom,
+    SouthAfrica,
+    UnitedArabEmirates,
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>A title picture: a sunset badge with a truck silhouette on a road and the title in outlined letters.</summary>
+public static class GameLogo
+{
+    public static Texture2D Draw(int width, int height, string title, string subtitle)
+    {
+        using var c = new ImageCanvas(width, height);
+        float w = width;
+        float h = height;
+        var badge = new RectF(w * 0.02f, h * 0.04f, w * 0.96f, h * 0.92f);
+        var radius = h * 0.16f;
+        c.FillRoundedRect(new RectF(badge.X, badge.Y + (h * 0.02f), badge.Width, badge.Height), radius, Color.Black.WithAlpha(0.35f));
+        c.ClipRoundedRect(badge, radius);
+        c.VerticalGradient(badge, Color.FromHex("#FF8F00"), Color.FromHex("#D84315"));
+        c.FillCircle(new Vector2(w * 0.78f, h * 0.5f), h * 0.28f, Color.FromHex("#FFD54F").WithAlpha(0.75f));
+        c.FillRect(new RectF(0, h * 0.72f, w, h * 0.3f), Color.FromHex("#37474F"));
+        for (var i = 0; i < 6; i++)
+        {
+            c.FillRect(new RectF((w * 0.04f) + (i * w * 0.17f), h * 0.815f, w * 0.09f, h * 0.025f), Color.FromHex("#FFEB3B"));
+        }
+
+        Truck(c, w * 0.58f, h * 0.72f, h * 0.4f);
+        c.Restore();
+        c.StrokeRoundedRect(badge, radius, MathF.Max(2f, h * 0.025f), Color.White);
+        var titleSize = FitSize(c, title, w * 0.55f, h * 0.3f);
+        c.OutlinedText(title, w * 0.31f, h * 0.42f, titleSize, Color.White, Color.FromHex("#3E2723"), titleSize * 0.08f);
+        var subSize = FitSize(c, subtitle, w * 0.5f, h * 0.17f);
+        c.OutlinedText(subtitle, w * 0.31f, h * 0.62f, subSize, Color.FromHex("#FFF59D"), Color.FromHex("#3E2723"), subSize * 0.09f);
+        return c.ToTexture("Game Logo");
+    }
+
+    private static float FitSize(ImageCanvas c, string text, float maxWidth, float maxSize)
+    {
+        var measured = c.MeasureText(text, maxSize, FontWeight.Bold);
+        return measured <= maxWidth || measured <= 0 ? maxSize : maxSize * maxWidth / measured;
+    }
+
+    // A side view standing on (x, ground), facing right, size high.
+    private static void Truck(ImageCanvas c, float x, float ground, float size)
+    {
+        var body = Color.FromHex("#263238");
+        var wheel = size * 0.16f;
+        c.FillRoundedRect(new RectF(x, ground - (size * 0.85f), size * 1.05f, size * 0.62f), size * 0.04f, body);
+        c.FillPolygon(
+            stackalloc Vector2[]
+            {
+                new(x + (size * 1.1f), ground - (size * 0.23f)),
+                new(x + (size * 1.1f), ground - (size * 0.75f)),
+                new(x + (size * 1.38f), ground - (size * 0.75f)),
+                new(x + (size * 1.55f), ground - (size * 0.45f)),
+                new(x + (size * 1.55f), ground - (size * 0.23f)),
+            },
+            body);
+        c.FillPolygon(
+            stackalloc Vector2[]
+            {
+                new(x + (size * 1.18f), ground - (size * 0.68f)),
+                new(x + (size * 1.35f), ground - (size * 0.68f)),
+                new(x + (size * 1.46f), ground - (size * 0.48f)),
+                new(x + (size * 1.18f), ground - (size * 0.48f)),
+            },
+            Color.FromHex("#90CAF9"));
+        foreach (var wx in new[] { 0.22f, 0.5f, 1.3f })
+        {
+            c.FillCircle(new Vector2(x + (size * wx), ground - (wheel * 0.6f)), wheel, Color.FromHex("#111111"));
+            c.FillCircle(new Vector2(x + (size * wx), ground - (wheel * 0.6f)), wheel * 0.45f, Color.FromHex("#B0BEC5"));
+        }
+    }
+}

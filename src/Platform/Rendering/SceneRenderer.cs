@@ -1,0 +1,174 @@
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>
+/// The camera pass of a frame: every enabled camera on an active object, lowest depth first (cameras of equal
+/// depth in the order they were enabled), each drawing every enabled mesh and flat image renderer into its
+/// target or onto its part of the screen, and each followed by <c>OnCameraRendered</c> on the enabled
+/// components of the camera's object.
+/// </summary>
+public sealed class SceneRenderer : IRenderSystem
+{
+    private readonly Engine engine;
+    private readonly IRenderBackend backend;
+    private readonly RenderRegistry registry;
+    private readonly List<Camera> order = new();
+    private readonly List<Component> listeners = new();
+
+    internal SceneRenderer(Engine engine, IRenderBackend backend, SceneLighting lighting)
+    {
+        this.engine = engine;
+        this.backend = backend;
+        Lighting = lighting;
+        registry = RenderRegistry.Of(engine);
+    }
+
+    public int RenderOrder => Hosting.RenderOrder.Cameras;
+
+    public SceneLighting Lighting { get; }
+
+    /// <summary>The screen's colour in a frame in which no camera draws onto the screen.</summary>
+    public Color EmptyScreenColor { get; set; } = Color.Black;
+
+    /// <summary>Camera passes rendered since the engine started; tests and the benchmark read it.</summary>
+    public long CameraRenders { get; private set; }
+
+    public void Render()
+    {
+        SortCameras();
+        var screenDrawn = false;
+        var screen = engine.TryGet<IGraphics>();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var camera = order[i];
+            if (!camera.IsActiveAndEnabled)
+            {
+                // Switched off by an earlier camera's listener in this very frame.
+                continue;
+            }
+
+            var target = camera.TargetTexture;
+            if (target is { IsReleased: true })
+            {
+                engine.Log.Warning($"The camera on '{camera.Name}' points at a released render target and was not rendered.", camera);
+                continue;
+            }
+
+            if (target is null && !screenDrawn)
+            {
+                screenDrawn = true;
+                if (camera.Clear == CameraClear.Nothing || camera.Viewport != RectF.Unit)
+                {
+                    backend.ClearScreen(EmptyScreenColor);
+                }
+            }
+
+            RenderCamera(camera, target, screen);
+            CameraRenders++;
+            NotifyRendered(camera);
+        }
+
+        if (!screenDrawn)
+        {
+            backend.ClearScreen(EmptyScreenColor);
+        }
+    }
+
+    private static RectF PixelRect(RectF viewport, int width, int height)
+    {
+        var x = Math.Clamp(viewport.X, 0f, 1f) * width;
+        var y = Math.Clamp(viewport.Y, 0f, 1f) * height;
+        var right = Math.Clamp(viewport.Right, 0f, 1f) * width;
+        var bottom = Math.Clamp(viewport.Bottom, 0f, 1f) * height;
+        return new RectF(MathF.Round(x), MathF.Round(y), MathF.Max(1f, MathF.Round(right - x)), MathF.Max(1f, MathF.Round(bottom - y)));
+    }
+
+    private void RenderCamera(Camera camera, RenderTarget? target, IGraphics? screen)
+    {
+        var pixels = target is null
+            ? PixelRect(camera.Viewport, screen?.ScreenWidth ?? 1280, screen?.ScreenHeight ?? 720)
+            : new RectF(0, 0, target.Width, target.Height);
+        var transform = camera.Transform;
+        var view = new CameraView(
+            transform.Position,
+            transform.Rotation,
+            camera.FieldOfView,
+            camera.NearClip,
+            camera.FarClip,
+            camera.Clear,
+            camera.ClearColor,
+            camera.HorizonColor,
+            pixels,
+            Lighting);
+        backend.BeginCamera(view, target);
+        try
+        {
+            var meshes = registry.Meshes;
+            for (var i = 0; i < meshes.Count; i++)
+            {
+                var mesh = meshes[i];
+                if (mesh.IsActiveAndEnabled)
+                {
+                    // The shared material: reading Material here would give every renderer its own copy.
+                    backend.DrawMesh(mesh.Shape, mesh.Transform.WorldMatrix, mesh.SharedMaterial);
+                }
+            }
+
+            var images = registry.Images;
+            for (var i = 0; i < images.Count; i++)
+            {
+                var image = images[i];
+                if (image.Image is { } picture && image.IsActiveAndEnabled)
+                {
+                    backend.DrawImage(picture, image.Transform.WorldMatrix, image.Size, image.Color, image.DoubleSided);
+                }
+            }
+        }
+        finally
+        {
+            backend.EndCamera();
+        }
+    }
+
+    private void NotifyRendered(Camera camera)
+    {
+        // Copied first: a listener may add or remove components (a capture switching itself off).
+        var components = camera.SceneObject.Components;
+        listeners.Clear();
+        for (var i = 0; i < components.Count; i++)
+        {
+            listeners.Add(components[i]);
+        }
+
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var c = listeners[i];
+            if (c.IsActiveAndEnabled)
+            {
+                engine.Lifecycle.Guard(c, static x => x.OnCameraRendered());
+            }
+        }
+
+        listeners.Clear();
+    }
+
+    private void SortCameras()
+    {
+        order.Clear();
+        var cameras = registry.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            var camera = cameras[i];
+            var at = order.Count;
+            while (at > 0 && order[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            order.Insert(at, camera);
+        }
+    }
+}
