@@ -5,18 +5,24 @@ if (args.Length == 2 && args[0] == "levels")
 {
     LevelGenerator.WriteAll(args[1]);
     Console.WriteLine($"Wrote the level layouts to {args[1]}.");
-    return;
+    return 0;
 }
 
 if (args.Length == 1 && args[0] == "physics")
 {
     PhysicsStepHarness.Run();
-    return;
+    return 0;
+}
+
+if (args.Length >= 2 && args[0] == "world-demo")
+{
+    return WorldDemo.Run(args[1..]);
 }
 
 if (TruckGame.Bench.Rendering.RenderTools.Run(args))
 {
-    return;
+    return Environment.ExitCode;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(LevelGenerator).Assembly).Run(args);
+return 0;
