@@ -176,7 +176,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
         var direction = gear == Gear.Reverse ? -1f : 1f;
         var along = direction * ForwardSpeed;
         var limit = gear == Gear.Reverse ? Spec.ReverseTopSpeed : Spec.TopSpeed;
-        var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Spec.EngineForce / driven * Math.Clamp(1f - (along / limit), 0f, 1f);
+        var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Spec.EngineForce / driven * Math.Clamp((1f - (along / limit)) * 2.5f, 0f, 1f);
         var steerRotation = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
         foreach (var wheel in wheels)
         {
