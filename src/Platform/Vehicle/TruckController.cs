@@ -64,6 +64,14 @@ public sealed class TruckController : Component, IPhysicsStepListener
             return;
         }
 
+        if (body.Type != BodyType.Dynamic)
+        {
+            // Parked by the game (paused, won, lost): the controls do nothing, not even the gear lever.
+            ForwardSpeed = 0f;
+            LastInput = default;
+            return;
+        }
+
         var rotation = body.Rotation;
         var position = body.Position;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -75,11 +83,6 @@ public sealed class TruckController : Component, IPhysicsStepListener
         LastInput = input;
         UpdateSteering(input.Steer, deltaTime);
         SenseGround(position, rotation, up, deltaTime);
-        if (body.Type != BodyType.Dynamic)
-        {
-            return;
-        }
-
         ApplyTyres(input, position, rotation, up, forward, deltaTime);
         body.AddForce(-velocity * velocity.Length() * Spec.DragCoefficient);
     }

@@ -94,6 +94,23 @@ public sealed class GearAndCameraTests : IDisposable
     }
 
     [Fact]
+    public void AKinematicTruck_StaysParked_AndLeavesTheGearAlone()
+    {
+        var manager = new RecordingGameManager();
+        VehicleHooks.GameManagerProvider = () => manager;
+        using var drive = DriveScene.Start();
+        drive.Body.IsKinematic = true;
+        var parked = drive.Truck.Transform.Position;
+
+        drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, true);
+        drive.Seconds(2f);
+
+        Assert.Empty(manager.BackCamCalls);
+        Assert.Equal(Gear.Drive, drive.Gears.Gear);
+        Assert.Equal(parked, drive.Truck.Transform.Position);
+    }
+
+    [Fact]
     public void Reversing_FromTheKeyboard_GoesThroughTheSelector()
     {
         var manager = new RecordingGameManager();
