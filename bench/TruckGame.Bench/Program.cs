@@ -7,9 +7,19 @@ if (args.Length > 0 && args[0] == "ads-demo")
     return AdsDemo.Run(args[1..]);
 }
 
-if (UiDemo.Handle(args) || TruckGame.Bench.Rendering.RenderTools.Run(args))
+if (args.Length >= 2 && args[0] == "world-demo")
+{
+    return WorldDemo.Run(args[1..]);
+}
+
+if (UiDemo.Handle(args))
 {
     return 0;
+}
+
+if (TruckGame.Bench.Rendering.RenderTools.Run(args))
+{
+    return Environment.ExitCode;
 }
 
 if (args.Length == 2 && args[0] == "levels")

@@ -7,15 +7,22 @@ namespace TruckGame.Platform.Physics;
 /// <summary>
 /// Turns the world's per-shape-pair begin and end events into one contact per pair of bodies: a truck of two
 /// boxes touching a wall with both still counts as one collision, until every shape of the pair has let go.
-/// Events are queued during the step and raised after it, when the world may be touched again.
+/// A pair that lets go and touches again within a few steps is still the same collision: a truck rocking
+/// on its springs against a barrier hits it once. Events are queued during the step and raised after it,
+/// when the world may be touched again.
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>Steps (0.2 s) within which a pair touching again counts as the collision it just had.</summary>
+    public const int RegraspSteps = 10;
+
     private readonly Dictionary<ulong, ShapeInfo> shapes = new();
     private readonly HashSet<ArbiterKey> touchingShapes = new();
     private readonly Dictionary<(ulong, ulong), int> touchingBodies = new();
     private readonly List<Pending> queue = new();
     private readonly List<ArbiterKey> purge = new();
+    private readonly Dictionary<(ulong, ulong), long> releasedAt = new();
+    private long step;
 
     public ContactTracker()
     {
@@ -55,6 +62,7 @@ internal sealed class ContactTracker
     /// <summary>Raises the queued contact begins on both sides; a handler may change bodies freely now.</summary>
     public void Dispatch()
     {
+        step++;
         var count = queue.Count;
         for (var i = 0; i < count; i++)
         {
@@ -91,7 +99,7 @@ internal sealed class ContactTracker
         var pair = PairOf(a.BodyId, b.BodyId);
         touchingBodies.TryGetValue(pair, out var n);
         touchingBodies[pair] = n + 1;
-        if (n == 0)
+        if (n == 0 && !(releasedAt.Remove(pair, out var released) && step - released <= RegraspSteps))
         {
             JBody body1 = arbiter.Body1;
             System.Numerics.Vector3 point = data.Contact0.RelativePosition1 + body1.Position;
@@ -114,6 +122,7 @@ internal sealed class ContactTracker
             if (n <= 1)
             {
                 touchingBodies.Remove(pair);
+                releasedAt[pair] = step;
             }
             else
             {

@@ -72,13 +72,14 @@ public sealed class RigidBody : Component
     /// <summary>Share of the spin lost per step (0 to 1): a little, so knocked props settle.</summary>
     public float AngularDamping { get; set; } = 0.01f;
 
+    /// <summary>Metres per second. Only a dynamic body takes a new velocity; the others go where their transform is.</summary>
     public Vector3 Velocity
     {
         get => Body is null ? pendingVelocity : (Vector3)Body.Velocity;
         set
         {
             pendingVelocity = value;
-            if (Body is not null)
+            if (Body is not null && type == BodyType.Dynamic)
             {
                 Body.Velocity = value;
             }
@@ -90,7 +91,7 @@ public sealed class RigidBody : Component
         get => Body is null ? Vector3.Zero : (Vector3)Body.AngularVelocity;
         set
         {
-            if (Body is not null)
+            if (Body is not null && type == BodyType.Dynamic)
             {
                 Body.AngularVelocity = value;
             }

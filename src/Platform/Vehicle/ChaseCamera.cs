@@ -55,7 +55,9 @@ public sealed class ChaseCamera : Component
     private static float Normalize(float degrees)
     {
         var d = degrees % 360f;
-        return d < 0f ? d + 360f : d;
+        d = d < 0f ? d + 360f : d;
+        // A hair below zero wraps to 360 in floats; keep the range half-open.
+        return d >= 360f ? 0f : d;
     }
 
     private void Follow(float deltaTime)

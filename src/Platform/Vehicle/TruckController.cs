@@ -64,6 +64,14 @@ public sealed class TruckController : Component, IPhysicsStepListener
             return;
         }
 
+        if (body.Type != BodyType.Dynamic)
+        {
+            // Parked by the game (paused, won, lost): the controls do nothing, not even the gear lever.
+            ForwardSpeed = 0f;
+            LastInput = default;
+            return;
+        }
+
         var rotation = body.Rotation;
         var position = body.Position;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -75,11 +83,6 @@ public sealed class TruckController : Component, IPhysicsStepListener
         LastInput = input;
         UpdateSteering(input.Steer, deltaTime);
         SenseGround(position, rotation, up, deltaTime);
-        if (body.Type != BodyType.Dynamic)
-        {
-            return;
-        }
-
         ApplyTyres(input, position, rotation, up, forward, deltaTime);
         body.AddForce(-velocity * velocity.Length() * Spec.DragCoefficient);
     }
@@ -176,7 +179,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
         var direction = gear == Gear.Reverse ? -1f : 1f;
         var along = direction * ForwardSpeed;
         var limit = gear == Gear.Reverse ? Spec.ReverseTopSpeed : Spec.TopSpeed;
-        var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Spec.EngineForce / driven * Math.Clamp(1f - (along / limit), 0f, 1f);
+        var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Spec.EngineForce / driven * Math.Clamp((1f - (along / limit)) * 2.5f, 0f, 1f);
         var steerRotation = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
         foreach (var wheel in wheels)
         {

@@ -12,8 +12,8 @@ public sealed class TruckSpec
 
     public float ReverseTopSpeedKmh { get; set; } = 20f;
 
-    /// <summary>Engine pull at a standstill, newtons (about 1.9 m/s² for the whole truck).</summary>
-    public float EngineForce { get; set; } = 17000f;
+    /// <summary>Engine pull up to 60% of top speed, newtons (about 1.8 m/s² for the whole truck: 0 to 50 km/h in about 8 s); it fades to nothing at top speed.</summary>
+    public float EngineForce { get; set; } = 16000f;
 
     /// <summary>All brakes together, newtons (about 6 m/s²).</summary>
     public float BrakeForce { get; set; } = 54000f;

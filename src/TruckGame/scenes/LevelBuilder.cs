@@ -66,10 +66,12 @@ public static class LevelBuilder
 
     private static void BuildRoad(SceneObject root, LevelLayout layout, LevelPalette palette)
     {
+        // Heights, bottom to top: ground 0, corner verge 0.02, asphalt 0.04, paint 0.05, kerbed verges 0.07.
         var road = root.CreateChild("Road");
         var w = layout.RoadWidth;
         var city = layout.Theme == LevelTheme.City;
-        for (var i = 1; i < layout.Road.Count; i++)
+        var last = layout.Road.Count - 1;
+        for (var i = 1; i <= last; i++)
         {
             var a = layout.Road[i - 1];
             var b = layout.Road[i];
@@ -77,24 +79,36 @@ public static class LevelBuilder
             var mid = (a + b) / 2f;
             var heading = MathF.Atan2(b.X - a.X, b.Y - a.Y) * (180f / MathF.PI);
             var segment = SceneParts.Group(road, "Segment_" + i, new Vector3(mid.X, 0f, mid.Y), heading);
-            SceneParts.Box(segment, "Asphalt", new Vector3(0f, -0.02f, 0f), new Vector3(w, 0.06f, length), palette.Road);
-            SceneParts.Box(segment, "Edge_Left", new Vector3((-w / 2f) + 0.3f, 0.015f, 0f), new Vector3(0.2f, 0.01f, length), palette.Marking);
-            SceneParts.Box(segment, "Edge_Right", new Vector3((w / 2f) - 0.3f, 0.015f, 0f), new Vector3(0.2f, 0.01f, length), palette.Marking);
-            SceneParts.Box(segment, "Verge_Left", new Vector3((-w / 2f) - 1.5f, 0.0f, 0f), new Vector3(3f, 0.08f, length), palette.Sidewalk);
-            SceneParts.Box(segment, "Verge_Right", new Vector3((w / 2f) + 1.5f, 0.0f, 0f), new Vector3(3f, 0.08f, length), palette.Sidewalk);
+            SceneParts.Box(segment, "Asphalt", new Vector3(0f, 0.01f, 0f), new Vector3(w, 0.06f, length), palette.Road);
+
+            // Edges and verges stop short of a corner, so they never cross the next segment's asphalt.
+            Strip(segment, "Edge_Left", (-w / 2f) + 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
+            Strip(segment, "Edge_Right", (w / 2f) - 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
+            Strip(segment, "Verge_Left", (-w / 2f) - 1.5f, 3f, 0.03f, 0.08f, length, i > 1 ? (w / 2f) + 3f : 0f, i < last ? (w / 2f) + 3f : 0f, palette.Sidewalk);
+            Strip(segment, "Verge_Right", (w / 2f) + 1.5f, 3f, 0.03f, 0.08f, length, i > 1 ? (w / 2f) + 3f : 0f, i < last ? (w / 2f) + 3f : 0f, palette.Sidewalk);
             if (city)
             {
-                for (var d = -length / 2f + 4f; d < (length / 2f) - 3f; d += 10f)
+                for (var d = (-length / 2f) + 4f; d < (length / 2f) - 3f; d += 10f)
                 {
-                    SceneParts.Box(segment, "Dash", new Vector3(0f, 0.015f, d), new Vector3(0.18f, 0.01f, 3f), palette.Marking);
+                    SceneParts.Box(segment, "Dash", new Vector3(0f, 0.045f, d), new Vector3(0.18f, 0.01f, 3f), palette.Marking);
                 }
             }
 
-            if (i < layout.Road.Count - 1)
+            if (i < last)
             {
-                // Round the corner where two segments meet.
-                SceneParts.Part(road, "Joint_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, -0.021f, b.Y), new Vector3(w, 0.058f, w), palette.Road);
+                // Round the corner where two segments meet, verge first and asphalt over it.
+                SceneParts.Part(road, "Corner_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w + 6f, 0.02f, w + 6f), palette.Sidewalk);
+                SceneParts.Part(road, "Joint_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w, 0.06f, w), palette.Road);
             }
+        }
+    }
+
+    private static void Strip(SceneObject segment, string name, float x, float width, float y, float height, float length, float trimStart, float trimEnd, Material material)
+    {
+        var kept = length - trimStart - trimEnd;
+        if (kept > 0.5f)
+        {
+            SceneParts.Box(segment, name, new Vector3(x, y, (trimStart - trimEnd) / 2f), new Vector3(width, height, kept), material);
         }
     }
 
@@ -109,10 +123,10 @@ public static class LevelBuilder
             c.Size = new Vector3(zone.Width, 3f, zone.Length);
             c.Center = new Vector3(0f, 1.5f, 0f);
         });
-        SceneParts.Box(o, "Marking", new Vector3(0f, 0.03f, 0f), new Vector3(zone.Width, 0.01f, zone.Length), palette.Zone);
+        SceneParts.Box(o, "Marking", new Vector3(0f, 0.055f, 0f), new Vector3(zone.Width, 0.01f, zone.Length), palette.Zone);
         for (var s = -1; s <= 1; s += 2)
         {
-            SceneParts.Box(o, "Warning_Bar", new Vector3(0f, 0.035f, s * zone.Length / 2f), new Vector3(zone.Width, 0.012f, 0.5f), palette.Cone);
+            SceneParts.Box(o, "Warning_Bar", new Vector3(0f, 0.06f, s * zone.Length / 2f), new Vector3(zone.Width, 0.012f, 0.5f), palette.Cone);
         }
     }
 

@@ -26,16 +26,17 @@ public static class TruckModel
     public static TruckParts Build(SceneObject root)
     {
         var body = root.AddComponent<RigidBody>(b => b.Mass = 9000f);
-        // Cab and cargo box; their floors ride above the wheels, which are rays.
+        // Cab and cargo box. The wheels are rays, so the boxes reach down to bumper height, half a metre
+        // above the road: low enough that a barrier stops the truck instead of being climbed.
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, 2.0f, 3.65f);
-            c.Size = new Vector3(2.5f, 2.4f, 2.5f);
+            c.Center = new Vector3(0f, 1.85f, 3.65f);
+            c.Size = new Vector3(2.5f, 2.7f, 2.5f);
         });
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, 2.45f, -1.2f);
-            c.Size = new Vector3(2.5f, 3.1f, 6.8f);
+            c.Center = new Vector3(0f, 2.3f, -1.2f);
+            c.Size = new Vector3(2.5f, 3.4f, 6.8f);
         });
         var gears = root.AddComponent<GearSelector>();
         var controller = root.AddComponent<TruckController>(c => c.AddStandardWheels());

@@ -87,8 +87,9 @@ public sealed class ContactAndZoneTests
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Equal(stoppedAt, truck.Transform.Position);
 
-        // Forces do nothing to it either.
+        // Forces and new velocities do nothing to it either.
         body.AddForce(new Vector3(0, 0, 1e6f));
+        body.Velocity = new Vector3(0, 0, 30f);
         host.Step(10);
         Assert.Equal(stoppedAt, truck.Transform.Position);
 

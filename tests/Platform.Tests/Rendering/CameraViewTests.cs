@@ -1,6 +1,5 @@
 using System.Numerics;
 using TruckGame.Platform.Rendering;
-using Xunit;
 
 namespace TruckGame.Platform.Tests.Rendering;
 

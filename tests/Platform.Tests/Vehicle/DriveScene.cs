@@ -37,7 +37,7 @@ internal sealed class DriveScene : IDisposable
         var host = PhysicsScene.Start(scene =>
         {
             PhysicsScene.Box(scene, "Ground", SceneObject.Untagged, new Vector3(0, -1f, 0), new Vector3(4000f, 2f, 4000f));
-            truck = PhysicsScene.Truck(scene, Vector3.Zero, mass: 9000f, floor: 0.9f);
+            truck = PhysicsScene.Truck(scene, Vector3.Zero, mass: 9000f, floor: 0.5f);
             truck.AddComponent<GearSelector>();
             truck.AddComponent<TruckController>();
             extra?.Invoke(scene);

@@ -84,4 +84,33 @@ public sealed class DrivingFeelTests
         Assert.True(drive.Controller.SpeedKmh < 22f);
         Assert.True(drive.Truck.Transform.Position.Z < -20f);
     }
+
+    [Fact]
+    public void CrashingIntoABarrier_AtSpeed_StopsTheTruck_WithoutTippingIt()
+    {
+        using var drive = DriveScene.Start(scene =>
+            TruckGame.Platform.Tests.Physics.PhysicsScene.Box(scene, "Barrier", "Fail", new System.Numerics.Vector3(0f, 0.55f, 150f), new System.Numerics.Vector3(2.4f, 1.1f, 0.5f)));
+        var recorder = drive.Truck.GetComponent<TruckGame.Platform.Tests.Physics.HookRecorder>()!;
+        drive.Input.SetKey(Key.Up, true);
+        var minUp = 1f;
+        var fastest = 0f;
+        for (var i = 0; i < 900 && recorder.Contacts.Count(c => c.Other.Tag == "Fail") == 0; i++)
+        {
+            drive.Host.Step();
+            fastest = MathF.Max(fastest, drive.Controller.SpeedKmh);
+        }
+
+        drive.Input.SetKey(Key.Up, false);
+        for (var i = 0; i < 250; i++)
+        {
+            drive.Host.Step();
+            minUp = MathF.Min(minUp, drive.Truck.Transform.Up.Y);
+        }
+
+        Assert.True(fastest > 45f, $"only reached {fastest} km/h");
+        Assert.Single(recorder.Contacts, c => c.Other.Tag == "Fail");
+        Assert.True(minUp > 0.8f, $"tipped to {minUp}");
+        Assert.True(drive.Controller.SpeedKmh < 5f);
+        Assert.True(drive.Truck.Transform.Position.Z < 150f, "the truck went over the barrier");
+    }
 }

@@ -60,11 +60,23 @@ public sealed class GearAndCameraTests : IDisposable
 
         drive.Host.Step(200);
 
-        Assert.Equal(expected, camera.TargetHeading, 1);
-        Assert.Equal(expected, camera.Heading, 1);
+        Assert.InRange(AngleBetween(expected, camera.TargetHeading), 0f, 0.1f);
+        Assert.InRange(AngleBetween(expected, camera.Heading), 0f, 0.1f);
         // Behind the way it looks, looking at the truck.
         var toTruck = drive.Truck.Transform.Position - camera.Transform.Position;
-        Assert.Equal(expected, ChaseCamera.HeadingOf(Quaternion.CreateFromYawPitchRoll(MathF.Atan2(toTruck.X, toTruck.Z), 0, 0)), 1);
+        Assert.InRange(AngleBetween(expected, ChaseCamera.HeadingOf(Quaternion.CreateFromYawPitchRoll(MathF.Atan2(toTruck.X, toTruck.Z), 0, 0))), 0f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(-0.00001f, false, 0f)]
+    [InlineData(359.99f, true, 179.99f)]
+    [InlineData(180f, true, 0f)]
+    public void HeadingFor_StaysWithinAFullTurn(float truckHeading, bool reversing, float expected)
+    {
+        var heading = ChaseCamera.HeadingFor(truckHeading, reversing);
+
+        Assert.InRange(heading, 0f, 359.9999f);
+        Assert.InRange(AngleBetween(expected, heading), 0f, 0.01f);
     }
 
     [Fact]
@@ -78,6 +90,23 @@ public sealed class GearAndCameraTests : IDisposable
 
         Assert.Equal(0f, camera.TargetHeading, 3);
         Assert.True(camera.Transform.Position.Z < -10f);
+    }
+
+    [Fact]
+    public void AKinematicTruck_StaysParked_AndLeavesTheGearAlone()
+    {
+        var manager = new RecordingGameManager();
+        VehicleHooks.GameManagerProvider = () => manager;
+        using var drive = DriveScene.Start();
+        drive.Body.IsKinematic = true;
+        var parked = drive.Truck.Transform.Position;
+
+        drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, true);
+        drive.Seconds(2f);
+
+        Assert.Empty(manager.BackCamCalls);
+        Assert.Equal(Gear.Drive, drive.Gears.Gear);
+        Assert.Equal(parked, drive.Truck.Transform.Position);
     }
 
     [Fact]
@@ -97,4 +126,6 @@ public sealed class GearAndCameraTests : IDisposable
         Assert.False(manager.IsReversing);
         Assert.Equal(Gear.Drive, drive.Gears.Gear);
     }
+
+    private static float AngleBetween(float a, float b) => MathF.Abs(((b - a + 540f) % 360f) - 180f);
 }

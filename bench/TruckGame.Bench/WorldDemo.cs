@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Platform.Desktop;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Vehicle;
+using TruckGame.Scenes;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// A level in a real window with the truck and the chase camera:
+/// <c>world-demo LEVEL [--frames N] [--screenshot FILE] [--auto] [--showcase]</c>. Drive with the arrows or WASD;
+/// with --auto the truck follows the road on its own (on-screen wheel and pedals), for screenshots; --showcase looks at the parked truck from the front.
+/// </summary>
+public static class WorldDemo
+{
+    public static int Run(string[] args)
+    {
+        var level = int.Parse(args[0], CultureInfo.InvariantCulture);
+        int? frames = null;
+        string? screenshot = null;
+        var auto = args.Contains("--auto");
+        var showcase = args.Contains("--showcase");
+        for (var i = 1; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--frames")
+            {
+                frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            }
+            else if (args[i] == "--screenshot")
+            {
+                screenshot = args[i + 1];
+            }
+        }
+
+        var catalogue = new SceneCatalogue().Add(0, "World Demo", scene => Build(scene, level, auto, showcase));
+        var host = new WindowHost(
+            new EngineOptions { ProductName = "World Demo", Scenes = catalogue, LogEcho = Console.Out },
+            new WindowHostOptions { Frames = frames, ScreenshotPath = screenshot });
+        return host.Run(0);
+    }
+
+    private static void Build(Scene scene, int number, bool auto, bool showcase)
+    {
+        var engine = scene.Engine;
+        LevelLibrary.Register(engine);
+        var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
+        var level = engine.Instantiate(engine.Assets.Load(number.ToString(CultureInfo.InvariantCulture))!);
+        var spawn = level.FindChild(layout.SpawnName)!;
+        var root = scene.CreateRoot("Player");
+        var truck = TruckModel.Build(root);
+        root.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);
+        foreach (var part in truck.Model.GetComponentsInChildren<FlatImageRenderer>())
+        {
+            part.Image = Flags.Draw(FlagKind.UnitedStates, 260, 160);
+        }
+
+        var cameraObject = scene.CreateRoot("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>(c => c.FieldOfView = 55f);
+        if (showcase)
+        {
+            // A three-quarter view of the parked truck from the front left.
+            var eye = root.Transform.Position + new Vector3(-9f, 4.5f, 13f);
+            var look = Vector3.Normalize(root.Transform.Position + new Vector3(0f, 1.8f, 0f) - eye);
+            cameraObject.Transform.SetPositionAndRotation(eye, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(look.X, look.Z), -MathF.Asin(look.Y), 0f));
+        }
+        else
+        {
+            cameraObject.AddComponent<ChaseCamera>(c => c.Target = root);
+        }
+        LevelAtmosphere.Apply(layout.Theme, camera, SceneRendering.Get(engine).Lighting);
+        if (auto)
+        {
+            VehicleSettings.Of(engine).UseSteeringWheel = true;
+            root.AddComponent<RoadFollower>(f => f.Road = new Path2(layout.Road));
+        }
+    }
+
+    /// <summary>Holds the pedal and turns the on-screen wheel toward a point ahead on the road.</summary>
+    private sealed class RoadFollower : Component, IPhysicsStepListener
+    {
+        public Path2 Road { get; set; } = new(new[] { Vector2.Zero, Vector2.UnitY });
+
+        public void BeforePhysicsStep(float deltaTime)
+        {
+            var truck = GetComponent<TruckController>()!;
+            var position = new Vector2(Transform.Position.X, Transform.Position.Z);
+            var forward = Vector2.Normalize(new Vector2(Transform.Forward.X, Transform.Forward.Z));
+            var along = 0f;
+            var best = float.MaxValue;
+            for (var d = 0f; d < Road.Length; d += 1f)
+            {
+                var dist = Vector2.DistanceSquared(Road.At(d).Point, position);
+                if (dist < best)
+                {
+                    best = dist;
+                    along = d;
+                }
+            }
+
+            var target = Road.At(along + 12f).Point - (position - (forward * 2.95f));
+            var alpha = MathF.Atan2((forward.X * target.Y) - (forward.Y * target.X), Vector2.Dot(forward, target));
+            var input = OnScreenDriveInput.Of(Engine);
+            input.WheelAngle = Math.Clamp(-alpha * (180f / MathF.PI) * 6f, -180f, 180f);
+            input.AccelerateHeld = truck.ForwardSpeed < 11f;
+            input.BrakeHeld = truck.ForwardSpeed > 14f;
+        }
+
+        protected override void OnEnable() => PhysicsWorld.Of(Engine).AddListener(this);
+    }
+}
