@@ -276,7 +276,10 @@ public sealed class OfflineAdDealerTests : IDisposable
         Assert.True(w.StepUntilAnswered(() => w.AllEnded(downloading)));
         var pictures = DealerRow.All.ToDictionary(r => r, r => r.Texture(w.Dealer));
 
+        // Switches are read when GetAds runs; turning one on later starts nothing by itself.
         w.Record.OfflineCompleteInterstitialAdsOnOff = true;
+        w.Host.Step(30);
+        Assert.All(complete, r => Assert.Equal(OfflineAdLoaderState.NotStarted, w.Dealer.LoaderState(r.Loader)));
         w.Dealer.GetAds();
         Assert.True(w.StepUntilAnswered(() => w.AllEnded(complete)));
         waiting.SetAddress(w.Record, server.Url(waiting.Path));
