@@ -81,9 +81,15 @@ internal static class HouseAdPainter
             side.LineTo(width * 0.46f, height);
             side.Close();
             using var paint = new SKPaint { IsAntialias = true, Shader = Gradient(all, Darker(ad.Bottom, 0.35f), Darker(ad.Bottom, 0.75f), horizontal: false) };
-            using var shadow = new SKPaint { IsAntialias = true, Color = Shadow, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18 * unit) };
+            // Two offset copies make the panel's shadow; a blur this size would cost a third of the drawing.
+            using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 45) };
             using var outline = side.Snapshot();
+            canvas.Save();
+            canvas.Translate(-16 * unit, 0);
             canvas.DrawPath(outline, shadow);
+            canvas.Translate(8 * unit, 0);
+            canvas.DrawPath(outline, shadow);
+            canvas.Restore();
             canvas.DrawPath(outline, paint);
         }
 
@@ -116,10 +122,10 @@ internal static class HouseAdPainter
             canvas.Flush();
         }
 
-        // Textures hold straight (not premultiplied) colour, as decoded downloads do.
-        var pixels = new byte[width * height * 4];
+        // Textures hold straight (not premultiplied) colour, as decoded downloads do; read straight into one.
+        var texture = new Texture2D(width, height, name);
         var straight = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var pinned = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
         try
         {
             using var pixmap = bitmap.PeekPixels();
@@ -133,7 +139,8 @@ internal static class HouseAdPainter
             pinned.Free();
         }
 
-        return Texture2D.FromPixels(width, height, pixels, name);
+        texture.MarkChanged();
+        return texture;
     }
 
     /// <summary>The game's app icon: a rounded square with its emblem on a little landscape.</summary>
