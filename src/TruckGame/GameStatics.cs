@@ -1,12 +1,14 @@
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.OfflineAds;
 using TruckGame.Rewarded;
 
 namespace TruckGame;
 
 /// <summary>
-/// The game's static state that lasts for a run (saved paint, the ad start-up flag). Singleton slots need no
-/// reset: a slot naming an object of a shut-down engine reads empty. Tests call <see cref="Reset"/> between runs.
+/// The game's static state that lasts for a run (saved paint, the ad start-up flag, the built-in house-ad
+/// pictures). Singleton slots need no reset: a slot naming an object of a shut-down engine reads empty. Tests
+/// call <see cref="Reset"/> between runs.
 /// </summary>
 public static class GameStatics
 {
@@ -16,5 +18,6 @@ public static class GameStatics
         RewardedVideoManager.isRewarded = false;
         MenuManager.truckColor = default;
         MenuManager.truckFlag = null;
+        HouseAdArt.ForgetDrawn();
     }
 }

@@ -1,6 +1,6 @@
 namespace TruckGame.Tests;
 
-/// <summary>Tests that touch the game's static state (singleton slots, the saved paint) run one at a time.</summary>
+/// <summary>Tests that reset or read the game's static state (<see cref="GameStatics"/>) run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameStaticsCollection
 {
