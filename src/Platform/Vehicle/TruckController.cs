@@ -110,6 +110,12 @@ public sealed class TruckController : Component, IPhysicsStepListener
 
     protected internal override void OnUpdate()
     {
+        // Pointer presses last one frame, and a frame may have no physics step: follow the wheel here.
+        if (VehicleSettings.Of(Engine).Mode == SteeringMode.SteeringWheel)
+        {
+            OnScreenDriveInput.Of(Engine).TrackPointer(Engine.Input);
+        }
+
         var dt = Time.DeltaTime;
         foreach (var wheel in wheels)
         {
