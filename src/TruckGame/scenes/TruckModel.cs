@@ -130,7 +130,7 @@ public static class TruckModel
         {
             var pivot = model.CreateChild(wheel.Name);
             pivot.Transform.LocalPosition = wheel.LocalPosition;
-            var r = controller.Spec.WheelRadius * 2f;
+            var r = controller.Tuning.WheelRadius * 2f;
             var outward = wheel.LocalPosition.X < 0 ? -1f : 1f;
             var t = SceneParts.Part(pivot, "Tyre", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(r, 0.45f, r), tyre);
             t.Transform.LocalRotation = axleTurn;
