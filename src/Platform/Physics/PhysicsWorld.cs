@@ -21,7 +21,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly World world;
     private readonly List<Component> pending = new();
     private readonly List<RigidBody> bodies = new();
-    private readonly List<JBody> sceneryBodies = new();
     private readonly Dictionary<Collider, JBody> sceneryByCollider = new();
     private readonly List<IPhysicsStepListener> listeners = new();
     private readonly ContactTracker contacts = new();
@@ -55,6 +54,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int BodyCount => bodies.Count;
 
     public int ZoneCount => zones.Count;
+
+    /// <summary>Solid colliders without a body of their own: the fixed scenery.</summary>
+    public int SceneryCount => sceneryByCollider.Count;
 
     /// <summary>The physics world of this engine, created and added to its fixed step on first use.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAdd(static e =>
@@ -205,7 +207,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         contacts.RemoveShape(shape.ShapeId);
         if (sceneryByCollider.Remove(collider, out var scenery))
         {
-            sceneryBodies.Remove(scenery);
             world.Remove(scenery);
         }
         else if (collider.AttachedBody?.Body is { } b)
@@ -358,7 +359,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         b.MotionType = MotionType.Static;
         b.Friction = 0.6f;
         c.Shape = shape;
-        sceneryBodies.Add(b);
         sceneryByCollider[c] = b;
         contacts.AddShape(shape.ShapeId, c, c.SceneObject, b.RigidBodyId);
     }

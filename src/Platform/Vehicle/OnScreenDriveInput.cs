@@ -37,6 +37,12 @@ public sealed class OnScreenDriveInput
     /// <summary>Where the wheel is drawn, in window pixels, for drags that the HUD hands over.</summary>
     public Vector2 WheelCenter { get; set; }
 
+    /// <summary>
+    /// Radius of the drawn wheel in window pixels. When set, a press inside it grabs the wheel and the truck
+    /// follows the pointer itself; the HUD then only has to draw the wheel at <see cref="WheelAngle"/>.
+    /// </summary>
+    public float WheelRadius { get; set; }
+
     /// <summary>How fast the released wheel springs back to centre, degrees per second.</summary>
     public float WheelReturnSpeed { get; set; } = 540f;
 
@@ -72,6 +78,28 @@ public sealed class OnScreenDriveInput
     }
 
     public void EndWheelDrag() => WheelDragging = false;
+
+    /// <summary>Grabs, turns and lets go of the wheel with the pointer (once per frame, from the truck).</summary>
+    public void TrackPointer(InputState input)
+    {
+        if (WheelRadius <= 0f)
+        {
+            return;
+        }
+
+        if (input.PointerPressed && !input.PointerCaptured && Vector2.Distance(input.PointerPosition, WheelCenter) <= WheelRadius)
+        {
+            BeginWheelDrag(input.PointerPosition);
+        }
+        else if (WheelDragging && input.PointerDown)
+        {
+            DragWheel(input.PointerPosition);
+        }
+        else if (WheelDragging)
+        {
+            EndWheelDrag();
+        }
+    }
 
     /// <summary>Lets go of everything, as when a panel covers the controls.</summary>
     public void ReleaseAll()

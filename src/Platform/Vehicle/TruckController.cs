@@ -19,7 +19,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
     private DriverInputReader? reader;
     private PhysicsWorld? world;
 
-    public TruckSpec Spec { get; set; } = new();
+    public TruckTuning Tuning { get; set; } = new();
 
     public IReadOnlyList<TruckWheel> Wheels => wheels;
 
@@ -48,7 +48,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
     public void AddStandardWheels()
     {
         // Hung so that the truck settles with its origin on the ground.
-        var y = Spec.WheelRadius - 0.1f;
+        var y = Tuning.WheelRadius - 0.1f;
         AddWheel("Wheel_FL", new Vector3(-1.05f, y, 3.4f), steers: true, driven: false);
         AddWheel("Wheel_FR", new Vector3(1.05f, y, 3.4f), steers: true, driven: false);
         AddWheel("Wheel_ML", new Vector3(-1.05f, y, -2.3f), steers: false, driven: true);
@@ -84,7 +84,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
         UpdateSteering(input.Steer, deltaTime);
         SenseGround(position, rotation, up, deltaTime);
         ApplyTyres(input, position, rotation, up, forward, deltaTime);
-        body.AddForce(-velocity * velocity.Length() * Spec.DragCoefficient);
+        body.AddForce(-velocity * velocity.Length() * Tuning.DragCoefficient);
     }
 
     protected internal override void OnEnable()
@@ -97,9 +97,9 @@ public sealed class TruckController : Component, IPhysicsStepListener
             AddStandardWheels();
         }
 
-        if (body is not null && body.Mass != Spec.Mass)
+        if (body is not null && body.Mass != Tuning.Mass)
         {
-            body.Mass = Spec.Mass;
+            body.Mass = Tuning.Mass;
         }
 
         world = PhysicsWorld.Of(Engine);
@@ -110,10 +110,16 @@ public sealed class TruckController : Component, IPhysicsStepListener
 
     protected internal override void OnUpdate()
     {
+        // Pointer presses last one frame, and a frame may have no physics step: follow the wheel here.
+        if (VehicleSettings.Of(Engine).Mode == SteeringMode.SteeringWheel)
+        {
+            OnScreenDriveInput.Of(Engine).TrackPointer(Engine.Input);
+        }
+
         var dt = Time.DeltaTime;
         foreach (var wheel in wheels)
         {
-            wheel.SpinDegrees = (wheel.SpinDegrees + (ForwardSpeed / Spec.WheelRadius * dt * (180f / MathF.PI))) % 360f;
+            wheel.SpinDegrees = (wheel.SpinDegrees + (ForwardSpeed / Tuning.WheelRadius * dt * (180f / MathF.PI))) % 360f;
             if (wheel.Visual is not { } visual)
             {
                 continue;
@@ -127,26 +133,26 @@ public sealed class TruckController : Component, IPhysicsStepListener
 
     private void UpdateSteering(float steer, float deltaTime)
     {
-        var speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / Spec.TopSpeed, 0f, 1f);
-        var lockAngle = Spec.MaxSteerDegrees + ((Spec.MaxSteerAtTopSpeedDegrees - Spec.MaxSteerDegrees) * speedShare);
+        var speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / Tuning.TopSpeed, 0f, 1f);
+        var lockAngle = Tuning.MaxSteerDegrees + ((Tuning.MaxSteerAtTopSpeedDegrees - Tuning.MaxSteerDegrees) * speedShare);
         var target = steer * lockAngle;
-        var step = Spec.SteerRate * deltaTime;
+        var step = Tuning.SteerRate * deltaTime;
         SteerAngle = MathF.Abs(target - SteerAngle) <= step ? target : SteerAngle + MathF.CopySign(step, target - SteerAngle);
     }
 
     private void SenseGround(Vector3 position, Quaternion rotation, Vector3 up, float deltaTime)
     {
-        var reach = Spec.SuspensionLength + Spec.WheelRadius;
+        var reach = Tuning.SuspensionLength + Tuning.WheelRadius;
         GroundedWheels = 0;
         foreach (var wheel in wheels)
         {
-            var origin = position + Vector3.Transform(wheel.LocalPosition + new Vector3(0, Spec.SuspensionLength, 0), rotation);
+            var origin = position + Vector3.Transform(wheel.LocalPosition + new Vector3(0, Tuning.SuspensionLength, 0), rotation);
             if (world!.Raycast(origin, -up, reach, body, out var hit))
             {
                 var compression = reach - hit.Distance;
                 var speed = (compression - wheel.LastCompression) / deltaTime;
                 wheel.Compression = compression;
-                wheel.Load = MathF.Max((Spec.SpringStiffness * compression) + (Spec.SpringDamping * speed), 0f);
+                wheel.Load = MathF.Max((Tuning.SpringStiffness * compression) + (Tuning.SpringDamping * speed), 0f);
                 wheel.Grounded = true;
                 GroundedWheels++;
             }
@@ -178,8 +184,8 @@ public sealed class TruckController : Component, IPhysicsStepListener
         var gear = Gear;
         var direction = gear == Gear.Reverse ? -1f : 1f;
         var along = direction * ForwardSpeed;
-        var limit = gear == Gear.Reverse ? Spec.ReverseTopSpeed : Spec.TopSpeed;
-        var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Spec.EngineForce / driven * Math.Clamp((1f - (along / limit)) * 2.5f, 0f, 1f);
+        var limit = gear == Gear.Reverse ? Tuning.ReverseTopSpeed : Tuning.TopSpeed;
+        var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Tuning.EngineForce / driven * Math.Clamp((1f - (along / limit)) * 2.5f, 0f, 1f);
         var steerRotation = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
         foreach (var wheel in wheels)
         {
@@ -189,7 +195,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
             }
 
             var local = wheel.LocalPosition;
-            var contact = position + Vector3.Transform(new Vector3(local.X, local.Y - Spec.WheelRadius, local.Z), rotation);
+            var contact = position + Vector3.Transform(new Vector3(local.X, local.Y - Tuning.WheelRadius, local.Z), rotation);
             var attach = position + Vector3.Transform(local, rotation);
             body.AddForceAtPosition(up * wheel.Load, attach);
 
@@ -199,20 +205,20 @@ public sealed class TruckController : Component, IPhysicsStepListener
             var vLat = Vector3.Dot(v, wheelRight);
             var vLong = Vector3.Dot(v, wheelForward);
             var rear = !wheel.Steers;
-            var grip = Spec.TyreGrip * wheel.Load * (input.Handbrake && rear ? Spec.HandbrakeGripFactor : 1f);
+            var grip = Tuning.TyreGrip * wheel.Load * (input.Handbrake && rear ? Tuning.HandbrakeGripFactor : 1f);
 
-            var lateral = -vLat * share / deltaTime * Spec.LateralStiffness;
+            var lateral = -vLat * share / deltaTime * Tuning.LateralStiffness;
             var longitudinal = wheel.Driven ? direction * pull : 0f;
             var stopping = vLong * share / deltaTime;
-            var braking = input.Brake * Spec.BrakeForce / wheels.Count;
+            var braking = input.Brake * Tuning.BrakeForce / wheels.Count;
             if (input.Handbrake && rear)
             {
-                braking = MathF.Max(braking, Spec.BrakeForce / wheels.Count);
+                braking = MathF.Max(braking, Tuning.BrakeForce / wheels.Count);
             }
 
             if (input.Throttle <= 0f)
             {
-                braking += Spec.CoastDeceleration * share;
+                braking += Tuning.CoastDeceleration * share;
             }
 
             longitudinal -= MathF.CopySign(MathF.Min(braking, MathF.Abs(stopping)), vLong);

@@ -60,8 +60,21 @@ public static class LevelBuilder
         }
 
         const float margin = 150f;
-        var ground = SceneParts.Box(root, "Ground", new Vector3((min.X + max.X) / 2f, -1f, (min.Y + max.Y) / 2f), new Vector3(max.X - min.X + (2 * margin), 2f, max.Y - min.Y + (2 * margin)), palette.Ground);
+        var center = new Vector3((min.X + max.X) / 2f, -1f, (min.Y + max.Y) / 2f);
+        var size = new Vector3(max.X - min.X + (2 * margin), 2f, max.Y - min.Y + (2 * margin));
+        var ground = SceneParts.Box(root, "Ground", center, size, palette.Ground);
         ground.AddComponent<BoxCollider>();
+
+        // Unseen walls round the edge of the world, so a truck driven far off the road never falls off it.
+        var edges = SceneParts.Group(root, "World_Edge", center);
+        for (var side = 0; side < 4; side++)
+        {
+            var alongX = side < 2;
+            var sign = side % 2 == 0 ? -1f : 1f;
+            var wall = edges.CreateChild("Edge_" + side);
+            wall.Transform.LocalPosition = alongX ? new Vector3(0f, 3f, sign * size.Z / 2f) : new Vector3(sign * size.X / 2f, 3f, 0f);
+            wall.AddComponent<BoxCollider>(c => c.Size = alongX ? new Vector3(size.X, 8f, 1f) : new Vector3(1f, 8f, size.Z));
+        }
     }
 
     private static void BuildRoad(SceneObject root, LevelLayout layout, LevelPalette palette)

@@ -60,15 +60,20 @@ public static class TruckModel
 
     private static void BuildCab(SceneObject model)
     {
-        var paint = SceneParts.Paint("#C8372D", "Truck paint");
+        var paint = new Material(DefaultPaint, null, "Truck paint");
         var glass = SceneParts.Paint("#27364A", "Glass");
         var metal = SceneParts.Paint("#9AA3AB", "Chrome");
         var dark = SceneParts.Paint("#23262A", "Chassis");
         var headlight = SceneParts.Paint("#FFF6C8", "Headlight", unlit: true);
         var indicator = SceneParts.Paint("#FFA526", "Indicator", unlit: true);
 
+        var primer = SceneParts.Paint("#D5D9DD", "Primer");
+
+        // Each painted part is a shell over an unpainted one, so a see-through paint leaves a whole truck.
         var cab = SceneParts.Group(model, "Cab", new Vector3(0f, 0f, 3.65f));
+        SceneParts.Box(cab, "Cab_Body", new Vector3(0f, 2.0f, 0f), new Vector3(2.46f, 2.36f, 2.46f), primer);
         SceneParts.Box(cab, "Spiegel_Cab", new Vector3(0f, 2.0f, 0f), new Vector3(2.5f, 2.4f, 2.5f), paint);
+        SceneParts.Box(cab, "Cab_Roof", new Vector3(0f, 3.3f, -0.25f), new Vector3(2.36f, 0.21f, 1.96f), primer);
         SceneParts.Box(cab, "Spiegel_Roof", new Vector3(0f, 3.3f, -0.25f), new Vector3(2.4f, 0.25f, 2.0f), paint);
         SceneParts.Box(cab, "Windshield", new Vector3(0f, 2.55f, 1.26f), new Vector3(2.2f, 1.0f, 0.04f), glass);
         SceneParts.Box(cab, "Window_Left", new Vector3(-1.26f, 2.55f, 0.3f), new Vector3(0.04f, 0.8f, 1.2f), glass);
@@ -87,7 +92,7 @@ public static class TruckModel
 
     private static void BuildCargo(SceneObject model)
     {
-        var paint = SceneParts.Paint("#C8372D", "Truck paint");
+        var paint = new Material(DefaultPaint, null, "Truck paint");
         var box = SceneParts.Paint("#EDEDE8", "Cargo box");
         var metal = SceneParts.Paint("#9AA3AB", "Chrome");
         var taillight = SceneParts.Paint("#E0261B", "Taillight", unlit: true);
@@ -125,7 +130,7 @@ public static class TruckModel
         {
             var pivot = model.CreateChild(wheel.Name);
             pivot.Transform.LocalPosition = wheel.LocalPosition;
-            var r = controller.Spec.WheelRadius * 2f;
+            var r = controller.Tuning.WheelRadius * 2f;
             var outward = wheel.LocalPosition.X < 0 ? -1f : 1f;
             var t = SceneParts.Part(pivot, "Tyre", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(r, 0.45f, r), tyre);
             t.Transform.LocalRotation = axleTurn;

@@ -73,6 +73,30 @@ public sealed class DrivingFeelTests
     }
 
     [Fact]
+    public void TheHandbrake_StopsTheTruck_WithoutTippingIt()
+    {
+        using var drive = DriveScene.Start();
+        drive.Input.SetKey(Key.Up, true);
+        drive.Seconds(12f);
+        drive.Input.SetKey(Key.Up, false);
+        var speed = drive.Controller.SpeedKmh;
+
+        drive.Input.SetKey(Key.Space, true);
+        drive.Input.SetKey(Key.Left, true);
+        var minUp = 1f;
+        for (var i = 0; i < 400; i++)
+        {
+            drive.Host.Step();
+            minUp = MathF.Min(minUp, drive.Truck.Transform.Up.Y);
+        }
+
+        Assert.True(speed > 50f);
+        Assert.True(drive.Controller.SpeedKmh < 3f);
+        Assert.True(minUp > 0.9f, $"leaned to {minUp}");
+        Assert.Equal(Gear.Drive, drive.Gears.Gear);
+    }
+
+    [Fact]
     public void HoldingBack_AtAStandstill_Reverses_AtACrawl()
     {
         using var drive = DriveScene.Start();

@@ -68,6 +68,44 @@ public sealed class SteeringModeTests
         Assert.Equal(0f, onScreen.WheelAngle);
     }
 
+    [Fact]
+    public void ThePointer_GrabsTheWheel_InsideItsCircleOnly()
+    {
+        using var drive = DriveScene.Start();
+        var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);
+        VehicleSettings.Of(drive.Host.Engine).UseSteeringWheel = true;
+        onScreen.WheelCenter = new Vector2(1100, 560);
+        onScreen.WheelRadius = 120f;
+
+        // A press outside the wheel turns nothing.
+        drive.Input.PointerPosition = new Vector2(600, 560);
+        drive.Input.SetPointerButton(true);
+        drive.Host.Step();
+        drive.Input.PointerPosition = new Vector2(600, 300);
+        drive.Host.Step();
+        drive.Input.SetPointerButton(false);
+        drive.Host.Step();
+        Assert.Equal(0f, onScreen.WheelAngle);
+
+        // From the left of the wheel over its top: half a turn clockwise, to the right.
+        drive.Input.PointerPosition = new Vector2(1000, 560);
+        drive.Input.SetPointerButton(true);
+        drive.Host.Step();
+        drive.Input.PointerPosition = new Vector2(1100, 460);
+        drive.Host.Step();
+        drive.Input.PointerPosition = new Vector2(1200, 560);
+        drive.Host.Step();
+
+        Assert.True(onScreen.WheelDragging);
+        Assert.Equal(180f, onScreen.WheelAngle, 1);
+        Assert.True(drive.Controller.SteerAngle > 0f);
+
+        drive.Input.SetPointerButton(false);
+        drive.Host.Step(30);
+        Assert.False(onScreen.WheelDragging);
+        Assert.Equal(0f, onScreen.WheelAngle);
+    }
+
     private static bool SteersRight(DriveScene drive, SteeringMode mode)
     {
         var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);

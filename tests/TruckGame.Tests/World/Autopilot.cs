@@ -46,9 +46,9 @@ internal sealed class Autopilot : Component, IPhysicsStepListener
         var toTarget = target - rear;
         var alpha = Wrap(HeadingOf(toTarget) - HeadingOf(forward)) * (MathF.PI / 180f);
         var wheelDegrees = MathF.Atan(2f * Wheelbase * MathF.Sin(alpha) / MathF.Max(toTarget.Length(), 1f)) * (180f / MathF.PI);
-        var spec = truck.Spec;
-        var share = Math.Clamp(MathF.Abs(speed) / spec.TopSpeed, 0f, 1f);
-        var lockAngle = spec.MaxSteerDegrees + ((spec.MaxSteerAtTopSpeedDegrees - spec.MaxSteerDegrees) * share);
+        var tuning = truck.Tuning;
+        var share = Math.Clamp(MathF.Abs(speed) / tuning.TopSpeed, 0f, 1f);
+        var lockAngle = tuning.MaxSteerDegrees + ((tuning.MaxSteerAtTopSpeedDegrees - tuning.MaxSteerDegrees) * share);
 
         var wanted = WantedSpeed();
         var input = Engine.Input;

@@ -4,7 +4,7 @@ namespace TruckGame.Platform.Vehicle;
 /// The numbers that make the truck feel heavy: about nine tonnes, gentle pull, long braking, a top speed of
 /// 80 km/h, steering that narrows with speed. One visible place to tune the drive.
 /// </summary>
-public sealed class TruckSpec
+public sealed class TruckTuning
 {
     public float Mass { get; set; } = 9000f;
 
