@@ -1,6 +1,5 @@
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Physics;
-using Xunit;
 
 namespace TruckGame.Tests.World;
 
