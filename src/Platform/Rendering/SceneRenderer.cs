@@ -11,6 +11,9 @@ namespace TruckGame.Platform.Rendering;
 /// </summary>
 public sealed class SceneRenderer : IRenderSystem
 {
+    // Below half a level of 8-bit alpha a surface counts as invisible.
+    private const float InvisibleAlpha = 1f / 512f;
+
     private readonly Engine engine;
     private readonly IRenderBackend backend;
     private readonly RenderRegistry registry;
@@ -109,7 +112,8 @@ public sealed class SceneRenderer : IRenderSystem
             for (var i = 0; i < meshes.Count; i++)
             {
                 var mesh = meshes[i];
-                if (mesh.IsActiveAndEnabled)
+                // A fully transparent surface is not there to see (the truck's paint before the player picks one).
+                if (mesh.IsActiveAndEnabled && mesh.SharedMaterial.Color.A > InvisibleAlpha)
                 {
                     // The shared material: reading Material here would give every renderer its own copy.
                     backend.DrawMesh(mesh.Shape, mesh.Transform.WorldMatrix, mesh.SharedMaterial);
