@@ -1,0 +1,15 @@
+using TruckGame.Ads;
+
+namespace TruckGame;
+
+/// <summary>
+/// The game's static state that lasts for a run (saved paint, the ad start-up flag). Singleton slots need no
+/// reset: a slot naming an object of a shut-down engine reads empty. Tests call <see cref="Reset"/> between runs.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        AdsDataManager.isAdsInit = false;
+    }
+}
