@@ -1,10 +1,15 @@
 using BenchmarkDotNet.Running;
 using TruckGame.Bench;
 
-// "ads-demo" opens a window with the stand-in ad networks' test ads; anything else runs the benchmarks.
+// Demos open a window with one part of the game's look; anything else runs the benchmarks.
 if (args.Length > 0 && args[0] == "ads-demo")
 {
     return AdsDemo.Run(args[1..]);
+}
+
+if (UiDemo.Handle(args))
+{
+    return 0;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -98,6 +98,8 @@ public sealed class WindowHost
     private static bool SaveScreenshot(string path, Engine engine)
     {
         // Read back what this frame drew before the buffers swap.
+        // Shapes and text still waiting in Raylib's batch are not in the back buffer yet: flush them first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -1,0 +1,169 @@
+using System.Numerics;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Platform.UI;
+
+/// <summary>
+/// Turns the pointer and the keyboard into UI events: hover, press, click (pressed and released over the same
+/// control), drags for sliders and typing for the focused input field. The pointer reaches the topmost element
+/// under it, the one drawn last; if that element belongs to no interactable control, nothing gets the event.
+/// While <see cref="InputState.PointerCaptured"/> is set (a full-screen ad is up) the UI gets no input at all.
+/// Each scene carries one, on an object named "EventSystem".
+/// </summary>
+public sealed class EventSystem : Component
+{
+    public const string ObjectName = "EventSystem";
+
+    private PointerInputModule? module;
+
+    public PointerInputModule Module => module ??= new PointerInputModule(this);
+
+    /// <summary>The control with keyboard focus (an input field), or null.</summary>
+    public Selectable? Focused { get; private set; }
+
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>The control the pointer went down on, until it comes up.</summary>
+    public Selectable? Pressed { get; private set; }
+
+    /// <summary>Whether the loaded scenes hold an event system, enabled or not.</summary>
+    public static bool Exists(Engine engine) => engine.Scenes.FindFirst<EventSystem>(includeInactive: true) is not null;
+
+    /// <summary>The event system that handles input this frame, or null.</summary>
+    public static EventSystem? Current(Engine engine) => UiSystem.For(engine).CurrentEventSystem;
+
+    /// <summary>Makes the scene's "EventSystem" object.</summary>
+    public static EventSystem Create(Scene scene) => scene.CreateRoot(ObjectName).AddComponent<EventSystem>();
+
+    /// <summary>The interactable control a click at this window point would reach, or null.</summary>
+    public static Selectable? ControlAt(Engine engine, Vector2 point)
+    {
+        var hit = UiSystem.For(engine).HitTest(point, out _);
+        return hit is not null && hit.IsActiveAndEnabled && hit.Interactable ? hit : null;
+    }
+
+    public void SetFocus(Selectable? control)
+    {
+        if (control == Focused)
+        {
+            return;
+        }
+
+        var old = Focused;
+        Focused = null;
+        if (old is not null && Alive(old))
+        {
+            old.FocusLost();
+        }
+
+        if (control is not null && control.TakesFocus && control.IsActiveAndEnabled && control.Interactable)
+        {
+            Focused = control;
+            control.FocusGained();
+        }
+    }
+
+    internal void Process(InputState input)
+    {
+        if (input.PointerCaptured)
+        {
+            // Whatever covers the screen owns the input; a press begun before it came up never clicks.
+            SetHovered(null);
+            CancelPress();
+            return;
+        }
+
+        var position = input.PointerPosition;
+        var target = ControlAt(Engine, position);
+        SetHovered(target);
+        if (input.PointerPressed)
+        {
+            SetFocus(target);
+            CancelPress();
+            if (target is not null)
+            {
+                Pressed = target;
+                target.IsPressed = true;
+                target.PointerDown(position);
+            }
+        }
+        else if (input.PointerDown && Pressed is not null && Alive(Pressed) && Pressed.WantsDrag && Pressed.IsActiveAndEnabled && Pressed.Interactable)
+        {
+            Pressed.Drag(position);
+        }
+
+        if (input.PointerReleased && Pressed is not null)
+        {
+            var released = Pressed;
+            CancelPress();
+            if (Alive(released))
+            {
+                released.PointerUp(position);
+                if (released == target && released.IsActiveAndEnabled && released.Interactable)
+                {
+                    released.Click();
+                }
+            }
+        }
+
+        ProcessKeys(input);
+    }
+
+    protected internal override void OnEnable()
+    {
+        Engine.AddSystem(Module);
+        UiSystem.For(Engine).AddEventSystem(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Engine.RemoveSystem(Module);
+        UiSystem.For(Engine).RemoveEventSystem(this);
+        SetHovered(null);
+        CancelPress();
+        SetFocus(null);
+    }
+
+    private void ProcessKeys(InputState input)
+    {
+        var focused = Focused;
+        if (focused is null)
+        {
+            return;
+        }
+
+        if (!Alive(focused) || !focused.IsActiveAndEnabled || !focused.Interactable || !focused.ProcessKeys(input))
+        {
+            SetFocus(null);
+        }
+    }
+
+    private void SetHovered(Selectable? control)
+    {
+        if (control == Hovered)
+        {
+            return;
+        }
+
+        if (Hovered is not null)
+        {
+            Hovered.IsHovered = false;
+        }
+
+        Hovered = control;
+        if (control is not null)
+        {
+            control.IsHovered = true;
+        }
+    }
+
+    private void CancelPress()
+    {
+        if (Pressed is not null)
+        {
+            Pressed.IsPressed = false;
+            Pressed = null;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace TruckGame.Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,15 @@
+namespace TruckGame.Platform.UI;
+
+/// <summary>The nine points of a parent an element can be pinned to.</summary>
+public enum UiAnchor
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}

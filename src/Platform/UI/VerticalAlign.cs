@@ -1,0 +1,8 @@
+namespace TruckGame.Platform.UI;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}
