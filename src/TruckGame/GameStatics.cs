@@ -11,5 +11,6 @@ public static class GameStatics
     public static void Reset()
     {
         AdsDataManager.isAdsInit = false;
+        GDPRCompliance.ResetStatics();
     }
 }
