@@ -7,6 +7,11 @@ if (args.Length > 0 && args[0] == "ads-demo")
     return AdsDemo.Run(args[1..]);
 }
 
+if (ConsentDemo.Handle(args))
+{
+    return Environment.ExitCode;
+}
+
 if (UiDemo.Handle(args))
 {
     return 0;

@@ -11,7 +11,7 @@ namespace TruckGame.Ads;
 /// </summary>
 public sealed class AdInspector : Component, IRenderSystem
 {
-    private static readonly Color PanelColor = new(0.04f, 0.06f, 0.09f, 0.88f);
+    private static readonly Color PanelColor = new(0.04f, 0.06f, 0.09f, 0.93f);
     private static readonly Color HeaderColor = new(0.10f, 0.14f, 0.20f, 0.96f);
     private static readonly Color RuleColor = new(1f, 1f, 1f, 0.12f);
     private static readonly Color StripeColor = new(1f, 1f, 1f, 0.035f);
