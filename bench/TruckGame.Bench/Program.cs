@@ -12,14 +12,14 @@ if (args.Length >= 2 && args[0] == "world-demo")
     return WorldDemo.Run(args[1..]);
 }
 
+if (ConsentDemo.Handle(args) || TruckGame.Bench.Rendering.RenderTools.Run(args))
+{
+    return Environment.ExitCode;
+}
+
 if (UiDemo.Handle(args))
 {
     return 0;
-}
-
-if (TruckGame.Bench.Rendering.RenderTools.Run(args))
-{
-    return Environment.ExitCode;
 }
 
 if (args.Length == 2 && args[0] == "levels")

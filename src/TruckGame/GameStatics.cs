@@ -19,5 +19,6 @@ public static class GameStatics
         MenuManager.truckColor = default;
         MenuManager.truckFlag = null;
         HouseAdArt.ForgetDrawn();
+        GDPRCompliance.ResetStatics();
     }
 }

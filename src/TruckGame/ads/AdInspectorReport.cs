@@ -1,0 +1,107 @@
+using System.Globalization;
+using TruckGame.OfflineAds;
+using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Ads;
+
+/// <summary>
+/// What the ad inspector lists: the readiness of every source, the dispatcher's last walk per trigger point and
+/// the configuration record. It only reads; in particular it asks network B nothing (a question there would
+/// start a load) but reads its call record instead.
+/// </summary>
+public static class AdInspectorReport
+{
+    public static List<InspectorLine> Sources(Engine engine)
+    {
+        var lines = new List<InspectorLine> { new(InspectorLineKind.Section, "Sources") };
+        var record = AdsDataManager.Instance;
+        var a = AdNetworkA.Of(engine);
+        var b = AdNetworkB.Of(engine);
+        lines.Add(new(InspectorLineKind.Row, "network A", a.IsInitialized ? "started" : "not started", AdsDataManager.isAdsInit ? "start-up seen" : ""));
+        lines.Add(new(InspectorLineKind.Row, "  interstitial", InterstitialState(record?.InterstitialAd), record?.InterstitialAd?.UnitId ?? ""));
+        lines.Add(new(InspectorLineKind.Row, "network B", b.IsInitialized ? $"started, game \"{b.GameId}\"{(b.TestMode ? ", test mode" : "")}" : "not started"));
+        lines.Add(new(InspectorLineKind.Row, "  video placement", PlacementState(b, record?.unityVideoID), Quote(record?.unityVideoID)));
+        lines.Add(new(InspectorLineKind.Row, "  image placement", PlacementState(b, record?.unityImageID), Quote(record?.unityImageID)));
+        lines.Add(new(InspectorLineKind.Row, "house ads", OfflineAdsShowManager.Instance is null ? "no manager" : "manager present"));
+        var up = a.ShowingAd ?? b.ShowingAd;
+        lines.Add(new(InspectorLineKind.Row, "on screen", up is null ? "no full-screen ad" : $"{up.NetworkName} {up.Kind} \"{up.Id}\"", engine.Time.Scale == 0 ? "game frozen" : ""));
+        lines.Add(new(InspectorLineKind.Row, "record", record is null ? "missing" : "present", AdsController.Instance is null ? "no dispatcher" : "dispatcher present"));
+        return lines;
+    }
+
+    public static List<InspectorLine> Walks(Engine engine)
+    {
+        var lines = new List<InspectorLine> { new(InspectorLineKind.Section, "Last dispatcher call per trigger point") };
+        var walks = AdDispatchDiagnostics.Of(engine).All.ToList();
+        if (walks.Count == 0)
+        {
+            lines.Add(new(InspectorLineKind.Detail, "(no call yet)"));
+        }
+
+        foreach (var w in walks)
+        {
+            var name = Enum.IsDefined(w.PanelType) ? w.PanelType.ToString() : ((int)w.PanelType).ToString(CultureInfo.InvariantCulture);
+            var given = w.Priority is null ? "(no string)" : $"\"{w.Priority}\" {(w.SwitchOn ? "on" : "off")}";
+            lines.Add(new(InspectorLineKind.Row, name, given, $"frame {w.Frame}: {w.Outcome}"));
+            foreach (var s in w.Steps)
+            {
+                lines.Add(new(InspectorLineKind.Detail, $"  [{s.Position}] {s.Letter}", s.Verdict, s.Chosen ? "chosen" : "passed over"));
+            }
+        }
+
+        return lines;
+    }
+
+    public static List<InspectorLine> Record(AdRecordSnapshot? snapshot)
+    {
+        var lines = new List<InspectorLine> { new(InspectorLineKind.Section, "Configuration record") };
+        if (snapshot is null)
+        {
+            lines.Add(new(InspectorLineKind.Detail, "(no record)"));
+            return lines;
+        }
+
+        lines.AddRange(snapshot.Lines());
+        return lines;
+    }
+
+    private static string Quote(string? id) => id is null ? "" : $"\"{id}\"";
+
+    private static string InterstitialState(InterstitialAd? ad)
+    {
+        if (ad is null)
+        {
+            return "not requested";
+        }
+
+        try
+        {
+            return ad.IsDestroyed ? "destroyed" : ad.IsShowing ? "showing" : ad.IsLoaded() ? "loaded" : "loading or failed";
+        }
+        catch (AdNetworkFaultException)
+        {
+            return "network faulted";
+        }
+    }
+
+    private static string PlacementState(AdNetworkB network, string? id)
+    {
+        if (string.IsNullOrEmpty(id))
+        {
+            return "no id";
+        }
+
+        var last = network.Calls.LastOrDefault(c => c.Kind == AdKind.Placement && c.Id == id && c.Operation is
+            AdOperation.Load or AdOperation.Loaded or AdOperation.FailedToLoad or AdOperation.Show or AdOperation.Closed or AdOperation.Skipped);
+        return last?.Operation switch
+        {
+            AdOperation.Loaded => "ready",
+            AdOperation.Load => "loading",
+            AdOperation.FailedToLoad => "no fill, retried when asked",
+            AdOperation.Show => "showing",
+            AdOperation.Closed or AdOperation.Skipped => "shown, reloading",
+            _ => network.IsInitialized ? "not heard of yet" : "waiting for start-up",
+        };
+    }
+}

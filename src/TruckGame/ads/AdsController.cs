@@ -1,0 +1,226 @@
+using TruckGame.OfflineAds;
+using TruckGame.Platform.Ads;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Ads;
+
+/// <summary>
+/// The one road to a full-screen ad at the game's six trigger points. Each call takes the trigger's switch and
+/// priority string from the record and walks up to three letters of it ("A" network A, "U" network B, "O" the
+/// house ad), showing the first source that is ready right now. It never loads, waits or retries, and it keeps
+/// nothing between calls: the record, which remote settings may rewrite, decides every time.
+/// The first dispatcher of the run wins and survives scene changes; later ones destroy their own object.
+/// </summary>
+public sealed class AdsController : Component
+{
+    private const int LettersExamined = 3;
+
+    private static AdsController? instance;
+
+    // Network B only loads placements it has heard of. Naming the record's ids as soon as they are known means
+    // a player's first trigger finds them loaded instead of merely starting their load.
+    private string declaredVideoId = "";
+    private string declaredImageId = "";
+
+    public static AdsController? Instance => Alive(instance) ? instance : null;
+
+    private AdDispatchDiagnostics Diagnostics => AdDispatchDiagnostics.Of(Engine);
+
+    private static AdsDataManager Record =>
+        AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+
+    public void ShowInterstital(string? priority, bool OnOffStatus, PanelType panelType)
+    {
+        var walk = Diagnostics.Begin(panelType, priority, OnOffStatus, Time.FrameCount);
+        var position = -1;
+        var letter = "";
+        try
+        {
+            if (!OnOffStatus)
+            {
+                return;
+            }
+
+            // An absent string is treated like an empty one: nothing to walk, nothing shown.
+            var letters = (priority ?? "").Select(c => c.ToString()).ToArray();
+            for (position = 0; position < LettersExamined && position < letters.Length; position++)
+            {
+                letter = letters[position];
+                var shown = letter switch
+                {
+                    "A" => TryNetworkA(walk, position),
+                    "U" => TryNetworkB(walk, position),
+                    "O" => TryOffline(walk, position, panelType),
+                    _ => PassOver(walk, position, letter, "not a network letter"),
+                };
+                if (shown)
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            walk.Fail(position, letter, e);
+            Log.Exception(e, this);
+        }
+    }
+
+    public void ShowSplashLoadingAds() => Trigger(PanelType.Splash_Loading, r => (r.SplashLoadingAds, r.SplashLoadingAdsOnOff));
+
+    public void ShowExitAds() => Trigger(PanelType.Exit, r => (r.ExitAds, r.ExitAdsOnOff));
+
+    public void ShowLevelLoadingAds() => Trigger(PanelType.Level_Loading, r => (r.LevelLoadingAds, r.LevelLoadingAdsOnOff));
+
+    public void ShowFailAds() => Trigger(PanelType.Fail, r => (r.FailAds, r.FailAdsOnOff));
+
+    public void ShowCompleteAds() => Trigger(PanelType.Complete, r => (r.CompleteAds, r.CompleteAdsOnOff));
+
+    public void ShowPauseAds() => Trigger(PanelType.Pause, r => (r.PauseAds, r.PauseAdsOnOff));
+
+    protected override void OnCreate()
+    {
+        try
+        {
+            if (!Alive(instance))
+            {
+                instance = this;
+                KeepAcrossScenes(SceneObject);
+            }
+            else if (instance != this)
+            {
+                Destroy(SceneObject);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Instance == this)
+        {
+            DeclareRecordPlacements();
+        }
+    }
+
+    private static bool PassOver(DispatchWalk walk, int position, string letter, string reason)
+    {
+        walk.PassOver(position, letter, reason);
+        return false;
+    }
+
+    private static Action? OfflineOperation(OfflineAdsShowManager manager, PanelType panelType) => panelType switch
+    {
+        PanelType.Exit => manager.ShowExitAd,
+        PanelType.Fail => manager.ShowFailAd,
+        PanelType.Pause => manager.ShowPauseAd,
+        PanelType.Complete => manager.ShowCompleteAd,
+        PanelType.Level_Loading => manager.ShowLoadingAd,
+        PanelType.Splash_Loading => manager.ShowLoadingAd,
+        _ => null,
+    };
+
+    private void Trigger(PanelType panelType, Func<AdsDataManager, (string Priority, bool OnOff)> read)
+    {
+        try
+        {
+            var (priority, onOff) = read(Record);
+            ShowInterstital(priority, onOff, panelType);
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Begin(panelType, null, false, Time.FrameCount).Fail(-1, "", e);
+            Log.Exception(e, this);
+        }
+    }
+
+    private bool TryNetworkA(DispatchWalk walk, int position)
+    {
+        var interstitial = Record.InterstitialAd;
+        if (interstitial is null)
+        {
+            return PassOver(walk, position, "A", "no interstitial requested");
+        }
+
+        if (!interstitial.IsLoaded())
+        {
+            return PassOver(walk, position, "A", "interstitial not loaded");
+        }
+
+        interstitial.Show();
+        walk.Choose(position, "A", DispatchSource.NetworkAInterstitial, interstitial.UnitId);
+        return true;
+    }
+
+    private bool TryNetworkB(DispatchWalk walk, int position)
+    {
+        var record = Record;
+        var network = AdNetworkB.Of(Engine);
+        var video = record.unityVideoID;
+        if (network.IsReady(video))
+        {
+            network.Show(video);
+            walk.Choose(position, "U", DispatchSource.NetworkBVideo, video);
+            return true;
+        }
+
+        var image = record.unityImageID;
+        if (network.IsReady(image))
+        {
+            network.Show(image);
+            walk.Choose(position, "U", DispatchSource.NetworkBImage, image);
+            return true;
+        }
+
+        return PassOver(walk, position, "U", $"video '{video}' and image '{image}' not ready");
+    }
+
+    private bool TryOffline(DispatchWalk walk, int position, PanelType panelType)
+    {
+        var manager = OfflineAdsShowManager.Instance;
+        if (manager is null)
+        {
+            return PassOver(walk, position, "O", "no house-ad manager");
+        }
+
+        var operation = OfflineOperation(manager, panelType);
+        if (operation is null)
+        {
+            return PassOver(walk, position, "O", $"trigger point {(int)panelType} has no house ad");
+        }
+
+        // Handed over whatever the house-ad manager then does: its own switch decides whether anything appears.
+        operation();
+        walk.Choose(position, "O", DispatchSource.Offline, operation.Method.Name);
+        return true;
+    }
+
+    private void DeclareRecordPlacements()
+    {
+        var record = AdsDataManager.Instance;
+        if (record is null || (record.unityVideoID == declaredVideoId && record.unityImageID == declaredImageId))
+        {
+            return;
+        }
+
+        declaredVideoId = record.unityVideoID;
+        declaredImageId = record.unityImageID;
+        var ids = new[] { declaredVideoId, declaredImageId }.Where(id => id.Length > 0).ToArray();
+        if (ids.Length == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            AdNetworkB.Of(Engine).DeclarePlacements(ids);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+        }
+    }
+}

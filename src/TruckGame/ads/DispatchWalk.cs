@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace TruckGame.Ads;
+
+/// <summary>
+/// The trail of one dispatcher call: the priority string and switch it was given, each letter it looked at and
+/// why it went past it, and how the call ended. Kept only for the ad inspector; nothing reads it to decide.
+/// </summary>
+public sealed class DispatchWalk
+{
+    private readonly List<DispatchStep> steps = new();
+
+    public DispatchWalk(PanelType panelType, string? priority, bool switchOn, long frame)
+    {
+        PanelType = panelType;
+        Priority = priority;
+        SwitchOn = switchOn;
+        Frame = frame;
+    }
+
+    public PanelType PanelType { get; }
+
+    public string? Priority { get; }
+
+    public bool SwitchOn { get; }
+
+    public long Frame { get; }
+
+    public IReadOnlyList<DispatchStep> Steps => steps;
+
+    public DispatchSource Shown { get; private set; }
+
+    /// <summary>The placement id, unit id or house-ad operation that was used, when something was.</summary>
+    public string ShownDetail { get; private set; } = "";
+
+    /// <summary>The exception that ended the call early, if one did.</summary>
+    public string? Failure { get; private set; }
+
+    public string Outcome => Failure is not null ? "failed: " + Failure
+        : !SwitchOn ? "switched off: nothing asked"
+        : Shown == DispatchSource.None ? "nothing shown"
+        : $"{Describe(Shown)} ({ShownDetail})";
+
+    public static string Describe(DispatchSource source) => source switch
+    {
+        DispatchSource.NetworkAInterstitial => "network A interstitial",
+        DispatchSource.NetworkBVideo => "network B video placement",
+        DispatchSource.NetworkBImage => "network B image placement",
+        DispatchSource.Offline => "house ad handed over",
+        _ => "nothing",
+    };
+
+    public void PassOver(int position, string letter, string reason) => steps.Add(new DispatchStep(position, letter, reason, false));
+
+    public void Choose(int position, string letter, DispatchSource source, string detail)
+    {
+        steps.Add(new DispatchStep(position, letter, $"{Describe(source)}: {detail}", true));
+        Shown = source;
+        ShownDetail = detail;
+    }
+
+    public void Fail(int position, string letter, Exception e)
+    {
+        Failure = $"{e.GetType().Name}: {e.Message}";
+        if (position >= 0)
+        {
+            steps.Add(new DispatchStep(position, letter, "threw " + e.GetType().Name, false));
+        }
+    }
+
+    public override string ToString() => string.Format(
+        CultureInfo.InvariantCulture,
+        "{0} \"{1}\" {2}: {3}",
+        PanelType,
+        Priority,
+        SwitchOn ? "on" : "off",
+        Outcome);
+}

@@ -1,0 +1,8 @@
+namespace TruckGame.Ads;
+
+public enum InspectorLineKind
+{
+    Section,
+    Row,
+    Detail,
+}

@@ -1,0 +1,89 @@
+using TruckGame.Ads;
+using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Logging;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.Ads;
+
+[Collection(GameStaticsCollection.Name)]
+public class ConsentSceneTests
+{
+    [Fact]
+    public void AFirstRun_AcceptsThroughTheButton_ThenTheSplashFillsAndOpensTheMainMenu()
+    {
+        using var host = Start(privacy: null);
+        var consent = GDPRCompliance.Instance!;
+        Assert.True(host.IsClickable(consent.consentOkay!));
+        Assert.StartsWith("collects and uses data", consent.consentTextObj!.Value, StringComparison.Ordinal);
+        Assert.Equal(ConsentSceneBuilder.CompanyName, consent.CompanyNameTextObj!.Value);
+
+        host.Click(consent.consentOkay!);
+
+        var splash = host.Engine.Scenes.FindFirst<SplashProgress>()!;
+        Assert.NotNull(splash);
+        Assert.NotNull(AdDispatchDiagnostics.Of(host.Engine).LastWalk(PanelType.Splash_Loading));
+        host.StepSeconds(ConsentSceneBuilder.SplashSeconds / 2);
+        Assert.InRange(splash.Progress, 0.3f, 0.7f);
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 240));
+        Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void ThePrivacyLink_OpensOurPrivacyPage()
+    {
+        using var host = Start(privacy: null);
+
+        host.Click(host.Engine.Scenes.FindAll<Button>().Single(b => b.Name == "PrivacyLink"));
+
+        Assert.Equal(new Uri(ConsentSceneBuilder.PrivacyPageUrl), Assert.Single(host.Urls.Opened));
+    }
+
+    [Fact]
+    public void ASplashUnderAFullScreenAd_WaitsForTheAdToClose()
+    {
+        using var host = Start(privacy: 1, configure: r =>
+        {
+            r.SplashLoadingAds = "U";
+            r.SplashLoadingAdsOnOff = true;
+            r.unityVideoID = "splash-video";
+        });
+        // The splash appears on the first frame, before the placement has loaded; a second showing gets the ad.
+        var network = AdNetworkB.Of(host.Engine);
+        Assert.True(host.StepUntil(() => network.Calls.Any(c => c.Operation == AdOperation.Loaded), 30));
+        AdsController.Instance!.ShowSplashLoadingAds();
+        host.Step(2);
+        var splash = host.Engine.Scenes.FindFirst<SplashProgress>()!;
+        var frozenAt = splash.Progress;
+
+        host.StepSeconds(ConsentSceneBuilder.SplashSeconds * 2);
+
+        Assert.Equal(frozenAt, splash.Progress);
+        Assert.NotEqual(SceneNames.MainMenu, host.Engine.Scenes.ActiveSceneName);
+    }
+
+    private static HeadlessHost Start(int? privacy, Action<AdsDataManager>? configure = null)
+    {
+        GameStatics.Reset();
+        var catalogue = new SceneCatalogue()
+            .Add(0, SceneNames.Consent, scene =>
+            {
+                ConsentSceneBuilder.BuildAdLayer(scene, configure);
+                ConsentSceneBuilder.Build(scene);
+            })
+            .Add(1, SceneNames.MainMenu, _ => { });
+        var host = new HeadlessHost(catalogue);
+        AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
+        AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
+        if (privacy is int p)
+        {
+            host.Engine.Prefs.SetInt("Privacy", p);
+        }
+
+        host.Start();
+        host.Step();
+        return host;
+    }
+}
