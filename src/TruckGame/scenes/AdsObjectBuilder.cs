@@ -16,14 +16,22 @@ public static class AdsObjectBuilder
 {
     public const string ObjectName = "ads";
 
-    public static SceneObject Build(Scene scene)
+    /// <summary>
+    /// The ad layer's kept object with every singleton the start-up reaches through an instance slot. The record
+    /// takes the desktop build's values below, or only what <paramref name="configure"/> sets (tests).
+    /// </summary>
+    public static SceneObject Build(Scene scene, Action<AdsDataManager>? configure = null)
     {
         var ads = scene.CreateRoot(ObjectName);
         // The record first, so the start-up components find it claimed when they are created.
-        ads.AddComponent<AdsDataManager>(Configure);
+        ads.AddComponent<AdsDataManager>(configure ?? Configure);
         ads.AddComponent<AdsStarter>();
         ads.AddComponent<RewardedVideoManager>();
         ads.AddComponent<OfflineAdDealer>();
+        ads.AddComponent<OfflineAdsShowManager>();
+        ads.AddComponent<AdsController>();
+        ads.AddComponent<FullScreenAdFreezer>();
+        ads.AddComponent<AdInspector>();
         ads.AddComponent<RemoteSettingsMapper>();
         ads.AddComponent<RemoteConfigStarter>();
         ads.AddComponent<RemoteConfigFetcher>();

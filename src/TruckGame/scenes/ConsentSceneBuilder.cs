@@ -1,10 +1,8 @@
 using System.Numerics;
 using TruckGame.Ads;
-using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Rewarded;
 
 namespace TruckGame.Scenes;
 
@@ -22,23 +20,9 @@ public static class ConsentSceneBuilder
 
     public const float SplashSeconds = 2.5f;
 
-    /// <summary>
-    /// The ad layer's singletons, which the consent screen's start-up reaches through their instance slots, on
-    /// one kept object named "AdLayer"; <paramref name="configure"/> sets the record's scene values.
-    /// </summary>
-    public static SceneObject BuildAdLayer(Scene scene, Action<AdsDataManager>? configure = null)
-    {
-        var layer = scene.CreateRoot("AdLayer");
-        layer.AddComponent<AdsDataManager>(r => configure?.Invoke(r));
-        layer.AddComponent<AdsStarter>();
-        layer.AddComponent<RewardedVideoManager>();
-        layer.AddComponent<OfflineAdDealer>();
-        layer.AddComponent<OfflineAdsShowManager>();
-        layer.AddComponent<AdsController>();
-        layer.AddComponent<FullScreenAdFreezer>();
-        layer.AddComponent<AdInspector>();
-        return layer;
-    }
+    /// <summary>The ad layer's kept object, which must come first in the first scene; <paramref name="configure"/> sets the record's scene values.</summary>
+    public static SceneObject BuildAdLayer(Scene scene, Action<AdsDataManager>? configure = null) =>
+        AdsObjectBuilder.Build(scene, configure ?? (_ => { }));
 
     /// <summary>The consent and splash panels on one canvas, and the consent component wired to them.</summary>
     public static GDPRCompliance Build(Scene scene)
