@@ -31,7 +31,16 @@ if (options.Scene is not null)
 }
 
 var data = options.DataFolder ?? UserDataFolder.Resolve("TruckDriverCargoDelivery");
+var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
 var host = new WindowHost(
     new EngineOptions { ProductName = ProductName, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
-    new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot });
+    new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot })
+{
+    // The studio's settings go in before any service or scene looks for them.
+    Configure = engine =>
+    {
+        engine.Register(settings);
+        engine.Register(settings.ToPlatformSettings());
+    },
+};
 return host.Run(first);

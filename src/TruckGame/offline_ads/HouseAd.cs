@@ -1,3 +1,4 @@
+using TruckGame.Game;
 using TruckGame.Platform.Rendering;
 
 namespace TruckGame.OfflineAds;
@@ -21,5 +22,5 @@ public sealed record HouseAd(
     /// The store's details page of <see cref="PackageName"/>, a complete address as the full-screen panels open
     /// it (the banner slots build their own around the package name, with a referrer).
     /// </summary>
-    public string Link => $"https://{HouseAdArt.StoreHost}/store/apps/details?id={PackageName}";
+    public string Link => $"{StoreAddress.StoreHost}/store/apps/details?id={PackageName}";
 }

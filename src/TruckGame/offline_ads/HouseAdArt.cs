@@ -10,9 +10,6 @@ namespace TruckGame.OfflineAds;
 /// </summary>
 public static class HouseAdArt
 {
-    /// <summary>The host of the store whose details pages the ads link to.</summary>
-    public const string StoreHost = "store.example.com";
-
     public const int IconSize = 256;
     public const int SmallBannerWidth = 640;
     public const int SmallBannerHeight = 100;

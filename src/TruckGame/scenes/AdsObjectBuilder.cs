@@ -127,5 +127,36 @@ public static class AdsObjectBuilder
         r.OfflineCompleteAds = "OffOn";
         r.OfflineFailAds = "OffOn";
         r.OfflineLoadingAds = "OffOn";
+
+        // The links a downloaded house ad opens: our other games, as the built-in art shows them.
+        var games = HouseAdArt.Ads;
+        r.iconAdTargetLink1 = r.smallAdTargetLink1 = r.largeAdTargetLink1 = games[0].PackageName;
+        r.iconAdTargetLink2 = r.smallAdTargetLink2 = r.largeAdTargetLink2 = games[1 % games.Count].PackageName;
+        r.iconAdTargetLink3 = r.smallAdTargetLink3 = r.largeAdTargetLink3 = games[2 % games.Count].PackageName;
+        r.iconAdTargetLink4 = r.smallAdTargetLink4 = r.largeAdTargetLink4 = games[3 % games.Count].PackageName;
+        r.exitInterAdTargetLink = r.failInterAdTargetLink = r.completeInterAdTargetLink = games[0].Link;
+        r.pauseInterAdTargetLink = r.loadingInterAdTargetLink = games[1 % games.Count].Link;
+
+        // A studio's house-ad server (settings.json) turns the downloads on: each image by its field's name.
+        if (r.Engine.TryGet<GameSettings>()?.HouseAdServer is { } server)
+        {
+            UseHouseAdServer(r, server);
+        }
+    }
+
+    /// <summary>Points every house-ad image at <paramref name="server"/> and shows the downloaded ads where they arrive.</summary>
+    public static void UseHouseAdServer(AdsDataManager r, string server)
+    {
+        var root = server.EndsWith('/') ? server : server + "/";
+        foreach (var field in typeof(AdsDataManager).GetFields())
+        {
+            if (field.FieldType == typeof(string) && field.Name.Contains("TextureWebAddress", StringComparison.Ordinal))
+            {
+                field.SetValue(r, root + field.Name.Replace("TextureWebAddress", "", StringComparison.Ordinal) + ".png");
+            }
+        }
+
+        r.OfflineIconBannerAds = r.OfflineSmallBannerAds = r.OfflineLargeBannerAds = "OnOff";
+        r.OfflineExitAds = r.OfflinePauseAds = r.OfflineCompleteAds = r.OfflineFailAds = r.OfflineLoadingAds = "OnOff";
     }
 }

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using TruckGame.Game;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
 
@@ -52,7 +53,7 @@ public sealed class HouseAdArtTests
         Assert.All(slots.Concat(panels), ad =>
         {
             Assert.StartsWith("com.ourstudio.", ad.PackageName, StringComparison.Ordinal);
-            Assert.Equal($"https://{HouseAdArt.StoreHost}/store/apps/details?id={ad.PackageName}", ad.Link);
+            Assert.Equal($"{StoreAddress.StoreHost}/store/apps/details?id={ad.PackageName}", ad.Link);
             Assert.True(Uri.TryCreate(ad.Link, UriKind.Absolute, out var link) && link.Scheme == Uri.UriSchemeHttps);
         });
         Assert.Throws<ArgumentOutOfRangeException>(() => HouseAdArt.ForSlot(HouseAdFormat.Icon, 5));

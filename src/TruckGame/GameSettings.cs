@@ -1,0 +1,74 @@
+using System.Text.Json;
+using TruckGame.Platform.Services;
+
+namespace TruckGame;
+
+/// <summary>
+/// The studio's optional settings file, <c>settings.json</c> in the player's data folder:
+/// <c>{"remoteSettingsAddress": "https://…", "remoteConfigAddress": "https://…", "houseAdServer": "https://…/ads/"}</c>.
+/// Every entry may be left out; without the file the game runs offline with its built-in house ads.
+/// </summary>
+public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteConfigAddress, string? HouseAdServer)
+{
+    public const string FileName = "settings.json";
+
+    public static GameSettings None { get; } = new(null, null, null);
+
+    /// <summary>The platform's view of the same file: where the remote services live.</summary>
+    public PlatformSettings ToPlatformSettings() => new()
+    {
+        RemoteSettingsAddress = RemoteSettingsAddress,
+        RemoteConfigAddress = RemoteConfigAddress,
+    };
+
+    /// <summary>
+    /// Reads the file; a missing file gives <see cref="None"/>. A broken file, or an entry that is not an
+    /// absolute http or https address, is reported through <paramref name="problems"/> and left out, and the
+    /// game starts all the same.
+    /// </summary>
+    public static GameSettings Load(string folder, Action<string> problems)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            return None;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems($"{path} is not a JSON object; it is ignored.");
+                return None;
+            }
+
+            return new GameSettings(
+                Address(doc.RootElement, "remoteSettingsAddress", path, problems),
+                Address(doc.RootElement, "remoteConfigAddress", path, problems),
+                Address(doc.RootElement, "houseAdServer", path, problems));
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problems($"{path} could not be read ({e.Message}); it is ignored.");
+            return None;
+        }
+    }
+
+    private static string? Address(JsonElement root, string name, string path, Action<string> problems)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return uri.AbsoluteUri;
+        }
+
+        problems($"\"{name}\" in {path} is not an http or https address; it is ignored.");
+        return null;
+    }
+}
