@@ -7,7 +7,7 @@ if (args.Length > 0 && args[0] == "ads-demo")
     return AdsDemo.Run(args[1..]);
 }
 
-if (UiDemo.Handle(args))
+if (HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
 {
     return 0;
 }
