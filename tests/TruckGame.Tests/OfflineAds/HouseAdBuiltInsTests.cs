@@ -11,14 +11,15 @@ public sealed class HouseAdBuiltInsTests
     public HouseAdBuiltInsTests() => GameStatics.Reset();
 
     [Fact]
-    public void EverySlotType_HasAPackage_AndAPictureOfItsAdsSize()
+    public void EverySlotType_HasAPackage_AndAPictureOfItsAdsShape()
     {
         foreach (var type in Enum.GetValues<AdType>())
         {
             var picture = HouseAdBuiltIns.SlotPicture(type);
             var size = HouseAdSlots.For(type).Size;
 
-            Assert.Equal(((int)size.X, (int)size.Y), (picture.Width, picture.Height));
+            // The picture is stretched over the ad, so only its proportions have to match.
+            Assert.Equal(size.X / size.Y, picture.Width / (float)picture.Height, 0.02f);
             Assert.Matches("^[a-z]+(\\.[a-z]+)+$", HouseAdBuiltIns.SlotPackage(type));
         }
     }
