@@ -24,11 +24,20 @@ public static class AdsObjectBuilder
     {
         var ads = scene.CreateRoot(ObjectName);
         // The record first, so the start-up components find it claimed when they are created.
-        ads.AddComponent<AdsDataManager>(configure ?? Configure);
+        var houseAdServer = scene.Engine.TryGet<GameSettings>()?.HouseAdServer;
+        ads.AddComponent<AdsDataManager>(configure ?? (r =>
+        {
+            Configure(r);
+            // A studio's house-ad server (settings.json) turns the downloads on.
+            if (houseAdServer is not null)
+            {
+                UseHouseAdServer(r, houseAdServer);
+            }
+        }));
         ads.AddComponent<AdsStarter>();
         ads.AddComponent<RewardedVideoManager>();
         ads.AddComponent<OfflineAdDealer>();
-        ads.AddComponent<OfflineAdsShowManager>();
+        ads.AddComponent<OfflineAdsShowManager>(HouseAdBuiltIns.Configure);
         ads.AddComponent<AdsController>();
         ads.AddComponent<FullScreenAdFreezer>();
         ads.AddComponent<AdInspector>();
@@ -136,15 +145,12 @@ public static class AdsObjectBuilder
         r.iconAdTargetLink4 = r.smallAdTargetLink4 = r.largeAdTargetLink4 = games[3 % games.Count].PackageName;
         r.exitInterAdTargetLink = r.failInterAdTargetLink = r.completeInterAdTargetLink = games[0].Link;
         r.pauseInterAdTargetLink = r.loadingInterAdTargetLink = games[1 % games.Count].Link;
-
-        // A studio's house-ad server (settings.json) turns the downloads on: each image by its field's name.
-        if (r.Engine.TryGet<GameSettings>()?.HouseAdServer is { } server)
-        {
-            UseHouseAdServer(r, server);
-        }
     }
 
-    /// <summary>Points every house-ad image at <paramref name="server"/> and shows the downloaded ads where they arrive.</summary>
+    /// <summary>
+    /// Points every house-ad image at <paramref name="server"/>, each by its field's name (iconAd1.png,
+    /// exitInterAd.png, …), and shows the downloaded ads where they arrive.
+    /// </summary>
     public static void UseHouseAdServer(AdsDataManager r, string server)
     {
         var root = server.EndsWith('/') ? server : server + "/";

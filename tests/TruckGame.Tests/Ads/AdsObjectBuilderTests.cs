@@ -47,16 +47,33 @@ public sealed class AdsObjectBuilderTests
     }
 
     [Fact]
-    public void HouseAdAddresses_PointNowhere()
+    public void HouseAdAddresses_PointNowhere_AndTheirLinksNameOurGames()
     {
         var r = Configured();
-        var addresses = typeof(AdsDataManager).GetFields()
-            .Where(f => f.FieldType == typeof(string) && (f.Name.Contains("WebAddress", StringComparison.Ordinal) || f.Name.Contains("TargetLink", StringComparison.Ordinal)))
-            .ToList();
+        var addresses = Fields("WebAddress");
+        var links = Fields("TargetLink");
 
-        Assert.Equal(34, addresses.Count);
+        Assert.Equal(17, addresses.Count);
         Assert.All(addresses, f => Assert.Equal("", (string)f.GetValue(r)!));
+        Assert.Equal(17, links.Count);
+        Assert.All(links, f => Assert.Contains("com.ourstudio.", (string)f.GetValue(r)!, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AHouseAdServer_PointsEveryImageAtIt_AndShowsTheDownloadedAds()
+    {
+        var r = Configured();
+        AdsObjectBuilder.UseHouseAdServer(r, "http://127.0.0.1:8080/ads");
+        Assert.Equal("http://127.0.0.1:8080/ads/iconAd1.png", r.iconAdTextureWebAddress1);
+        Assert.Equal("http://127.0.0.1:8080/ads/exitInterAd.png", r.exitInterAdTextureWebAddress);
+        Assert.All(Fields("WebAddress"), f => Assert.StartsWith("http://127.0.0.1:8080/ads/", (string)f.GetValue(r)!, StringComparison.Ordinal));
+        Assert.Equal("OnOff", r.OfflineIconBannerAds);
+        Assert.Equal("OnOff", r.OfflineLoadingAds);
+    }
+
+    private static List<System.Reflection.FieldInfo> Fields(string part) => typeof(AdsDataManager).GetFields()
+        .Where(f => f.FieldType == typeof(string) && f.Name.Contains(part, StringComparison.Ordinal))
+        .ToList();
 
     private static AdsDataManager Configured()
     {
