@@ -11,5 +11,7 @@ public static class GameStatics
     public static void Reset()
     {
         AdsDataManager.isAdsInit = false;
+        Rewarded.DozenVideoManager.watchedVideos = 0;
+        Rewarded.DozenVideoManager.Instance = null;
     }
 }
