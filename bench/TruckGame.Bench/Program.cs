@@ -7,6 +7,11 @@ if (args.Length > 0 && args[0] == "ads-demo")
     return AdsDemo.Run(args[1..]);
 }
 
+if (OfferDemo.Handle(args))
+{
+    return 0;
+}
+
 if (UiDemo.Handle(args))
 {
     return 0;

@@ -17,7 +17,7 @@ public sealed class OfferVideoCell : Component
     public static readonly Color LockedColor = Color.FromHex("#D5DDE3");
     public static readonly Color LockColor = Color.FromHex("#8A9BA8");
 
-    private const float GlowPad = 14f;
+    private const float GlowPad = 18f;
 
     /// <summary>Position in the offer, from 0: the card of video index + 1.</summary>
     public int index;
@@ -78,7 +78,7 @@ public sealed class OfferVideoCell : Component
                 rect.SizeDelta = new Vector2(2f * grow, 2f * grow);
             }
 
-            glow.Color = NextColor with { A = 0.25f + (0.35f * pulse) };
+            glow.Color = NextColor with { A = 0.35f + (0.4f * pulse) };
         }
     }
 }

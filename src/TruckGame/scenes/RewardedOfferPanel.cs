@@ -86,17 +86,21 @@ public static class RewardedOfferPanel
         // The card's look follows its state, not the toolkit's disabled grey: a watched card stays green.
         button.DisabledFade = 0f;
         var face = button.GetComponent<Image>()!;
-        var glyph = button.Label!;
-        glyph.SceneObject.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(10, 6, 10, 58));
-        glyph.FontSize = 84f;
-        var caption = button.AddText("Caption", $"VIDEO {index + 1}", UiRect.BottomBand(40, bottom: 14, sides: 8), 28f, bold: true);
-        var lockIcon = AddLock(button.SceneObject);
+        // The marks sit beside the button, not under it: the toolkit fades whatever lies under an unclickable
+        // control, and a watched card must stay bright. They let the pointer through to the button.
+        var marks = cell.AddElement("Marks", UiRect.Fill());
+        var glyph = marks.AddText("Glyph", "", UiRect.Stretch(10, 6, 10, 58), 84f, bold: true);
+        glyph.RaycastTarget = false;
+        var caption = marks.AddText("Caption", $"VIDEO {index + 1}", UiRect.BottomBand(40, bottom: 14, sides: 8), 28f, bold: true);
+        caption.RaycastTarget = false;
+        var lockIcon = AddLock(marks);
         if (isLast)
         {
-            var badge = cell.AddImage("Prize", UiRect.At(UiAnchor.TopRight, 18, -18, 58, 58), color: UiPalette.PanelDark);
+            var badge = marks.AddImage("Prize", UiRect.At(UiAnchor.TopRight, 18, -18, 58, 58), color: UiPalette.PanelDark);
             badge.CornerRadius = 29f;
             badge.RaycastTarget = false;
-            badge.AddText("Star", "\u2605", UiRect.Fill(), 40f, color: UiPalette.Primary);
+            var star = badge.AddText("Star", "\u2605", UiRect.Fill(), 40f, color: UiPalette.Primary);
+            star.RaycastTarget = false;
         }
 
         cell.AddComponent<OfferVideoCell>(c =>
