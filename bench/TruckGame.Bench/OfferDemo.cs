@@ -11,10 +11,10 @@ using TruckGame.Scenes;
 namespace TruckGame.Bench;
 
 /// <summary>
-/// <c>--offer-demo [offer|video|watch] [FILE] [--watched N] [--frames N]</c>: the watch-videos offer in a real
+/// <c>--offer-demo [offer|video|watch|buttons] [FILE] [--watched N] [--frames N]</c>: the watch-videos offer in a real
 /// window, part-way through a card. "video" taps the next card after a few frames, as a player would, and stops
 /// while the rewarded video's countdown runs; "watch" also taps the video's close control once it has played,
-/// so the card has moved on to the next video.
+/// so the card has moved on to the next video; "buttons" shows the win panel's and the garage's video buttons.
 /// </summary>
 public static class OfferDemo
 {
@@ -31,7 +31,7 @@ public static class OfferDemo
         var rest = args[1..].ToList();
         var watched = TakeInt(rest, "--watched") ?? 7;
         var frames = TakeInt(rest, "--frames");
-        var mode = rest.Count > 0 && rest[0] is "video" or "watch" or "offer" ? rest[0] : "offer";
+        var mode = rest.Count > 0 && rest[0] is "video" or "watch" or "offer" or "buttons" ? rest[0] : "offer";
         if (rest.Count > 0 && rest[0] == mode)
         {
             rest.RemoveAt(0);
@@ -79,6 +79,12 @@ public static class OfferDemo
         var sky = canvas.AddImage("Sky", UiRect.Fill(), color: UiPalette.Backdrop);
         sky.GradientBottom = Color.FromHex("#BFE7FB");
         
+        if (mode == "buttons")
+        {
+            BuildPanels(canvas.SceneObject);
+            return;
+        }
+
         var offer = RewardedOfferPanel.Build(canvas.SceneObject);
         if (mode != "offer")
         {
@@ -88,6 +94,22 @@ public static class OfferDemo
                 t.closeWhenPlayed = mode == "watch";
             });
         }
+    }
+
+    private static void BuildPanels(SceneObject canvas)
+    {
+        var router = RewardedVideoButtons.AddRouter(canvas);
+        var win = canvas.AddPanel("WinPanel", UiRect.Center(-470, 40, 820, 720));
+        win.AddHeading("Heading", "LEVEL COMPLETE!", UiRect.TopBand(90, top: 50, sides: 50));
+        var coins = win.AddText("Coins", "+500 coins", UiRect.TopBand(80, top: 190, sides: 50), 64f, color: UiPalette.Success, bold: true);
+        RewardedVideoButtons.AddDoubleRewardButton(win.SceneObject, UiRect.At(UiAnchor.Top, 0, 340, 560, 120), router, () => coins.Value = "+1000 coins");
+        win.AddButton("Next", "NEXT LEVEL", UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120));
+
+        var garage = canvas.AddPanel("Garage", UiRect.Center(470, 40, 820, 720));
+        garage.AddHeading("Heading", "GARAGE", UiRect.TopBand(90, top: 50, sides: 50));
+        var paint = garage.AddPanel("Paint", UiRect.At(UiAnchor.Top, 0, 180, 360, 200), Color.FromHex("#8E24AA"), 40f);
+        paint.AddText("Name", "Royal Purple", UiRect.Fill(), 44f, color: UiPalette.OnDark, bold: true);
+        RewardedVideoButtons.AddGarageVideoButton(garage.SceneObject, UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120), router, () => { });
     }
 
     private static int? TakeInt(List<string> args, string name)

@@ -65,12 +65,16 @@ public sealed class DozenVideoManagerTests
         Assert.Equal(0, world.Engine.Prefs.GetInt("WatchedVideos", -99));
         Assert.Equal(17, DozenVideoManager.watchedVideos);
         Assert.Equal(17, world.ClickableOfferButton());
+        world.Host.Step();
+        Assert.Equal(RewardedOfferLook.CompleteHint, TextAt(world, "OfferPanel/Hint"));
+        Assert.Equal("18 / 18 watched", TextAt(world, "OfferPanel/Progress"));
 
         world.Engine.Scenes.LoadScene(1);
         world.Host.Step(3);
 
         Assert.Equal(0, DozenVideoManager.watchedVideos);
         Assert.Equal(0, world.ClickableOfferButton());
+        Assert.Equal("0 / 18 watched", TextAt(world, "OfferPanel/Progress"));
         Assert.Empty(world.Exceptions);
     }
 
@@ -125,7 +129,7 @@ public sealed class DozenVideoManagerTests
         Assert.False(cells[7].lockIcon!.ActiveSelf);
         Assert.True(cells[7].glow!.SceneObject.ActiveSelf);
         Assert.Equal("\u2713", cells[0].glyph!.Value);
-        Assert.Equal("7 / 18 watched", world.Offer.SceneObject.FindPath("OfferPanel/Progress")!.GetComponent<Text>()!.Value);
+        Assert.Equal("7 / 18 watched", TextAt(world, "OfferPanel/Progress"));
     }
 
     [Fact]
@@ -138,9 +142,9 @@ public sealed class DozenVideoManagerTests
 
         Assert.Equal(0, world.ClickableOfferButton());
         Assert.Empty(world.Events);
-        Assert.Equal(RewardedOfferLook.NoVideoHint, world.Offer.SceneObject.FindPath("OfferPanel/Hint")!.GetComponent<Text>()!.Value);
+        Assert.Equal(RewardedOfferLook.NoVideoHint, TextAt(world, "OfferPanel/Hint"));
         world.Host.StepSeconds(3.5);
-        Assert.Equal(RewardedOfferLook.DefaultHint, world.Offer.SceneObject.FindPath("OfferPanel/Hint")!.GetComponent<Text>()!.Value);
+        Assert.Equal(RewardedOfferLook.DefaultHint, TextAt(world, "OfferPanel/Hint"));
     }
 
     [Fact]
@@ -164,6 +168,8 @@ public sealed class DozenVideoManagerTests
         Assert.Equal(RewardedOfferPanel.RewardName, world.Engine.Prefs.GetString("Rewarded"));
         Assert.Equal("cash", RewardedOfferPanel.RewardName);
     }
+
+    private static string TextAt(RewardedWorld world, string path) => world.Offer.SceneObject.FindPath(path)!.GetComponent<Text>()!.Value;
 
     private static void WatchTheNextCard(RewardedWorld world)
     {
