@@ -11,7 +11,7 @@ using TruckGame.Scenes;
 namespace TruckGame.Bench;
 
 /// <summary>
-/// <c>--offer-demo [offer|video|watch|buttons] [FILE] [--watched N] [--frames N]</c>: the watch-videos offer in a real
+/// <c>--offer-demo [offer|video|watch|buttons] [FILE] [--watched N] [--frames N] [--width W --height H]</c>: the watch-videos offer in a real
 /// window, part-way through a card. "video" taps the next card after a few frames, as a player would, and stops
 /// while the rewarded video's countdown runs; "watch" also taps the video's close control once it has played,
 /// so the card has moved on to the next video; "buttons" shows the win panel's and the garage's video buttons.
@@ -31,6 +31,8 @@ public static class OfferDemo
         var rest = args[1..].ToList();
         var watched = TakeInt(rest, "--watched") ?? 7;
         var frames = TakeInt(rest, "--frames");
+        var width = TakeInt(rest, "--width") ?? 1280;
+        var height = TakeInt(rest, "--height") ?? 720;
         var mode = rest.Count > 0 && rest[0] is "video" or "watch" or "offer" or "buttons" ? rest[0] : "offer";
         if (rest.Count > 0 && rest[0] == mode)
         {
@@ -49,7 +51,7 @@ public static class OfferDemo
         var catalogue = new SceneCatalogue().Add(0, "Offer Demo", scene => Build(scene, mode));
         var host = new WindowHost(
             new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = folder, LogEcho = Console.Out },
-            new WindowHostOptions { Frames = frames, ScreenshotPath = screenshot })
+            new WindowHostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = screenshot })
         {
             Configure = engine =>
             {

@@ -191,13 +191,13 @@ public sealed class RewardedVideoControllerTests
     {
         using var world = new RewardedWorld(r => r.RewardedAdsOnOff = false);
         world.Controller.isReward = false;
-        Turn(world, on: true, priority: "AU");
+        SwitchOn(world, "AU");
 
         world.Controller.ShowRewardedVideo("cash");
         Assert.Single(world.Exceptions);
         Assert.False(world.Controller.isReward);
 
-        Turn(world, on: true, priority: "UA");
+        SwitchOn(world, "UA");
         world.Controller.ShowRewardedVideo("cash");
         world.Host.Step();
         Assert.Single(world.Exceptions);
@@ -254,10 +254,10 @@ public sealed class RewardedVideoControllerTests
         Assert.Equal(1, world.A.Calls.Count(c => c.Operation == AdOperation.Create && c.Kind == AdKind.Rewarded));
     }
 
-    private static void Turn(RewardedWorld world, bool on, string priority)
+    private static void SwitchOn(RewardedWorld world, string priority)
     {
         var record = TruckGame.Ads.AdsDataManager.Instance!;
-        record.RewardedAdsOnOff = on;
+        record.RewardedAdsOnOff = true;
         record.RewardedAds = priority;
     }
 
