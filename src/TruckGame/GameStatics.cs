@@ -20,5 +20,7 @@ public static class GameStatics
         MenuManager.truckFlag = null;
         HouseAdArt.ForgetDrawn();
         GDPRCompliance.ResetStatics();
+        DozenVideoManager.watchedVideos = 0;
+        DozenVideoManager.Instance = null;
     }
 }

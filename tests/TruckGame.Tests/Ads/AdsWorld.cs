@@ -88,7 +88,8 @@ internal sealed class AdsWorld : IDisposable
         Assert.Null(OfflineAdDealer.Instance);
     }
 
-    public List<AdCall> CallsOf(AdOperation operation) => A.Calls.Where(c => c.Operation == operation).ToList();
+    /// <summary>Network A calls of one operation, leaving out the rewarded controller's own ad, which is not the start-up's.</summary>
+    public List<AdCall> CallsOf(AdOperation operation) => A.Calls.Where(c => c.Operation == operation && c.Kind != AdKind.Rewarded).ToList();
 
     public void Dispose() => Host.Dispose();
 }

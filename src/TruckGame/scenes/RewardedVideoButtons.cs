@@ -1,0 +1,42 @@
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Rewarded;
+
+namespace TruckGame.Scenes;
+
+/// <summary>
+/// Rewarded-video buttons for the game's panels, and the controller object for the first scene. Each button
+/// shows a video through the controller for its reward name and runs the given grant once that video has
+/// earned its reward (network A's earned event, brought back by the scene's router).
+/// </summary>
+public static class RewardedVideoButtons
+{
+    public const string DoubleRewardName = "double";
+    public const string GarageRewardName = "model";
+
+    /// <summary>The controller's object for the first scene; it reloads network A's ad after each close.</summary>
+    public static RewardedVideoController AddController(Scene scene) =>
+        scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>(c => c.OnAdClosedEvent.Add(c.RequestRewardedVideos));
+
+    /// <summary>A router for one scene's rewarded buttons; put it on an object that lives as long as they do.</summary>
+    public static RewardedVideoRouter AddRouter(SceneObject owner) => owner.AddComponent<RewardedVideoRouter>();
+
+    /// <summary>The win panel's "Double reward" button: a video for "double".</summary>
+    public static RewardedVideoButton AddDoubleRewardButton(SceneObject parent, UiRect rect, RewardedVideoRouter router, Action grant) =>
+        Add(parent, "DoubleReward", "\u25B6  Double reward", rect, DoubleRewardName, router, grant, ButtonStyle.Success);
+
+    /// <summary>The garage's free-unlock button: a video for "model".</summary>
+    public static RewardedVideoButton AddGarageVideoButton(SceneObject parent, UiRect rect, RewardedVideoRouter router, Action grant) =>
+        Add(parent, "GarageVideo", "\u25B6  Unlock free", rect, GarageRewardName, router, grant, ButtonStyle.Secondary);
+
+    public static RewardedVideoButton Add(SceneObject parent, string name, string label, UiRect rect, string rewardName, RewardedVideoRouter router, Action grant, ButtonStyle style = ButtonStyle.Success)
+    {
+        var button = parent.AddButton(name, label, rect, style);
+        return button.SceneObject.AddComponent<RewardedVideoButton>(v =>
+        {
+            v.rewardName = rewardName;
+            v.router = router;
+            v.OnRewardEarned.Add(grant);
+        });
+    }
+}
