@@ -12,6 +12,11 @@ if (args.Length >= 2 && args[0] == "world-demo")
     return WorldDemo.Run(args[1..]);
 }
 
+if (GameplayShots.Handle(args))
+{
+    return 0;
+}
+
 if (UiDemo.Handle(args))
 {
     return 0;
