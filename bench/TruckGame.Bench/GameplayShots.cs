@@ -37,7 +37,7 @@ public static class GameplayShots
         new("win-panel", 0, 1, SteeringMode.Buttons, Act.Win, 0),
         new("lose-panel", 1, 4, SteeringMode.Buttons, Act.Lose, 0),
         new("reverse-rearview", 0, 2, SteeringMode.Buttons, Act.Reverse, 150),
-        new("pause-panel", 1, 2, SteeringMode.Buttons, Act.Pause, 60),
+        new("pause-panel", 1, 2, SteeringMode.Buttons, Act.Pause, 90),
     };
 
     public static bool Handle(string[] args)

@@ -33,6 +33,7 @@ public sealed class GameplayEndToEndTests
         using var game = new RealGameplay(0, 1);
         var sounds = game.Truck.GetComponent<TruckSounds>()!;
         var shake = game.Root("Main Camera").GetComponent<CameraShake>()!;
+        var signs = new List<int>();
         var crashFrame = game.Hud.FindChild("CrashViewFrame")!;
         var obstacle = game.Obstacles.First();
         var shown = new List<string>();
@@ -45,12 +46,15 @@ public sealed class GameplayEndToEndTests
             game.Host.Input.SetKey(Key.Up, false);
             game.Host.Step();
             shown.Add(game.Hits.Value);
+            signs.Add(game.Scene.Roots.Count(r => r.Name == WarningSignModel.Name && !r.IsBeingDestroyed));
             Assert.True(crashFrame.ActiveInHierarchy, "the crash camera's picture is shown during a crash");
-            Assert.True(shake.Shaking || crash == 3);
+            Assert.True(shake.Shaking, "the camera shakes after a crash");
+            Assert.True(game.Hud.FindChild("CrashFlash")!.ActiveSelf, "the screen flashes after a crash");
             game.Host.StepSeconds(0.5);
         }
 
         Assert.Equal(new[] { "2", "1", "0" }, shown);
+        Assert.All(signs, n => Assert.True(n >= 1, "every crash leaves a warning sign"));
         Assert.True(game.Host.StepUntil(() => game.Manager.losePanel!.ActiveSelf, 100));
         var picture = game.Manager.losePanel!.FindPath("Card/CrashPhoto/CrashPicture")!.GetComponent<RawImage>()!;
         Assert.IsType<Texture2D>(picture.Texture);
@@ -63,5 +67,26 @@ public sealed class GameplayEndToEndTests
         Assert.False(crashFrame.ActiveInHierarchy);
         var hitCamera = game.Manager.HitCam!.GetComponentInChildren<Camera>(includeInactive: true)!;
         Assert.Same(crashFrame.GetComponentInChildren<RawImage>(includeInactive: true)!.Texture, hitCamera.TargetTexture);
+    }
+
+    [Fact]
+    public void DangerZone_ShowsTheSensorCameraPicture_WhileTheTruckIsInIt()
+    {
+        using var game = new RealGameplay(0, 3);
+        var zone = game.Scene.Roots
+            .SelectMany(r => r.GetComponentsInChildren<Platform.Physics.Collider>())
+            .First(c => c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag)).SceneObject;
+        var frame = game.Hud.FindChild("SensorViewFrame")!;
+        var sensor = game.Manager.SensorCam!.GetComponentInChildren<Camera>(includeInactive: true)!;
+
+        game.Truck.Transform.Position = zone.Transform.Position + new System.Numerics.Vector3(0f, 0.6f, 0f);
+        game.Host.Step(3);
+        Assert.True(frame.ActiveInHierarchy);
+        Assert.Same(sensor.TargetTexture, frame.GetComponentInChildren<RawImage>()!.Texture);
+        Assert.Equal(zone.Transform.Position.Y + game.Manager.yOffSetHitCam, sensor.Transform.Position.Y, 1f);
+
+        game.Truck.Transform.Position = zone.Transform.Position + new System.Numerics.Vector3(0f, 0.6f, -40f);
+        game.Host.Step(3);
+        Assert.False(frame.ActiveInHierarchy);
     }
 }

@@ -101,7 +101,7 @@ internal static class GameplayHud
         var wheel = wheelGroup.AddImage("SteeringWheel", UiRect.At(UiAnchor.BottomLeft, 20f, 0f, S.WheelSize, S.WheelSize), HudArt.Wheel);
         var grip = wheel.AddPanel("Grip", UiRect.Center(0f, -S.WheelSize * 0.41f, 52f, 52f), S.HudAccent, 26f);
         grip.RaycastTarget = false;
-        wheelGroup.AddText("WheelHint", "Drag the wheel", UiRect.At(UiAnchor.BottomLeft, S.WheelSize + 40f, -20f, 200f, 60f), 28f, TextAlign.Left, S.HudText, bold: true);
+        wheelGroup.AddText("WheelHint", "Drag the wheel", UiRect.At(UiAnchor.BottomLeft, S.WheelSize + 40f, -20f, 300f, 60f), 28f, TextAlign.Left, S.HudText, bold: true);
 
         tilt.SetActive(false);
         wheelGroup.SetActive(false);

@@ -11,8 +11,8 @@ public static class GameplaySettings
 {
     // Crash handling: the sign stands on top of the obstacle, the crash cameras look straight down from above.
     public const float WarningSignHeight = 1.1f;
-    public const float CrashCameraHeight = 16f;
-    public const float CrashCameraFieldOfView = 55f;
+    public const float CrashCameraHeight = 22f;
+    public const float CrashCameraFieldOfView = 62f;
 
     // Pictures the small cameras draw into; the HUD frames keep the same aspect.
     public const int RearViewWidth = 640;
