@@ -24,6 +24,8 @@ public static class GameplayShots
         Lose,
         Reverse,
         Pause,
+        CrashMoment,
+        Finish,
     }
 
     private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames);
@@ -34,6 +36,8 @@ public static class GameplayShots
         new("drive-desert-tilt", 1, 3, SteeringMode.Tilt, Act.Drive, 150),
         new("drive-city-wheel", 0, 7, SteeringMode.SteeringWheel, Act.Drive, 150),
         new("crash-hitcam", 0, 3, SteeringMode.Buttons, Act.Crash, 0),
+        new("crash-moment", 1, 5, SteeringMode.Buttons, Act.CrashMoment, 0),
+        new("finish-confetti", 1, 1, SteeringMode.Buttons, Act.Finish, 0),
         new("win-panel", 0, 1, SteeringMode.Buttons, Act.Win, 0),
         new("lose-panel", 1, 4, SteeringMode.Buttons, Act.Lose, 0),
         new("reverse-rearview", 0, 2, SteeringMode.Buttons, Act.Reverse, 150),
@@ -147,11 +151,11 @@ public static class GameplayShots
         {
             switch (S.Act)
             {
-                case Act.Crash or Act.Lose:
+                case Act.Crash or Act.Lose or Act.CrashMoment:
                     aim = Danger().First();
                     LineUp(aim, 14f);
                     break;
-                case Act.Win:
+                case Act.Win or Act.Finish:
                     aim = Scene().First(o => o.Tag == LevelTags.Finish && o.GetComponent<Collider>() is { IsTrigger: false });
                     LineUp(aim, 16f);
                     break;
@@ -170,6 +174,16 @@ public static class GameplayShots
             }
 
             if (S.Act == Act.Crash && collider is not null && collider.hit < PlayerCollider.AllowedHits && clock > 0f && Stop(0.55f))
+            {
+                return;
+            }
+
+            if (S.Act == Act.CrashMoment && collider is not null && collider.hit < PlayerCollider.AllowedHits && Stop(0.08f))
+            {
+                return;
+            }
+
+            if (S.Act == Act.Finish && Truck.GetComponent<CrashFeedback>()!.Celebrated && Stop(0.35f))
             {
                 return;
             }

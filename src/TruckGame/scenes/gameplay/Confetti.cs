@@ -22,11 +22,11 @@ public sealed class Confetti : Component
         for (var i = 0; i < GameplaySettings.ConfettiPieces; i++)
         {
             var piece = root.CreateChild("Piece");
-            piece.Transform.LocalScale = new Vector3(0.35f, 0.03f, 0.25f);
+            piece.Transform.LocalScale = new Vector3(0.55f, 0.04f, 0.4f);
             piece.AddComponent<MeshRenderer>(r => r.SharedMaterial = materials[i % materials.Length]);
             var a = (float)(random.NextDouble() * MathF.Tau);
-            var out_ = 3f + ((float)random.NextDouble() * 5f);
-            var velocity = new Vector3(MathF.Cos(a) * out_, 7f + ((float)random.NextDouble() * 6f), MathF.Sin(a) * out_);
+            var spread = 4f + ((float)random.NextDouble() * 7f);
+            var velocity = new Vector3(MathF.Cos(a) * spread, 7f + ((float)random.NextDouble() * 6f), MathF.Sin(a) * spread);
             var spin = new Vector3((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble()) * 9f;
             confetti.pieces.Add((piece, velocity, spin));
         }

@@ -25,7 +25,7 @@ public sealed class CrashFeedback : Component
         else if (tag == LevelTags.Finish && !Celebrated)
         {
             Celebrated = true;
-            Confetti.Burst(SceneObject.Scene, Transform.Position + new Vector3(0f, 4f, 0f) + (Transform.Forward * 6f));
+            Confetti.Burst(SceneObject.Scene, Transform.Position + new Vector3(0f, 6f, 0f) + (Transform.Forward * 3f));
         }
     }
 }

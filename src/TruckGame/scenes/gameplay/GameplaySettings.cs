@@ -38,7 +38,7 @@ public static class GameplaySettings
     public static readonly Color FlashColor = new(0.9f, 0.08f, 0.05f, 0.45f);
 
     // Finish confetti.
-    public const int ConfettiPieces = 70;
+    public const int ConfettiPieces = 90;
     public const float ConfettiSeconds = 3.5f;
 
     // HUD.
