@@ -196,4 +196,70 @@ public sealed class GameplaySceneTests
         Assert.Empty(silent);
         Assert.True(game.Engine.Scenes.FindAll<Button>(includeInactive: true).Count >= 15);
     }
+
+    [Fact]
+    public void HoldingASteeringButton_TurnsTheFrontWheelsThatWay()
+    {
+        using var game = new RealGameplay(0, 3);
+        var controller = game.Truck.GetComponent<TruckController>()!;
+        var input = game.Host.Input;
+        var angles = new List<float>();
+        foreach (var side in new[] { "SteerRight", "SteerLeft" })
+        {
+            input.PointerPosition = UiTesting.CenterOf(game.At<Image>(game.Hud, "Steering/ButtonSteering/" + side));
+            input.SetPointerButton(true);
+            game.Host.StepSeconds(0.5);
+            angles.Add(controller.SteerAngle);
+            input.SetPointerButton(false);
+            game.Host.StepSeconds(0.5);
+        }
+
+        Assert.True(angles[0] > 5f && angles[1] < -5f, $"steer angles {string.Join(", ", angles)}");
+    }
+
+    [Fact]
+    public void DraggingTheWheelClockwise_TurnsItRight_AndItSpringsBackWhenLetGo()
+    {
+        using var game = new RealGameplay(0, 3);
+        game.Host.Click(game.HudButton("ModeButton"));
+        game.Host.Click(game.HudButton("ModeButton"));
+        var wheel = UiTesting.ScreenRectOf(game.At<Image>(game.Hud, "Steering/WheelSteering/SteeringWheel"));
+        var drive = OnScreenDriveInput.Of(game.Engine);
+        var input = game.Host.Input;
+        var r = wheel.Width * 0.4f;
+
+        // From the top of the rim a quarter turn round to its right-hand side, a few degrees a frame.
+        input.PointerPosition = wheel.Center + new Vector2(0f, -r);
+        input.SetPointerButton(true);
+        game.Host.Step();
+        for (var deg = 10; deg <= 90; deg += 10)
+        {
+            var a = deg * MathF.PI / 180f;
+            input.PointerPosition = wheel.Center + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+            game.Host.Step();
+        }
+
+        var turned = drive.WheelAngle;
+        var grip = game.Hud.FindPath("Steering/WheelSteering/SteeringWheel/Grip")!.GetComponent<LayoutRect>()!.AnchoredPosition;
+        input.SetPointerButton(false);
+        game.Host.StepSeconds(1);
+
+        Assert.Equal(90f, turned, 3f);
+        Assert.True(grip.X > 100f && MathF.Abs(grip.Y) < 20f, $"grip at {grip}");
+        Assert.Equal(0f, drive.WheelAngle);
+    }
+
+    [Fact]
+    public void WhilePaused_ThePedalsDoNothing()
+    {
+        using var game = new RealGameplay(0, 3);
+        game.Host.Click(game.HudButton("PauseButton"));
+        var input = game.Host.Input;
+
+        input.PointerPosition = UiTesting.CenterOf(game.At<Image>(game.Hud, "Dashboard/Accelerator"));
+        input.SetPointerButton(true);
+        game.Host.Step(5);
+
+        Assert.False(OnScreenDriveInput.Of(game.Engine).AccelerateHeld);
+    }
 }
