@@ -26,6 +26,7 @@ public static class GameplayShots
         Pause,
         CrashMoment,
         Finish,
+        Sign,
     }
 
     private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames);
@@ -38,6 +39,7 @@ public static class GameplayShots
         new("crash-hitcam", 0, 3, SteeringMode.Buttons, Act.Crash, 0),
         new("crash-moment", 1, 5, SteeringMode.Buttons, Act.CrashMoment, 0),
         new("finish-confetti", 1, 1, SteeringMode.Buttons, Act.Finish, 0),
+        new("warning-sign", 0, 4, SteeringMode.Buttons, Act.Sign, 0),
         new("win-panel", 0, 1, SteeringMode.Buttons, Act.Win, 0),
         new("lose-panel", 1, 4, SteeringMode.Buttons, Act.Lose, 0),
         new("reverse-rearview", 0, 2, SteeringMode.Buttons, Act.Reverse, 150),
@@ -151,7 +153,7 @@ public static class GameplayShots
         {
             switch (S.Act)
             {
-                case Act.Crash or Act.Lose or Act.CrashMoment:
+                case Act.Crash or Act.Lose or Act.CrashMoment or Act.Sign:
                     aim = Danger().First();
                     LineUp(aim, 14f);
                     break;
@@ -180,6 +182,20 @@ public static class GameplayShots
 
             if (S.Act == Act.CrashMoment && collider is not null && collider.hit < PlayerCollider.AllowedHits && Stop(0.08f))
             {
+                return;
+            }
+
+            if (S.Act == Act.Sign && collider is not null && collider.hit < PlayerCollider.AllowedHits)
+            {
+                // Look at the new sign from the driver's side, a little off the road's line.
+                var sign = Engine.Scenes.Active.Roots.Last(r => r.Name == WarningSignModel.Name);
+                var camera = Parts!.MainCamera;
+                camera.GetComponent<ChaseCamera>()!.Enabled = false;
+                Truck.Transform.Position = sign.Transform.Position + new Vector3(0f, 0f, -40f);
+                var eye = sign.Transform.Position + new Vector3(2.5f, 1.2f, -6.5f);
+                var look = Vector3.Normalize(sign.Transform.Position + new Vector3(0f, 2.4f, 0f) - eye);
+                camera.Transform.SetPositionAndRotation(eye, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(look.X, look.Z), -MathF.Asin(look.Y), 0f));
+                Stop(0.3f);
                 return;
             }
 

@@ -6,7 +6,8 @@ namespace TruckGame.Scenes;
 
 /// <summary>
 /// The marker left at a crash: a red-rimmed white warning triangle with an exclamation mark on a striped post,
-/// on a small weighted foot. Its origin is the foot's underside; it faces along +Z and from behind shows grey.
+/// on a small weighted foot. Its origin is the foot's underside; it faces back along -Z, toward traffic coming up
+/// to the obstacle it marks, and from behind shows grey.
 /// </summary>
 public static class WarningSignModel
 {
@@ -14,8 +15,9 @@ public static class WarningSignModel
 
     public static Template Create() => new(Name, Build);
 
-    private static void Build(SceneObject root)
+    private static void Build(SceneObject placed)
     {
+        var root = SceneParts.Group(placed, "Sign", Vector3.Zero, 180f);
         var red = SceneParts.Paint("#D32F2F", "Sign rim");
         var white = SceneParts.Paint("#FAFAFA", "Sign face");
         var ink = SceneParts.Paint("#1B1B1B", "Sign mark");
@@ -34,17 +36,18 @@ public static class WarningSignModel
         // The triangle from three bars round a white face, built as stacked slabs so it reads from the road.
         var face = SceneParts.Group(root, "Triangle", new Vector3(0f, 2.65f, 0.08f));
         const float side = 1.5f;
+        const int Slabs = 22;
         var h = side * MathF.Sqrt(3f) / 2f;
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < Slabs; i++)
         {
-            var t = (i + 0.5f) / 12f;
+            var t = (i + 0.5f) / Slabs;
             var y = (-h / 3f) + (t * h);
             var width = side * (1f - t);
-            SceneParts.Box(face, "Rim", new Vector3(0f, y, 0f), new Vector3(width, h / 12f + 0.01f, 0.05f), red);
+            SceneParts.Box(face, "Rim", new Vector3(0f, y, 0f), new Vector3(width, (h / Slabs) + 0.01f, 0.05f), red);
             var inner = width - 0.36f;
             if (inner > 0.05f && y < (2f * h / 3f) - 0.3f)
             {
-                SceneParts.Box(face, "Face", new Vector3(0f, y, 0.03f), new Vector3(inner, h / 12f + 0.01f, 0.02f), white);
+                SceneParts.Box(face, "Face", new Vector3(0f, y, 0.03f), new Vector3(inner, (h / Slabs) + 0.01f, 0.02f), white);
             }
         }
 
