@@ -42,7 +42,7 @@ internal static class GameplayPanels
         var stars = winCard.AddElement("Stars", UiRect.At(UiAnchor.Top, 0f, 200f, 420f, 120f));
         for (var i = 0; i < 3; i++)
         {
-            stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), Star.Value).RaycastTarget = false;
+            stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), DrawStar()).RaycastTarget = false;
         }
 
         var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 350f, 600f, 116f), ButtonStyle.Primary, manager.NextLevel);
@@ -65,13 +65,13 @@ internal static class GameplayPanels
         return new Parts(pause, resume, pauseRestart, pauseHome, soundOn, soundOff, win, next, winRestart, winHome, winExtra, lose, crashPicture, loseRestart, loseHome);
     }
 
-    private static readonly Lazy<Texture2D> Star = new(() =>
+    private static Texture2D DrawStar()
     {
         using var c = new ImageCanvas(128, 128);
         c.FillStar(new System.Numerics.Vector2(64, 70), 60, Color.FromHex("#E0A100"));
         c.FillStar(new System.Numerics.Vector2(64, 64), 58, Color.FromHex("#FFC629"));
         return c.ToTexture("Star");
-    });
+    }
 
     private static (SceneObject Root, SceneObject Card) Panel(Canvas canvas, string name, float width, float height, string title, string subtitle, Color band)
     {

@@ -3,33 +3,27 @@ using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Scenes;
 
-/// <summary>The HUD's pictures, drawn in code once per run: heart, pause sign, arrows, pedals, wheel, gauge.</summary>
+/// <summary>
+/// The HUD's pictures, drawn in code: heart, pause sign, arrows, pedals, wheel, gauge. Each read draws a new
+/// texture for the scene being built, so no texture outlives the window whose GPU copy it holds.
+/// </summary>
 internal static class HudArt
 {
-    private static readonly Lazy<Texture2D> HeartArt = new(DrawHeart);
-    private static readonly Lazy<Texture2D> PauseArt = new(DrawPause);
-    private static readonly Lazy<Texture2D> LeftArt = new(() => DrawArrow(left: true));
-    private static readonly Lazy<Texture2D> RightArt = new(() => DrawArrow(left: false));
-    private static readonly Lazy<Texture2D> WheelArt = new(DrawWheel);
-    private static readonly Lazy<Texture2D> GaugeArt = new(DrawGauge);
-    private static readonly Lazy<Texture2D> GasArt = new(() => DrawPedal(Color.FromHex("#2E7D32"), "GAS"));
-    private static readonly Lazy<Texture2D> BrakeArt = new(() => DrawPedal(Color.FromHex("#B71C1C"), "BRAKE"));
+    public static Texture2D Heart => DrawHeart();
 
-    public static Texture2D Heart => HeartArt.Value;
+    public static Texture2D Pause => DrawPause();
 
-    public static Texture2D Pause => PauseArt.Value;
+    public static Texture2D LeftArrow => DrawArrow(left: true);
 
-    public static Texture2D LeftArrow => LeftArt.Value;
+    public static Texture2D RightArrow => DrawArrow(left: false);
 
-    public static Texture2D RightArrow => RightArt.Value;
+    public static Texture2D Wheel => DrawWheel();
 
-    public static Texture2D Wheel => WheelArt.Value;
+    public static Texture2D Gauge => DrawGauge();
 
-    public static Texture2D Gauge => GaugeArt.Value;
+    public static Texture2D GasPedal => DrawPedal(Color.FromHex("#2E7D32"), "GAS");
 
-    public static Texture2D GasPedal => GasArt.Value;
-
-    public static Texture2D BrakePedal => BrakeArt.Value;
+    public static Texture2D BrakePedal => DrawPedal(Color.FromHex("#B71C1C"), "BRAKE");
 
     /// <summary>Degrees of the gauge's sweep: 0 km/h at the lower left, full scale at the lower right.</summary>
     public const float GaugeStartDegrees = -135f;
