@@ -17,7 +17,7 @@ if (ConsentDemo.Handle(args) || TruckGame.Bench.Rendering.RenderTools.Run(args))
     return Environment.ExitCode;
 }
 
-if (OfferDemo.Handle(args) || HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
+if (GameplayShots.Handle(args) || OfferDemo.Handle(args) || HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
 {
     return 0;
 }

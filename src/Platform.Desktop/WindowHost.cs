@@ -77,7 +77,7 @@ public sealed class WindowHost
             engine.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
             audio.Update();
             frames++;
-            var last = options.Frames is int limit && frames >= limit;
+            var last = (options.Frames is int limit && frames >= limit) || (options.LastFrameWhen?.Invoke(engine) ?? false);
             if (last && options.ScreenshotPath is not null)
             {
                 exitCode = SaveScreenshot(options.ScreenshotPath, engine) ? 0 : 1;

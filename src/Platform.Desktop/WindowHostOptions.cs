@@ -1,3 +1,5 @@
+using TruckGame.Platform.Hosting;
+
 namespace TruckGame.Platform.Desktop;
 
 public sealed class WindowHostOptions
@@ -11,6 +13,9 @@ public sealed class WindowHostOptions
 
     /// <summary>A PNG of the window is written here after the last frame.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Makes the frame in which it first returns true the last one, as if the frame limit were reached there (scripted screenshots).</summary>
+    public Func<Engine, bool>? LastFrameWhen { get; init; }
 
     public int TargetFps { get; init; } = 60;
 }

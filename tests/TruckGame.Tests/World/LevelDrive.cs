@@ -50,11 +50,7 @@ internal sealed class LevelDrive : IDisposable
             root.AddComponent<DriveReferee>();
             if (autopilot)
             {
-                root.AddComponent<Autopilot>(a =>
-                {
-                    a.Road = layout.Road;
-                    a.FinishDistance = DistanceAlong(layout.Road, new Vector2(layout.Finish.X, layout.Finish.Z));
-                });
+                Autopilot.Attach(root, layout);
             }
         }), frameDelta: frameDelta);
         host.Start();
@@ -63,7 +59,8 @@ internal sealed class LevelDrive : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p)
+    /// <summary>Distance along the road of the point on it nearest <paramref name="p"/>.</summary>
+    internal static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p)
     {
         var best = float.MaxValue;
         var result = 0f;

@@ -1,0 +1,87 @@
+using TruckGame.Game;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using S = TruckGame.Scenes.GameplaySettings;
+
+namespace TruckGame.Scenes;
+
+/// <summary>The pause, win and lose panels: a dimmed screen with a card; each panel's root is what the manager shows and hides.</summary>
+internal static class GameplayPanels
+{
+    public sealed record Parts(
+        SceneObject Pause,
+        Button Resume,
+        Button PauseRestart,
+        Button PauseHome,
+        Button SoundOn,
+        Button SoundOff,
+        SceneObject Win,
+        Button Next,
+        Button WinRestart,
+        Button WinHome,
+        SceneObject WinExtra,
+        SceneObject Lose,
+        RawImage CrashPicture,
+        Button LoseRestart,
+        Button LoseHome);
+
+    public static Parts Build(Canvas canvas, GameManager manager, string levelLabel)
+    {
+        // Pause.
+        var (pause, pauseCard) = Panel(canvas, "PausePanel", 760f, 720f, "Paused", levelLabel, S.HudAccent);
+        var resume = pauseCard.AddButton("Resume", "Resume", UiRect.At(UiAnchor.Top, 0f, 220f, 520f, 110f), ButtonStyle.Primary, manager.Resume);
+        var pauseRestart = pauseCard.AddButton("Restart", "Restart", UiRect.At(UiAnchor.Top, -135f, 360f, 250f, 100f), ButtonStyle.Secondary, manager.Restart);
+        var pauseHome = pauseCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Top, 135f, 360f, 250f, 100f), ButtonStyle.Neutral, manager.Home);
+        var soundOn = pauseCard.AddButton("SoundOn", "Sound: On", UiRect.At(UiAnchor.Top, 0f, 500f, 520f, 100f), ButtonStyle.Success);
+        var soundOff = pauseCard.AddButton("SoundOff", "Sound: Off", UiRect.At(UiAnchor.Top, 0f, 500f, 520f, 100f), ButtonStyle.Neutral);
+        pauseCard.AddText("Keys", "Esc or P to resume", UiRect.BottomBand(40f, 28f, 20f), 28f, TextAlign.Center, UiPalette.InkSoft);
+
+        // Win.
+        var (win, winCard) = Panel(canvas, "WinPanel", 900f, 760f, "Level Complete!", "Cargo delivered · " + levelLabel, UiPalette.Success);
+        var stars = winCard.AddElement("Stars", UiRect.At(UiAnchor.Top, 0f, 200f, 420f, 120f));
+        for (var i = 0; i < 3; i++)
+        {
+            stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), DrawStar()).RaycastTarget = false;
+        }
+
+        var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 350f, 600f, 116f), ButtonStyle.Primary, manager.NextLevel);
+        var winExtra = winCard.AddElement("ExtraButtons", UiRect.At(UiAnchor.Top, 0f, 486f, 600f, 100f));
+        var winRestart = winCard.AddButton("Restart", "Restart", UiRect.At(UiAnchor.Bottom, -160f, -40f, 290f, 100f), ButtonStyle.Secondary, manager.Restart);
+        var winHome = winCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Bottom, 160f, -40f, 290f, 100f), ButtonStyle.Neutral, manager.Home);
+
+        // Lose, with the picture of the crash.
+        var (lose, loseCard) = Panel(canvas, "LosePanel", 1040f, 900f, "Crashed!", "Three hits · " + levelLabel, UiPalette.Danger);
+        var photo = loseCard.AddPanel("CrashPhoto", UiRect.At(UiAnchor.Top, 0f, 200f, 700f, 500f), Color.FromHex("#263238"), 18f);
+        var crashPicture = photo.AddRawImage("CrashPicture", UiRect.Fill(10f));
+        crashPicture.PreserveAspect = true;
+        crashPicture.RaycastTarget = false;
+        var loseRestart = loseCard.AddButton("Restart", "Try Again", UiRect.At(UiAnchor.Bottom, -170f, -40f, 310f, 104f), ButtonStyle.Primary, manager.Restart);
+        var loseHome = loseCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Bottom, 170f, -40f, 310f, 104f), ButtonStyle.Neutral, manager.Home);
+
+        pause.SetActive(false);
+        win.SetActive(false);
+        lose.SetActive(false);
+        return new Parts(pause, resume, pauseRestart, pauseHome, soundOn, soundOff, win, next, winRestart, winHome, winExtra, lose, crashPicture, loseRestart, loseHome);
+    }
+
+    private static Texture2D DrawStar()
+    {
+        using var c = new ImageCanvas(128, 128);
+        c.FillStar(new System.Numerics.Vector2(64, 70), 60, Color.FromHex("#E0A100"));
+        c.FillStar(new System.Numerics.Vector2(64, 64), 58, Color.FromHex("#FFC629"));
+        return c.ToTexture("Star");
+    }
+
+    private static (SceneObject Root, SceneObject Card) Panel(Canvas canvas, string name, float width, float height, string title, string subtitle, Color band)
+    {
+        var root = canvas.AddElement(name, UiRect.Fill());
+        root.AddDim();
+        var card = root.AddPanel("Card", UiRect.Center(0f, 0f, width, height)).SceneObject;
+        var header = card.AddPanel("Header", UiRect.TopBand(150f), band);
+        header.ShadowOffset = 0f;
+        header.AddHeading("Title", title, UiRect.Stretch(30f, 14f, 30f, 50f), 72f, Color.White);
+        header.AddText("Subtitle", subtitle, UiRect.BottomBand(44f, 10f, 30f), 32f, TextAlign.Center, Color.White.WithAlpha(0.9f), bold: true);
+        return (root, card);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Scenes;
+
+/// <summary>The dashboard: speed as a number and a needle point on the dial, and the chosen gear lit up.</summary>
+public sealed class Speedometer : Component
+{
+    public TruckController? Truck;
+
+    public Text? Reading;
+
+    public SceneObject? Needle;
+
+    public Image? DriveGear;
+
+    public Image? NeutralGear;
+
+    public Image? ReverseGear;
+
+    protected override void OnUpdate()
+    {
+        var kmh = Truck!.SpeedKmh;
+        Reading!.Value = MathF.Round(kmh).ToString(CultureInfo.InvariantCulture);
+        var share = Math.Clamp(kmh / HudArt.GaugeFullScaleKmh, 0f, 1f);
+        var a = (HudArt.GaugeStartDegrees + (HudArt.GaugeSweepDegrees * share)) * (MathF.PI / 180f);
+        var r = GameplaySettings.GaugeSize * 0.36f;
+        Needle!.GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+
+        var gear = Truck.Gear;
+        DriveGear!.Color = gear == Gear.Drive ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;
+        NeutralGear!.Color = gear == Gear.Neutral ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;
+        ReverseGear!.Color = gear == Gear.Reverse ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.Gameplay;
+
+/// <summary>The game's own scene catalogue in the headless host, started at the gameplay scene with a stored mode and level.</summary>
+internal sealed class RealGameplay : IDisposable
+{
+    public RealGameplay(int mode, int level, float frameDelta = 0.02f)
+    {
+        GameStatics.Reset();
+        Host = new HeadlessHost(GameScenes.CreateCatalogue(), frameDelta: frameDelta);
+        Host.Engine.Prefs.SetInt(PrefsKeys.Modes, mode);
+        Host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
+        Host.Start(SceneNames.GameplayIndex);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public GameManager Manager => GameManager.Instance!;
+
+    public SceneObject Truck => Manager.playerPosition!;
+
+    public Scene Scene => Engine.Scenes.Active;
+
+    public SceneObject Root(string name) => Scene.Roots.First(r => r.Name == name);
+
+    public SceneObject Canvas => Root("Canvas");
+
+    public SceneObject Hud => Canvas.FindChild("Hud")!;
+
+    public T At<T>(SceneObject parent, string path)
+        where T : Component => parent.FindPath(path)!.GetComponent<T>()!;
+
+    public Button HudButton(string path) => At<Button>(Hud, path);
+
+    public Button PanelButton(SceneObject panel, string name) => At<Button>(panel, "Card/" + name);
+
+    public Text Hits => Manager.playerPosition!.GetComponent<PlayerCollider>()!.totalHitTaxt!;
+
+    public IEnumerable<SceneObject> Obstacles => Scene.Roots
+        .SelectMany(r => r.GetComponentsInChildren<Collider>())
+        .Where(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag))
+        .Select(c => c.SceneObject);
+
+    /// <summary>Puts the truck a few metres short of <paramref name="target"/>, facing it, rolling; the caller holds the throttle.</summary>
+    public void RollInto(SceneObject target, float distance = 9f, float speed = 7f)
+    {
+        var p = target.Transform.Position;
+        var start = p - new Vector3(0f, 0f, distance);
+        Truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.Identity);
+        var body = Truck.GetComponent<RigidBody>()!;
+        body.AngularVelocity = Vector3.Zero;
+        body.Velocity = new Vector3(0f, 0f, speed);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
