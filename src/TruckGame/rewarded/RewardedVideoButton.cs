@@ -34,5 +34,11 @@ public sealed class RewardedVideoButton : Component
 
     internal void Earned() => BoundActions.Fire(OnRewardEarned, Log, this);
 
-    protected override void OnCreate() => GetComponent<Button>()?.AddClickHandler(Ask);
+    /// <summary>Puts a rewarded-video ask on a button: its click asks for a video; set up at build time so the wiring is there from the start.</summary>
+    public static RewardedVideoButton On(Button button, Action<RewardedVideoButton> configure)
+    {
+        var video = button.SceneObject.AddComponent(configure);
+        button.AddClickHandler(video.Ask);
+        return video;
+    }
 }

@@ -8,7 +8,7 @@ public static class GameScenes
     public static SceneCatalogue CreateCatalogue() => new SceneCatalogue()
         .Add(SceneNames.ConsentIndex, SceneNames.Consent, BuildConsent)
         .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, scene => PlaceholderScreen.Build(scene, "Main Menu", SceneNames.Gameplay))
-        .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, scene => GameplayScene.Build(scene));
+        .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, scene => GameplayAdWiring.Attach(GameplayScene.Build(scene)));
 
     // The ad layer's kept object comes first: the consent screen's start-up reaches it through its slots.
     private static void BuildConsent(Scene scene)

@@ -113,7 +113,7 @@ public static class RewardedOfferPanel
             c.caption = caption;
             c.lockIcon = lockIcon;
         });
-        button.SceneObject.AddComponent<RewardedVideoButton>(v =>
+        RewardedVideoButton.On(button, v =>
         {
             v.rewardName = RewardName;
             v.router = router;

@@ -32,7 +32,7 @@ public static class RewardedVideoButtons
     public static RewardedVideoButton Add(SceneObject parent, string name, string label, UiRect rect, string rewardName, RewardedVideoRouter router, Action grant, ButtonStyle style = ButtonStyle.Success)
     {
         var button = parent.AddButton(name, label, rect, style);
-        return button.SceneObject.AddComponent<RewardedVideoButton>(v =>
+        return RewardedVideoButton.On(button, v =>
         {
             v.rewardName = rewardName;
             v.router = router;
