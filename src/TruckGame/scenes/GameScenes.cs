@@ -7,6 +7,6 @@ public static class GameScenes
 {
     public static SceneCatalogue CreateCatalogue() => new SceneCatalogue()
         .Add(SceneNames.ConsentIndex, SceneNames.Consent, scene => PlaceholderScreen.Build(scene, "Welcome", SceneNames.MainMenu))
-        .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, scene => PlaceholderScreen.Build(scene, "Main Menu", SceneNames.Gameplay))
+        .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, scene => MainMenuScene.Build(scene))
         .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, scene => PlaceholderScreen.Build(scene, "Gameplay", SceneNames.MainMenu));
 }
