@@ -12,6 +12,11 @@ if (args.Length >= 2 && args[0] == "world-demo")
     return WorldDemo.Run(args[1..]);
 }
 
+if (MenuShots.Handle(args))
+{
+    return Environment.ExitCode;
+}
+
 if (UiDemo.Handle(args))
 {
     return 0;

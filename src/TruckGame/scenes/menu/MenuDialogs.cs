@@ -40,6 +40,9 @@ internal static class MenuDialogs
         var card = panel.AddPanel("Card", UiRect.Center(0f, 70f, 1000f, 800f));
         card.AddHeading("Heading", "Leaving already?", UiRect.TopBand(84f, 30f, 60f));
         card.AddText("Line", "Your cargo is still waiting on the road.", UiRect.TopBand(48f, 116f, 60f), 36f, TextAlign.Center, UiPalette.InkSoft);
+        // The house ad goes in the slot; until one does, the road picture fills the space.
+        var fallback = card.AddImage("RoadPicture", UiRect.At(UiAnchor.Top, 0f, 212f, 560f, 330f), ModePictures.CityByDay(560, 330));
+        fallback.RaycastTarget = false;
         var slot = MenuWidgets.Slot(card.SceneObject, "LargeSlot", UiRect.At(UiAnchor.Top, 0f, 190f, 450f, 375f));
         card.AddButton("Yes", "QUIT", UiRect.At(UiAnchor.Bottom, -230f, -50f, 400f, 116f), ButtonStyle.Danger, b.Menu.QuitGame);
         card.AddButton("No", "KEEP DRIVING", UiRect.At(UiAnchor.Bottom, 230f, -50f, 400f, 116f), ButtonStyle.Success, () => b.Show(b.Main));

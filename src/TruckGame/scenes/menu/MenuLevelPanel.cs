@@ -30,7 +30,7 @@ internal static class MenuLevelPanel
         for (var i = 0; i < MainMenuValues.LevelCount; i++)
         {
             var level = i + 1;
-            var button = grid.AddButton("Level" + level, level.ToString(CultureInfo.InvariantCulture), UiRect.GridCell(i, 5, 176f, 108f, 26f, top: 190f));
+            var button = grid.AddButton("Level" + level, level.ToString(CultureInfo.InvariantCulture), UiRect.GridCell(i, 5, 176f, 100f, 22f, top: 180f));
             button.Label!.FontSize = 60f;
             button.SceneObject.AddComponent<LevelButton>();
             var lockImage = button.AddImage("Padlock", UiRect.Center(0f, 0f, 64f, 64f), padlock);

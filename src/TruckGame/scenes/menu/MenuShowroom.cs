@@ -113,7 +113,7 @@ internal static class MenuShowroom
             SceneParts.Box(room, "Pillar" + i, new Vector3(-25.3f, 8f, -12f + (i * 8f)), new Vector3(0.8f, 16f, 0.8f), SceneParts.Paint("#B3BCC5", "Pillar"));
         }
 
-        var sign = SceneParts.Group(room, "Sign", new Vector3(5.5f, 9.4f, -15.6f), 0f);
+        var sign = SceneParts.Group(room, "Sign", new Vector3(5.5f, 8.2f, -15.6f), 0f);
         sign.AddComponent<FlatImageRenderer>(f =>
         {
             f.Image = SignBoard(MainMenuValues.ShowroomSign);
