@@ -1,4 +1,5 @@
 using TruckGame.Game;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -17,6 +18,13 @@ public static class MainMenuScene
         var (camera, truck) = MenuShowroom.Build(scene);
         UiBuilder.CreateEventSystem(scene);
         var canvas = UiBuilder.CreateCanvas(scene);
+        canvas.SceneObject.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GeneratedClips.Click;
+            a.PlayOnEnable = false;
+            a.Volume = MainMenuValues.ClickVolume;
+        });
+        canvas.SceneObject.AddComponent<ButtonPressSound>();
         var managerObject = scene.CreateRoot("MenuManager");
         var menu = managerObject.AddComponent<MenuManager>();
         var panels = canvas.AddElement("Panels", UiRect.Fill());
@@ -24,6 +32,7 @@ public static class MainMenuScene
         {
             Engine = scene.Engine,
             Menu = menu,
+            Truck = truck,
             Main = panels.AddElement("MainPanel", UiRect.Fill()),
             Mode = panels.AddElement("ModePanel", UiRect.Fill()),
             Level = panels.AddElement("LevelPanel", UiRect.Fill()),

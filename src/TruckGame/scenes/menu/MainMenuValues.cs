@@ -32,6 +32,8 @@ public static class MainMenuValues
     /// <summary>Room kept free at the top of every panel for the banner ads.</summary>
     public const float BannerBandHeight = 130f;
 
+    public const float ClickVolume = 0.7f;
+
     /// <summary>Degrees per second of the showroom's turntable.</summary>
     public const float TurnTableSpeed = 14f;
 

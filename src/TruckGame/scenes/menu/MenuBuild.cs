@@ -15,6 +15,9 @@ internal sealed class MenuBuild
 
     public required MenuManager Menu { get; init; }
 
+    /// <summary>The menu truck on its turntable.</summary>
+    public required SceneObject Truck { get; init; }
+
     public required SceneObject Main { get; init; }
 
     public required SceneObject Mode { get; init; }

@@ -20,13 +20,24 @@ internal static class MenuGaragePanel
 
         MenuWidgets.SectionTitle(card.SceneObject, "PaintTitle", "PAINT", UiRect.TopBand(40f, 104f, 50f));
         var swatches = card.AddElement("Swatches", UiRect.Fill());
+        var paintPlate = MenuWidgets.ChoicePlate(swatches, 22f);
         var tile = Swatches.Draw(Color.White, 120, 90);
+        var paintChoices = new List<Image>();
         for (var i = 0; i < MainMenuValues.PaintSwatches.Length; i++)
         {
             var swatch = swatches.AddImage("Swatch" + (i + 1), UiRect.GridCell(i, 5, 124f, 76f, 16f, top: 150f), tile, MainMenuValues.PaintSwatches[i]);
             var target = swatch.SceneObject;
             swatch.SceneObject.AddComponent<Button>(x => x.TargetGraphic = swatch).AddClickHandler(() => b.Menu.ApplyColor(target));
+            paintChoices.Add(swatch);
         }
+
+        var paint = b.Truck.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => TruckPartNames.TakesPaint(r.Name));
+        swatches.AddComponent<ChoiceMarker>(m =>
+        {
+            m.Choices = paintChoices;
+            m.IsChosen = choice => choice.Color == paint.Material.Color;
+            m.Plate = paintPlate;
+        });
 
         MenuWidgets.SectionTitle(card.SceneObject, "MixTitle", "MIX YOUR OWN", UiRect.TopBand(40f, 336f, 50f));
         var mixer = card.AddElement("Mixer", UiRect.TopBand(200f, 384f, 50f));
@@ -48,12 +59,23 @@ internal static class MenuGaragePanel
 
         MenuWidgets.SectionTitle(card.SceneObject, "FlagTitle", "FLAG", UiRect.TopBand(40f, 596f, 50f));
         var flags = card.AddElement("Flags", UiRect.Fill());
+        var flagPlate = MenuWidgets.ChoicePlate(flags, 12f);
+        var flagChoices = new List<Image>();
         for (var i = 0; i < b.FlagPictures.Count; i++)
         {
             var flag = flags.AddImage("Flag" + (i + 1), UiRect.GridCell(i, 6, 104f, 66f, 18f, top: 644f), b.FlagPictures[i]);
             var target = flag.SceneObject;
             flag.SceneObject.AddComponent<Button>(x => x.TargetGraphic = flag).AddClickHandler(() => b.Menu.ApplyFlag(target));
+            flagChoices.Add(flag);
         }
+
+        var shownFlag = b.Truck.GetComponentsInChildren<FlatImageRenderer>(includeInactive: true)[0];
+        flags.AddComponent<ChoiceMarker>(m =>
+        {
+            m.Choices = flagChoices;
+            m.IsChosen = choice => choice.Sprite == shownFlag.Image;
+            m.Plate = flagPlate;
+        });
 
         card.AddButton("Back", "BACK", UiRect.At(UiAnchor.BottomLeft, 40f, -34f, 260f, 100f), ButtonStyle.Neutral, () => b.Show(b.Main));
         card.AddButton("Save", "SAVE LOOK", UiRect.At(UiAnchor.BottomRight, -40f, -34f, 420f, 100f), ButtonStyle.Success, () =>

@@ -30,19 +30,38 @@ internal static class MenuProfilePanel
 
         MenuWidgets.SectionTitle(right, "AvatarTitle", "AVATAR", UiRect.TopBand(40f, 180f));
         var avatars = right.AddElement("Avatars", UiRect.Fill());
+        var avatarPlate = MenuWidgets.ChoicePlate(avatars, 65f);
+        var avatarChoices = new List<Image>();
         for (var i = 0; i < b.Avatars.Count; i++)
         {
             var choice = avatars.AddImage("Avatar" + (i + 1), UiRect.GridCell(i, 6, 112f, 112f, 20f, top: 230f), b.Avatars[i]);
             choice.SceneObject.AddComponent<Button>(x => x.TargetGraphic = choice).AddClickHandler(() => b.Menu.PlayerIconChnagers(choice));
+            avatarChoices.Add(choice);
         }
 
         MenuWidgets.SectionTitle(right, "FlagTitle", "FLAG", UiRect.TopBand(40f, 380f));
         var flags = right.AddElement("Flags", UiRect.Fill());
+        var flagPlate = MenuWidgets.ChoicePlate(flags, 12f);
+        var flagChoices = new List<Image>();
         for (var i = 0; i < b.FlagPictures.Count; i++)
         {
             var choice = flags.AddImage("Flag" + (i + 1), UiRect.GridCell(i, 6, 112f, 70f, 20f, top: 430f), b.FlagPictures[i]);
             choice.SceneObject.AddComponent<Button>(x => x.TargetGraphic = choice).AddClickHandler(() => b.Menu.ChnageFlagImages(choice));
+            flagChoices.Add(choice);
         }
+
+        avatars.AddComponent<ChoiceMarker>(m =>
+        {
+            m.Choices = avatarChoices;
+            m.IsChosen = choice => choice.Sprite == avatar.Sprite;
+            m.Plate = avatarPlate;
+        });
+        flags.AddComponent<ChoiceMarker>(m =>
+        {
+            m.Choices = flagChoices;
+            m.IsChosen = choice => choice.Sprite == flag.Sprite;
+            m.Plate = flagPlate;
+        });
 
         card.AddButton("Done", "DONE", UiRect.At(UiAnchor.Bottom, 0f, -40f, 400f, 110f), ButtonStyle.Success, b.Menu.Hideplayerifopanel);
         return new Result(field, name, avatar, flag);

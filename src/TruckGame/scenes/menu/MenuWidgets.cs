@@ -65,6 +65,15 @@ internal static class MenuWidgets
     public static Text SectionTitle(SceneObject parent, string name, string value, UiRect rect) =>
         parent.AddText(name, value, rect, 36f, TextAlign.Left, UiPalette.InkSoft, bold: true);
 
+    /// <summary>The plate that marks the current choice of a row; make it before the row's pictures so it lies under them.</summary>
+    public static LayoutRect ChoicePlate(SceneObject row, float radius)
+    {
+        var plate = row.AddImage("ChoiceMarker", UiRect.Center(0f, 0f, 10f, 10f), null, UiPalette.Primary);
+        plate.CornerRadius = radius;
+        plate.RaycastTarget = false;
+        return plate.GetComponent<LayoutRect>()!;
+    }
+
     /// <summary>An empty element that keeps room for something the ad layer adds later.</summary>
     public static SceneObject Slot(SceneObject parent, string name, UiRect rect) => parent.AddElement(name, rect);
 
