@@ -74,6 +74,15 @@ public static class MainMenuScene
         }
 
         managerObject.AddComponent<ShowFirstPanel>(s => s.Panel = b.Main);
+        managerObject.AddComponent<MenuBackKey>(k => k.Routes = new List<(SceneObject, Action)>
+        {
+            (b.Exit, () => b.Show(b.Main)),
+            (b.Profile, menu.Hideplayerifopanel),
+            (b.Garage, () => b.Show(b.Main)),
+            (b.Level, () => b.Show(b.Mode)),
+            (b.Mode, () => b.Show(b.Main)),
+            (b.Main, () => b.Show(b.Exit)),
+        });
 
         var parts = new MainMenuParts(
             menu, canvas, panels, b.Main, b.Mode, b.Level, b.Loading, b.Garage, b.Profile, b.Exit,

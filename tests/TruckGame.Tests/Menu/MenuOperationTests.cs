@@ -1,4 +1,5 @@
 using TruckGame.Game;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
@@ -24,6 +25,9 @@ public sealed class MenuOperationTests
         var swatch = menu.Find<Image>("GaragePanel/Card/Swatches/Swatch6");
         menu.Tap("GaragePanel/Card/Swatches/Swatch6");
         Assert.All(PaintedParts(menu), r => Assert.Equal(swatch.Color, r.Material.Color));
+        var marker = menu.Parts.Panels.FindPath("GaragePanel/Card/Swatches/ChoiceMarker")!;
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(UiTesting.CenterOf(swatch), UiTesting.CenterOf(marker.GetComponent<LayoutRect>()!));
 
         var flag = menu.Find<Image>("GaragePanel/Card/Flags/Flag4");
         menu.Tap("GaragePanel/Card/Flags/Flag4");
@@ -160,6 +164,24 @@ public sealed class MenuOperationTests
     }
 
     [Fact]
+    public void Escape_GoesBackOnePanel_AndFromTheMainPanelAsksToQuit()
+    {
+        using var menu = new RealMenu(e => e.Prefs.SetInt(PrefsKeys.LevelPassed, 2));
+        menu.OpenLevels();
+
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.ModePanel.ActiveInHierarchy);
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.ExitPanel.ActiveInHierarchy);
+        Assert.False(menu.Parts.MainPanel.ActiveInHierarchy);
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        Assert.False(menu.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
     public void MoreGames_OpensOurOtherGamesStorePage()
     {
         using var menu = new RealMenu();
@@ -169,6 +191,21 @@ public sealed class MenuOperationTests
         var opened = Assert.Single(menu.Host.Urls.Opened).OriginalString;
         Assert.Equal(StoreAddress.For(MainMenuValues.MoreGamesPackage, "Truck Driver Cargo Delivery"), opened);
         Assert.EndsWith("?id=" + MainMenuValues.MoreGamesPackage + "&referrer=utm_source=TruckDriverCargoDelivery", opened, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AButton_ClicksAsItGoesDown()
+    {
+        using var menu = new RealMenu();
+        var click = menu.Parts.Canvas.GetComponent<AudioSource>()!;
+        Assert.Same(GeneratedClips.Click, click.Clip);
+        Assert.False(click.IsPlaying);
+
+        menu.Host.Input.PointerPosition = UiTesting.CenterOf(menu.Button("MainPanel/Garage"));
+        menu.Host.Input.SetPointerButton(true);
+        menu.Host.Step();
+
+        Assert.True(click.IsPlaying);
     }
 
     [Fact]
