@@ -13,7 +13,11 @@ internal static class MenuModePanel
         panel.AddDim("Shade").RaycastTarget = false;
         MenuWidgets.BannerBand(panel);
         MenuWidgets.BackButton(panel, () => b.Show(b.Main));
-        panel.AddHeading("Heading", "Choose Your Road", UiRect.At(UiAnchor.Top, 0f, MainMenuValues.BannerBandHeight + 30f, 1100f, 96f), 76f, UiPalette.OnDark);
+        var plate = panel.AddPanel("TitlePlate", UiRect.At(UiAnchor.Top, 0f, MainMenuValues.BannerBandHeight + 22f, 860f, 112f), UiPalette.PanelDark, 56f);
+        plate.BorderWidth = 4f;
+        plate.BorderColor = UiPalette.Primary;
+        plate.RaycastTarget = false;
+        plate.AddHeading("Heading", "Choose Your Road", UiRect.Fill(10f), 70f, UiPalette.OnDark);
 
         Card(b, panel, "FirstMode", -370f, MainMenuValues.FirstMode, MainMenuValues.FirstModeName, "Deliver through busy streets", ModePictures.CityByDay(560, 330), levelSubtitle);
         Card(b, panel, "SecondMode", 370f, MainMenuValues.SecondMode, MainMenuValues.SecondModeName, "Haul cargo over the dunes", ModePictures.DesertAtDusk(560, 330), levelSubtitle);
@@ -21,7 +25,7 @@ internal static class MenuModePanel
 
     private static void Card(MenuBuild b, SceneObject panel, string name, float x, int mode, string title, string line, Texture2D picture, Text levelSubtitle)
     {
-        var card = panel.AddPanel(name, UiRect.Center(x, 80f, 660f, 640f));
+        var card = panel.AddPanel(name, UiRect.Center(x, 96f, 660f, 640f));
         var art = card.AddImage("Picture", UiRect.TopBand(380f, 30f, 30f), picture);
         art.RaycastTarget = false;
         card.AddHeading("Title", title, UiRect.TopBand(76f, 430f, 40f), 58f);
