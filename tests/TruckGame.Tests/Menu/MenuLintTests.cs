@@ -62,12 +62,14 @@ public sealed class MenuLintTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
     public void EveryControl_IsOnScreen_AndClearOfTheBannerBand(int width, int height)
     {
         using var menu = new RealMenu();
         menu.Host.Graphics.ScreenWidth = width;
         menu.Host.Graphics.ScreenHeight = height;
-        var band = MainMenuValues.BannerBandHeight * height / 1080f;
+        var band = MainMenuValues.BannerBandHeight * menu.Parts.Canvas.ScaleFactor;
         foreach (var panel in Panels(menu.Parts))
         {
             menu.Menu.ActivatePanels(panel);

@@ -33,6 +33,7 @@ internal static class MenuShowroom
             c.ClearColor = MainMenuValues.BackgroundColor;
             c.HorizonColor = MainMenuValues.BackgroundColor;
         });
+        cameraObject.AddComponent<MenuCameraFit>(f => f.FieldOfView = MainMenuValues.CameraFieldOfView);
 
         var room = scene.CreateRoot("Showroom");
         BuildRoom(room);
