@@ -12,7 +12,7 @@ if (args.Length >= 2 && args[0] == "world-demo")
     return WorldDemo.Run(args[1..]);
 }
 
-if (ConsentDemo.Handle(args) || TruckGame.Bench.Rendering.RenderTools.Run(args))
+if (MenuShots.Handle(args) || ConsentDemo.Handle(args) || TruckGame.Bench.Rendering.RenderTools.Run(args))
 {
     return Environment.ExitCode;
 }

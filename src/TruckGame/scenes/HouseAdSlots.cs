@@ -47,6 +47,21 @@ public static class HouseAdSlots
         });
     }
 
+    /// <summary>A slot whose ad takes <paramref name="size"/> (reference units) instead of its type's usual size.</summary>
+    public static OfflineAdOnOffController AddHouseAdSlot(this SceneObject parent, string name, AdType type, UiRect area, Vector2 size)
+    {
+        var slot = parent.AddElement(name, area);
+        var marker = slot.AddElement("AdPos", UiRect.Center(0f, 0f, size.X, size.Y));
+        return slot.AddComponent<OfflineAdOnOffController>(c =>
+        {
+            c.whichAd = type;
+            c.adTemplate = AdTemplate(type + "Ad", size);
+            c.adPos = marker;
+            c.packageName = HouseAdBuiltIns.SlotPackage(type);
+            c.adTexture = HouseAdBuiltIns.SlotPicture(type);
+        });
+    }
+
     /// <summary>Icon slots side by side in a row centred in <paramref name="area"/>, one per type given (Icon_1 to Icon_4 by default).</summary>
     public static List<OfflineAdOnOffController> AddIconSlots(this SceneObject parent, UiRect area, float gap = 36f, params AdType[] types)
     {

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform.Desktop;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Timing;
+using TruckGame.Platform.UI;
+using TruckGame.Scenes;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// <c>--menu-shots DIR [WIDTH HEIGHT]</c>: opens the real menu in a window once per panel, taps its way there
+/// the way a player would (through the engine's input, so the event system decides what is hit) and saves
+/// one screenshot per panel into DIR.
+/// </summary>
+public static class MenuShots
+{
+    // Each shot: its file name and the taps that lead there (paths below the menu's "Panels" object;
+    // "type:TEXT" types into whatever has focus, "wait:N" waits N frames).
+    private static readonly (string Name, string[] Steps)[] Shots =
+    {
+        ("menu-main", Array.Empty<string>()),
+        ("menu-mode", new[] { "MainPanel/Play" }),
+        ("menu-level", new[] { "MainPanel/Play", "ModePanel/SecondMode" }),
+        ("menu-loading", new[] { "MainPanel/Play", "ModePanel/FirstMode", "LevelPanel/Card/Levels/Level4", "wait:60" }),
+        ("menu-garage", new[] { "MainPanel/Garage", "GaragePanel/Card/Swatches/Swatch6", "GaragePanel/Card/Flags/Flag4" }),
+        ("menu-profile", new[] { "MainPanel/Profile", "ProfilePanel/Card/Choices/Avatars/Avatar3", "ProfilePanel/Card/Choices/Flags/Flag2", "ProfilePanel/Card/Choices/NameField", "type:Ann" }),
+        ("menu-profile-done", new[] { "MainPanel/Profile", "ProfilePanel/Card/Choices/Avatars/Avatar3", "ProfilePanel/Card/Choices/Flags/Flag2", "ProfilePanel/Card/Choices/NameField", "type:Ann", "ProfilePanel/Card/Done", "MainPanel/RoundButtons/Sound/SoundOn" }),
+        ("menu-exit", new[] { "MainPanel/RoundButtons/Quit" }),
+    };
+
+    public static bool Handle(string[] args)
+    {
+        if (args.Length < 2 || args[0] != "--menu-shots")
+        {
+            return false;
+        }
+
+        var folder = args[1];
+        var width = args.Length > 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1280;
+        var height = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 720;
+        Directory.CreateDirectory(folder);
+        var failures = 0;
+        foreach (var (name, steps) in Shots)
+        {
+            var data = Path.Combine(Path.GetTempPath(), "truckgame-menu-shots-" + Guid.NewGuid().ToString("N"));
+            var file = Path.Combine(folder, name + ".png");
+            var host = new WindowHost(
+                new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
+                new WindowHostOptions { Width = width, Height = height, Frames = 40 + FramesFor(steps), ScreenshotPath = file })
+            {
+                Configure = engine =>
+                {
+                    // A driver who has won a few levels, so the level panel shows both looks.
+                    engine.Prefs.SetInt(PrefsKeys.LevelPassed, 6);
+                    engine.Scenes.SceneLoaded += scene =>
+                    {
+                        if (scene.BuildIndex == SceneNames.MainMenuIndex)
+                        {
+                            scene.CreateRoot("ShotDriver").AddComponent<TapDriver>(d => d.Steps = steps);
+                        }
+                    };
+                },
+            };
+            var code = host.Run(SceneNames.MainMenuIndex);
+            Console.WriteLine(code == 0 ? $"Wrote {file}" : $"Failed to write {file}");
+            failures += code == 0 ? 0 : 1;
+            TryDelete(data);
+        }
+
+        Environment.ExitCode = failures == 0 ? 0 : 1;
+        return true;
+    }
+
+    private const int SettleFrames = 20;
+    private const int FramesPerTap = 14;
+
+    private static int FramesFor(string[] steps) =>
+        SettleFrames + steps.Sum(s => s.StartsWith("wait:", StringComparison.Ordinal) ? int.Parse(s[5..], CultureInfo.InvariantCulture)
+            : s.StartsWith("type:", StringComparison.Ordinal) ? s.Length + 4 : FramesPerTap);
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>
+    /// Plays the taps. The window copies the real mouse into the input before every frame, so each change is
+    /// posted to the main-thread queue, which runs after that copy and before the event system looks.
+    /// </summary>
+    private sealed class TapDriver : Component
+    {
+        public string[] Steps = Array.Empty<string>();
+
+        protected override void OnStart() => StartRoutine(Run());
+
+        private IEnumerator<Wait?> Run()
+        {
+            for (var i = 0; i < SettleFrames; i++)
+            {
+                yield return null;
+            }
+
+            var panels = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!.Panels;
+            foreach (var step in Steps)
+            {
+                if (step.StartsWith("wait:", StringComparison.Ordinal))
+                {
+                    for (var i = int.Parse(step[5..], CultureInfo.InvariantCulture); i > 0; i--)
+                    {
+                        yield return null;
+                    }
+
+                    continue;
+                }
+
+                if (step.StartsWith("type:", StringComparison.Ordinal))
+                {
+                    foreach (var c in step[5..])
+                    {
+                        Engine.MainThread.Post(() => Engine.Input.Type(c));
+                        yield return null;
+                    }
+
+                    for (var i = 0; i < 4; i++)
+                    {
+                        yield return null;
+                    }
+
+                    continue;
+                }
+
+                var target = panels.FindPath(step) ?? throw new InvalidOperationException($"The menu has no '{step}'.");
+                var aim = target.GetComponent<LayoutRect>()!.ScreenRect.Center;
+                Engine.MainThread.Post(() =>
+                {
+                    Engine.Input.PointerPosition = aim;
+                    Engine.Input.SetPointerButton(true);
+                });
+                yield return null;
+                Engine.MainThread.Post(() => Engine.Input.PointerPosition = aim);
+                yield return null;
+                Engine.MainThread.Post(() => Engine.Input.PointerPosition = new Vector2(-100f, -100f));
+                for (var i = 2; i < FramesPerTap; i++)
+                {
+                    yield return null;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using TruckGame.Ads;
+using TruckGame.OfflineAds;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Scenes;
+
+/// <summary>
+/// The ad layer on the menu, in one place: the loading and exit panels' trigger points, the banner each panel
+/// shows in its top band, the house-ad slots, the watch-videos offer, the garage's rewarded paint job, and the
+/// privacy control that withdraws consent.
+/// </summary>
+public static class MainMenuAdWiring
+{
+    /// <summary>The paint a watched video gives in the garage.</summary>
+    public static readonly Color GoldPaint = Color.FromHex("#D4AF37");
+
+    public static MainMenuParts Attach(MainMenuParts parts)
+    {
+        Trigger(parts.LoadingPanel, PanelType.Level_Loading);
+        Trigger(parts.ExitPanel, PanelType.Exit);
+
+        Banners(parts.MainPanel, new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Top));
+        foreach (var panel in new[] { parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel })
+        {
+            Banners(panel, new BannerData(TargetBanner.smallBanner, BannerAnchor.Top));
+        }
+
+        // Full-screen moments show no banner.
+        Banners(parts.LoadingPanel);
+        Banners(parts.ExitPanel);
+
+        // House ads: two icons beside the main buttons, a strip on the level panel, a card on the exit panel.
+        parts.IconSlots.AddHouseAdSlot("IconAd1", AdType.Icon_1, UiRect.At(UiAnchor.Top, 0f, 0f, 150f, 150f), new Vector2(150f, 150f));
+        parts.IconSlots.AddHouseAdSlot("IconAd2", AdType.Icon_2, UiRect.At(UiAnchor.Top, 0f, 190f, 150f, 150f), new Vector2(150f, 150f));
+        parts.SmallSlot.AddHouseAdSlot("SmallAd", AdType.Small_1, UiRect.Fill(), new Vector2(340f, 53f));
+        parts.LargeSlot.AddHouseAdSlot("LargeAd", AdType.Large_1, UiRect.Fill(), new Vector2(450f, 375f));
+
+        // The watch-videos offer: a button on the main panel opens the card of eighteen videos.
+        var router = RewardedVideoButtons.AddRouter(parts.Menu.SceneObject);
+        var offer = RewardedOfferPanel.Build(parts.Canvas.SceneObject, router).SceneObject;
+        offer.SetActive(false);
+        parts.WatchVideosSlot.AddButton("WatchVideos", "\u25B6  Watch & Win", UiRect.Fill(), ButtonStyle.Success, () => offer.SetActive(true));
+
+        // The garage: a video paints the truck gold.
+        var gold = parts.GaragePanel.CreateChild("GoldSwatch");
+        gold.AddComponent<Image>().Color = GoldPaint;
+        gold.SetActive(false);
+        RewardedVideoButtons.AddGarageVideoButton(
+            parts.GaragePanel,
+            UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f),
+            router,
+            () => parts.Menu.ApplyColor(gold));
+
+        // Withdrawing consent needs the consent screen's operation; its component sits here switched off, so
+        // none of its start-up runs in the menu.
+        var consent = parts.Menu.SceneObject.Scene.CreateRoot("ConsentWithdrawal");
+        consent.SetActive(false);
+        var gdpr = consent.AddComponent<GDPRCompliance>();
+        parts.Privacy.ConsentWithdrawn = gdpr.ConsentWithDrawn;
+        return parts;
+    }
+
+    private static void Trigger(SceneObject panel, PanelType type) =>
+        panel.AddComponent<PanelAdsController>(p =>
+        {
+            p.panelType = type;
+            p.showStatus = ShowStatus.WhenEnabled;
+        });
+
+    private static void Banners(SceneObject panel, params BannerData[] banners) =>
+        panel.AddComponent<BannerTransformer>(b =>
+        {
+            b.showStatus = ShowStatus.WhenEnabled;
+            b.bannerData = [.. banners];
+        });
+}

@@ -1,0 +1,53 @@
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Scenes;
+
+/// <summary>
+/// The loading panel: names the chosen level and mode and fills its bar over the loading wait. The bar runs
+/// on unscaled time, so it fills at the same pace however the game's clock is set.
+/// </summary>
+public sealed class LoadingScreen : Component
+{
+    public LayoutRect? Fill;
+
+    public Text? LevelLabel;
+
+    public Text? ModeLabel;
+
+    public float Seconds = MainMenuValues.LoadingWaitSeconds;
+
+    private float elapsed;
+
+    /// <summary>How full the bar is, 0 to 1.</summary>
+    public float Progress => Seconds <= 0f ? 1f : Math.Clamp(elapsed / Seconds, 0f, 1f);
+
+    /// <summary>Fills in the level's name; the level button's click shows the panel.</summary>
+    public void Prepare(int level, int mode)
+    {
+        LevelLabel!.Value = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ModeLabel!.Value = mode == MainMenuValues.FirstMode ? MainMenuValues.FirstModeName : MainMenuValues.SecondModeName;
+        elapsed = 0f;
+        ShowProgress();
+    }
+
+    protected override void OnEnable()
+    {
+        elapsed = 0f;
+        ShowProgress();
+    }
+
+    protected override void OnUpdate()
+    {
+        elapsed += Time.UnscaledDeltaTime;
+        ShowProgress();
+    }
+
+    private void ShowProgress()
+    {
+        if (Fill is not null)
+        {
+            Fill.AnchorMax = Fill.AnchorMax with { X = Progress };
+        }
+    }
+}

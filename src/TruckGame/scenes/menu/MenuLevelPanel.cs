@@ -1,0 +1,64 @@
+using System.Globalization;
+using TruckGame.Game;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+
+namespace TruckGame.Scenes;
+
+/// <summary>
+/// The 25 level buttons in level order, each with its number as its label; the manager locks the ones not
+/// reached yet (a padlock shows instead of the number). A click shows the loading panel while the manager
+/// counts down to the drive.
+/// </summary>
+internal static class MenuLevelPanel
+{
+    public sealed record Result(Text Subtitle, SceneObject SmallSlot, List<Button> Buttons);
+
+    public static Result Build(MenuBuild b, LoadingScreen loading)
+    {
+        var panel = b.Level;
+        panel.AddDim("Shade").RaycastTarget = false;
+        MenuWidgets.BannerBand(panel);
+        MenuWidgets.BackButton(panel, () => b.Show(b.Mode));
+        var card = panel.AddPanel("Card", UiRect.Center(0f, 70f, 1100f, 840f));
+        card.AddHeading("Heading", "Select Level", UiRect.TopBand(84f, 28f, 60f));
+        var subtitle = card.AddText("Mode", MainMenuValues.FirstModeName, UiRect.TopBand(48f, 110f, 60f), 36f, TextAlign.Center, UiPalette.InkSoft, bold: true);
+        var grid = card.AddElement("Levels", UiRect.Fill());
+        var padlock = MenuIcons.Lock(96, UiPalette.Disabled);
+        var buttons = new List<Button>();
+        for (var i = 0; i < MainMenuValues.LevelCount; i++)
+        {
+            var level = i + 1;
+            var button = grid.AddButton("Level" + level, level.ToString(CultureInfo.InvariantCulture), UiRect.GridCell(i, 5, 176f, 100f, 22f, top: 180f));
+            button.Label!.FontSize = 60f;
+            button.SceneObject.AddComponent<LevelButton>();
+            var lockImage = button.AddImage("Padlock", UiRect.Center(0f, 0f, 64f, 64f), padlock);
+            lockImage.RaycastTarget = false;
+            lockImage.Color = UiPalette.InkSoft;
+            button.SceneObject.AddComponent<LevelLock>(l =>
+            {
+                l.Button = button;
+                l.Padlock = lockImage.SceneObject;
+            });
+            button.AddClickHandler(() => StartLoading(b, loading, level));
+            buttons.Add(button);
+        }
+
+        var slot = MenuWidgets.Slot(panel, "SmallSlot", UiRect.At(UiAnchor.Right, -40f, 70f, 340f, 290f));
+        return new Result(subtitle, slot, buttons);
+    }
+
+    // Runs before the manager's own handler (added when the menu starts), which stores the level and waits.
+    private static void StartLoading(MenuBuild b, LoadingScreen loading, int level)
+    {
+        if (MenuManager.truckColor == default)
+        {
+            // Nothing saved in the garage this run: the drive takes the look the menu truck shows.
+            b.Menu.SaveColor();
+        }
+
+        loading.Prepare(level, b.Engine.Prefs.GetInt(PrefsKeys.Modes, 0));
+        b.Show(b.Loading);
+    }
+}

@@ -1,0 +1,224 @@
+using TruckGame.Game;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Audio;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.UI;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.Menu;
+
+/// <summary>Every operation of the menu is reached by tapping a control of the real scene.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class MenuOperationTests
+{
+    private static IEnumerable<MeshRenderer> PaintedParts(RealMenu menu) =>
+        menu.Parts.Truck.GetComponentsInChildren<MeshRenderer>().Where(r => TruckPartNames.TakesPaint(r.Name));
+
+    [Fact]
+    public void TheGarage_PaintsTheTruck_ShowsTheFlag_AndSavesBothForTheDrive()
+    {
+        using var menu = new RealMenu();
+        menu.Tap("MainPanel/Garage");
+        Assert.True(menu.Parts.GaragePanel.ActiveInHierarchy);
+        Assert.False(menu.Parts.MainPanel.ActiveInHierarchy);
+
+        var swatch = menu.Find<Image>("GaragePanel/Card/Swatches/Swatch6");
+        menu.Tap("GaragePanel/Card/Swatches/Swatch6");
+        Assert.All(PaintedParts(menu), r => Assert.Equal(swatch.Color, r.Material.Color));
+        var marker = menu.Parts.Panels.FindPath("GaragePanel/Card/Swatches/ChoiceMarker")!;
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(UiTesting.CenterOf(swatch), UiTesting.CenterOf(marker.GetComponent<LayoutRect>()!));
+
+        var flag = menu.Find<Image>("GaragePanel/Card/Flags/Flag4");
+        menu.Tap("GaragePanel/Card/Flags/Flag4");
+        Assert.All(menu.Parts.Truck.GetComponentsInChildren<FlatImageRenderer>(), f => Assert.Same(flag.Sprite, f.Image));
+        Assert.Equal(default, MenuManager.truckColor);
+
+        menu.Tap("GaragePanel/Card/Save");
+
+        Assert.Equal(swatch.Color.ToColor32(), MenuManager.truckColor);
+        Assert.Same(flag.Sprite, MenuManager.truckFlag);
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheMixer_PaintsWithTheSlidersColour()
+    {
+        using var menu = new RealMenu();
+        menu.Tap("MainPanel/Garage");
+
+        menu.Host.DragSlider(menu.Find<Slider>("GaragePanel/Card/Mixer/RedSlider"), 1f);
+        menu.Host.DragSlider(menu.Find<Slider>("GaragePanel/Card/Mixer/GreenSlider"), 0f);
+        menu.Host.DragSlider(menu.Find<Slider>("GaragePanel/Card/Mixer/BlueSlider"), 0.5f);
+        menu.Tap("GaragePanel/Card/Mixer/Apply");
+
+        var painted = PaintedParts(menu).First().Material.Color;
+        Assert.Equal(1f, painted.R, 2);
+        Assert.Equal(0f, painted.G, 2);
+        Assert.Equal(0.5f, painted.B, 2);
+        Assert.Equal(1f, painted.A);
+    }
+
+    [Fact]
+    public void TheProfile_StoresTheNameOnEveryKey_AndTheChosenIconsByPosition()
+    {
+        using var menu = new RealMenu();
+        menu.Tap("MainPanel/DriverBadge");
+        Assert.True(menu.Parts.ProfilePanel.ActiveInHierarchy);
+        Assert.False(menu.Parts.MainPanel.ActiveInHierarchy);
+
+        menu.Tap("ProfilePanel/Card/Choices/NameField");
+        var stored = new List<string>();
+        foreach (var c in "Ann")
+        {
+            menu.Host.Type(c.ToString());
+            stored.Add(menu.Engine.Prefs.GetString(PrefsKeys.PlayerName, "<missing>"));
+        }
+
+        Assert.Equal(new[] { "A", "An", "Ann" }, stored);
+        Assert.All(menu.Menu.PlayerNameChnage, t => Assert.Equal("Ann", t.Value));
+
+        var avatar = menu.Find<Image>("ProfilePanel/Card/Choices/Avatars/Avatar3");
+        menu.Tap("ProfilePanel/Card/Choices/Avatars/Avatar3");
+        var flag = menu.Find<Image>("ProfilePanel/Card/Choices/Flags/Flag5");
+        menu.Tap("ProfilePanel/Card/Choices/Flags/Flag5");
+
+        Assert.Equal(2, menu.Engine.Prefs.GetInt(PrefsKeys.PlayerIcon, -1));
+        Assert.Equal(4, menu.Engine.Prefs.GetInt(PrefsKeys.FlagIcon, -1));
+        Assert.All(menu.Menu.PlayerChangeIcon, i => Assert.Same(avatar.Sprite, i.Sprite));
+        Assert.All(menu.Menu.FlagIcon, i => Assert.Same(flag.Sprite, i.Sprite));
+
+        menu.Tap("ProfilePanel/Card/Done");
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        Assert.False(menu.Parts.ProfilePanel.ActiveInHierarchy);
+        menu.Tap("MainPanel/Profile");
+        Assert.True(menu.Parts.ProfilePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheSoundToggle_IsRememberedAcrossARestartOfTheProgram()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "truckgame-menu-sound-" + Guid.NewGuid().ToString("N"));
+        const string on = "MainPanel/RoundButtons/Sound/SoundOn";
+        const string off = "MainPanel/RoundButtons/Sound/SoundOff";
+        try
+        {
+            using (var first = new RealMenu(dataFolder: folder))
+            {
+                Assert.True(first.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
+                Assert.False(first.Parts.Panels.FindPath(off)!.ActiveSelf);
+                first.Tap(on);
+                Assert.Equal("false", first.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
+                Assert.Equal(0f, GameAudio.For(first.Engine).Volume);
+            }
+
+            using (var second = new RealMenu(dataFolder: folder))
+            {
+                Assert.True(second.Parts.Panels.FindPath(off)!.ActiveInHierarchy);
+                Assert.False(second.Parts.Panels.FindPath(on)!.ActiveSelf);
+                Assert.Equal(0f, GameAudio.For(second.Engine).Volume);
+                second.Tap(off);
+                Assert.Equal("True", second.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
+                Assert.Equal(1f, GameAudio.For(second.Engine).Volume);
+                Assert.True(second.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("FirstMode", 0, MainMenuValues.FirstModeName)]
+    [InlineData("SecondMode", 1, MainMenuValues.SecondModeName)]
+    public void AModeCard_StoresItsMode_AndOpensTheLevels(string card, int mode, string title)
+    {
+        using var menu = new RealMenu(e => e.Prefs.SetInt(PrefsKeys.Modes, 7));
+
+        menu.OpenLevels(card);
+
+        Assert.Equal(mode, menu.Engine.Prefs.GetInt(PrefsKeys.Modes, -1));
+        Assert.True(menu.Parts.LevelPanel.ActiveInHierarchy);
+        Assert.Equal(title, menu.Find<Text>("LevelPanel/Card/Mode").Value);
+        menu.Tap("LevelPanel/Back");
+        Assert.True(menu.Parts.ModePanel.ActiveInHierarchy);
+        menu.Tap("ModePanel/Back");
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void QuittingAsksFirst_NoGoesBack_YesQuits()
+    {
+        using var menu = new RealMenu();
+
+        menu.Tap("MainPanel/RoundButtons/Quit");
+        Assert.True(menu.Parts.ExitPanel.ActiveInHierarchy);
+        menu.Tap("ExitPanel/Card/No");
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        Assert.False(menu.Engine.Application.QuitRequested);
+
+        menu.Tap("MainPanel/RoundButtons/Quit");
+        menu.Tap("ExitPanel/Card/Yes");
+        Assert.True(menu.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_GoesBackOnePanel_AndFromTheMainPanelAsksToQuit()
+    {
+        using var menu = new RealMenu(e => e.Prefs.SetInt(PrefsKeys.LevelPassed, 2));
+        menu.OpenLevels();
+
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.ModePanel.ActiveInHierarchy);
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.ExitPanel.ActiveInHierarchy);
+        Assert.False(menu.Parts.MainPanel.ActiveInHierarchy);
+        menu.Host.PressKey(Key.Escape);
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        Assert.False(menu.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void MoreGames_OpensOurOtherGamesStorePage()
+    {
+        using var menu = new RealMenu();
+
+        menu.Tap("MainPanel/RoundButtons/MoreGames");
+
+        var opened = Assert.Single(menu.Host.Urls.Opened).OriginalString;
+        Assert.Equal(StoreAddress.For(MainMenuValues.MoreGamesPackage, "Truck Driver Cargo Delivery"), opened);
+        Assert.EndsWith("?id=" + MainMenuValues.MoreGamesPackage + "&referrer=utm_source=TruckDriverCargoDelivery", opened, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AButton_ClicksAsItGoesDown()
+    {
+        using var menu = new RealMenu();
+        var click = menu.Parts.Canvas.GetComponent<AudioSource>()!;
+        Assert.Same(GeneratedClips.Click, click.Clip);
+        Assert.False(click.IsPlaying);
+
+        menu.Host.Input.PointerPosition = UiTesting.CenterOf(menu.Button("MainPanel/Garage"));
+        menu.Host.Input.SetPointerButton(true);
+        menu.Host.Step();
+
+        Assert.True(click.IsPlaying);
+    }
+
+    [Fact]
+    public void Privacy_WithdrawsConsent_TellsNetworkB_AndGoesBackToTheConsentScreen()
+    {
+        using var menu = new RealMenu();
+        menu.Engine.Prefs.SetInt(PrefsKeys.Privacy, 1);
+
+        menu.Tap("MainPanel/RoundButtons/Privacy");
+        menu.Host.Step();
+
+        Assert.Equal(0, menu.Engine.Prefs.GetInt(PrefsKeys.Privacy, -1));
+        Assert.Equal("false", Platform.Ads.AdNetworkB.Of(menu.Engine).GetMetaData("gdpr", "consent"));
+        Assert.Equal(SceneNames.ConsentIndex, menu.Engine.Scenes.ActiveSceneIndex);
+    }
+}
