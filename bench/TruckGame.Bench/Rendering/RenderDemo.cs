@@ -14,12 +14,14 @@ namespace TruckGame.Bench.Rendering;
 public static class RenderDemo
 {
     private static string? capturePath;
+    private static bool withUi;
 
     public static int Run(string[] args)
     {
         int? frames = null;
         string? screenshot = null;
         capturePath = null;
+        withUi = args.Contains("--with-ui");
         for (var i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--frames")
@@ -120,7 +122,16 @@ public static class RenderDemo
             c.Clear = CameraClear.SolidColor;
             c.ClearColor = Color.FromHex("#203040");
         });
-        engine.AddSystem(new PictureInPicture(engine, target));
+        if (withUi)
+        {
+            // The UI toolkit over the 3D view: the picture-in-picture on a raw image, and a panel of controls.
+            DemoPanel.Build(scene, target);
+        }
+        else
+        {
+            engine.AddSystem(new PictureInPicture(engine, target));
+        }
+
         if (capturePath is { } path)
         {
             pip.AddComponent(new SaveTarget(path));
