@@ -7,7 +7,7 @@ namespace TruckGame.Platform.Ads;
 /// reward-based video, all drawn as clearly marked test ads over the game. One per engine. Loads finish on a
 /// later frame, as the fill model says; every ad event is raised on the main thread. The one exception is the
 /// start-up completion, which arrives on a worker thread, so callers must hand it to
-/// <see cref="RunOnMainThread"/> as they would on the real network.
+/// <see cref="RunOnMainThread"/> before touching game state.
 /// </summary>
 public sealed class AdNetworkA
 {

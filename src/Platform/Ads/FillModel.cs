@@ -2,7 +2,7 @@ namespace TruckGame.Platform.Ads;
 
 /// <summary>
 /// Decides whether a load fills and how long it takes. A load never completes inside the call that starts it:
-/// the earliest answer comes on the next frame, as with a real network.
+/// the earliest answer comes on the next frame, so callers never see an ad ready inside their own request.
 /// </summary>
 public abstract class FillModel
 {

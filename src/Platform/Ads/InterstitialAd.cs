@@ -74,7 +74,7 @@ public sealed class InterstitialAd
         network.Guard(nameof(Show));
         if (IsDestroyed || !loaded)
         {
-            // Showing an ad that has not loaded does nothing, as on the real network.
+            // Showing an ad that has not loaded does nothing: the game must ask first.
             network.Record(AdOperation.ShowRejected, AdKind.Interstitial, UnitId, IsDestroyed ? "destroyed" : "not loaded");
             return;
         }
