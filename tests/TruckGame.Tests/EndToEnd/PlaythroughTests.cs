@@ -132,12 +132,15 @@ public sealed class PlaythroughTests : IDisposable
         Tap(menu.WatchVideosSlot.FindChild("WatchVideos")!.GetComponent<Button>()!);
         var offer = DozenVideoManager.Instance!;
         host.Step(2);
+        var offerClose = offer.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
+        Assert.Equal(0, BannersShowing());
         Tap(offer.rewardedVideoButtons.Single(b => host.IsClickable(b)));
         Assert.True(CloseTheFullScreenAd().IsVideo);
         Assert.Equal(1, Engine.Prefs.GetInt("WatchedVideos", 0));
         Assert.Contains("1stVideoCompleted", Events);
-        Tap(offer.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Close"));
+        Tap(offerClose);
         Assert.False(offer.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, BannersShowing());
 
         // Quit: the exit panel hands its trigger to a house ad, which covers QUIT until its own close is tapped.
         Tap(menu, "MainPanel/RoundButtons/Quit");
