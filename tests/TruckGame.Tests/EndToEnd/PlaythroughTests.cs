@@ -76,6 +76,12 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(1, Engine.Prefs.GetInt(PrefsKeys.Levels, 0));
         Assert.True(menu.LoadingPanel.ActiveInHierarchy);
         AdWasShown(PanelType.Level_Loading, DispatchSource.NetworkBVideo);
+        // The game is frozen under the ad: the loading wait goes on only once it is closed.
+        var progress = menu.Loading.Progress;
+        host.StepSeconds(MainMenuValues.LoadingWaitSeconds + 0.5);
+        Assert.Equal(SceneNames.MainMenu, Engine.Scenes.ActiveSceneName);
+        // (The freeze starts with the frame after the one that opened the ad.)
+        Assert.InRange(menu.Loading.Progress, progress, progress + 0.02f);
         CloseTheFullScreenAd();
         Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.Gameplay, 1500), "the loading wait never ended");
         host.Step();
