@@ -28,14 +28,10 @@ internal sealed class PlaythroughScript
 
     public PlaythroughScript(string folder) => this.folder = folder;
 
-    public List<string> Shots { get; } = new();
-
     public string? Failure { get; private set; }
 
-    /// <summary>The session got to QUIT and the game asked to close.</summary>
-    public bool Finished => engine?.Application.QuitRequested == true && Failure is null;
-
-    public bool Succeeded => Finished;
+    /// <summary>The session got to QUIT and the game asked to close, with no step failing on the way.</summary>
+    public bool Succeeded => engine?.Application.QuitRequested == true && Failure is null;
 
     public void Install(Engine e)
     {
@@ -64,7 +60,6 @@ internal sealed class PlaythroughScript
     public void Shoot(string name)
     {
         var file = Path.Combine(folder, name + ".png");
-        Shots.Add(file);
         pending = file;
         Note($"shot {name}");
     }
