@@ -74,9 +74,14 @@ public sealed class WindowHost
 
             RaylibInput.Read(engine.Input);
             Raylib.BeginDrawing();
-            engine.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
+            engine.Step(options.FrameDelta ?? Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
             audio.Update();
             frames++;
+            if (options.ScreenshotNow?.Invoke(engine) is string stepShot && !SaveScreenshot(stepShot, engine))
+            {
+                exitCode = 1;
+            }
+
             var last = (options.Frames is int limit && frames >= limit) || (options.LastFrameWhen?.Invoke(engine) ?? false);
             if (last && options.ScreenshotPath is not null)
             {

@@ -18,4 +18,13 @@ public sealed class WindowHostOptions
     public Func<Engine, bool>? LastFrameWhen { get; init; }
 
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// Steps the engine by this many seconds every frame instead of the measured frame time, so a scripted run
+    /// plays the same on a slow software renderer as on a fast machine.
+    /// </summary>
+    public float? FrameDelta { get; init; }
+
+    /// <summary>Asked after every frame is drawn; when it returns a path, a PNG of that frame is written there (a script's steps).</summary>
+    public Func<Engine, string?>? ScreenshotNow { get; init; }
 }

@@ -42,6 +42,14 @@ public static class MainMenuAdWiring
         var router = RewardedVideoButtons.AddRouter(parts.Menu.SceneObject);
         var offer = RewardedOfferPanel.Build(parts.Canvas.SceneObject, router).SceneObject;
         offer.SetActive(false);
+        // The card fills the screen up to its top edge, where the main panel's banner would cover its title and
+        // close control: no banner while it is up, the main panel's one again when it closes.
+        Banners(offer);
+        offer.AddComponent<BannerTransformer>(b =>
+        {
+            b.showStatus = ShowStatus.WhenDisabled;
+            b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Top)];
+        });
         parts.WatchVideosSlot.AddButton("WatchVideos", "\u25B6  Watch & Win", UiRect.Fill(), ButtonStyle.Success, () => offer.SetActive(true));
 
         // The garage: a video paints the truck gold.

@@ -5,7 +5,7 @@ namespace TruckGame.Scenes;
 
 /// <summary>
 /// The loading panel: names the chosen level and mode and fills its bar over the loading wait. The bar runs
-/// on unscaled time, so it fills at the same pace however the game's clock is set.
+/// on the game's clock, like the wait itself, so it stops with the wait under a full-screen ad.
 /// </summary>
 public sealed class LoadingScreen : Component
 {
@@ -39,7 +39,7 @@ public sealed class LoadingScreen : Component
 
     protected override void OnUpdate()
     {
-        elapsed += Time.UnscaledDeltaTime;
+        elapsed += Time.DeltaTime;
         ShowProgress();
     }
 

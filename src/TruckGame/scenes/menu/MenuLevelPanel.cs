@@ -58,6 +58,9 @@ internal static class MenuLevelPanel
             b.Menu.SaveColor();
         }
 
+        // The loading panel's trigger point reports the level start as it is shown, so the level is stored
+        // first; the manager's handler stores the same number again.
+        b.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
         loading.Prepare(level, b.Engine.Prefs.GetInt(PrefsKeys.Modes, 0));
         b.Show(b.Loading);
     }

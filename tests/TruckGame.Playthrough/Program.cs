@@ -1,0 +1,42 @@
+using TruckGame.Platform.Desktop;
+using TruckGame.Platform.Hosting;
+using TruckGame.Playthrough;
+using TruckGame.Scenes;
+
+// TruckGame.Playthrough DIR: one scripted session of the real game in a window, a screenshot per step in DIR.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("Usage: TruckGame.Playthrough DIR");
+    return 2;
+}
+
+var folder = Path.GetFullPath(args[0]);
+Directory.CreateDirectory(folder);
+var data = Path.Combine(Path.GetTempPath(), "truckgame-window-playthrough-" + Guid.NewGuid().ToString("N"));
+var script = new PlaythroughScript(folder);
+var host = new WindowHost(
+    new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
+    new WindowHostOptions
+    {
+        Width = 960,
+        Height = 540,
+        // A fixed step keeps the script's frame counts meaning the same time however slow the renderer is.
+        FrameDelta = PlaythroughScript.FrameDelta,
+        Frames = PlaythroughScript.FrameLimit,
+        TargetFps = 0,
+        ScreenshotNow = _ => script.TakePendingShot(),
+    })
+{
+    Configure = script.Install,
+};
+var code = host.Run(SceneNames.ConsentIndex);
+try
+{
+    Directory.Delete(data, recursive: true);
+}
+catch (IOException)
+{
+}
+
+Console.WriteLine(script.Report());
+return code != 0 ? code : script.Succeeded ? 0 : 1;

@@ -1,0 +1,237 @@
+using System.Numerics;
+using TruckGame.Ads;
+using TruckGame.Game;
+using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Logging;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Services;
+using TruckGame.Platform.UI;
+using TruckGame.Rewarded;
+using TruckGame.Scenes;
+using TruckGame.Tests.World;
+using Xunit.Abstractions;
+
+namespace TruckGame.Tests.EndToEnd;
+
+/// <summary>
+/// One player's whole session in the game's own scene catalogue, headless: consent, splash, menu, level 1 won by
+/// the autopilot, level 2 lost by crashing, the garage, one watch-videos card and quitting. Every tap goes
+/// through the event system; every full-screen ad that comes up is closed by tapping its own close control.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class PlaythroughTests : IDisposable
+{
+    private const float FrameDelta = 0.02f;
+
+    private readonly ITestOutputHelper output;
+    private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-playthrough-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost host;
+
+    public PlaythroughTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        GameStatics.Reset();
+        host = new HeadlessHost(GameScenes.CreateCatalogue(), data, FrameDelta);
+        // Ads are there whenever the script asks for one: no fill delay on either network.
+        A.Fill.Default = FillModel.Always;
+        B.Fill.Default = FillModel.Always;
+    }
+
+    private Engine Engine => host.Engine;
+
+    private AdNetworkA A => AdNetworkA.Of(host.Engine);
+
+    private AdNetworkB B => AdNetworkB.Of(host.Engine);
+
+    private AdDispatchDiagnostics Walks => AdDispatchDiagnostics.Of(host.Engine);
+
+    private IEnumerable<string> Events => EventAnalytics.Of(Engine).Events.Select(e => e.Name ?? "");
+
+    [Fact]
+    public void AWholeSession_FromConsentToQuit()
+    {
+        host.Start();
+        host.Step();
+
+        // Consent by the ACCEPT button, then the splash, whose trigger point shows the first ready source.
+        Tap(GDPRCompliance.Instance!.consentOkay!);
+        Assert.Equal(1, Engine.Prefs.GetInt("Privacy", 0));
+        Assert.NotNull(Engine.Scenes.FindFirst<SplashProgress>());
+        AdWasShown(PanelType.Splash_Loading, DispatchSource.NetworkBVideo);
+        CloseTheFullScreenAd();
+        Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 600), "the splash never opened the menu");
+        host.Step(5);
+        var menu = Menu();
+        Assert.True(BannersShowing() >= 1, "the main panel shows no banner");
+        Assert.NotNull(menu.IconSlots.FindChild("IconAd1"));
+
+        // PLAY, the first mode, level 1; the loading panel's interstitial, then the drive.
+        Tap(menu, "MainPanel/Play");
+        Tap(menu, "ModePanel/FirstMode");
+        Assert.Equal(0, Engine.Prefs.GetInt(PrefsKeys.Modes, -1));
+        Tap(menu, "LevelPanel/Card/Levels/Level1");
+        Assert.Equal(1, Engine.Prefs.GetInt(PrefsKeys.Levels, 0));
+        Assert.True(menu.LoadingPanel.ActiveInHierarchy);
+        AdWasShown(PanelType.Level_Loading, DispatchSource.NetworkBVideo);
+        // The game is frozen under the ad: the loading wait goes on only once it is closed.
+        var progress = menu.Loading.Progress;
+        host.StepSeconds(MainMenuValues.LoadingWaitSeconds + 0.5);
+        Assert.Equal(SceneNames.MainMenu, Engine.Scenes.ActiveSceneName);
+        // (The freeze starts with the frame after the one that opened the ad.)
+        Assert.InRange(menu.Loading.Progress, progress, progress + 0.02f);
+        CloseTheFullScreenAd();
+        Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.Gameplay, 1500), "the loading wait never ended");
+        host.Step();
+        // "Modes" is stored as a whole number, and the reports read it as text: no mode suffix on the names.
+        AssertReports(("LevelStart", "1", "LevelStarted1"));
+
+        var game = GameManager.Instance!;
+        Assert.True(BannersShowing() >= 1, "the drive shows no banner");
+        Autopilot.Attach(game.playerPosition!, LevelLibrary.Read(LevelLibrary.DefaultFolder, 1));
+        Assert.True(host.StepUntil(() => game.winPanel!.ActiveSelf, 20_000), $"no win; truck at {game.playerPosition!.Transform.Position}");
+        Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
+        AdWasShown(PanelType.Complete, DispatchSource.NetworkBVideo);
+        CloseTheFullScreenAd();
+        AssertReports(("LevelStart", "1", "LevelStarted1"), ("LevelComplete", "1", "LevelCompleted1"));
+
+        // Next level: the scene reloads at level 2 without the menu's loading panel, so no start is reported.
+        Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!);
+        host.Step(3);
+        Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.Levels, 0));
+        game = GameManager.Instance!;
+        var truck = game.playerPosition!;
+        var sounds = truck.GetComponent<TruckSounds>()!;
+        var obstacle = Engine.Scenes.Active.Roots
+            .SelectMany(r => r.GetComponentsInChildren<Collider>())
+            .First(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag)).SceneObject;
+        for (var crash = 1; crash <= PlayerCollider.AllowedHits; crash++)
+        {
+            RollInto(truck, obstacle);
+            host.Input.SetKey(Key.Up, true);
+            Assert.True(host.StepUntil(() => sounds.Crashes == crash, 300), $"crash {crash} never happened");
+            host.Input.SetKey(Key.Up, false);
+            host.StepSeconds(0.5);
+        }
+
+        Assert.True(host.StepUntil(() => game.losePanel!.ActiveSelf, 200), "no lose panel after the last crash");
+        Assert.IsType<Texture2D>(game.losePanel!.FindPath("Card/CrashPhoto/CrashPicture")!.GetComponent<RawImage>()!.Texture);
+        AdWasShown(PanelType.Fail, DispatchSource.NetworkAInterstitial);
+        CloseTheFullScreenAd();
+        AssertReports(("LevelStart", "1", "LevelStarted1"), ("LevelComplete", "1", "LevelCompleted1"), ("LevelFail", "2", "LevelFailed2"));
+        Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
+
+        // Home, the garage: a swatch and SAVE LOOK.
+        Tap(game.losePanel!.FindPath("Card/Home")!.GetComponent<Button>()!);
+        Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 50));
+        host.Step(5);
+        menu = Menu();
+        Tap(menu, "MainPanel/Garage");
+        Tap(menu, "GaragePanel/Card/Swatches/Swatch6");
+        Tap(menu, "GaragePanel/Card/Save");
+        Assert.Equal(menu.Panels.FindPath("GaragePanel/Card/Swatches/Swatch6")!.GetComponent<Image>()!.Color.ToColor32(), MenuManager.truckColor);
+        Assert.True(menu.MainPanel.ActiveInHierarchy);
+
+        // The watch-videos offer: the one clickable card, its video to the end, the close control; then the card's close.
+        Tap(menu.WatchVideosSlot.FindChild("WatchVideos")!.GetComponent<Button>()!);
+        var offer = DozenVideoManager.Instance!;
+        host.Step(2);
+        var offerClose = offer.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
+        Assert.Equal(0, BannersShowing());
+        Tap(offer.rewardedVideoButtons.Single(b => host.IsClickable(b)));
+        Assert.True(CloseTheFullScreenAd().IsVideo);
+        Assert.Equal(1, Engine.Prefs.GetInt("WatchedVideos", 0));
+        Assert.Contains("1stVideoCompleted", Events);
+        Tap(offerClose);
+        Assert.False(offer.SceneObject.ActiveInHierarchy);
+        Assert.Equal(1, BannersShowing());
+
+        // Quit: the exit panel hands its trigger to a house ad, which covers QUIT until its own close is tapped.
+        Tap(menu, "MainPanel/RoundButtons/Quit");
+        Assert.True(menu.ExitPanel.ActiveInHierarchy);
+        AdWasShown(PanelType.Exit, DispatchSource.Offline);
+        var houseAd = Engine.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.Name == "Close" && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name);
+        Tap(houseAd);
+        host.Step();
+        Tap(menu, "ExitPanel/Card/Yes");
+        Assert.True(Engine.Application.QuitRequested);
+
+        // Over the whole session: no pause was asked for, nothing threw, and the only errors are the two remote
+        // config components saying no server is set up here.
+        Assert.Null(Walks.LastWalk(PanelType.Pause));
+        Assert.Empty(Engine.Log.OfLevel(LogLevel.Exception));
+        Assert.All(Engine.Log.OfLevel(LogLevel.Error), e => Assert.Contains("remote config", e.Message, StringComparison.Ordinal));
+        Assert.Equal(new[] { "LevelStarted1", "LevelCompleted1", "LevelFailed2", "1stVideoCompleted" }, Events);
+        Assert.Equal(
+            new[] { ("Start", 1), ("Complete", 1), ("Fail", 2) },
+            ProgressionAnalytics.Of(Engine).Events.Where(e => e.Value is not null).Select(e => (e.Kind, e.Value!.Value)));
+        foreach (var walk in Walks.All)
+        {
+            output.WriteLine(walk.ToString());
+        }
+    }
+
+    private void AdWasShown(PanelType panel, DispatchSource source)
+    {
+        var walk = Walks.LastWalk(panel);
+        Assert.True(walk is not null, $"the {panel} trigger point was never asked");
+        Assert.True(walk.SwitchOn && walk.Failure is null && walk.Shown == source, $"{panel}: {walk}");
+        Assert.True(walk.Frame >= Engine.Time.FrameCount - 10, $"{panel}: the last walk is from frame {walk.Frame}, now {Engine.Time.FrameCount}");
+    }
+
+    private void AssertReports(params (string Kind, string Name, string Event)[] expected)
+    {
+        Assert.Equal(expected.Select(e => (e.Kind, e.Name)), EngineAnalytics.Of(Engine).Events.Select(e => (e.Kind, e.Name ?? "")));
+        Assert.Equal(expected.Select(e => e.Event), Events.Where(n => n.StartsWith("Level", StringComparison.Ordinal)));
+    }
+
+    private int BannersShowing() => A.Banners.Count(b => b.Bounds is not null);
+
+    private static void RollInto(SceneObject truck, SceneObject target)
+    {
+        var start = target.Transform.Position - new Vector3(0f, 0f, 9f);
+        truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.Identity);
+        var body = truck.GetComponent<RigidBody>()!;
+        body.AngularVelocity = Vector3.Zero;
+        body.Velocity = new Vector3(0f, 0f, 7f);
+    }
+
+    private MainMenuParts Menu() => Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
+
+    private void Tap(MainMenuParts menu, string path) =>
+        Tap(menu.Panels.FindPath(path)?.GetComponent<Selectable>() ?? throw new InvalidOperationException($"No control at '{path}'."));
+
+    private void Tap(Selectable control)
+    {
+        Assert.True(host.IsClickable(control), $"'{control.Name}' cannot be tapped.");
+        host.Click(control);
+    }
+
+    /// <summary>Waits for the full-screen ad that is up to offer its close control, then taps it.</summary>
+    private FullScreenAd CloseTheFullScreenAd(int frames = 1000)
+    {
+        host.Step(2);
+        var ad = A.ShowingAd ?? B.ShowingAd;
+        Assert.True(ad is not null, "no full-screen ad is up");
+
+        Assert.True(host.StepUntil(() => ad.CloseButtonRect.HasValue, frames), $"the {ad.Kind} ad never offered its close control");
+        host.ClickAt(ad.CloseButtonRect!.Value.Center);
+        host.Step();
+        Assert.False(ad.IsOpen, "the close control did not close the ad");
+        return ad;
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
