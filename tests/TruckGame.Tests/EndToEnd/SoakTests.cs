@@ -22,8 +22,9 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int WarmUpCycles = 10;
     private const float FrameDelta = 0.05f;
 
-    // Each scene builds thousands of objects and hundreds of kilobytes of meshes and textures, so one scene
-    // kept alive per cycle would grow the heap by far more than this over ninety cycles.
+    // A level holds about 3 MB of managed heap and the menu about 13 MB, and a cycle builds two levels and a
+    // menu, so one scene kept alive per cycle would grow the heap by hundreds of megabytes over ninety cycles;
+    // what is left over from run to run stays well under a megabyte.
     private const long HeapGrowthBound = 20L * 1024 * 1024;
 
     [Fact]
