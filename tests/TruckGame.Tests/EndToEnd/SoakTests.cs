@@ -22,9 +22,8 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int WarmUpCycles = 10;
     private const float FrameDelta = 0.05f;
 
-    // A level holds about 3 MB of managed heap and the menu about 13 MB, and a cycle builds two levels and a
-    // menu, so one scene kept alive per cycle would grow the heap by hundreds of megabytes over ninety cycles;
-    // what is left over from run to run stays well under a megabyte.
+    // Holding on to just one level per cycle grows the heap by about 180 MB over the ninety measured cycles;
+    // what a sound run leaves over stays well under a megabyte, so this bound is loose and still catches it.
     private const long HeapGrowthBound = 20L * 1024 * 1024;
 
     [Fact]
