@@ -19,6 +19,9 @@ public static class RenderTools
             case "--render-bench":
                 Environment.ExitCode = RenderBench.Run(args.Skip(1).ToArray());
                 return true;
+            case "--gameplay-render-bench":
+                Environment.ExitCode = GameplayRenderBench.Run(args.Skip(1).ToArray());
+                return true;
             case "--render-images":
                 Environment.ExitCode = ImageSheet.Run(args.Skip(1).ToArray());
                 return true;

@@ -35,9 +35,22 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Resume(int voice) => With(voice, v => v.Paused = false);
 
-    public void SetVolume(int voice, float volume) => With(voice, v => v.Volume = volume);
+    // Volume and pitch change every frame for an engine sound, so these two look the voice up without a closure.
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v))
+        {
+            v.Volume = volume;
+        }
+    }
 
-    public void SetPitch(int voice, float pitch) => With(voice, v => v.Pitch = pitch);
+    public void SetPitch(int voice, float pitch)
+    {
+        if (voices.TryGetValue(voice, out var v))
+        {
+            v.Pitch = pitch;
+        }
+    }
 
     public bool IsPlaying(int voice) => voices.TryGetValue(voice, out var v) && v.Playing && !v.Paused;
 

@@ -21,10 +21,19 @@ public sealed class Speedometer : Component
 
     public Image? ReverseGear;
 
+    private float shownKmh = float.NaN;
+
     protected override void OnUpdate()
     {
         var kmh = Truck!.SpeedKmh;
-        Reading!.Value = MathF.Round(kmh).ToString(CultureInfo.InvariantCulture);
+        // A new string every frame would also make the text lay itself out again every frame.
+        var rounded = MathF.Round(kmh);
+        if (rounded != shownKmh)
+        {
+            shownKmh = rounded;
+            Reading!.Value = rounded.ToString(CultureInfo.InvariantCulture);
+        }
+
         var share = Math.Clamp(kmh / HudArt.GaugeFullScaleKmh, 0f, 1f);
         var a = (HudArt.GaugeStartDegrees + (HudArt.GaugeSweepDegrees * share)) * (MathF.PI / 180f);
         var r = GameplaySettings.GaugeSize * 0.36f;

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform.Hosting;
+using TruckGame.Scenes;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// Headless figures of the real game: bytes allocated per frame in the menu and in a level once warmed up,
+/// engine start to the consent screen's first frame, and a level load (LoadScene to the first frame with the
+/// truck on its spawn). <c>game-figures [--frames N] [--runs N]</c>.
+/// </summary>
+public static class GameFigures
+{
+    private const int WarmUpFrames = 300;
+
+    public static bool Handle(string[] args)
+    {
+        if (args.Length == 0 || args[0] != "game-figures")
+        {
+            return false;
+        }
+
+        var frames = Option(args, "--frames", 3000);
+        var runs = Option(args, "--runs", 20);
+        Allocations("menu", SceneNames.MainMenuIndex, frames, drive: false);
+        Allocations("gameplay, truck idle", SceneNames.GameplayIndex, frames, drive: false);
+        Allocations("gameplay, truck driving", SceneNames.GameplayIndex, frames, drive: true);
+        StartUp(runs);
+        LevelLoad(runs);
+        return true;
+    }
+
+    private static void Allocations(string label, int scene, int frames, bool drive)
+    {
+        using var host = NewHost();
+        host.Engine.Prefs.SetInt(PrefsKeys.Levels, 1);
+        host.Start(scene);
+        if (drive)
+        {
+            host.Input.GamepadConnected = true;
+            host.Input.GamepadRightTrigger = 0.5f;
+        }
+
+        host.Step(WarmUpFrames);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        host.Step(frames);
+        clock.Stop();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(Line($"{label}: {(double)bytes / frames:0.0} bytes/frame allocated over {frames} frames after {WarmUpFrames} of warm-up ({clock.Elapsed.TotalMicroseconds / frames:0} us/frame headless)"));
+    }
+
+    private static void StartUp(int runs)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            using var host = NewHost();
+            host.Start(SceneNames.ConsentIndex);
+            host.Step();
+            clock.Stop();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        Console.WriteLine(Line($"engine start to the consent screen's first frame (headless): first {times[0]:0.0} ms (cold), median of {runs} {Median(times):0.0} ms"));
+    }
+
+    private static void LevelLoad(int runs)
+    {
+        using var host = NewHost();
+        host.Engine.Prefs.SetInt(PrefsKeys.Levels, 1);
+        host.Start(SceneNames.MainMenuIndex);
+        host.Step(10);
+        var times = new List<double>();
+        var frameCounts = new List<int>();
+        for (var i = 0; i < runs; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            host.Engine.Scenes.LoadScene(SceneNames.Gameplay);
+            var steps = 0;
+            do
+            {
+                host.Step();
+                steps++;
+            }
+            while (!OnSpawn(host) && steps < 600);
+
+            clock.Stop();
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            frameCounts.Add(steps);
+            host.Engine.Scenes.LoadScene(SceneNames.MainMenu);
+            host.Step(10);
+        }
+
+        Console.WriteLine(Line($"level 1 load, LoadScene(\"Gameplay\") to the first frame with the truck on its spawn (headless): first {times[0]:0.0} ms, median of {runs} {Median(times):0.0} ms, {frameCounts.Max()} frame(s)"));
+    }
+
+    private static bool OnSpawn(HeadlessHost host)
+    {
+        var manager = GameManager.Instance;
+        if (manager?.playerPosition is not { } truck)
+        {
+            return false;
+        }
+
+        // Level 1 of the first mode: its layout's root is named after the level.
+        var spawn = host.Engine.Scenes.Active.Roots.FirstOrDefault(r => r.Name == "1")?.FindChild(GameManager.FirstModeSpawn);
+        return spawn is not null && Vector2.Distance(Flat(truck.Transform.Position), Flat(spawn.Transform.Position)) < 0.2f;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static HeadlessHost NewHost()
+    {
+        GameStatics.Reset();
+        return new HeadlessHost(GameScenes.CreateCatalogue(), frameDelta: 1f / 60f);
+    }
+
+    private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}
