@@ -9,7 +9,7 @@ namespace TruckGame.Platform.Ads;
 public sealed class BannerView
 {
     private readonly NetworkCore network;
-    private ScheduledAction? pendingLoad;
+    private readonly AdLoadSlot load = new();
 
     internal BannerView(NetworkCore network, string unitId, AdSize size, AdPosition position)
     {
@@ -38,7 +38,11 @@ public sealed class BannerView
 
     public AdPosition Position { get; private set; }
 
-    public bool IsLoaded { get; private set; }
+    public bool IsLoaded
+    {
+        get => load.Filled;
+        private set => load.Filled = value;
+    }
 
     /// <summary>Not hidden; it is drawn only when it is also loaded.</summary>
     public bool IsVisible { get; private set; } = true;
@@ -71,21 +75,7 @@ public sealed class BannerView
             return;
         }
 
-        if (pendingLoad is not null)
-        {
-            pendingLoad.Cancelled = true;
-        }
-
-        pendingLoad = network.Load(this, AdKind.Banner, UnitId, () =>
-        {
-            pendingLoad = null;
-            IsLoaded = true;
-            Loaded?.Invoke(this, EventArgs.Empty);
-        }, message =>
-        {
-            pendingLoad = null;
-            FailedToLoad?.Invoke(this, new AdErrorEventArgs(message));
-        });
+        load.Start(network, this, AdKind.Banner, UnitId, clearFill: false, () => Loaded?.Invoke(this, EventArgs.Empty), message => FailedToLoad?.Invoke(this, new AdErrorEventArgs(message)));
     }
 
     public void Show()

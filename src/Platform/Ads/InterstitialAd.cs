@@ -8,9 +8,8 @@ public sealed class InterstitialAd
 {
     private readonly AdNetworkA owner;
     private readonly NetworkCore network;
-    private ScheduledAction? pendingLoad;
+    private readonly AdLoadSlot load = new();
     private FullScreenAd? showing;
-    private bool loaded;
 
     internal InterstitialAd(AdNetworkA owner, NetworkCore network, string unitId)
     {
@@ -45,41 +44,26 @@ public sealed class InterstitialAd
             return;
         }
 
-        if (pendingLoad is not null)
-        {
-            pendingLoad.Cancelled = true;
-        }
-
-        loaded = false;
-        pendingLoad = network.Load(this, AdKind.Interstitial, UnitId, () =>
-        {
-            pendingLoad = null;
-            loaded = true;
-            Loaded?.Invoke(this, EventArgs.Empty);
-        }, message =>
-        {
-            pendingLoad = null;
-            FailedToLoad?.Invoke(this, new AdErrorEventArgs(message));
-        });
+        load.Start(network, this, AdKind.Interstitial, UnitId, clearFill: true, () => Loaded?.Invoke(this, EventArgs.Empty), message => FailedToLoad?.Invoke(this, new AdErrorEventArgs(message)));
     }
 
     public bool IsLoaded()
     {
         network.Guard(nameof(IsLoaded));
-        return loaded && !IsDestroyed;
+        return load.Filled && !IsDestroyed;
     }
 
     public void Show()
     {
         network.Guard(nameof(Show));
-        if (IsDestroyed || !loaded)
+        if (IsDestroyed || !load.Filled)
         {
             // Showing an ad that has not loaded does nothing: the game must ask first.
             network.Record(AdOperation.ShowRejected, AdKind.Interstitial, UnitId, IsDestroyed ? "destroyed" : "not loaded");
             return;
         }
 
-        loaded = false;
+        load.Filled = false;
         network.Record(AdOperation.Show, AdKind.Interstitial, UnitId);
         showing = new FullScreenAd(network.Overlay, network, AdKind.Interstitial, UnitId, isVideo: false, owner.InterstitialCloseDelaySeconds, 0)
         {
@@ -108,7 +92,7 @@ public sealed class InterstitialAd
 
         network.Record(AdOperation.Destroy, AdKind.Interstitial, UnitId);
         IsDestroyed = true;
-        loaded = false;
+        load.Filled = false;
         network.CancelFor(this);
         showing?.Withdraw();
         Loaded = null;

@@ -8,9 +8,8 @@ public sealed class RewardBasedVideo
 {
     private readonly AdNetworkA owner;
     private readonly NetworkCore network;
-    private ScheduledAction? pendingLoad;
+    private readonly AdLoadSlot load = new();
     private FullScreenAd? showing;
-    private bool loaded;
 
     internal RewardBasedVideo(AdNetworkA owner, NetworkCore network)
     {
@@ -42,41 +41,26 @@ public sealed class RewardBasedVideo
         network.Guard(nameof(LoadAd));
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(unitId);
-        if (pendingLoad is not null)
-        {
-            pendingLoad.Cancelled = true;
-        }
-
         UnitId = unitId;
-        loaded = false;
-        pendingLoad = network.Load(this, AdKind.RewardBasedVideo, unitId, () =>
-        {
-            pendingLoad = null;
-            loaded = true;
-            Loaded?.Invoke(this, EventArgs.Empty);
-        }, message =>
-        {
-            pendingLoad = null;
-            FailedToLoad?.Invoke(this, new AdErrorEventArgs(message));
-        });
+        load.Start(network, this, AdKind.RewardBasedVideo, unitId, clearFill: true, () => Loaded?.Invoke(this, EventArgs.Empty), message => FailedToLoad?.Invoke(this, new AdErrorEventArgs(message)));
     }
 
     public bool IsLoaded()
     {
         network.Guard(nameof(IsLoaded));
-        return loaded;
+        return load.Filled;
     }
 
     public void Show()
     {
         network.Guard(nameof(Show));
-        if (!loaded)
+        if (!load.Filled)
         {
             network.Record(AdOperation.ShowRejected, AdKind.RewardBasedVideo, UnitId, "not loaded");
             return;
         }
 
-        loaded = false;
+        load.Filled = false;
         network.Record(AdOperation.Show, AdKind.RewardBasedVideo, UnitId);
         showing = owner.OpenVideo(AdKind.RewardBasedVideo, UnitId, earned: reward => Rewarded?.Invoke(this, reward), closed: () => Closed?.Invoke(this, EventArgs.Empty), leftApplication: () => LeftApplication?.Invoke(this, EventArgs.Empty));
         network.Later(this, 0, () => Opening?.Invoke(this, EventArgs.Empty));

@@ -8,9 +8,8 @@ public sealed class RewardedAd
 {
     private readonly AdNetworkA owner;
     private readonly NetworkCore network;
-    private ScheduledAction? pendingLoad;
+    private readonly AdLoadSlot load = new();
     private FullScreenAd? showing;
-    private bool loaded;
 
     internal RewardedAd(AdNetworkA owner, NetworkCore network, string unitId)
     {
@@ -46,34 +45,19 @@ public sealed class RewardedAd
             return;
         }
 
-        if (pendingLoad is not null)
-        {
-            pendingLoad.Cancelled = true;
-        }
-
-        loaded = false;
-        pendingLoad = network.Load(this, AdKind.Rewarded, UnitId, () =>
-        {
-            pendingLoad = null;
-            loaded = true;
-            Loaded?.Invoke(this, EventArgs.Empty);
-        }, message =>
-        {
-            pendingLoad = null;
-            FailedToLoad?.Invoke(this, new AdErrorEventArgs(message));
-        });
+        load.Start(network, this, AdKind.Rewarded, UnitId, clearFill: true, () => Loaded?.Invoke(this, EventArgs.Empty), message => FailedToLoad?.Invoke(this, new AdErrorEventArgs(message)));
     }
 
     public bool IsLoaded()
     {
         network.Guard(nameof(IsLoaded));
-        return loaded && !IsDestroyed;
+        return load.Filled && !IsDestroyed;
     }
 
     public void Show()
     {
         network.Guard(nameof(Show));
-        if (IsDestroyed || !loaded)
+        if (IsDestroyed || !load.Filled)
         {
             var why = IsDestroyed ? "The ad was destroyed." : "The ad is not ready to be shown.";
             network.Record(AdOperation.ShowRejected, AdKind.Rewarded, UnitId, why);
@@ -81,7 +65,7 @@ public sealed class RewardedAd
             return;
         }
 
-        loaded = false;
+        load.Filled = false;
         network.Record(AdOperation.Show, AdKind.Rewarded, UnitId);
         showing = owner.OpenVideo(AdKind.Rewarded, UnitId, earned: reward => UserEarnedReward?.Invoke(this, reward), closed: () => Closed?.Invoke(this, EventArgs.Empty), leftApplication: null);
         network.Later(this, 0, () => Opening?.Invoke(this, EventArgs.Empty));
@@ -97,7 +81,7 @@ public sealed class RewardedAd
 
         network.Record(AdOperation.Destroy, AdKind.Rewarded, UnitId);
         IsDestroyed = true;
-        loaded = false;
+        load.Filled = false;
         network.CancelFor(this);
         showing?.Withdraw();
         Loaded = null;
