@@ -3,6 +3,7 @@ using TruckGame.OfflineAds;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
+using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.OfflineAds;
 
@@ -16,7 +17,7 @@ public sealed class DealerWorld : IDisposable
     // A frame waits at most this long for an answer to land; hung downloads fail the test instead of hanging it.
     private static readonly TimeSpan AnswerWait = TimeSpan.FromMilliseconds(20);
 
-    public DealerWorld(ImageServer server, Action<AdsDataManager> configure)
+    public DealerWorld(TestHttpServer server, Action<AdsDataManager> configure)
     {
         GameStatics.Reset();
         Server = server;
@@ -33,7 +34,7 @@ public sealed class DealerWorld : IDisposable
         Host.Step();
     }
 
-    public ImageServer Server { get; }
+    public TestHttpServer Server { get; }
 
     public HeadlessHost Host { get; }
 
@@ -49,7 +50,7 @@ public sealed class DealerWorld : IDisposable
     public IEnumerable<LogEntry> Problems => Host.Engine.Log.Entries.Where(e => e.Level is LogLevel.Error or LogLevel.Exception);
 
     /// <summary>Switches every group on and points every row at its own picture on the server.</summary>
-    public static void EveryGroupOn(AdsDataManager record, ImageServer server)
+    public static void EveryGroupOn(AdsDataManager record, TestHttpServer server)
     {
         foreach (var gate in DealerRow.Gates)
         {
@@ -62,7 +63,7 @@ public sealed class DealerWorld : IDisposable
         }
     }
 
-    public static void ServePictures(ImageServer server)
+    public static void ServePictures(TestHttpServer server)
     {
         foreach (var row in DealerRow.All)
         {

@@ -1,6 +1,7 @@
 using TruckGame.Ads;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
+using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.OfflineAds;
 
@@ -10,7 +11,7 @@ public sealed class OfflineAdDealerTests : IDisposable
 {
     private static readonly TimeSpan ArrivalBound = TimeSpan.FromSeconds(10);
 
-    private readonly ImageServer server = new();
+    private readonly TestHttpServer server = new();
     private DealerWorld? world;
 
     public static TheoryData<string> Gates => new(DealerRow.Gates);
@@ -159,7 +160,7 @@ public sealed class OfflineAdDealerTests : IDisposable
         var exit = DealerRow.Named("GetExitTexture");
         var fail = DealerRow.Named("GetFailTexture");
         server.MapBytes(fail.Path, OfflineAdPictures.Png(fail.Width, fail.Height, fail.Colour));
-        var address = status == 0 ? $"http://127.0.0.1:{ImageServer.ClosedPort()}/gone.png" : server.Url("/broken.png");
+        var address = status == 0 ? $"http://127.0.0.1:{TestHttpServer.ClosedPort()}/gone.png" : server.Url("/broken.png");
         if (status != 0)
         {
             server.MapStatus("/broken.png", status);

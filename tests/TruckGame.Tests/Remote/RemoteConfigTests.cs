@@ -3,17 +3,18 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Remote;
+using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.Remote;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class RemoteConfigTests : IClassFixture<LocalServer>, IDisposable
+public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposable
 {
-    private readonly LocalServer server;
+    private readonly TestHttpServer server;
     private readonly SettableWallClock clock = new();
     private readonly List<HeadlessHost> hosts = new();
 
-    public RemoteConfigTests(LocalServer server)
+    public RemoteConfigTests(TestHttpServer server)
     {
         this.server = server;
         GameStatics.Reset();

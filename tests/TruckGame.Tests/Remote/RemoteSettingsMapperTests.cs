@@ -4,15 +4,16 @@ using TruckGame.Platform.Ads;
 using TruckGame.Platform.Services;
 using TruckGame.Remote;
 using TruckGame.Tests.Ads;
+using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.Remote;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class RemoteSettingsMapperTests : IClassFixture<LocalServer>
+public sealed class RemoteSettingsMapperTests : IClassFixture<TestHttpServer>
 {
-    private readonly LocalServer server;
+    private readonly TestHttpServer server;
 
-    public RemoteSettingsMapperTests(LocalServer server)
+    public RemoteSettingsMapperTests(TestHttpServer server)
     {
         this.server = server;
         GameStatics.Reset();

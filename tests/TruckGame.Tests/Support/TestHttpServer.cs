@@ -3,13 +3,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace TruckGame.Tests.OfflineAds;
+namespace TruckGame.Tests.Support;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 and a free port. Routes are exact paths, anything unmapped is a 404. A held
 /// route answers only when the test releases it, so a test decides the order in which images arrive.
 /// </summary>
-public sealed class ImageServer : IDisposable
+public sealed class TestHttpServer : IDisposable
 {
     private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, CancellationToken, Task>> routes = new();
@@ -19,7 +19,7 @@ public sealed class ImageServer : IDisposable
     private readonly Task loop;
     private int arrived;
 
-    public ImageServer()
+    public TestHttpServer()
     {
         (listener, Port) = Listen();
         loop = Task.Run(AcceptLoop);
@@ -56,6 +56,10 @@ public sealed class ImageServer : IDisposable
             context.Response.ContentLength64 = body.Length;
             await context.Response.OutputStream.WriteAsync(body, cancel);
         };
+
+    /// <summary>A text answer, such as the remote settings' JSON.</summary>
+    public void Map(string path, string body, int status = 200) =>
+        MapBytes(path, Encoding.UTF8.GetBytes(body), "application/json", status);
 
     public void MapStatus(string path, int status) =>
         MapBytes(path, Encoding.UTF8.GetBytes($"<html><body>{status}</body></html>"), "text/html", status);
