@@ -217,8 +217,6 @@ public abstract class Component : ILiveObject
         sceneObject = owner;
     }
 
-    internal void StopRoutinesOnDeactivate() => StopAllRoutines();
-
     private void Track(RoutineHandle handle)
     {
         if (!handle.IsRunning)

@@ -54,7 +54,7 @@ internal sealed class Lifecycle
     public void Deactivate(Component c)
     {
         Disable(c);
-        c.StopRoutinesOnDeactivate();
+        c.StopAllRoutines();
     }
 
     public void Disable(Component c)
