@@ -1,4 +1,5 @@
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Desktop;
 
@@ -27,4 +28,7 @@ public sealed class WindowHostOptions
 
     /// <summary>Asked after every frame is drawn; when it returns a path, a PNG of that frame is written there (a script's steps).</summary>
     public Func<Engine, string?>? ScreenshotNow { get; init; }
+
+    /// <summary>Drawing quality; Auto decides from the GL at start.</summary>
+    public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 }
