@@ -46,7 +46,7 @@ internal static class ConsentDemo
             .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, scene => PlaceholderScreen.Build(scene, "Main Menu", SceneNames.Consent));
         var data = Path.Combine(Path.GetTempPath(), "truckgame-consent-demo-" + Guid.NewGuid().ToString("N"));
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
             new WindowHostOptions { Frames = frames ?? (screenshot is null ? null : 40), ScreenshotPath = screenshot })
         {
             Configure = engine =>

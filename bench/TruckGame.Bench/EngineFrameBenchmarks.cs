@@ -28,7 +28,7 @@ public class EngineFrameBenchmarks
                 }
             }
         });
-        host = new HeadlessHost(catalogue);
+        host = new HeadlessHost(GameProduct.Name, catalogue);
         host.Start();
         host.Step(10);
     }

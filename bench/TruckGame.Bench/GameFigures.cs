@@ -117,7 +117,7 @@ public static class GameFigures
     private static HeadlessHost NewHost()
     {
         GameStatics.Reset();
-        return new HeadlessHost(GameScenes.CreateCatalogue(), frameDelta: 1f / 60f);
+        return new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: 1f / 60f);
     }
 
     private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -70,7 +70,7 @@ public static class GameplayShots
         ShotScript.Done = false;
         // As the menu leaves it after the player saved a paint and a flag.
         MenuManager.truckColor = TruckModel.DefaultPaint.ToColor32();
-        MenuManager.truckFlag = TruckGame.Platform.Rendering.Flags.Draw(TruckGame.Platform.Rendering.FlagKind.UnitedStates, 260, 160);
+        MenuManager.truckFlag = TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160);
         var data = Path.Combine(Path.GetTempPath(), "gameplay-shots-" + shot.Name);
         if (Directory.Exists(data))
         {
@@ -90,7 +90,7 @@ public static class GameplayShots
             });
         var frames = shot.Frames > 0 ? shot.Frames : 400;
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
             new WindowHostOptions { Frames = frames, ScreenshotPath = path, LastFrameWhen = _ => ShotScript.Done })
         {
             Configure = engine =>

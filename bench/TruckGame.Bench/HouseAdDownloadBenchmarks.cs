@@ -81,7 +81,7 @@ public class HouseAdDownloadBenchmarks
             });
             dealer = scene.CreateRoot("OfflineAdDealer").AddComponent<OfflineAdDealer>();
         });
-        host = new HeadlessHost(catalogue);
+        host = new HeadlessHost(GameProduct.Name, catalogue);
         host.Start();
         host.Step();
     }

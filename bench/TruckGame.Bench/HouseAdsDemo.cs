@@ -30,7 +30,7 @@ public static class HouseAdsDemo
         var height = args.Length > 4 ? int.Parse(args[4]) : 720;
         var catalogue = new SceneCatalogue().Add(0, "House ads", scene => Build(scene, mode));
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-houseads-demo"), LogEcho = Console.Out },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-houseads-demo"), LogEcho = Console.Out },
             new WindowHostOptions { Width = width, Height = height, Frames = screenshot is null ? null : 20, ScreenshotPath = screenshot });
         Environment.ExitCode = host.Run(0);
         return true;

@@ -48,7 +48,7 @@ public static class MenuShots
             var data = Path.Combine(Path.GetTempPath(), "truckgame-menu-shots-" + Guid.NewGuid().ToString("N"));
             var file = Path.Combine(folder, name + ".png");
             var host = new WindowHost(
-                new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
+                new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
                 new WindowHostOptions { Width = width, Height = height, Frames = 40 + FramesFor(steps), ScreenshotPath = file })
             {
                 Configure = engine =>

@@ -50,7 +50,7 @@ public static class OfferDemo
         var folder = Path.Combine(Path.GetTempPath(), "truckgame-offer-demo");
         var catalogue = new SceneCatalogue().Add(0, "Offer Demo", scene => Build(scene, mode));
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = folder, LogEcho = Console.Out },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = folder, LogEcho = Console.Out },
             new WindowHostOptions { Width = width, Height = height, Frames = frames, ScreenshotPath = screenshot })
         {
             Configure = engine =>

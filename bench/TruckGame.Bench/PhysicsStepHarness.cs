@@ -28,7 +28,7 @@ public static class PhysicsStepHarness
             .First();
         SceneObject? truck = null;
         SceneObject? spawn = null;
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Bench", scene =>
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Bench", scene =>
         {
             LevelLibrary.Register(scene.Engine, folder);
             var level = scene.Engine.Instantiate(scene.Engine.Assets.Load(heaviest.Number.ToString(CultureInfo.InvariantCulture))!);

@@ -34,7 +34,7 @@ public static class UiDemo
         var height = args.Length > 3 ? int.Parse(args[3]) : 720;
         var catalogue = new SceneCatalogue().Add(0, "UI Demo", levels ? BuildLevels : Build);
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-ui-demo"), LogEcho = Console.Out },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = Path.Combine(Path.GetTempPath(), "truckgame-ui-demo"), LogEcho = Console.Out },
             new WindowHostOptions { Width = width, Height = height, Frames = screenshot is null ? null : 20, ScreenshotPath = screenshot });
         Environment.ExitCode = host.Run(0);
         return true;

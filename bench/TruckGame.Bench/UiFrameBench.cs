@@ -20,7 +20,7 @@ public static class UiFrameBench
     {
         var elements = 0;
         var catalogue = new SceneCatalogue().Add(0, "Bench", scene => elements = Build(scene));
-        using var host = new HeadlessHost(catalogue);
+        using var host = new HeadlessHost(GameProduct.Name, catalogue);
         host.Start();
         for (var i = 0; i < WarmUpFrames; i++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TruckGame.Art;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;

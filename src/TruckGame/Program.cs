@@ -3,8 +3,6 @@ using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Scenes;
 
-const string ProductName = "Truck Driver Cargo Delivery";
-
 CommandLine options;
 try
 {
@@ -30,10 +28,10 @@ if (options.Scene is not null)
     first = entry.BuildIndex;
 }
 
-var data = options.DataFolder ?? UserDataFolder.Resolve("TruckDriverCargoDelivery");
+var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
 var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
 var host = new WindowHost(
-    new EngineOptions { ProductName = ProductName, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
+    new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
     new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot })
 {
     // The studio's settings go in before any service or scene looks for them.

@@ -1,3 +1,4 @@
+using TruckGame;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Playthrough;
@@ -15,7 +16,7 @@ Directory.CreateDirectory(folder);
 var data = Path.Combine(Path.GetTempPath(), "truckgame-window-playthrough-" + Guid.NewGuid().ToString("N"));
 var script = new PlaythroughScript(folder);
 var host = new WindowHost(
-    new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
+    new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
     new WindowHostOptions
     {
         Width = 960,

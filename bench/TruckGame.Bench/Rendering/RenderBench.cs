@@ -103,7 +103,7 @@ public static class RenderBench
         public EngineLoop()
         {
             var catalogue = new SceneCatalogue().Add(0, "Bench", Build);
-            engine = new Engine(new EngineOptions { Scenes = catalogue, HasWindow = true });
+            engine = new Engine(new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, HasWindow = true });
             graphics = new RaylibGraphics();
             engine.Register<IGraphics>(graphics);
             backend = new RaylibRenderBackend(graphics.Textures);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Art;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;

@@ -27,7 +27,7 @@ public class ImageDownloadBenchmarks
         var bodies = Enumerable.Range(0, ImageCount).ToDictionary(i => $"/ad-{i}.png", i => BenchImages.Make(512, 256, SKEncodedImageFormat.Png, i));
         server = new LatencyImageServer(bodies, TimeSpan.FromMilliseconds(50));
         addresses = bodies.Keys.Select(server.Url).ToArray();
-        host = new HeadlessHost(new SceneCatalogue());
+        host = new HeadlessHost(GameProduct.Name, new SceneCatalogue());
     }
 
     [GlobalCleanup]

@@ -6,7 +6,8 @@ namespace TruckGame.Platform.Hosting;
 /// <summary>What a host decides about the engine it runs.</summary>
 public sealed class EngineOptions
 {
-    public string ProductName { get; init; } = "Truck Driver Cargo Delivery";
+    /// <summary>The name the window, the store links and the logs give the program; the host must say it.</summary>
+    public required string ProductName { get; init; }
 
     public SceneCatalogue Scenes { get; init; } = new();
 

@@ -14,7 +14,7 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly string? ownedFolder;
 
-    public HeadlessHost(SceneCatalogue scenes, string? dataFolder = null, float frameDelta = 1f / 60f, string productName = "Truck Driver Cargo Delivery")
+    public HeadlessHost(string productName, SceneCatalogue scenes, string? dataFolder = null, float frameDelta = 1f / 60f)
     {
         if (dataFolder is null)
         {

@@ -67,7 +67,7 @@ public sealed class ChaseCamera : Component
             return;
         }
 
-        var reversing = VehicleHooks.GameManager?.IsReversing ?? false;
+        var reversing = GearListenerSlot.Of(Engine).Current?.IsReversing ?? false;
         TargetHeading = HeadingFor(HeadingOf(target.Transform.Rotation), reversing);
         if (!placed)
         {

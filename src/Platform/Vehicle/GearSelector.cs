@@ -15,7 +15,7 @@ public sealed class GearSelector : Component
     public void Select(Gear gear)
     {
         Gear = gear;
-        var manager = VehicleHooks.GameManager;
+        var manager = GearListenerSlot.Of(Engine).Current;
         if (manager is not null)
         {
             var reversing = gear == Gear.Reverse;

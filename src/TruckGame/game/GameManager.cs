@@ -51,12 +51,6 @@ public sealed class GameManager : Component, IGearListener
 
     public float yOffSetHitCam;
 
-    static GameManager()
-    {
-        // The truck's gear selector and chase camera find the manager here; an empty slot reads as none.
-        VehicleHooks.GameManagerProvider = () => Alive(instance) ? instance : null;
-    }
-
     bool IGearListener.IsReversing
     {
         get => isReversing;
@@ -195,6 +189,8 @@ public sealed class GameManager : Component, IGearListener
 
     protected override void OnCreate()
     {
+        // The truck's gear selector and chase camera find the manager here; an empty slot reads as none.
+        GearListenerSlot.Of(Engine).Provider = static () => Instance;
         if (!Alive(instance))
         {
             instance = this;

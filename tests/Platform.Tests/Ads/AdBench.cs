@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using System.Numerics;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
@@ -11,7 +12,7 @@ internal sealed class AdBench : IDisposable
 {
     public AdBench()
     {
-        Host = new HeadlessHost(new SceneCatalogue().Add(0, "Empty", _ => { }));
+        Host = new HeadlessHost(TestProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
         Host.Engine.Register<IGraphics>(Screen);
         Host.Start();
         A = AdNetworkA.Of(Host.Engine);

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
@@ -12,6 +13,7 @@ internal static class AudioTestScenes
         AudioSource? m = null;
         AudioSource? o = null;
         var host = new HeadlessHost(
+            TestProduct.Name,
             new SceneCatalogue().Add(0, "Test", scene =>
             {
                 m = scene.CreateRoot("Music").AddComponent<AudioSource>(s =>

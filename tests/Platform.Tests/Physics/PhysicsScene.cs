@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using System.Numerics;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
@@ -10,7 +11,7 @@ internal static class PhysicsScene
 {
     public static HeadlessHost Start(Action<Scene> build, float frameDelta = 1f / 50f)
     {
-        var host = new HeadlessHost(new SceneCatalogue().Add(0, "Physics", build), frameDelta: frameDelta);
+        var host = new HeadlessHost(TestProduct.Name, new SceneCatalogue().Add(0, "Physics", build), frameDelta: frameDelta);
         host.Start();
         return host;
     }

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using System.Numerics;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
@@ -10,7 +11,7 @@ internal static class RenderTestScenes
 {
     public static HeadlessHost Start(Action<Scene> build)
     {
-        var host = new HeadlessHost(new SceneCatalogue().Add(0, "Test", build));
+        var host = new HeadlessHost(TestProduct.Name, new SceneCatalogue().Add(0, "Test", build));
         host.Renderer.Record = true;
         host.Start();
         return host;

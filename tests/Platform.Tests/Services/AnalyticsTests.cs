@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using System.Text.Json;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
@@ -7,7 +8,7 @@ namespace TruckGame.Platform.Tests.Services;
 
 public sealed class AnalyticsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new SceneCatalogue());
+    private readonly HeadlessHost host = new(TestProduct.Name, new SceneCatalogue());
 
     public static TheoryData<Action<Engine>, AnalyticsEvent> Calls => new()
     {
@@ -43,7 +44,7 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void WithoutADataFolder_EventsStayInMemoryOnly()
     {
-        using var engine = new Engine(new EngineOptions { DataFolder = null });
+        using var engine = new Engine(new EngineOptions { ProductName = TestProduct.Name, DataFolder = null });
 
         EventAnalytics.Of(engine).LogEvent("LevelFailed12");
 

@@ -1,6 +1,7 @@
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
+using TruckGame.Platform.Tests.Support;
 using TruckGame.Platform.Tests.Web;
 
 namespace TruckGame.Platform.Tests.Services;
@@ -9,7 +10,7 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
 {
     private readonly LocalHttpServer server;
     private readonly SettableWallClock clock = new();
-    private readonly HeadlessHost host = new(new SceneCatalogue());
+    private readonly HeadlessHost host = new(TestProduct.Name, new SceneCatalogue());
 
     public RemoteConfigTests(LocalHttpServer server) => this.server = server;
 

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using System.Text;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
@@ -217,7 +218,7 @@ public sealed class RemoteSettingsTests : IClassFixture<LocalHttpServer>, IDispo
 
     private HeadlessHost NewHost()
     {
-        var host = new HeadlessHost(new SceneCatalogue(), dataFolder);
+        var host = new HeadlessHost(TestProduct.Name, new SceneCatalogue(), dataFolder);
         hosts.Add(host);
         return host;
     }

@@ -14,7 +14,7 @@ public sealed class TestWorld : IDisposable
         var catalogue = new SceneCatalogue()
             .Add(0, "First", first ?? (_ => { }))
             .Add(1, "Second", second ?? (_ => { }));
-        Host = new HeadlessHost(catalogue, dataFolder, frameDelta);
+        Host = new HeadlessHost(TestProduct.Name, catalogue, dataFolder, frameDelta);
         Host.Start();
     }
 

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -21,7 +22,7 @@ internal static class UiScene
 
             build(scene);
         });
-        var host = new HeadlessHost(catalogue, frameDelta: frameDelta);
+        var host = new HeadlessHost(TestProduct.Name, catalogue, frameDelta: frameDelta);
         host.Graphics.ScreenWidth = width;
         host.Graphics.ScreenHeight = height;
         host.Start();

@@ -5,7 +5,6 @@ using TruckGame.Platform.Tests.Physics;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 
-[Collection(VehicleHooksCollection.Name)]
 public sealed class DeterminismTests
 {
     [Fact]

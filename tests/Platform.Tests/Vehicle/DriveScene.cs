@@ -31,11 +31,12 @@ internal sealed class DriveScene : IDisposable
 
     public InputState Input => Host.Input;
 
-    public static DriveScene Start(Action<Scene>? extra = null)
+    public static DriveScene Start(Action<Scene>? extra = null, IGearListener? manager = null)
     {
         SceneObject? truck = null;
         var host = PhysicsScene.Start(scene =>
         {
+            GearListenerSlot.Of(scene.Engine).Provider = () => manager;
             PhysicsScene.Box(scene, "Ground", SceneObject.Untagged, new Vector3(0, -1f, 0), new Vector3(4000f, 2f, 4000f));
             truck = PhysicsScene.Truck(scene, Vector3.Zero, mass: 9000f, floor: 0.5f);
             truck.AddComponent<GearSelector>();

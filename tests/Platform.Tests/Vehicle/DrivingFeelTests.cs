@@ -4,7 +4,6 @@ using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 
-[Collection(VehicleHooksCollection.Name)]
 public sealed class DrivingFeelTests
 {
     [Fact]

@@ -3,15 +3,8 @@ using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 
-/// <summary>
-/// These set the one static manager provider; every vehicle test class joins this collection so that a gear
-/// change in another test never reaches this test's manager.
-/// </summary>
-[Collection(VehicleHooksCollection.Name)]
-public sealed class GearAndCameraTests : IDisposable
+public sealed class GearAndCameraTests
 {
-    public void Dispose() => VehicleHooks.GameManagerProvider = null;
-
     [Theory]
     [InlineData(Gear.Reverse, true)]
     [InlineData(Gear.Drive, false)]
@@ -19,8 +12,7 @@ public sealed class GearAndCameraTests : IDisposable
     public void GearSelector_TellsTheManager_AboutTheRearView(Gear gear, bool reversing)
     {
         var manager = new RecordingGameManager { IsReversing = !reversing };
-        VehicleHooks.GameManagerProvider = () => manager;
-        using var drive = DriveScene.Start();
+        using var drive = DriveScene.Start(manager: manager);
 
         drive.Gears.Select(gear);
 
@@ -32,7 +24,6 @@ public sealed class GearAndCameraTests : IDisposable
     [Fact]
     public void GearSelector_WithoutAManager_OnlyChangesGear()
     {
-        VehicleHooks.GameManagerProvider = () => null;
         using var drive = DriveScene.Start();
 
         drive.Gears.SelectReverse();
@@ -49,12 +40,11 @@ public sealed class GearAndCameraTests : IDisposable
     public void ChaseCamera_SwingsRound_WhileReversing(float truckHeading, bool reversing, float expected)
     {
         var manager = new RecordingGameManager { IsReversing = reversing };
-        VehicleHooks.GameManagerProvider = () => manager;
         ChaseCamera? camera = null;
         using var drive = DriveScene.Start(scene =>
         {
             camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
-        });
+        }, manager);
         camera!.Target = drive.Truck;
         drive.Truck.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(truckHeading * MathF.PI / 180f, 0, 0);
 
@@ -82,7 +72,6 @@ public sealed class GearAndCameraTests : IDisposable
     [Fact]
     public void ChaseCamera_WithoutAManager_FollowsTheTruckHeading()
     {
-        VehicleHooks.GameManagerProvider = null;
         ChaseCamera? camera = null;
         using var drive = DriveScene.Start(scene => camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>());
         camera!.Target = drive.Truck;
@@ -96,8 +85,7 @@ public sealed class GearAndCameraTests : IDisposable
     public void AKinematicTruck_StaysParked_AndLeavesTheGearAlone()
     {
         var manager = new RecordingGameManager();
-        VehicleHooks.GameManagerProvider = () => manager;
-        using var drive = DriveScene.Start();
+        using var drive = DriveScene.Start(manager: manager);
         drive.Body.IsKinematic = true;
         var parked = drive.Truck.Transform.Position;
 
@@ -113,8 +101,7 @@ public sealed class GearAndCameraTests : IDisposable
     public void Reversing_FromTheKeyboard_GoesThroughTheSelector()
     {
         var manager = new RecordingGameManager();
-        VehicleHooks.GameManagerProvider = () => manager;
-        using var drive = DriveScene.Start();
+        using var drive = DriveScene.Start(manager: manager);
 
         drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, true);
         drive.Seconds(1f);

@@ -3,7 +3,6 @@ using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 
-[Collection(VehicleHooksCollection.Name)]
 public sealed class SteeringModeTests
 {
     /// <summary>The control button's cycle: flags before, flags after, and the mode the truck then steers by.</summary>

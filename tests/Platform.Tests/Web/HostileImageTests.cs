@@ -1,6 +1,7 @@
 using SkiaSharp;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Tests.Support;
 using TruckGame.Platform.Web;
 
 namespace TruckGame.Platform.Tests.Web;
@@ -12,7 +13,7 @@ public sealed class HostileImageTests : IClassFixture<LocalHttpServer>, IDisposa
     private const long AllowedAllocation = 100L * 1024 * 1024;
 
     private readonly LocalHttpServer server;
-    private readonly HeadlessHost host = new(new SceneCatalogue());
+    private readonly HeadlessHost host = new(TestProduct.Name, new SceneCatalogue());
 
     public HostileImageTests(LocalHttpServer server) => this.server = server;
 

@@ -1,3 +1,4 @@
+using TruckGame.Platform.Tests.Support;
 using SkiaSharp;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
@@ -8,7 +9,7 @@ namespace TruckGame.Platform.Tests.Web;
 public sealed class WebImageRequestTests : IClassFixture<LocalHttpServer>, IDisposable
 {
     private readonly LocalHttpServer server;
-    private readonly HeadlessHost host = new(new SceneCatalogue());
+    private readonly HeadlessHost host = new(TestProduct.Name, new SceneCatalogue());
 
     public WebImageRequestTests(LocalHttpServer server) => this.server = server;
 
@@ -219,7 +220,7 @@ public sealed class WebImageRequestTests : IClassFixture<LocalHttpServer>, IDisp
         server.MapBytes("/routine.png", TestImages.Png(12, 6, SKColors.White), "image/png");
         server.MapStatus("/routine-missing.png", 404);
         ImageLoader? loader = null;
-        using var scenes = new HeadlessHost(new SceneCatalogue().Add(0, "Loader", scene =>
+        using var scenes = new HeadlessHost(TestProduct.Name, new SceneCatalogue().Add(0, "Loader", scene =>
             loader = scene.CreateRoot("loader").AddComponent<ImageLoader>(l => l.Addresses = [server.Url("/routine.png"), server.Url("/routine-missing.png")])));
         scenes.Start();
         scenes.Step();

@@ -64,7 +64,7 @@ internal sealed class AdRig : IDisposable
                 extra?.Invoke(scene);
             })
             .Add(1, "Second", _ => { });
-        var rig = new AdRig(new HeadlessHost(catalogue));
+        var rig = new AdRig(new HeadlessHost(GameProduct.Name, catalogue));
         rig.A.Fill.Default = FillModel.Never;
         rig.B.Fill.Default = FillModel.Never;
         rig.Host.Start();

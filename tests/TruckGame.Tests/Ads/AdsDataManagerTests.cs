@@ -16,7 +16,7 @@ public sealed class AdsDataManagerTests
     [Fact]
     public void WithNoDesignTimeValues_TheRecordCarriesTheBannerSizes_AndNetworkATestIds()
     {
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Consent", scene => scene.CreateRoot("ads").AddComponent<AdsDataManager>()));
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Consent", scene => scene.CreateRoot("ads").AddComponent<AdsDataManager>()));
         host.Start();
 
         var r = AdsDataManager.Instance!;

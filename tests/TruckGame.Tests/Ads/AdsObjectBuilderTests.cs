@@ -77,7 +77,7 @@ public sealed class AdsObjectBuilderTests
 
     private static AdsDataManager Configured()
     {
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Consent", _ => { }));
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Consent", _ => { }));
         host.Start();
         var record = host.Engine.Scenes.CreateObject("probe").AddComponent<AdsDataManager>();
         AdsObjectBuilder.Configure(record);

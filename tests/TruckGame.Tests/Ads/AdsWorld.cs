@@ -20,7 +20,7 @@ internal sealed class AdsWorld : IDisposable
 {
     public AdsWorld(Action<AdsDataManager>? configure = null, PlatformSettings? settings = null, Action<Scene>? more = null, Action<AdsWorld>? beforeStart = null)
     {
-        Host = new HeadlessHost(new SceneCatalogue()
+        Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue()
             .Add(0, "Consent", scene =>
             {
                 var ads = AdsObjectBuilder.Build(scene);

@@ -75,7 +75,7 @@ public class ConsentSceneTests
                 ConsentSceneBuilder.Build(scene);
             })
             .Add(1, SceneNames.MainMenu, _ => { });
-        var host = new HeadlessHost(catalogue);
+        var host = new HeadlessHost(GameProduct.Name, catalogue);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
         if (privacy is int p)

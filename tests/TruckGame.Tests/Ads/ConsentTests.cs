@@ -113,7 +113,7 @@ public class ConsentTests
     [Fact]
     public void TheFirstSceneAlwaysStartsUnfrozen()
     {
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Consent", scene => BuildScene(scene, true, true)));
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Consent", scene => BuildScene(scene, true, true)));
         host.Engine.Time.Scale = 0f;
         host.Start();
 
@@ -141,7 +141,7 @@ public class ConsentTests
         var catalogue = new SceneCatalogue()
             .Add(0, "Consent", scene => BuildScene(scene, withStarter, withEventSystem, mainActive: privacy == 2))
             .Add(1, SceneNames.MainMenu, _ => { });
-        var host = new HeadlessHost(catalogue);
+        var host = new HeadlessHost(GameProduct.Name, catalogue);
         if (privacy is int p)
         {
             host.Engine.Prefs.SetInt("Privacy", p);

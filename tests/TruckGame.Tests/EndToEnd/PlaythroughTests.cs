@@ -34,7 +34,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         this.output = output;
         GameStatics.Reset();
-        host = new HeadlessHost(GameScenes.CreateCatalogue(), data, FrameDelta);
+        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, FrameDelta);
         // Ads are there whenever the script asks for one: no fill delay on either network.
         A.Fill.Default = FillModel.Always;
         B.Fill.Default = FillModel.Always;

@@ -95,7 +95,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private static HeadlessHost StartAtConsent(Action<Engine>? seed = null)
     {
         GameStatics.Reset();
-        var host = new HeadlessHost(GameScenes.CreateCatalogue(), frameDelta: FrameDelta);
+        var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: FrameDelta);
         seed?.Invoke(host.Engine);
         host.Start(SceneNames.ConsentIndex);
         host.Step();

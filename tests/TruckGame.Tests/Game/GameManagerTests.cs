@@ -152,7 +152,7 @@ public class GameManagerTests
     public void BackCam_ShowsAndHidesTheRearView_AndTheVehicleFindsTheManager()
     {
         using var game = new TestGameplay();
-        Assert.Same(game.Manager, VehicleHooks.GameManager);
+        Assert.Same(game.Manager, GearListenerSlot.Of(game.Host.Engine).Current);
         game.Manager.BackCam(true);
         Assert.True(game.Manager.rearViewCam!.ActiveSelf);
         Assert.True(game.Manager.rearViewImage!.ActiveSelf);

@@ -68,7 +68,7 @@ public class MuteSoundTests
         public ToggleScene(string? stored, string? folder = null)
         {
             GameStatics.Reset();
-            Host = new HeadlessHost(new SceneCatalogue().Add(0, "Menu", Build), folder);
+            Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Menu", Build), folder);
             if (stored is not null)
             {
                 Host.Engine.Prefs.SetString(PrefsKeys.SoundValue1, stored);

@@ -70,7 +70,7 @@ public class ScreenShootCaptureTests
         public CaptureScene(bool enabled)
         {
             GameStatics.Reset();
-            Host = new HeadlessHost(new SceneCatalogue().Add(0, "Capture", scene =>
+            Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Capture", scene =>
             {
                 var canvas = UiBuilder.CreateCanvas(scene);
                 Target = canvas.AddRawImage("CrashPicture", UiRect.Fill());

@@ -27,7 +27,7 @@ public sealed class TestGameplay : IDisposable
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, _ => { })
             .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, Build);
-        Host = new HeadlessHost(catalogue, frameDelta: 0.02f);
+        Host = new HeadlessHost(GameProduct.Name, catalogue, frameDelta: 0.02f);
         if (registerLayouts)
         {
             foreach (var name in new[] { "3", "5", "2", "24", "25", "28" })

@@ -20,7 +20,7 @@ public sealed class TestMenu : IDisposable
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, Build)
             .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, _ => { });
-        Host = new HeadlessHost(catalogue, dataFolder, 0.02f);
+        Host = new HeadlessHost(GameProduct.Name, catalogue, dataFolder, 0.02f);
         seed?.Invoke(new PrefsSeed(Host.Engine));
         LoadingWait = loadingWait;
         Host.Start(SceneNames.MainMenuIndex);

@@ -14,7 +14,7 @@ internal sealed class RealGameplay : IDisposable
     public RealGameplay(int mode, int level, float frameDelta = 0.02f)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(GameScenes.CreateCatalogue(), frameDelta: frameDelta);
+        Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: frameDelta);
         Host.Engine.Prefs.SetInt(PrefsKeys.Modes, mode);
         Host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
         Host.Start(SceneNames.GameplayIndex);

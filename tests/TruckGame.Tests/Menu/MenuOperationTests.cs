@@ -1,6 +1,6 @@
 using TruckGame.Game;
-using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;

@@ -14,7 +14,7 @@ public sealed class RealMenu : IDisposable
     public RealMenu(Action<Engine>? seed = null, string? dataFolder = null)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(GameScenes.CreateCatalogue(), dataFolder, 0.02f);
+        Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), dataFolder, 0.02f);
         seed?.Invoke(Host.Engine);
         Host.Start(SceneNames.MainMenuIndex);
         Host.Step();

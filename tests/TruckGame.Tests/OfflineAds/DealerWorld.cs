@@ -29,7 +29,7 @@ public sealed class DealerWorld : IDisposable
             Record ??= record;
             Dealer ??= dealer;
         });
-        Host = new HeadlessHost(catalogue);
+        Host = new HeadlessHost(GameProduct.Name, catalogue);
         Host.Start();
         Host.Step();
     }

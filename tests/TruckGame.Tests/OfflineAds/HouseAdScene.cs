@@ -18,7 +18,7 @@ namespace TruckGame.Tests.OfflineAds;
 /// </summary>
 internal sealed class HouseAdScene : IDisposable
 {
-    public const string ProductName = "Truck Driver Cargo Delivery";
+    public const string ProductName = GameProduct.Name;
 
     public HouseAdScene(Action<SceneObject>? buildScreen = null, bool withCanvas = true, string productName = ProductName)
     {
@@ -45,7 +45,7 @@ internal sealed class HouseAdScene : IDisposable
                 buildScreen?.Invoke(Screen);
             }
         });
-        Host = new HeadlessHost(catalogue, productName: productName);
+        Host = new HeadlessHost(productName, catalogue);
         Host.Start();
         Host.Step();
     }

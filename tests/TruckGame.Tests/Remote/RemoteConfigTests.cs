@@ -135,7 +135,7 @@ public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposab
 
     private HeadlessHost Start(string? address, Action<Scene> build, int fetchesPerHour = 5)
     {
-        var host = new HeadlessHost(new SceneCatalogue().Add(0, "Consent", build));
+        var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Consent", build));
         hosts.Add(host);
         host.Engine.Register(new PlatformSettings { RemoteConfigAddress = address, RemoteConfigFetchesPerHour = fetchesPerHour });
         host.Engine.Register<IWallClock>(clock);

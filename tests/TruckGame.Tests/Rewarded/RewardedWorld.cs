@@ -41,7 +41,7 @@ internal sealed class RewardedWorld : IDisposable
         this.offerButtons = offerButtons;
         this.extra = extra;
         var catalogue = new SceneCatalogue().Add(0, "Start", Build).Add(1, "Again", Build);
-        Host = new HeadlessHost(catalogue);
+        Host = new HeadlessHost(GameProduct.Name, catalogue);
         A.Fill.SetForId(UnitA, aFills ? FillModel.Always : FillModel.Never);
         A.VideoSeconds = VideoSeconds;
         A.SkipAfterSeconds = 0.5;

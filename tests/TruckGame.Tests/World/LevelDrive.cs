@@ -38,7 +38,7 @@ internal sealed class LevelDrive : IDisposable
         var layout = ReadLayout(number);
         SceneObject? level = null;
         TruckParts? truck = null;
-        var host = new HeadlessHost(new SceneCatalogue().Add(0, "Drive", scene =>
+        var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Drive", scene =>
         {
             var engine = scene.Engine;
             LevelLibrary.Register(engine);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Art;
 using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Scenes;

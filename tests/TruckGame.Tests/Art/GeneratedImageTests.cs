@@ -1,6 +1,7 @@
+using TruckGame.Art;
 using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Platform.Tests.Rendering;
+namespace TruckGame.Tests.Art;
 
 public sealed class GeneratedImageTests
 {
@@ -55,26 +56,6 @@ public sealed class GeneratedImageTests
                 Assert.NotEqual(pictures[i], pictures[j]);
             }
         }
-    }
-
-    [Fact]
-    public void CanvasText_DrawsInkWithTheEmbeddedFont()
-    {
-        using var canvas = new ImageCanvas(200, 60);
-        canvas.Fill(Color.White).Text("Truck", 10, 45, 40, Color.Black, FontWeight.Bold);
-        var texture = canvas.ToTexture();
-
-        var dark = 0;
-        for (var y = 0; y < 60; y++)
-        {
-            for (var x = 0; x < 200; x++)
-            {
-                dark += texture.GetPixel(x, y).R < 100 ? 1 : 0;
-            }
-        }
-
-        Assert.InRange(dark, 500, 6000);
-        Assert.InRange(canvas.MeasureText("Truck", 40, FontWeight.Bold), 90f, 160f);
     }
 
     private static void AssertNear(string hex, Color32 actual)

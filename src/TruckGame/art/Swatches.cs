@@ -1,4 +1,6 @@
-namespace TruckGame.Platform.Rendering;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Art;
 
 /// <summary>A paint sample: a rounded tile of one colour with a soft highlight and a thin darker rim.</summary>
 public static class Swatches

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Platform.Rendering;
+namespace TruckGame.Art;
 
 /// <summary>A title picture: a sunset badge with a truck silhouette on a road and the title in outlined letters.</summary>
 public static class GameLogo

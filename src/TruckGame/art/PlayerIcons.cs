@@ -1,6 +1,7 @@
 using System.Numerics;
+using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Platform.Rendering;
+namespace TruckGame.Art;
 
 /// <summary>Round avatar pictures for player profiles: a head and shoulders with a different look for each index.</summary>
 public static class PlayerIcons

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Platform.Rendering;
+namespace TruckGame.Art;
 
 /// <summary>
 /// National flags drawn in code at any size (the design is stretched to fill it; the usual proportions are

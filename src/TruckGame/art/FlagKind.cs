@@ -1,4 +1,4 @@
-namespace TruckGame.Platform.Rendering;
+namespace TruckGame.Art;
 
 /// <summary>The national flags the pictures can draw.</summary>
 public enum FlagKind
