@@ -1,5 +1,7 @@
 using System.Numerics;
+using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;

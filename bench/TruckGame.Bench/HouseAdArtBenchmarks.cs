@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using TruckGame.Art;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
 

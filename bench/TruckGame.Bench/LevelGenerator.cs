@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using TruckGame.Scenes;
+using TruckGame.Levels;
 
 namespace TruckGame.Bench;
 

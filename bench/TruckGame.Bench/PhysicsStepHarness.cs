@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using TruckGame.Art;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes;
 
 namespace TruckGame.Bench;
 

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Art;
+using TruckGame.Levels;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
-using TruckGame.Scenes;
 
 namespace TruckGame.Bench;
 

@@ -1,6 +1,6 @@
 using TruckGame.Ads;
+using TruckGame.Art;
 using TruckGame.Game;
-using TruckGame.OfflineAds;
 using TruckGame.Rewarded;
 
 namespace TruckGame;

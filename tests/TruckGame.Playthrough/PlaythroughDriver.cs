@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;

@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Art;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Scenes;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;

@@ -1,5 +1,6 @@
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;

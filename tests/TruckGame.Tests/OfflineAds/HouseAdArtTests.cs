@@ -1,4 +1,5 @@
 using SkiaSharp;
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;

@@ -29,7 +29,7 @@ internal sealed class Autopilot : Component, IPhysicsStepListener
     public float Progress { get; private set; }
 
     /// <summary>Puts an autopilot on the truck's root that drives <paramref name="layout"/> to its finish.</summary>
-    public static Autopilot Attach(SceneObject truck, Scenes.LevelLayout layout) => truck.AddComponent<Autopilot>(a =>
+    public static Autopilot Attach(SceneObject truck, Levels.LevelLayout layout) => truck.AddComponent<Autopilot>(a =>
     {
         a.Road = layout.Road;
         a.FinishDistance = LevelDrive.DistanceAlong(layout.Road, new Vector2(layout.Finish.X, layout.Finish.Z));

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using TruckGame.Scenes;
+using TruckGame.Levels;
 
 namespace TruckGame.Tests.World;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using TruckGame.Art;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.World;
 

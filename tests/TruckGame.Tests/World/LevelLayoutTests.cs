@@ -1,8 +1,8 @@
 using System.Globalization;
+using TruckGame.Levels;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.World;
 

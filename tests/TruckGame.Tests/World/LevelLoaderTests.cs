@@ -1,6 +1,6 @@
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.World;
 

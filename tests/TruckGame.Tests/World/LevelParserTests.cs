@@ -1,4 +1,4 @@
-using TruckGame.Scenes;
+using TruckGame.Levels;
 
 namespace TruckGame.Tests.World;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 

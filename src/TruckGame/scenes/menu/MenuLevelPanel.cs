@@ -1,4 +1,5 @@
 using System.Globalization;
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;

@@ -1,0 +1,103 @@
+using TruckGame.OfflineAds;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Art;
+
+/// <summary>
+/// The built-in house ads: the studio's other games, drawn in code in every format a slot or panel needs.
+/// They are what the house-ad slots and panels show whenever no downloaded picture is there (or the
+/// configuration asks for the built-in ad). Pictures are drawn on first use and then shared; the slots and
+/// panels only reference them.
+/// </summary>
+public static class HouseAdArt
+{
+    public const int IconSize = 256;
+    public const int SmallBannerWidth = 640;
+    public const int SmallBannerHeight = 100;
+    public const int LargeBannerWidth = 600;
+    public const int LargeBannerHeight = 500;
+    public const int InterstitialWidth = 1280;
+    public const int InterstitialHeight = 720;
+
+    // Main thread only, like everything that shows pictures.
+    private static readonly Dictionary<(HouseAd, HouseAdFormat), Texture2D> Drawn = new();
+
+    /// <summary>The games the built-in ads advertise; slots 1 to 4 show the first four.</summary>
+    public static IReadOnlyList<HouseAd> Ads { get; } =
+    [
+        new("City Bus Driver", "Pick up. Drop off. Rule the city.", "com.ourstudio.citybusdriver", HouseAdVehicle.Bus,
+            new Color32(255, 176, 59, 255), new Color32(232, 93, 4, 255), new Color32(255, 236, 92, 255), new Color32(255, 214, 10, 255), "4.7"),
+        new("Farm Tractor Harvest", "Plough, plant and harvest your own farm", "com.ourstudio.farmtractorharvest", HouseAdVehicle.Tractor,
+            new Color32(142, 214, 91, 255), new Color32(36, 130, 50, 255), new Color32(255, 209, 102, 255), new Color32(214, 40, 40, 255), "4.6"),
+        new("Mountain Bike Rush", "Race the wildest downhill trails", "com.ourstudio.mountainbikerush", HouseAdVehicle.Bike,
+            new Color32(72, 202, 228, 255), new Color32(3, 4, 94, 255), new Color32(255, 120, 73, 255), new Color32(255, 120, 73, 255), "4.8"),
+        new("Sky Cargo Pilot", "Fly heavy cargo around the world", "com.ourstudio.skycargopilot", HouseAdVehicle.Plane,
+            new Color32(144, 224, 239, 255), new Color32(72, 52, 212, 255), new Color32(255, 195, 0, 255), new Color32(248, 249, 250, 255), "4.5"),
+        new("Offroad Truck Legends", "Mud, rocks and monster wheels", "com.ourstudio.offroadtrucklegends", HouseAdVehicle.Truck,
+            new Color32(244, 96, 54, 255), new Color32(61, 12, 2, 255), new Color32(255, 214, 10, 255), new Color32(46, 196, 182, 255), "4.9"),
+    ];
+
+    /// <summary>The built-in ad of a banner slot: <paramref name="number"/> 1 to 4, as in the slot types.</summary>
+    public static BuiltInHouseAd ForSlot(HouseAdFormat format, int number)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(number, 4);
+        return Create(Ads[number - 1], format);
+    }
+
+    /// <summary>The built-in full-screen ad of a panel; each panel advertises a different game.</summary>
+    public static BuiltInHouseAd ForPanel(HouseAdPanel panel)
+    {
+        var ad = panel switch
+        {
+            HouseAdPanel.Loading => Ads[0],
+            HouseAdPanel.Fail => Ads[1],
+            HouseAdPanel.Pause => Ads[2],
+            HouseAdPanel.Complete => Ads[3],
+            HouseAdPanel.Exit => Ads[4],
+            _ => throw new ArgumentOutOfRangeException(nameof(panel), panel, null),
+        };
+        return Create(ad, HouseAdFormat.Interstitial);
+    }
+
+    /// <summary>Any game in any format; the picture is drawn once and then shared.</summary>
+    public static BuiltInHouseAd Create(HouseAd ad, HouseAdFormat format)
+    {
+        ArgumentNullException.ThrowIfNull(ad);
+        if (!Drawn.TryGetValue((ad, format), out var texture))
+        {
+            texture = Draw(ad, format);
+            Drawn[(ad, format)] = texture;
+        }
+
+        return new BuiltInHouseAd(ad, format, texture);
+    }
+
+    /// <summary>A freshly drawn picture of its own, not shared with anything.</summary>
+    public static Texture2D Draw(HouseAd ad, HouseAdFormat format)
+    {
+        ArgumentNullException.ThrowIfNull(ad);
+        var (width, height) = Size(format);
+        var name = $"{ad.PackageName} {format}";
+        return format switch
+        {
+            HouseAdFormat.Icon => HouseAdPainter.Icon(ad, width, name),
+            HouseAdFormat.SmallBanner => HouseAdPainter.SmallBanner(ad, width, height, name),
+            HouseAdFormat.LargeBanner => HouseAdPainter.LargeBanner(ad, width, height, name),
+            HouseAdFormat.Interstitial => HouseAdPainter.Interstitial(ad, width, height, name),
+            _ => throw new ArgumentOutOfRangeException(nameof(format), format, null),
+        };
+    }
+
+    public static (int Width, int Height) Size(HouseAdFormat format) => format switch
+    {
+        HouseAdFormat.Icon => (IconSize, IconSize),
+        HouseAdFormat.SmallBanner => (SmallBannerWidth, SmallBannerHeight),
+        HouseAdFormat.LargeBanner => (LargeBannerWidth, LargeBannerHeight),
+        HouseAdFormat.Interstitial => (InterstitialWidth, InterstitialHeight),
+        _ => throw new ArgumentOutOfRangeException(nameof(format), format, null),
+    };
+
+    /// <summary>Forgets the shared pictures, so a new run (or test) draws its own.</summary>
+    internal static void ForgetDrawn() => Drawn.Clear();
+}

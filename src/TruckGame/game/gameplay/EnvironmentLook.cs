@@ -1,0 +1,22 @@
+using TruckGame.Levels;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Game;
+
+/// <summary>Sets the sky and the sunlight of its environment on every camera of the scene when it is switched on.</summary>
+public sealed class EnvironmentLook : Component
+{
+    public LevelTheme Theme;
+
+    public List<Camera> Cameras { get; } = new();
+
+    protected override void OnEnable()
+    {
+        var lighting = SceneRendering.Get(Engine).Lighting;
+        foreach (var camera in Cameras)
+        {
+            LevelAtmosphere.Apply(Theme, camera, lighting);
+        }
+    }
+}

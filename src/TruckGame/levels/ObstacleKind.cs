@@ -1,0 +1,9 @@
+namespace TruckGame.Levels;
+
+public enum ObstacleKind
+{
+    Barrier,
+    Cone,
+    Car,
+    Crate,
+}

@@ -1,0 +1,11 @@
+namespace TruckGame.Levels;
+
+public enum SceneryKind
+{
+    Building,
+    Tree,
+    Lamp,
+    Rock,
+    Cactus,
+    Dune,
+}

@@ -1,4 +1,0 @@
-namespace TruckGame.Scenes;
-
-/// <summary>Something to hit: a "Fail" or "Lose" obstacle of one kind.</summary>
-public sealed record LevelObstacle(ObstacleKind Kind, string Tag, LevelPlacement Place);

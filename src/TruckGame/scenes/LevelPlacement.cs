@@ -1,4 +1,0 @@
-namespace TruckGame.Scenes;
-
-/// <summary>A place and heading on the ground.</summary>
-public readonly record struct LevelPlacement(float X, float Z, float Heading);

@@ -1,9 +1,0 @@
-namespace TruckGame.Scenes;
-
-public enum ObstacleKind
-{
-    Barrier,
-    Cone,
-    Car,
-    Crate,
-}

@@ -1,9 +1,0 @@
-using TruckGame.Platform.Scenes;
-
-namespace TruckGame.Scenes;
-
-/// <summary>Sits on the menu's manager object so code that arrives later (ads, checks) can find the menu's panels and slots.</summary>
-public sealed class MainMenuLayout : Component
-{
-    public MainMenuParts? Parts;
-}
