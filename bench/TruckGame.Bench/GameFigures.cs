@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Scenes;
 
@@ -108,7 +109,7 @@ public static class GameFigures
         }
 
         // Level 1 of the first mode: its layout's root is named after the level.
-        var spawn = host.Engine.Scenes.Active.Roots.FirstOrDefault(r => r.Name == "1")?.FindChild(GameManager.FirstModeSpawn);
+        var spawn = host.Engine.Scenes.Active.Roots.FirstOrDefault(r => r.Name == "1")?.FindChild(LevelOfMode.FirstModeSpawn);
         return spawn is not null && Vector2.Distance(Flat(truck.Transform.Position), Flat(spawn.Transform.Position)) < 0.2f;
     }
 

@@ -265,7 +265,7 @@ public static class GameplayShots
         private void FollowRoad(TruckController controller)
         {
             // Steer for a point ahead on the nearest road segment, by the stick, which every steering mode takes.
-            var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, S.Mode == 0 ? S.Level : S.Level + LevelLibrary.LevelsPerMode);
+            var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, new LevelOfMode(S.Mode, S.Level).TemplateNumber);
             var road = layout.Road;
             var position = new Vector2(Truck.Transform.Position.X, Truck.Transform.Position.Z);
             var forward = Vector2.Normalize(new Vector2(Truck.Transform.Forward.X, Truck.Transform.Forward.Z));

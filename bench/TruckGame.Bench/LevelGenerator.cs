@@ -19,7 +19,7 @@ public static class LevelGenerator
     public static void WriteAll(string folder)
     {
         Directory.CreateDirectory(folder);
-        for (var n = 1; n <= LevelLibrary.LevelCount; n++)
+        for (var n = 1; n <= LevelOfMode.TemplateCount; n++)
         {
             File.WriteAllText(Path.Combine(folder, LevelLibrary.FileName(n)), Generate(n));
         }
@@ -27,13 +27,13 @@ public static class LevelGenerator
 
     public static string Generate(int number)
     {
-        var k = ((number - 1) % LevelLibrary.LevelsPerMode) + 1;
-        var desert = number > LevelLibrary.LevelsPerMode;
+        var k = LevelOfMode.OfTemplate(number).Number;
+        var desert = !LevelOfMode.OfTemplate(number).IsFirstMode;
         var rng = new Random((number * 7919) + 13);
         var width = MathF.Round(14f - (0.12f * (k - 1)), 1);
         var road = Road(k, rng);
         var text = new StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"# Level {number}: {(desert ? "desert at dusk" : "city by day")}, stage {k} of {LevelLibrary.LevelsPerMode}. Generated; see LevelGenerator.");
+        text.AppendLine(CultureInfo.InvariantCulture, $"# Level {number}: {(desert ? "desert at dusk" : "city by day")}, stage {k} of {LevelOfMode.PerMode}. Generated; see LevelGenerator.");
         text.AppendLine(CultureInfo.InvariantCulture, $"level {number}");
         text.AppendLine(desert ? "theme desert" : "theme city");
         text.AppendLine(CultureInfo.InvariantCulture, $"width {F(width)}");
@@ -43,7 +43,7 @@ public static class LevelGenerator
         }
 
         var path = new Path2(road);
-        text.AppendLine(CultureInfo.InvariantCulture, $"spawn {LevelLibrary.SpawnNameFor(number)} 0 0 0");
+        text.AppendLine(CultureInfo.InvariantCulture, $"spawn {LevelOfMode.OfTemplate(number).SpawnName} 0 0 0");
         var finishAt = path.Length - 15f;
         var finish = path.At(finishAt);
         text.AppendLine(CultureInfo.InvariantCulture, $"finish {F(finish.Point.X)} {F(finish.Point.Y)} {F(finish.Heading)}");

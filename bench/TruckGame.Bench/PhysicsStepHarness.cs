@@ -23,7 +23,7 @@ public static class PhysicsStepHarness
     public static void Run()
     {
         var folder = LevelLibrary.DefaultFolder;
-        var heaviest = Enumerable.Range(1, LevelLibrary.LevelCount)
+        var heaviest = Enumerable.Range(1, LevelOfMode.TemplateCount)
             .Select(n => LevelLibrary.Read(folder, n))
             .OrderByDescending(l => l.Obstacles.Count + l.Scenery.Count(s => s.Kind != SceneryKind.Dune))
             .First();

@@ -72,7 +72,7 @@ public static class WorldDemo
         {
             cameraObject.AddComponent<ChaseCamera>(c => c.Target = root);
         }
-        LevelAtmosphere.Apply(layout.Theme, camera, SceneRendering.Get(engine).Lighting);
+        LevelAtmosphere.Apply(layout.Theme, camera, SceneRendering.Of(engine).Lighting);
         if (auto)
         {
             VehicleSettings.Of(engine).UseSteeringWheel = true;

@@ -152,7 +152,7 @@ public static class RenderBench
                 box.AddComponent<MeshRenderer>(r => r.SharedMaterial = new Material(color));
             }
 
-            var target = RenderTargets.For(scene.Engine).GetTemporary(885, 618);
+            var target = RenderTargets.Of(scene.Engine).GetTemporary(885, 618);
             var top = scene.CreateRoot("Top Camera");
             top.Transform.LocalPosition = TopPosition;
             top.Transform.LocalRotation = TopRotation;

@@ -115,7 +115,7 @@ public static class RenderDemo
         var pip = scene.CreateRoot("Top Camera");
         pip.Transform.LocalPosition = new Vector3(0f, 22f, 6f);
         pip.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
-        var target = RenderTargets.For(engine).GetTemporary(885, 618);
+        var target = RenderTargets.Of(engine).GetTemporary(885, 618);
         pip.AddComponent<Camera>(c =>
         {
             c.Depth = -1f;
@@ -231,7 +231,7 @@ public static class RenderDemo
 
             var target = GetComponent<Camera>()!.TargetTexture!;
             var picture = new Texture2D(target.Width, target.Height);
-            RenderTargets.For(Engine).ReadPixels(target, picture);
+            RenderTargets.Of(Engine).ReadPixels(target, picture);
             File.WriteAllBytes(path, ImageCodec.EncodePng(picture));
             Log.Info($"Wrote the {picture.Width}x{picture.Height} picture of '{Name}' to {path}.");
         }

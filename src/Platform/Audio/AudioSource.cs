@@ -77,7 +77,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip (at normal pitch).</summary>
     public float PlaybackTime => (float)position;
 
-    private GameAudio Audio => GameAudio.For(Engine);
+    private GameAudio Audio => GameAudio.Of(Engine);
 
     private IAudioBackend Backend => Audio.Backend;
 

@@ -53,7 +53,7 @@ public sealed class GameAudio
     public int ActiveSources => sources.Count;
 
     /// <summary>The engine's audio; the silent set-up unless a host installed a device.</summary>
-    public static GameAudio For(Engine engine) => engine.TryGet<GameAudio>() ?? Install(engine, new SilentAudioBackend());
+    public static GameAudio Of(Engine engine) => engine.TryGet<GameAudio>() ?? Install(engine, new SilentAudioBackend());
 
     /// <summary>Gives the engine its audio device. A second install keeps the first.</summary>
     public static GameAudio Install(Engine engine, IAudioBackend backend) =>

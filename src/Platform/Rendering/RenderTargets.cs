@@ -20,7 +20,7 @@ public sealed class RenderTargets
     public int LiveCount => live.Count;
 
     /// <summary>The engine's render targets (the headless set-up unless a host installed another).</summary>
-    public static RenderTargets For(Engine engine) => SceneRendering.Get(engine).Targets;
+    public static RenderTargets Of(Engine engine) => SceneRendering.Of(engine).Targets;
 
     public RenderTarget GetTemporary(int width, int height, int depthBits = 24)
     {

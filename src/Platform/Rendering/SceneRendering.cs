@@ -37,5 +37,5 @@ public sealed class SceneRendering
         return rendering;
     }
 
-    public static SceneRendering Get(Engine engine) => engine.TryGet<SceneRendering>() ?? Install(engine, new HeadlessRenderBackend());
+    public static SceneRendering Of(Engine engine) => engine.TryGet<SceneRendering>() ?? Install(engine, new HeadlessRenderBackend());
 }

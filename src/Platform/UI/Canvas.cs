@@ -69,7 +69,7 @@ public sealed class Canvas : Component
         return graphics is null ? ReferenceResolution : new Vector2(graphics.ScreenWidth, graphics.ScreenHeight);
     }
 
-    protected internal override void OnEnable() => UiSystem.For(Engine).AddCanvas(this);
+    protected internal override void OnEnable() => UiSystem.Of(Engine).AddCanvas(this);
 
-    protected internal override void OnDisable() => UiSystem.For(Engine).RemoveCanvas(this);
+    protected internal override void OnDisable() => UiSystem.Of(Engine).RemoveCanvas(this);
 }

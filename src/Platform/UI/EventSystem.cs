@@ -31,7 +31,7 @@ public sealed class EventSystem : Component
     public static bool Exists(Engine engine) => engine.Scenes.FindFirst<EventSystem>(includeInactive: true) is not null;
 
     /// <summary>The event system that handles input this frame, or null.</summary>
-    public static EventSystem? Current(Engine engine) => UiSystem.For(engine).CurrentEventSystem;
+    public static EventSystem? Current(Engine engine) => UiSystem.Of(engine).CurrentEventSystem;
 
     /// <summary>Makes the scene's "EventSystem" object.</summary>
     public static EventSystem Create(Scene scene) => scene.CreateRoot(ObjectName).AddComponent<EventSystem>();
@@ -39,7 +39,7 @@ public sealed class EventSystem : Component
     /// <summary>The interactable control a click at this window point would reach, or null.</summary>
     public static Selectable? ControlAt(Engine engine, Vector2 point)
     {
-        var hit = UiSystem.For(engine).HitTest(point, out _);
+        var hit = UiSystem.Of(engine).HitTest(point, out _);
         return hit is not null && hit.IsActiveAndEnabled && hit.Interactable ? hit : null;
     }
 
@@ -113,13 +113,13 @@ public sealed class EventSystem : Component
     protected internal override void OnEnable()
     {
         Engine.AddSystem(Module);
-        UiSystem.For(Engine).AddEventSystem(this);
+        UiSystem.Of(Engine).AddEventSystem(this);
     }
 
     protected internal override void OnDisable()
     {
         Engine.RemoveSystem(Module);
-        UiSystem.For(Engine).RemoveEventSystem(this);
+        UiSystem.Of(Engine).RemoveEventSystem(this);
         SetHovered(null);
         CancelPress();
         SetFocus(null);

@@ -18,7 +18,7 @@ public sealed class PointerInputModule : IInputSystem
 
     public void ProcessInput(InputState input)
     {
-        if (Component.Alive(Owner) && UiSystem.For(Owner.Engine).CurrentEventSystem == Owner)
+        if (Component.Alive(Owner) && UiSystem.Of(Owner.Engine).CurrentEventSystem == Owner)
         {
             Owner.Process(input);
         }

@@ -31,7 +31,7 @@ internal sealed class UiSystem : IRenderSystem
 
     public EventSystem? CurrentEventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
 
-    public static UiSystem For(Engine engine) => engine.GetOrAdd(static e =>
+    public static UiSystem Of(Engine engine) => engine.GetOrAdd(static e =>
     {
         var system = new UiSystem(e);
         e.AddSystem(system);

@@ -33,5 +33,5 @@ public sealed class AdStopGame : Component
         Destroy(SceneObject);
     }
 
-    private void SetAudioPaused(bool paused) => GameAudio.For(Engine).Paused = paused;
+    private void SetAudioPaused(bool paused) => GameAudio.Of(Engine).Paused = paused;
 }

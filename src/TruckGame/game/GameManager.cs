@@ -1,3 +1,4 @@
+using TruckGame.Levels;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
@@ -15,10 +16,6 @@ namespace TruckGame.Game;
 /// </summary>
 public sealed class GameManager : Component, IGearListener
 {
-    public const string FirstModeSpawn = "Player_Position";
-    public const string SecondModeSpawn = "Spawpoint";
-    public const int LevelsPerMode = 25;
-
     public static GameManager? instance;
 
     public SceneObject? playerPosition;
@@ -62,12 +59,11 @@ public sealed class GameManager : Component, IGearListener
 
     public void ActivateLevels()
     {
-        var mode = Prefs.GetInt(PrefsKeys.Modes, 0);
-        var level = Prefs.GetInt(PrefsKeys.Levels, 0);
-        var firstMode = mode == 0;
-        var templateName = (firstMode ? level : level + LevelsPerMode).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var spawnName = firstMode ? FirstModeSpawn : SecondModeSpawn;
-        var environment = firstMode ? modeoneEnv! : modeTwoEnv!;
+        var chosen = new LevelOfMode(Prefs.GetInt(PrefsKeys.Modes, 0), Prefs.GetInt(PrefsKeys.Levels, 0));
+        var (mode, level) = chosen;
+        var templateName = chosen.TemplateName;
+        var spawnName = chosen.SpawnName;
+        var environment = chosen.IsFirstMode ? modeoneEnv! : modeTwoEnv!;
 
         var template = Engine.Assets.Load(templateName);
         if (template is null)
@@ -95,7 +91,7 @@ public sealed class GameManager : Component, IGearListener
         Time.Scale = 0f;
         pausePanel!.SetActive(true);
         playerPosition!.GetComponent<RigidBody>()!.IsKinematic = true;
-        GameAudio.For(Engine).Paused = true;
+        GameAudio.Of(Engine).Paused = true;
     }
 
     public void Resume()
@@ -103,7 +99,7 @@ public sealed class GameManager : Component, IGearListener
         pausePanel!.SetActive(false);
         Time.Scale = 1f;
         playerPosition!.GetComponent<RigidBody>()!.IsKinematic = false;
-        GameAudio.For(Engine).Paused = false;
+        GameAudio.Of(Engine).Paused = false;
     }
 
     /// <summary>Unlocks the next level at once and shows the win panel a second of game time later.</summary>
@@ -124,7 +120,7 @@ public sealed class GameManager : Component, IGearListener
     public void NextLevel()
     {
         var level = Prefs.GetInt(PrefsKeys.Levels, 0);
-        if (level > LevelsPerMode - 1)
+        if (new LevelOfMode(Prefs.GetInt(PrefsKeys.Modes, 0), level).IsLastOfMode)
         {
             return;
         }

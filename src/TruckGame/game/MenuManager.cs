@@ -65,9 +65,16 @@ public sealed partial class MenuManager : Component
 
     public void ModeSelection(int modeNumber) => Prefs.SetInt(PrefsKeys.Modes, modeNumber);
 
+    /// <summary>
+    /// Raised by <see cref="LevelSelect"/> once the level is stored and before the loading wait starts, so the
+    /// scene can show its loading panel for a level that is already the chosen one.
+    /// </summary>
+    public event Action<int>? LevelChosen;
+
     public void LevelSelect(int levelNumber)
     {
         Prefs.SetInt(PrefsKeys.Levels, levelNumber);
+        LevelChosen?.Invoke(levelNumber);
         StartRoutine(Loading(totalLoadingWaitTime / 2f, totalLoadingWaitTime / 2f));
     }
 

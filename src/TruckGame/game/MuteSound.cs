@@ -21,7 +21,7 @@ public sealed class MuteSound : Component
         ButtnSoundOn!.SetActive(false);
         ButtnSoundoff!.SetActive(true);
         Prefs.SetString(PrefsKeys.SoundValue1, PrefsKeys.SoundOff);
-        GameAudio.For(Engine).Volume = 0f;
+        GameAudio.Of(Engine).Volume = 0f;
     }
 
     /// <summary>Switches the sound on.</summary>
@@ -30,7 +30,7 @@ public sealed class MuteSound : Component
         ButtnSoundOn!.SetActive(true);
         ButtnSoundoff!.SetActive(false);
         Prefs.SetString(PrefsKeys.SoundValue1, PrefsKeys.SoundOn);
-        GameAudio.For(Engine).Volume = 1f;
+        GameAudio.Of(Engine).Volume = 1f;
     }
 
     protected override void OnStart() => SoundSetting();
@@ -41,13 +41,13 @@ public sealed class MuteSound : Component
         {
             ButtnSoundOn!.SetActive(true);
             ButtnSoundoff!.SetActive(false);
-            GameAudio.For(Engine).Volume = 1f;
+            GameAudio.Of(Engine).Volume = 1f;
         }
         else
         {
             ButtnSoundoff!.SetActive(true);
             ButtnSoundOn!.SetActive(false);
-            GameAudio.For(Engine).Volume = 0f;
+            GameAudio.Of(Engine).Volume = 0f;
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class ScreenShootCapture : Component
 
     public void TakeScreenShot(int width, int height)
     {
-        var targets = RenderTargets.For(Engine);
+        var targets = RenderTargets.Of(Engine);
         if (takeScreenShotOnNexFrame)
         {
             targets.ReleaseTemporary(myCamera!.TargetTexture);
@@ -42,7 +42,7 @@ public sealed class ScreenShootCapture : Component
 
         takeScreenShotOnNexFrame = false;
         var renderTexture = myCamera!.TargetTexture!;
-        var targets = RenderTargets.For(Engine);
+        var targets = RenderTargets.Of(Engine);
         var result = new Texture2D(renderTexture.Width, renderTexture.Height, "capture");
         targets.ReadPixels(renderTexture, 0, 0, renderTexture.Width, renderTexture.Height, result);
         var png = ImageCodec.EncodePng(result);

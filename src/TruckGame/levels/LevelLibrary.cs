@@ -11,14 +11,7 @@ namespace TruckGame.Levels;
 /// </summary>
 public static class LevelLibrary
 {
-    public const int LevelCount = 50;
-    public const int LevelsPerMode = 25;
-    public const string FirstModeSpawn = "Player_Position";
-    public const string SecondModeSpawn = "Spawpoint";
-
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "resources", "levels");
-
-    public static string SpawnNameFor(int number) => number <= LevelsPerMode ? FirstModeSpawn : SecondModeSpawn;
 
     public static string FileName(int number) => number.ToString(CultureInfo.InvariantCulture) + ".lvl";
 
@@ -43,7 +36,7 @@ public static class LevelLibrary
         }
 
         var n = int.Parse(name, CultureInfo.InvariantCulture);
-        return n is >= 1 and <= LevelCount ? n : null;
+        return n is >= 1 and <= LevelOfMode.TemplateCount ? n : null;
     }
 
     /// <summary>Reads and checks one layout file; throws <see cref="LevelFormatException"/> naming the file and line.</summary>

@@ -45,7 +45,7 @@ public static class LevelParser
             {
                 case "level":
                     line.Count(1);
-                    number = line.Int(1, 1, 50);
+                    number = line.Int(1, 1, LevelOfMode.TemplateCount);
                     break;
                 case "theme":
                     line.Count(1);
@@ -128,7 +128,7 @@ public static class LevelParser
             throw new LevelFormatException(file, 0, "no 'finish' line");
         }
 
-        var expectedSpawn = LevelLibrary.SpawnNameFor(number.Value);
+        var expectedSpawn = LevelOfMode.OfTemplate(number.Value).SpawnName;
         if (spawnName != expectedSpawn)
         {
             throw new LevelFormatException(file, 0, $"level {number} spawns at '{expectedSpawn}', not '{spawnName}'");

@@ -48,7 +48,7 @@ public sealed class AudioSourceTests
         var before = host.Audio.VoiceCount;
         music.SceneObject.SetActive(false);
         Assert.False(music.IsPlaying);
-        Assert.Equal(1, GameAudio.For(host.Engine).ActiveSources);
+        Assert.Equal(1, GameAudio.Of(host.Engine).ActiveSources);
 
         host.Engine.Destroy(oneShot.SceneObject);
         host.Step();

@@ -12,7 +12,7 @@ public sealed class GlobalAudioTests
     public void VolumeAndPause_AreIndependent_InEitherOrder(float volume, bool pauseFirst)
     {
         using var host = AudioTestScenes.Start(out var music, out _);
-        var audio = GameAudio.For(host.Engine);
+        var audio = GameAudio.Of(host.Engine);
 
         if (pauseFirst)
         {
@@ -44,7 +44,7 @@ public sealed class GlobalAudioTests
     {
         using var host = AudioTestScenes.Start(out var music, out var oneShot);
         host.Step(5);
-        var audio = GameAudio.For(host.Engine);
+        var audio = GameAudio.Of(host.Engine);
         audio.Paused = true;
         var heldAt = oneShot.PlaybackTime;
 
@@ -62,7 +62,7 @@ public sealed class GlobalAudioTests
     public void SourcePausedByItself_StaysPausedWhenTheGlobalPauseEnds()
     {
         using var host = AudioTestScenes.Start(out var music, out _);
-        var audio = GameAudio.For(host.Engine);
+        var audio = GameAudio.Of(host.Engine);
         music.Pause();
         audio.Paused = true;
         audio.Paused = false;
@@ -79,7 +79,7 @@ public sealed class GlobalAudioTests
         using var host = AudioTestScenes.Start(out _, out var oneShot);
         oneShot.IgnoreGlobalPause = true;
         oneShot.Play();
-        GameAudio.For(host.Engine).Paused = true;
+        GameAudio.Of(host.Engine).Paused = true;
 
         host.Step(3);
 
@@ -95,7 +95,7 @@ public sealed class GlobalAudioTests
     public void Volume_IsKeptBetweenSilentAndFull(float set, float expected)
     {
         using var host = AudioTestScenes.Start(out _, out _);
-        var audio = GameAudio.For(host.Engine);
+        var audio = GameAudio.Of(host.Engine);
         audio.Volume = set;
         Assert.Equal(expected, audio.Volume);
     }

@@ -17,7 +17,7 @@ public sealed class CaptureTests
             var camera = RenderTestScenes.AddCamera(scene, "Hit Cam", clear: Clear);
             capture = camera.SceneObject.AddComponent<Capture>();
         });
-        var targets = RenderTargets.For(host.Engine);
+        var targets = RenderTargets.Of(host.Engine);
 
         capture!.Request(885, 618);
         Assert.Equal(1, targets.LiveCount);
@@ -69,14 +69,14 @@ public sealed class CaptureTests
 
         var shown = Assert.Single(capture.Shown);
         Assert.Equal((885, 618), (shown.Width, shown.Height));
-        Assert.Equal(0, RenderTargets.For(host.Engine).LiveCount);
+        Assert.Equal(0, RenderTargets.Of(host.Engine).LiveCount);
     }
 
     [Fact]
     public void TargetThatNothingRenderedInto_ReadsAsTransparentBlack()
     {
         using var host = RenderTestScenes.Start(_ => { });
-        var targets = RenderTargets.For(host.Engine);
+        var targets = RenderTargets.Of(host.Engine);
         var target = targets.GetTemporary(8, 4);
         var texture = Texture2D.Solid(8, 4, Color.White);
 
@@ -99,7 +99,7 @@ public sealed class CaptureTests
         public void Request(int width, int height)
         {
             camera ??= GetComponent<Camera>()!;
-            var targets = RenderTargets.For(Engine);
+            var targets = RenderTargets.Of(Engine);
             if (pending)
             {
                 targets.ReleaseTemporary(camera.TargetTexture);
@@ -119,13 +119,13 @@ public sealed class CaptureTests
             pending = false;
             var target = camera!.TargetTexture!;
             var texture = new Texture2D(target.Width, target.Height);
-            RenderTargets.For(Engine).ReadPixels(target, 0, 0, target.Width, target.Height, texture);
+            RenderTargets.Of(Engine).ReadPixels(target, 0, 0, target.Width, target.Height, texture);
             ReadBack.Add(texture);
             var png = ImageCodec.EncodePng(texture);
             var shown = new Texture2D(target.Width, target.Height);
             ImageCodec.LoadPng(shown, png);
             Shown.Add(shown);
-            RenderTargets.For(Engine).ReleaseTemporary(target);
+            RenderTargets.Of(Engine).ReleaseTemporary(target);
             camera.TargetTexture = null;
         }
     }

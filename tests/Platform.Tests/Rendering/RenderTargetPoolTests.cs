@@ -8,7 +8,7 @@ public sealed class RenderTargetPoolTests
     public void EveryTemporaryTarget_CountsAsLiveUntilReleased_AndReleasingTwiceIsHarmless()
     {
         using var host = RenderTestScenes.Start(_ => { });
-        var targets = RenderTargets.For(host.Engine);
+        var targets = RenderTargets.Of(host.Engine);
         var a = targets.GetTemporary(885, 618);
         var b = targets.GetTemporary(64, 64, 16);
         Assert.Equal(2, targets.LiveCount);
@@ -30,7 +30,7 @@ public sealed class RenderTargetPoolTests
     {
         Camera? camera = null;
         using var host = RenderTestScenes.Start(scene => camera = RenderTestScenes.AddCamera(scene, "Cam"));
-        var targets = RenderTargets.For(host.Engine);
+        var targets = RenderTargets.Of(host.Engine);
         var target = targets.GetTemporary(16, 16);
         camera!.TargetTexture = target;
         targets.ReleaseTemporary(target);
@@ -51,7 +51,7 @@ public sealed class RenderTargetPoolTests
     public void ReadingOutsideTheTargetOrTexture_Throws(int x, int y, int w, int h, int textureW, int textureH)
     {
         using var host = RenderTestScenes.Start(_ => { });
-        var targets = RenderTargets.For(host.Engine);
+        var targets = RenderTargets.Of(host.Engine);
         var target = targets.GetTemporary(16, 16);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => targets.ReadPixels(target, x, y, w, h, new Texture2D(textureW, textureH)));

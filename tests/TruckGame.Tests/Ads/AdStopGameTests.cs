@@ -12,7 +12,7 @@ public class AdStopGameTests
     public void AnAdObjectShownWhileTheGameRuns_FreezesIt_UntilTheComponentIsDisabled()
     {
         using var rig = AdRig.Start(extra: scene => scene.CreateRoot("FullScreenAd").SetActive(false));
-        var audio = GameAudio.For(rig.Engine);
+        var audio = GameAudio.Of(rig.Engine);
         var small = rig.A.CreateBanner("small", new AdSize(320, 50), AdPosition.Bottom);
         rig.Record.smallBanner = small;
         var ad = rig.Engine.Scenes.Active.Roots.Single(o => o.Name == "FullScreenAd");

@@ -38,8 +38,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         for (var cycle = 0; cycle < Cycles; cycle++)
         {
             var menu = MenuAfterLoad(host);
-            menu.LevelSelect(1);
-            Assert.True(host.StepUntil(() => GameManager.Instance is not null && host.Engine.Scenes.ActiveSceneName == SceneNames.Gameplay, 100), $"cycle {cycle}: the level never loaded");
+            Assert.True(LoadsLevelOne(host, menu), $"cycle {cycle}: the level never loaded");
             host.Step(5);
             var first = GameManager.Instance!;
             first.Restart();
@@ -76,8 +75,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         });
 
         var menu = MenuAfterLoad(host);
-        menu.LevelSelect(1);
-        Assert.True(host.StepUntil(() => GameManager.Instance is not null && host.Engine.Scenes.ActiveSceneName == SceneNames.Gameplay, 100), "the level never loaded");
+        Assert.True(LoadsLevelOne(host, menu), "the level never loaded");
         host.Step();
         var game = GameManager.Instance!;
         var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, 1);
@@ -113,6 +111,26 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.NotNull(menu);
         menu.totalLoadingWaitTime = 0.2f;
         return menu;
+    }
+
+    /// <summary>
+    /// Level 1 chosen as its button chooses it, so the loading panel shows; a full-screen ad that the panel
+    /// brings up freezes the loading wait, and is closed by its own control as soon as it offers one.
+    /// </summary>
+    private static bool LoadsLevelOne(HeadlessHost host, MenuManager menu)
+    {
+        menu.LevelSelect(1);
+        return host.StepUntil(
+            () =>
+            {
+                if ((AdNetworkA.Of(host.Engine).ShowingAd ?? AdNetworkB.Of(host.Engine).ShowingAd)?.CloseButtonRect is { } close)
+                {
+                    host.ClickAt(close.Center);
+                }
+
+                return GameManager.Instance is not null && host.Engine.Scenes.ActiveSceneName == SceneNames.Gameplay;
+            },
+            1000);
     }
 
     private static int LiveObjects(Engine engine)

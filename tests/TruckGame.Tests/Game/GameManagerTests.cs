@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Rendering;
@@ -12,9 +13,9 @@ namespace TruckGame.Tests.Game;
 public class GameManagerTests
 {
     [Theory]
-    [InlineData(0, 3, "Layout3", GameManager.FirstModeSpawn, "CityEnvironment")]
-    [InlineData(1, 3, "Layout28", GameManager.SecondModeSpawn, "DesertEnvironment")]
-    [InlineData(2, 3, "Layout28", GameManager.SecondModeSpawn, "DesertEnvironment")]
+    [InlineData(0, 3, "Layout3", LevelOfMode.FirstModeSpawn, "CityEnvironment")]
+    [InlineData(1, 3, "Layout28", LevelOfMode.SecondModeSpawn, "DesertEnvironment")]
+    [InlineData(2, 3, "Layout28", LevelOfMode.SecondModeSpawn, "DesertEnvironment")]
     public void TheLevel_IsBuiltFromTheModesTemplate_WithTheTruckOnTheDirectSpawnChild(int mode, int level, string layoutTag, string spawn, string environment)
     {
         using var game = new TestGameplay(mode, level);
@@ -106,7 +107,7 @@ public class GameManagerTests
     public void PauseAndResume_FreezeTheGameTheTruckAndTheSound()
     {
         using var game = new TestGameplay();
-        var audio = GameAudio.For(game.Host.Engine);
+        var audio = GameAudio.Of(game.Host.Engine);
         game.Manager.Pause();
         Assert.Equal(0f, game.Host.Engine.Time.Scale);
         Assert.True(game.Manager.pausePanel!.ActiveSelf);

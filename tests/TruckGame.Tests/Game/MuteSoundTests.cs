@@ -19,7 +19,7 @@ public class MuteSoundTests
         using var world = new ToggleScene(stored);
         Assert.Equal(soundOn, world.On.ActiveSelf);
         Assert.Equal(!soundOn, world.Off.ActiveSelf);
-        Assert.Equal(soundOn ? 1f : 0f, GameAudio.For(world.Host.Engine).Volume);
+        Assert.Equal(soundOn ? 1f : 0f, GameAudio.Of(world.Host.Engine).Volume);
     }
 
     [Fact]
@@ -32,17 +32,17 @@ public class MuteSoundTests
             {
                 first.Toggle.soundon();
                 Assert.Equal("false", first.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
-                Assert.Equal(0f, GameAudio.For(first.Host.Engine).Volume);
+                Assert.Equal(0f, GameAudio.Of(first.Host.Engine).Volume);
             }
 
             using (var second = new ToggleScene(null, folder))
             {
                 Assert.True(second.Off.ActiveSelf);
                 Assert.False(second.On.ActiveSelf);
-                Assert.Equal(0f, GameAudio.For(second.Host.Engine).Volume);
+                Assert.Equal(0f, GameAudio.Of(second.Host.Engine).Volume);
                 second.Toggle.soundoff();
                 Assert.Equal("True", second.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
-                Assert.Equal(1f, GameAudio.For(second.Host.Engine).Volume);
+                Assert.Equal(1f, GameAudio.Of(second.Host.Engine).Volume);
             }
         }
         finally
@@ -55,7 +55,7 @@ public class MuteSoundTests
     public void TheVolume_IsIndependentOfTheGlobalPause()
     {
         using var world = new ToggleScene(null);
-        var audio = GameAudio.For(world.Host.Engine);
+        var audio = GameAudio.Of(world.Host.Engine);
         audio.Paused = true;
         world.Toggle.soundon();
         Assert.True(audio.Paused);

@@ -29,7 +29,7 @@ public class ScreenShootCaptureTests
         // Its first activation then asks for the 1000 x 1000 picture of its own, one frame later.
         world.Host.Step();
         Assert.Equal(1000, world.Target.Texture!.Width);
-        Assert.Equal(0, RenderTargets.For(world.Host.Engine).LiveCount);
+        Assert.Equal(0, RenderTargets.Of(world.Host.Engine).LiveCount);
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public class ScreenShootCaptureTests
         Assert.Same(after, world.Target.Texture);
         Assert.Equal(1, pictures);
         Assert.Equal((640, 360), (after!.Width, after.Height));
-        Assert.Equal(0, RenderTargets.For(world.Host.Engine).LiveCount);
+        Assert.Equal(0, RenderTargets.Of(world.Host.Engine).LiveCount);
         Assert.False(world.Capture.takeScreenShotOnNexFrame);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
@@ -32,7 +33,7 @@ public sealed class TestGameplay : IDisposable
         {
             foreach (var name in new[] { "3", "5", "2", "24", "25", "28" })
             {
-                Host.Engine.Assets.Add(Layout(name, int.Parse(name, System.Globalization.CultureInfo.InvariantCulture) > 25 ? GameManager.SecondModeSpawn : GameManager.FirstModeSpawn));
+                Host.Engine.Assets.Add(Layout(name, LevelOfMode.OfTemplate(int.Parse(name, System.Globalization.CultureInfo.InvariantCulture)).SpawnName));
             }
         }
 
@@ -83,7 +84,7 @@ public sealed class TestGameplay : IDisposable
         var spawn = root.CreateChild(spawnName);
         spawn.Transform.Position = new Vector3(1, 0.6f, 2);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        var deeper = root.CreateChild("Group").CreateChild(spawnName == GameManager.FirstModeSpawn ? GameManager.SecondModeSpawn : GameManager.FirstModeSpawn);
+        var deeper = root.CreateChild("Group").CreateChild(spawnName == LevelOfMode.FirstModeSpawn ? LevelOfMode.SecondModeSpawn : LevelOfMode.FirstModeSpawn);
         deeper.Transform.Position = new Vector3(99, 0, 99);
         Solid(root, "Cone", LevelTags.Fail, ConeX);
         Solid(root, "Barrier", LevelTags.Lose, BarrierX);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
@@ -12,9 +13,9 @@ namespace TruckGame.Tests.Gameplay;
 public sealed class GameplaySceneTests
 {
     [Theory]
-    [InlineData(0, "3", GameManager.FirstModeSpawn, "CityEnvironment", "#5E9BD6", "Level 3 · City")]
-    [InlineData(1, "28", GameManager.SecondModeSpawn, "DesertEnvironment", "#3A3670", "Level 3 · Desert")]
-    [InlineData(2, "28", GameManager.SecondModeSpawn, "DesertEnvironment", "#3A3670", "Level 3 · Desert")]
+    [InlineData(0, "3", LevelOfMode.FirstModeSpawn, "CityEnvironment", "#5E9BD6", "Level 3 · City")]
+    [InlineData(1, "28", LevelOfMode.SecondModeSpawn, "DesertEnvironment", "#3A3670", "Level 3 · Desert")]
+    [InlineData(2, "28", LevelOfMode.SecondModeSpawn, "DesertEnvironment", "#3A3670", "Level 3 · Desert")]
     public void LevelThree_LoadsTheModesLayout_OnItsSpawn_InItsEnvironment(int mode, string template, string spawnName, string environment, string sky, string label)
     {
         using var game = new RealGameplay(mode, 3);
@@ -130,11 +131,11 @@ public sealed class GameplaySceneTests
         var pause = game.Manager.pausePanel!;
 
         game.Host.Click(game.PanelButton(pause, "SoundOn"));
-        Assert.Equal(0f, Platform.Audio.GameAudio.For(game.Engine).Volume);
+        Assert.Equal(0f, Platform.Audio.GameAudio.Of(game.Engine).Volume);
         Assert.False(pause.FindPath("Card/SoundOn")!.ActiveSelf);
 
         game.Host.Click(game.PanelButton(pause, "SoundOff"));
-        Assert.Equal(1f, Platform.Audio.GameAudio.For(game.Engine).Volume);
+        Assert.Equal(1f, Platform.Audio.GameAudio.Of(game.Engine).Volume);
         Assert.Equal("True", game.Engine.Prefs.GetString(PrefsKeys.SoundValue1, ""));
     }
 

@@ -1,5 +1,6 @@
 using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class MenuLevelTests
 
         Assert.Equal(storedAfterStart, menu.Engine.Prefs.GetInt(PrefsKeys.LevelPassed, -1));
         Assert.True(menu.Parts.LevelPanel.ActiveInHierarchy);
-        for (var level = 1; level <= MainMenuValues.LevelCount; level++)
+        for (var level = 1; level <= LevelOfMode.PerMode; level++)
         {
             var button = menu.LevelButton(level);
             var open = level <= unlocked;
@@ -71,7 +72,7 @@ public sealed class MenuLevelTests
         using var menu = new RealMenu();
 
         Assert.Same(menu.Parts.Panels, menu.Menu.panelsManager[0].Parent);
-        Assert.Equal(MainMenuValues.LevelCount, menu.Menu.levelsButtons.Count);
+        Assert.Equal(LevelOfMode.PerMode, menu.Menu.levelsButtons.Count);
         for (var i = 0; i < menu.Menu.levelsButtons.Count; i++)
         {
             var button = menu.Menu.levelsButtons[i].GetComponent<Button>()!;

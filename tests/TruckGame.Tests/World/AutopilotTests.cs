@@ -11,7 +11,7 @@ public sealed class AutopilotTests
     {
         var failures = new ConcurrentBag<string>();
         var times = new ConcurrentDictionary<int, double>();
-        Parallel.For(1, LevelLibrary.LevelCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, number =>
+        Parallel.For(1, LevelOfMode.TemplateCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, number =>
         {
             var problem = Drive(number, out var seconds);
             times[number] = seconds;

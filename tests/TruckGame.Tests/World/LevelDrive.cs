@@ -44,7 +44,7 @@ internal sealed class LevelDrive : IDisposable
             var engine = scene.Engine;
             LevelLibrary.Register(engine);
             level = engine.Instantiate(engine.Assets.Load(number.ToString(CultureInfo.InvariantCulture))!);
-            var spawn = level.FindChild(LevelLibrary.SpawnNameFor(number))!;
+            var spawn = level.FindChild(LevelOfMode.OfTemplate(number).SpawnName)!;
             var root = scene.CreateRoot("Player");
             truck = TruckModel.Build(root);
             root.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);

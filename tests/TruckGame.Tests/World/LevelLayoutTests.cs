@@ -12,7 +12,7 @@ public sealed class LevelLayoutTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (var n = 1; n <= LevelLibrary.LevelCount; n++)
+        for (var n = 1; n <= LevelOfMode.TemplateCount; n++)
         {
             data.Add(n);
         }

@@ -13,7 +13,7 @@ public sealed class EnvironmentLook : Component
 
     protected override void OnEnable()
     {
-        var lighting = SceneRendering.Get(Engine).Lighting;
+        var lighting = SceneRendering.Of(Engine).Lighting;
         foreach (var camera in Cameras)
         {
             LevelAtmosphere.Apply(Theme, camera, lighting);

@@ -18,8 +18,6 @@ public static class MainMenuValues
     public const int FirstMode = 0;
     public const int SecondMode = 1;
 
-    public const int LevelCount = 25;
-
     /// <summary>The store package behind "More games": our next title.</summary>
     public const string MoreGamesPackage = "com.truckdriverstudio.bushaulsimulator";
 

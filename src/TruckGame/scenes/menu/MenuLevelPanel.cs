@@ -1,6 +1,7 @@
 using System.Globalization;
 using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -9,8 +10,8 @@ namespace TruckGame.Scenes;
 
 /// <summary>
 /// The 25 level buttons in level order, each with its number as its label; the manager locks the ones not
-/// reached yet (a padlock shows instead of the number). A click shows the loading panel while the manager
-/// counts down to the drive.
+/// reached yet (a padlock shows instead of the number) and wires their clicks to its level choice; once it
+/// has stored the level, the loading panel shows while it counts down to the drive.
 /// </summary>
 internal static class MenuLevelPanel
 {
@@ -28,7 +29,7 @@ internal static class MenuLevelPanel
         var grid = card.AddElement("Levels", UiRect.Fill());
         var padlock = MenuIcons.Lock(96, UiPalette.Disabled);
         var buttons = new List<Button>();
-        for (var i = 0; i < MainMenuValues.LevelCount; i++)
+        for (var i = 0; i < LevelOfMode.PerMode; i++)
         {
             var level = i + 1;
             var button = grid.AddButton("Level" + level, level.ToString(CultureInfo.InvariantCulture), UiRect.GridCell(i, 5, 176f, 100f, 22f, top: 180f));
@@ -42,15 +43,16 @@ internal static class MenuLevelPanel
                 l.Button = button;
                 l.Padlock = lockImage.SceneObject;
             });
-            button.AddClickHandler(() => StartLoading(b, loading, level));
             buttons.Add(button);
         }
+
+        b.Menu.LevelChosen += level => StartLoading(b, loading, level);
 
         var slot = MenuWidgets.Slot(panel, "SmallSlot", UiRect.At(UiAnchor.Right, -40f, 70f, 340f, 290f));
         return new Result(subtitle, slot, buttons);
     }
 
-    // Runs before the manager's own handler (added when the menu starts), which stores the level and waits.
+    // The manager has stored the level: the loading panel's trigger point reports the level start as it is shown.
     private static void StartLoading(MenuBuild b, LoadingScreen loading, int level)
     {
         if (MenuManager.truckColor == default)
@@ -59,9 +61,6 @@ internal static class MenuLevelPanel
             b.Menu.SaveColor();
         }
 
-        // The loading panel's trigger point reports the level start as it is shown, so the level is stored
-        // first; the manager's handler stores the same number again.
-        b.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
         loading.Prepare(level, b.Engine.Prefs.GetInt(PrefsKeys.Modes, 0));
         b.Show(b.Loading);
     }

@@ -1,4 +1,5 @@
 using TruckGame.Art;
+using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -34,7 +35,7 @@ internal static class MenuModePanel
         var chip = card.AddPanel("Chip", UiRect.At(UiAnchor.Bottom, 0f, -26f, 260f, 54f), UiPalette.Primary, 27f);
         chip.ShadowOffset = 0f;
         chip.RaycastTarget = false;
-        chip.AddText("Levels", MainMenuValues.LevelCount + " LEVELS", UiRect.Fill(), 30f, TextAlign.Center, UiPalette.Ink, bold: true);
+        chip.AddText("Levels", LevelOfMode.PerMode + " LEVELS", UiRect.Fill(), 30f, TextAlign.Center, UiPalette.Ink, bold: true);
         var button = card.SceneObject.AddComponent<Button>(x => x.TargetGraphic = card);
         button.AddClickHandler(() =>
         {

@@ -16,7 +16,7 @@ internal static class MenuShowroom
 {
     public static (Camera Camera, SceneObject Truck) Build(Scene scene)
     {
-        var lighting = SceneRendering.Get(scene.Engine).Lighting;
+        var lighting = SceneRendering.Of(scene.Engine).Lighting;
         lighting.SunDirection = MainMenuValues.SunDirection;
         lighting.SunColor = MainMenuValues.SunColor;
         lighting.SkyAmbient = MainMenuValues.SkyAmbient;
