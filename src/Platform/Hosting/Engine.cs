@@ -16,6 +16,9 @@ public sealed class Engine : IDisposable
 {
     public const int MaxFixedStepsPerFrame = 5;
 
+    /// <summary>How many rounds of destroy hooks (each may destroy more) one frame's end runs at the most.</summary>
+    public const int MaxDestroyPasses = 64;
+
     private readonly Dictionary<Type, object> services = new();
     private readonly List<IFixedStepSystem> fixedSystems = new();
     private readonly List<IInputSystem> inputSystems = new();
@@ -377,8 +380,10 @@ public sealed class Engine : IDisposable
         inFrameEnd = true;
         try
         {
-            // Destroy hooks may destroy more; keep going until the queue is empty.
-            for (var pass = 0; pass < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); pass++)
+            // Destroy hooks may destroy more; keep going until the queue is empty, within a bound so hooks that
+            // keep destroying cannot hang the frame.
+            var pass = 0;
+            for (; pass < MaxDestroyPasses && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); pass++)
             {
                 var components = componentDestroyQueue.ToArray();
                 componentDestroyQueue.Clear();
@@ -397,6 +402,11 @@ public sealed class Engine : IDisposable
                 {
                     DestroyImmediately(o);
                 }
+            }
+
+            if (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+            {
+                Log.Warning($"The end-of-frame destroy stopped after {pass} passes with {destroyQueue.Count} objects and {componentDestroyQueue.Count} components still queued; they go at the end of the next frame.");
             }
 
             Lifecycle.Compact();

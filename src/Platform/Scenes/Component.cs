@@ -31,7 +31,7 @@ public abstract class Component : ILiveObject
 
     public PrefsStore Prefs => Engine.Prefs;
 
-    public ComponentState State { get; internal set; } = ComponentState.New;
+    public ComponentState State { get; private set; } = ComponentState.New;
 
     public bool IsAlive => State != ComponentState.Destroyed && sceneObject is not null && sceneObject.IsAlive;
 
@@ -68,14 +68,6 @@ public abstract class Component : ILiveObject
     public string Name => SceneObject.Name;
 
     public string Tag => SceneObject.Tag;
-
-    internal bool EnableNotified { get; set; }
-
-    internal bool Created { get; set; }
-
-    internal bool Started { get; set; }
-
-    internal bool PendingStart { get; set; }
 
     /// <summary><c>x is not null &amp;&amp; x.IsAlive</c>: a slot naming a destroyed object counts as empty.</summary>
     public static bool Alive([NotNullWhen(true)] ILiveObject? x) => x is not null && x.IsAlive;
@@ -160,49 +152,77 @@ public abstract class Component : ILiveObject
 
     public override string ToString() => sceneObject is null ? GetType().Name : $"{GetType().Name} on {sceneObject.Name}";
 
+    /// <summary>Moves along one legal edge; any other move means the engine lost track of this component.</summary>
+    internal void MoveTo(ComponentState next)
+    {
+        if (!ComponentStates.CanMove(State, next))
+        {
+            throw new InvalidOperationException($"{this} cannot go from {State} to {next}.");
+        }
+
+        State = next;
+    }
+
+    // Every hook runs on the main thread, inside the frame phase named with it, and is guarded: an exception
+    // is logged with this component and the frame goes on.
+
+    /// <summary>
+    /// Once, when the object is first active in the hierarchy: at once when that happens outside a build, or
+    /// when the scene build or instantiation that made it active ends. Before <see cref="OnEnable"/>.
+    /// </summary>
     protected internal virtual void OnCreate()
     {
     }
 
+    /// <summary>Each time the component becomes enabled on an active object, in the same call that enabled it.</summary>
     protected internal virtual void OnEnable()
     {
     }
 
+    /// <summary>
+    /// Once, in the start phase at the beginning of the next frame after it was first enabled (before the fixed
+    /// steps and the updates), so every component built with it has had its creation hook.
+    /// </summary>
     protected internal virtual void OnStart()
     {
     }
 
+    /// <summary>Each frame in the update phase, after input and before the routines, from the frame after its start.</summary>
     protected internal virtual void OnUpdate()
     {
     }
 
+    /// <summary>Each frame in the late update phase, after the routines and before rendering.</summary>
     protected internal virtual void OnLateUpdate()
     {
     }
 
+    /// <summary>Each time it stops being enabled on an active object, in the call that disabled it, and before its destruction.</summary>
     protected internal virtual void OnDisable()
     {
     }
 
+    /// <summary>Once, in the end-of-frame destroy phase after rendering, if its creation hook ever ran.</summary>
     protected internal virtual void OnDestroy()
     {
     }
 
-    /// <summary>A solid contact of this object's body with another collider begins.</summary>
+    /// <summary>A solid contact of this object's body with another collider begins: in the fixed step phase, after the physics step.</summary>
     protected internal virtual void OnContactBegin(Contact contact)
     {
     }
 
-    /// <summary>This object's body entered a trigger zone.</summary>
+    /// <summary>This object's body entered a trigger zone: in the fixed step phase, after the physics step.</summary>
     protected internal virtual void OnZoneEnter(Collider zone)
     {
     }
 
+    /// <summary>This object's body left a trigger zone: in the fixed step phase, after the physics step.</summary>
     protected internal virtual void OnZoneExit(Collider zone)
     {
     }
 
-    /// <summary>The camera on the same object has rendered.</summary>
+    /// <summary>The camera on the same object has rendered: in the render phase, right after its pass.</summary>
     protected internal virtual void OnCameraRendered()
     {
     }

@@ -9,6 +9,8 @@ namespace TruckGame.Platform.Scenes;
 /// </summary>
 internal sealed class Lifecycle
 {
+    public const int MaxStartPasses = 64;
+
     private readonly DebugLog log;
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> updating = new();
@@ -30,23 +32,25 @@ internal sealed class Lifecycle
             return;
         }
 
-        if (!c.Created)
+        if (c.State == ComponentState.New)
         {
-            c.Created = true;
-            c.State = ComponentState.Created;
+            c.MoveTo(ComponentState.Created);
             Guard(c, static x => x.OnCreate());
         }
 
-        if (c.Enabled && !c.EnableNotified && c.IsAlive && c.SceneObject.ActiveInHierarchy)
+        // The creation hook may have disabled or destroyed it.
+        if (c.Enabled && (c.State is ComponentState.Created or ComponentState.Disabled) && c.IsAlive && c.SceneObject.ActiveInHierarchy)
         {
-            c.EnableNotified = true;
-            c.State = ComponentState.Enabled;
-            Guard(c, static x => x.OnEnable());
-            if (!c.Started && !c.PendingStart)
+            var firstTime = c.State == ComponentState.Created;
+            c.MoveTo(firstTime ? ComponentState.Starting : ComponentState.Enabled);
+            if (firstTime)
             {
-                c.PendingStart = true;
+                // A component disabled and enabled again before its start may stand here twice; the start pass
+                // starts it once.
                 pendingStart.Add(c);
             }
+
+            Guard(c, static x => x.OnEnable());
         }
     }
 
@@ -59,13 +63,12 @@ internal sealed class Lifecycle
 
     public void Disable(Component c)
     {
-        if (!c.EnableNotified)
+        if (!c.State.IsEnableNotified())
         {
             return;
         }
 
-        c.EnableNotified = false;
-        c.State = ComponentState.Disabled;
+        c.MoveTo(c.State == ComponentState.Starting ? ComponentState.Created : ComponentState.Disabled);
         Guard(c, static x => x.OnDisable());
     }
 
@@ -78,13 +81,12 @@ internal sealed class Lifecycle
 
         Disable(c);
         c.StopAllRoutines();
-        var wasCreated = c.Created;
-        if (wasCreated)
+        if (c.State.HasBeenCreated())
         {
             Guard(c, static x => x.OnDestroy());
         }
 
-        c.State = ComponentState.Destroyed;
+        c.MoveTo(ComponentState.Destroyed);
         removedSinceCompact = true;
     }
 
@@ -92,19 +94,19 @@ internal sealed class Lifecycle
     public void RunStarts()
     {
         // Bounded so a start that keeps spawning starters cannot hang the frame.
-        for (var pass = 0; pass < 64 && pendingStart.Count > 0; pass++)
+        var pass = 0;
+        for (; pass < MaxStartPasses && pendingStart.Count > 0; pass++)
         {
             var count = pendingStart.Count;
             for (var i = 0; i < count; i++)
             {
                 var c = pendingStart[i];
-                c.PendingStart = false;
-                if (c.Started || !c.IsActiveAndEnabled || c.SceneObject.IsBeingDestroyed)
+                if (c.State != ComponentState.Starting || !c.IsActiveAndEnabled || c.SceneObject.IsBeingDestroyed)
                 {
                     continue;
                 }
 
-                c.Started = true;
+                c.MoveTo(ComponentState.Enabled);
                 Guard(c, static x => x.OnStart());
                 if (HookOverrides.HasUpdate(c.GetType()))
                 {
@@ -118,6 +120,11 @@ internal sealed class Lifecycle
             }
 
             pendingStart.RemoveRange(0, count);
+        }
+
+        if (pendingStart.Count > 0)
+        {
+            log.Warning($"The start pass stopped after {pass} rounds with {pendingStart.Count} components still to start; they start next frame.");
         }
     }
 
