@@ -150,6 +150,53 @@ public abstract class Component : ILiveObject
 
     public void KeepAcrossScenes(SceneObject target) => Engine.Scenes.KeepAcrossScenes(target);
 
+    /// <summary>
+    /// Claims a one-of-a-kind slot. An empty slot, or one naming a destroyed component, takes this one (kept
+    /// across scene loads when asked); a slot another live one holds destroys this one's object, so the first
+    /// one stays. Returns whether this one holds the slot.
+    /// </summary>
+    protected bool ClaimInstance<T>(ref T? slot, bool keepAcrossScenes)
+        where T : Component
+    {
+        if (!Alive(slot))
+        {
+            slot = (T)this;
+            if (keepAcrossScenes)
+            {
+                KeepAcrossScenes(SceneObject);
+            }
+
+            return true;
+        }
+
+        if (!ReferenceEquals(slot, this))
+        {
+            Destroy(SceneObject);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Runs one step of work that may fail without stopping the rest: an exception is logged with this
+    /// component and the caller goes on. Returns whether the step ran to its end.
+    /// </summary>
+    protected bool Guarded(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, this);
+            return false;
+        }
+    }
+
     public override string ToString() => sceneObject is null ? GetType().Name : $"{GetType().Name} on {sceneObject.Name}";
 
     /// <summary>Moves along one legal edge; any other move means the engine lost track of this component.</summary>

@@ -80,22 +80,7 @@ public sealed class AdsController : Component
 
     protected override void OnCreate()
     {
-        try
-        {
-            if (!Alive(instance))
-            {
-                instance = this;
-                KeepAcrossScenes(SceneObject);
-            }
-            else if (instance != this)
-            {
-                Destroy(SceneObject);
-            }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => ClaimInstance(ref instance, keepAcrossScenes: true));
     }
 
     protected override void OnUpdate()
@@ -214,13 +199,6 @@ public sealed class AdsController : Component
             return;
         }
 
-        try
-        {
-            AdNetworkB.Of(Engine).DeclarePlacements(ids);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => AdNetworkB.Of(Engine).DeclarePlacements(ids));
     }
 }

@@ -164,14 +164,6 @@ public sealed class AdsDataManager : Component
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-            KeepAcrossScenes(SceneObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: true);
     }
 }

@@ -44,7 +44,7 @@ public sealed class AdsStarter : Component
             record.adMobTestMode_RealAdUnits = false;
         }
 
-        try
+        Guarded(() =>
         {
             if (record.adMobTestMode_RealAdUnits)
             {
@@ -52,30 +52,15 @@ public sealed class AdsStarter : Component
             }
 
             NetworkA.Initialize(HandleInitCompleteAction);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
 
-        try
-        {
-            AdNetworkB.Of(Engine).Initialize(record.unityAppID, record.unityTestMode);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => AdNetworkB.Of(Engine).Initialize(record.unityAppID, record.unityTestMode));
 
-        try
+        Guarded(() =>
         {
             // The requests do not wait for network A's completion; they only give the networks a moment.
             CallLater(nameof(RequestAds), 0.5f);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 
     /// <summary>Network A's start-up completion, called on a worker thread; the status is not needed.</summary>
@@ -92,7 +77,7 @@ public sealed class AdsStarter : Component
     /// <summary>The start-up requests. A failing step skips the ones after it.</summary>
     public void RequestAds()
     {
-        try
+        Guarded(() =>
         {
             if (Record.SmallBannerAdsOnOff)
             {
@@ -127,11 +112,7 @@ public sealed class AdsStarter : Component
 
             var dealer = OfflineAdDealer.Instance ?? throw new InvalidOperationException("The house-ad dealer is missing from the first scene.");
             dealer.GetAds();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 
     public void RequestSmallBanner() => RequestBanner(
@@ -188,7 +169,7 @@ public sealed class AdsStarter : Component
 
     public void RequestInterstitial()
     {
-        try
+        Guarded(() =>
         {
             Log.Info("Inter is Requested");
             var record = Record;
@@ -202,11 +183,7 @@ public sealed class AdsStarter : Component
             ad.Closed += InterClosed;
             ad.LeavingApplication += InterLeavingApplication;
             ad.LoadAd(new AdRequest());
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 
     /// <summary>Loads network A's shared reward-based video; the caller handles what goes wrong.</summary>
@@ -322,27 +299,12 @@ public sealed class AdsStarter : Component
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-            KeepAcrossScenes(SceneObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: true);
     }
 
     protected override void OnStart()
     {
-        try
-        {
-            ProgressionAnalytics.Of(Engine).Initialize();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => ProgressionAnalytics.Of(Engine).Initialize());
     }
 
     private void RequestBanner(
@@ -358,7 +320,7 @@ public sealed class AdsStarter : Component
         EventHandler closed,
         EventHandler leavingApplication)
     {
-        try
+        Guarded(() =>
         {
             var record = Record;
             // Destroyed before the new one exists, so the record never holds two banners of one kind.
@@ -380,10 +342,6 @@ public sealed class AdsStarter : Component
             banner.LoadAd(new AdRequest());
             // Banners stay out of sight until a placement component on the current screen shows them.
             banner.Hide();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 }

@@ -73,27 +73,13 @@ public sealed class GDPRCompliance : Component
         Prefs.SetInt(PrefsKeys.Privacy, 1);
         Log.Info(Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         StartRoutine(Loading());
-        try
-        {
-            SendConsent("true");
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => SendConsent("true"));
     }
 
     public void ConsentWithDrawn()
     {
         Prefs.SetInt(PrefsKeys.Privacy, 0);
-        try
-        {
-            SendConsent("false");
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => SendConsent("false"));
 
         Engine.Scenes.LoadScene(0);
     }

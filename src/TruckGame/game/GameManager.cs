@@ -187,14 +187,7 @@ public sealed class GameManager : Component, IGearListener
     {
         // The truck's gear selector and chase camera find the manager here; an empty slot reads as none.
         GearListenerSlot.Of(Engine).Provider = static () => Instance;
-        if (!Alive(instance))
-        {
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: false);
 
         Time.Scale = 1f;
     }

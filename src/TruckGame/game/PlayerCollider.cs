@@ -29,14 +29,7 @@ public sealed class PlayerCollider : Component
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: false);
     }
 
     protected override void OnStart()

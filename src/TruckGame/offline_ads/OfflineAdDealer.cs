@@ -105,15 +105,7 @@ public sealed class OfflineAdDealer : Component
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-            KeepAcrossScenes(SceneObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: true);
     }
 
     private static string? CurrentAddress(OfflineAdLoader loader) =>

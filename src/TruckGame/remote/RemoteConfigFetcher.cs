@@ -28,7 +28,7 @@ public sealed class RemoteConfigFetcher : Component
 
     public void StartRemoteConfig()
     {
-        try
+        Guarded(() =>
         {
             Capture();
             RemoteConfigDependencyCheck.Start(this, service!, mainThread!, log!, handle =>
@@ -38,11 +38,7 @@ public sealed class RemoteConfigFetcher : Component
                     app = handle;
                 }
             }, SaveDefaultValues);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 
     /// <summary>Hands the service the empty in-app defaults and starts the fetch; may run on the task machinery.</summary>
@@ -119,15 +115,7 @@ public sealed class RemoteConfigFetcher : Component
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-            KeepAcrossScenes(SceneObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: true);
 
         // A duplicate fetches as well: loading its scene again is what asks the server again.
         StartRemoteConfig();

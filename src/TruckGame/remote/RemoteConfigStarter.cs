@@ -11,7 +11,7 @@ public sealed class RemoteConfigStarter : Component
 
     public void StartRemoteConfig()
     {
-        try
+        Guarded(() =>
         {
             RemoteConfigDependencyCheck.Start(this, RemoteConfigService.Of(Engine), Engine.MainThread, Log, handle =>
             {
@@ -20,22 +20,11 @@ public sealed class RemoteConfigStarter : Component
                     app = handle;
                 }
             });
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 
     protected override void OnCreate()
     {
-        try
-        {
-            StartRemoteConfig();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        Guarded(() => StartRemoteConfig());
     }
 }

@@ -132,15 +132,7 @@ public sealed class RewardedVideoController : Component
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            instance = this;
-            KeepAcrossScenes(SceneObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: true);
     }
 
     protected override void OnStart()
@@ -192,18 +184,14 @@ public sealed class RewardedVideoController : Component
 
     private void RewardCheck()
     {
-        try
+        Guarded(() =>
         {
             var reward = Prefs.GetString(RewardedKey, "");
             if (RewardNames.Contains(reward) && isReward)
             {
                 isReward = false;
             }
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, this);
-        }
+        });
     }
 
     private void Fire(List<Action> bound) => BoundActions.Fire(bound, Log, this);

@@ -139,15 +139,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
 
     protected override void OnCreate()
     {
-        if (!Alive(instance))
-        {
-            KeepAcrossScenes(SceneObject);
-            instance = this;
-        }
-        else if (instance != this)
-        {
-            Destroy(SceneObject);
-        }
+        ClaimInstance(ref instance, keepAcrossScenes: true);
     }
 
     protected override void OnDestroy()
