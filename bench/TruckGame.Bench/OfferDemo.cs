@@ -148,7 +148,7 @@ public static class OfferDemo
             }
 
             var close = AdNetworkA.Of(Engine).ShowingAd?.CloseButtonRect;
-            if (closeWhenPlayed && close is AdRect rect && (closeTapFrame < 0 || frame == closeTapFrame + 1))
+            if (closeWhenPlayed && close is RectF rect && (closeTapFrame < 0 || frame == closeTapFrame + 1))
             {
                 closeTapFrame = closeTapFrame < 0 ? frame : closeTapFrame;
                 Tap(rect.Center, down: frame == closeTapFrame);

@@ -11,7 +11,7 @@ internal static class AdArt
     private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Outline = new(1f, 1f, 1f, 0.18f);
 
-    public static void DrawBanner(IGraphics g, AdRect r, AdPalette p, string label, string detail)
+    public static void DrawBanner(IGraphics g, RectF r, AdPalette p, string label, string detail)
     {
         g.FillRectangleGradient(r.X, r.Y, r.Width, r.Height, p.Top, p.Bottom);
         Frame(g, r, Outline, 1);
@@ -25,7 +25,7 @@ internal static class AdArt
             Centred(g, label, r.X + (r.Width / 2), r.Y + (r.Height * 0.42f), size, p.Text);
             var small = Fit(g, detail, r.Width * 0.86f, size * 0.6f);
             Centred(g, detail, r.X + (r.Width / 2), r.Y + (r.Height * 0.42f) + (size * 1.5f), small, p.Muted);
-            var button = new AdRect(r.X + (r.Width * 0.25f), r.Y + (r.Height * 0.72f), r.Width * 0.5f, r.Height * 0.14f);
+            var button = new RectF(r.X + (r.Width * 0.25f), r.Y + (r.Height * 0.72f), r.Width * 0.5f, r.Height * 0.14f);
             g.FillRectangle(button.X, button.Y, button.Width, button.Height, p.Accent);
             Centred(g, "Learn more", button.Center.X, button.Center.Y, Fit(g, "Learn more", button.Width * 0.8f, button.Height * 0.5f), p.AccentText);
             return;
@@ -47,7 +47,7 @@ internal static class AdArt
         g.DrawText(detail, textX, top + (big * 1.2f), little, p.Muted);
     }
 
-    public static void DrawFullScreen(IGraphics g, FullScreenAd ad, AdPalette p, AdRect screen, AdRect control)
+    public static void DrawFullScreen(IGraphics g, FullScreenAd ad, AdPalette p, RectF screen, RectF control)
     {
         var unit = Math.Min(screen.Width, screen.Height) / 720f;
         var label = $"Test ad - {ad.NetworkName}";
@@ -61,10 +61,10 @@ internal static class AdArt
         }
     }
 
-    private static void DrawInterstitial(IGraphics g, FullScreenAd ad, AdPalette p, AdRect s, AdRect control, float unit, string label)
+    private static void DrawInterstitial(IGraphics g, FullScreenAd ad, AdPalette p, RectF s, RectF control, float unit, string label)
     {
         g.FillRectangleGradient(s.X, s.Y, s.Width, s.Height, Color.Lerp(p.Top, Color.Black, 0.55f), Color.Lerp(p.Bottom, Color.Black, 0.7f));
-        var card = new AdRect(s.Width * 0.14f, s.Height * 0.15f, s.Width * 0.72f, s.Height * 0.7f);
+        var card = new RectF(s.Width * 0.14f, s.Height * 0.15f, s.Width * 0.72f, s.Height * 0.7f);
         g.FillRectangle(card.X + (8 * unit), card.Y + (10 * unit), card.Width, card.Height, Shade);
         g.FillRectangleGradient(card.X, card.Y, card.Width, card.Height, p.Top, p.Bottom);
         Frame(g, card, Outline, Math.Max(1, 2 * unit));
@@ -77,13 +77,13 @@ internal static class AdArt
         var idText = "Unit " + ad.Id;
         Centred(g, idText, cx, card.Y + (card.Height * 0.36f) + (title * 1.05f) + (40 * unit), Fit(g, idText, card.Width * 0.85f, 18 * unit), p.Muted);
 
-        if (ad.ActionButtonRect is AdRect button)
+        if (ad.ActionButtonRect is RectF button)
         {
             g.FillRectangle(button.X, button.Y, button.Width, button.Height, p.Accent);
             Centred(g, "Learn more", button.Center.X, button.Center.Y, 26 * unit, p.AccentText);
         }
 
-        if (ad.CloseButtonRect is AdRect close)
+        if (ad.CloseButtonRect is RectF close)
         {
             g.FillRectangle(close.X, close.Y, close.Width, close.Height, p.Accent);
             Frame(g, close, Shade, Math.Max(1, 2 * unit));
@@ -99,7 +99,7 @@ internal static class AdArt
         }
     }
 
-    private static void DrawVideo(IGraphics g, FullScreenAd ad, AdPalette p, AdRect s, AdRect control, float unit, string label)
+    private static void DrawVideo(IGraphics g, FullScreenAd ad, AdPalette p, RectF s, RectF control, float unit, string label)
     {
         g.FillRectangleGradient(s.X, s.Y, s.Width, s.Height, p.Top, Color.Lerp(p.Bottom, Color.Black, 0.35f));
         // Slow drifting bands, so a still screenshot and a running video both read as "playing".
@@ -120,7 +120,7 @@ internal static class AdArt
         var idText = (ad.Kind == AdKind.Placement ? "Placement " : "Unit ") + ad.Id;
         Centred(g, idText, cx, (s.Height * 0.38f) + (title * 1.05f) + (42 * unit), Fit(g, idText, s.Width * 0.8f, 18 * unit), p.Muted);
 
-        if (ad.ActionButtonRect is AdRect button)
+        if (ad.ActionButtonRect is RectF button)
         {
             Frame(g, button, p.Accent, Math.Max(1, 2 * unit));
             Centred(g, "Learn more", button.Center.X, button.Center.Y, 24 * unit, p.Accent);
@@ -141,12 +141,12 @@ internal static class AdArt
         g.FillRectangle(0, s.Height - barHeight, s.Width, barHeight, new Color(1f, 1f, 1f, 0.2f));
         g.FillRectangle(0, s.Height - barHeight, s.Width * progress, barHeight, p.Accent);
 
-        if (ad.CloseButtonRect is AdRect close)
+        if (ad.CloseButtonRect is RectF close)
         {
             g.FillRectangle(close.X, close.Y, close.Width, close.Height, p.Accent);
             Centred(g, "Close \u2715", close.Center.X, close.Center.Y, close.Height * 0.42f, p.AccentText);
         }
-        else if (ad.SkipButtonRect is AdRect skip)
+        else if (ad.SkipButtonRect is RectF skip)
         {
             g.FillRectangle(skip.X, skip.Y, skip.Width, skip.Height, Shade);
             Frame(g, skip, p.Text.WithAlpha(0.6f), Math.Max(1, 2 * unit));
@@ -168,7 +168,7 @@ internal static class AdArt
         g.DrawText(text, x + (size * 0.4f), y + (size * 0.22f), size * 0.7f, p.AccentText);
     }
 
-    private static void Frame(IGraphics g, AdRect r, Color c, float t)
+    private static void Frame(IGraphics g, RectF r, Color c, float t)
     {
         g.FillRectangle(r.X, r.Y, r.Width, t, c);
         g.FillRectangle(r.X, r.Bottom - t, r.Width, t, c);

@@ -115,7 +115,7 @@ internal sealed class AdOverlay : IInputSystem, IRenderSystem
 
         foreach (var b in banners)
         {
-            if (b.Bounds is AdRect r)
+            if (b.Bounds is RectF r)
             {
                 AdArt.DrawBanner(g, r, b.Palette, b.Label, b.SizeLabel);
             }

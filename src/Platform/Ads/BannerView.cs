@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Ads;
 
@@ -50,7 +51,7 @@ public sealed class BannerView
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Where the banner is drawn right now, or null when it is not on the screen.</summary>
-    public AdRect? Bounds => IsLoaded && IsVisible && !IsDestroyed ? Layout() : null;
+    public RectF? Bounds => IsLoaded && IsVisible && !IsDestroyed ? Layout() : null;
 
     internal AdPalette Palette => network.Palette;
 
@@ -142,7 +143,7 @@ public sealed class BannerView
 
     internal bool HandleClick(Vector2 point)
     {
-        if (Bounds is not AdRect r || !r.Contains(point))
+        if (Bounds is not RectF r || !r.Contains(point))
         {
             return false;
         }
@@ -161,7 +162,7 @@ public sealed class BannerView
         return Size.InPixels(o.ScreenWidth, o.ScreenHeight, o.PixelsPerDp);
     }
 
-    private AdRect Layout()
+    private RectF Layout()
     {
         var o = network.Overlay;
         var (w, h) = PixelSize();
@@ -177,6 +178,6 @@ public sealed class BannerView
             AdPosition.BottomRight => (sw - w, sh - h),
             _ => (centreX, MathF.Round((sh - h) / 2)),
         };
-        return new AdRect(x, y, w, h);
+        return new RectF(x, y, w, h);
     }
 }

@@ -49,13 +49,13 @@ public sealed class FullScreenAd
     public string NetworkName => Network.Label;
 
     /// <summary>The close control, or null while it is not showing.</summary>
-    public AdRect? CloseButtonRect => IsOpen && IsFinished ? ControlRect() : null;
+    public RectF? CloseButtonRect => IsOpen && IsFinished ? ControlRect() : null;
 
     /// <summary>The skip control of a video still playing, or null while it is not showing.</summary>
-    public AdRect? SkipButtonRect => IsOpen && IsVideo && !IsFinished && ElapsedSeconds >= SkipAfterSeconds ? ControlRect() : null;
+    public RectF? SkipButtonRect => IsOpen && IsVideo && !IsFinished && ElapsedSeconds >= SkipAfterSeconds ? ControlRect() : null;
 
     /// <summary>The advertiser's "Learn more" button, or null when this ad has none.</summary>
-    public AdRect? ActionButtonRect => IsOpen && OnAction is not null ? ActionRect() : null;
+    public RectF? ActionButtonRect => IsOpen && OnAction is not null ? ActionRect() : null;
 
     internal NetworkCore Network { get; }
 
@@ -82,15 +82,15 @@ public sealed class FullScreenAd
 
     internal void HandleClick(Vector2 point)
     {
-        if (CloseButtonRect is AdRect close && close.Contains(point))
+        if (CloseButtonRect is RectF close && close.Contains(point))
         {
             Dismiss(OnClosed);
         }
-        else if (SkipButtonRect is AdRect skip && skip.Contains(point))
+        else if (SkipButtonRect is RectF skip && skip.Contains(point))
         {
             Dismiss(OnSkipped);
         }
-        else if (ActionButtonRect is AdRect action && action.Contains(point) && OnAction is not null)
+        else if (ActionButtonRect is RectF action && action.Contains(point) && OnAction is not null)
         {
             Network.Raise(OnAction);
         }
@@ -115,24 +115,24 @@ public sealed class FullScreenAd
         }
     }
 
-    private AdRect ScreenRect() => new(0, 0, overlay.ScreenWidth, overlay.ScreenHeight);
+    private RectF ScreenRect() => new(0, 0, overlay.ScreenWidth, overlay.ScreenHeight);
 
-    private AdRect ActionRect()
+    private RectF ActionRect()
     {
         var unit = Math.Min(overlay.ScreenWidth, overlay.ScreenHeight) / 720f;
         var width = 260 * unit;
         var height = 58 * unit;
         // Interstitials carry the button on their card; videos under the title, above the status line.
         var y = IsVideo ? overlay.ScreenHeight * 0.585f : (overlay.ScreenHeight * 0.85f) - (96 * unit);
-        return new AdRect((overlay.ScreenWidth - width) / 2, y, width, height);
+        return new RectF((overlay.ScreenWidth - width) / 2, y, width, height);
     }
 
-    private AdRect ControlRect()
+    private RectF ControlRect()
     {
         var unit = Math.Min(overlay.ScreenWidth, overlay.ScreenHeight) / 720f;
         var height = MathF.Round(52 * unit);
         var width = MathF.Round((IsVideo ? 150 : 52) * unit);
         var margin = MathF.Round(24 * unit);
-        return new AdRect(overlay.ScreenWidth - margin - width, margin, width, height);
+        return new RectF(overlay.ScreenWidth - margin - width, margin, width, height);
     }
 }

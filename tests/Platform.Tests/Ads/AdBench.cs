@@ -35,7 +35,7 @@ internal sealed class AdBench : IDisposable
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
-    public void Click(AdRect? rect)
+    public void Click(RectF? rect)
     {
         Assert.True(rect.HasValue, "the control to click is not showing");
         Host.ClickAt(rect!.Value.Center);

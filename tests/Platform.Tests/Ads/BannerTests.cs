@@ -1,4 +1,5 @@
 using TruckGame.Platform.Ads;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Tests.Ads;
 
@@ -21,7 +22,7 @@ public sealed class BannerTests
         Assert.Null(banner.Bounds);
         bench.Step();
 
-        Assert.Equal(new AdRect(x, y, 480, 75), banner.Bounds);
+        Assert.Equal(new RectF(x, y, 480, 75), banner.Bounds);
         Assert.Equal((480f, 75f), (banner.GetWidthInPixels(), banner.GetHeightInPixels()));
     }
 
@@ -40,7 +41,7 @@ public sealed class BannerTests
         bench.Step();
 
         Assert.Equal((width, height), (banner.GetWidthInPixels(), banner.GetHeightInPixels()));
-        Assert.Equal(new AdRect(0, screenHeight - height, width, height), banner.Bounds);
+        Assert.Equal(new RectF(0, screenHeight - height, width, height), banner.Bounds);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using TruckGame.Ads;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
@@ -102,7 +103,7 @@ internal sealed class RewardedWorld : IDisposable
         Host.Step();
     }
 
-    public void Click(AdRect? control)
+    public void Click(RectF? control)
     {
         Assert.True(control.HasValue, "The ad's control is not showing.");
         Host.ClickAt(control.Value.Center);
