@@ -4,66 +4,33 @@ namespace TruckGame.Platform.Ads;
 /// Network A's one reward-based video, shared by the whole program: loaded with a unit id, shown, and loaded
 /// again by its owner after it closes. It is never destroyed.
 /// </summary>
-public sealed class RewardBasedVideo
+public sealed class RewardBasedVideo : FullScreenAdUnit
 {
-    private readonly AdNetworkA owner;
-    private readonly NetworkCore network;
-    private readonly AdLoadSlot load = new();
-    private FullScreenAd? showing;
-
     internal RewardBasedVideo(AdNetworkA owner, NetworkCore network)
+        : base(owner, network, AdKind.RewardBasedVideo, "")
     {
-        this.owner = owner;
-        this.network = network;
     }
-
-    public event EventHandler? Loaded;
-
-    public event EventHandler<AdErrorEventArgs>? FailedToLoad;
-
-    public event EventHandler? Opening;
 
     public event EventHandler? Started;
 
     public event EventHandler<Reward>? Rewarded;
 
-    public event EventHandler? Closed;
-
     public event EventHandler? LeftApplication;
 
-    /// <summary>The unit id of the last load; empty before the first.</summary>
-    public string UnitId { get; private set; } = "";
-
-    public bool IsShowing => showing is { IsOpen: true };
-
+    /// <summary>Loads with <paramref name="unitId"/>, which <see cref="FullScreenAdUnit.UnitId"/> then names; empty before the first load.</summary>
     public void LoadAd(AdRequest request, string unitId)
     {
-        network.Guard(nameof(LoadAd));
+        Network.Guard(nameof(LoadAd));
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(unitId);
-        UnitId = unitId;
-        load.Start(network, this, AdKind.RewardBasedVideo, unitId, clearFill: true, () => Loaded?.Invoke(this, EventArgs.Empty), message => FailedToLoad?.Invoke(this, new AdErrorEventArgs(message)));
+        Load(request, unitId);
     }
 
-    public bool IsLoaded()
-    {
-        network.Guard(nameof(IsLoaded));
-        return load.Filled;
-    }
+    private protected override void Refuse(bool destroyed) =>
+        Network.Record(AdOperation.ShowRejected, AdKind.RewardBasedVideo, UnitId, "not loaded");
 
-    public void Show()
-    {
-        network.Guard(nameof(Show));
-        if (!load.Filled)
-        {
-            network.Record(AdOperation.ShowRejected, AdKind.RewardBasedVideo, UnitId, "not loaded");
-            return;
-        }
+    private protected override FullScreenAd Open() =>
+        Owner.OpenVideo(AdKind.RewardBasedVideo, UnitId, earned: reward => Rewarded?.Invoke(this, reward), closed: RaiseClosed, leftApplication: () => LeftApplication?.Invoke(this, EventArgs.Empty));
 
-        load.Filled = false;
-        network.Record(AdOperation.Show, AdKind.RewardBasedVideo, UnitId);
-        showing = owner.OpenVideo(AdKind.RewardBasedVideo, UnitId, earned: reward => Rewarded?.Invoke(this, reward), closed: () => Closed?.Invoke(this, EventArgs.Empty), leftApplication: () => LeftApplication?.Invoke(this, EventArgs.Empty));
-        network.Later(this, 0, () => Opening?.Invoke(this, EventArgs.Empty));
-        network.Later(this, 0, () => Started?.Invoke(this, EventArgs.Empty));
-    }
+    private protected override void Opened() => Network.Later(this, 0, () => Started?.Invoke(this, EventArgs.Empty));
 }
