@@ -99,45 +99,30 @@ public sealed class RemoteSettingsService
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public bool GetBool(string key, bool defaultValue) =>
-        LookupValue(key, "a flag", e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : (bool?)null) ?? defaultValue;
+        Lookup(key, "a flag", defaultValue, static e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? (true, e.GetBoolean()) : (false, false));
 
     public string GetString(string key, string defaultValue) =>
-        LookupText(key, "a string", e => e.ValueKind == JsonValueKind.String ? e.GetString() : null) ?? defaultValue;
+        Lookup(key, "a string", defaultValue, static e => e.ValueKind == JsonValueKind.String ? (true, e.GetString()!) : (false, ""));
 
     public int GetInt(string key, int defaultValue) =>
-        LookupValue(key, "an integer", e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : (int?)null) ?? defaultValue;
+        Lookup(key, "an integer", defaultValue, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? (true, v) : (false, 0));
 
     public float GetFloat(string key, float defaultValue) =>
-        LookupValue(key, "a number", e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && float.IsFinite((float)v) ? (float)v : (float?)null) ?? defaultValue;
+        Lookup(key, "a number", defaultValue, static e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && float.IsFinite((float)v) ? (true, (float)v) : (false, 0f));
 
-    private T? LookupValue<T>(string key, string wanted, Func<JsonElement, T?> read)
-        where T : struct
+    /// <summary>The key's value when it holds the wanted kind; otherwise the default, with one warning per key and kind.</summary>
+    private T Lookup<T>(string key, string wanted, T defaultValue, Func<JsonElement, (bool Ok, T Value)> read)
     {
         if (!values.TryGetValue(key, out var element))
         {
-            return null;
+            return defaultValue;
         }
 
-        var value = read(element);
-        if (value is null)
+        var (ok, value) = read(element);
+        if (!ok)
         {
             WarnWrongType(key, wanted, element);
-        }
-
-        return value;
-    }
-
-    private string? LookupText(string key, string wanted, Func<JsonElement, string?> read)
-    {
-        if (!values.TryGetValue(key, out var element))
-        {
-            return null;
-        }
-
-        var value = read(element);
-        if (value is null)
-        {
-            WarnWrongType(key, wanted, element);
+            return defaultValue;
         }
 
         return value;
