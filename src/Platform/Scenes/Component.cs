@@ -210,66 +210,65 @@ public abstract class Component : ILiveObject
         State = next;
     }
 
-    // Every hook runs on the main thread, inside the frame phase named with it, and is guarded: an exception
-    // is logged with this component and the frame goes on.
+    // Every hook is guarded: an exception is logged with this component and the frame goes on.
 
     /// <summary>
-    /// Once, when the object is first active in the hierarchy: at once when that happens outside a build, or
-    /// when the scene build or instantiation that made it active ends. Before <see cref="OnEnable"/>.
+    /// Main thread, once, when the object is first active in the hierarchy: at once when that happens outside
+    /// a build, or when the scene build or instantiation that made it active ends. Before <see cref="OnEnable"/>.
     /// </summary>
     protected internal virtual void OnCreate()
     {
     }
 
-    /// <summary>Each time the component becomes enabled on an active object, in the same call that enabled it.</summary>
+    /// <summary>Main thread, each time the component becomes enabled on an active object, in the same call that enabled it.</summary>
     protected internal virtual void OnEnable()
     {
     }
 
     /// <summary>
-    /// Once, in the start phase at the beginning of the next frame after it was first enabled (before the fixed
-    /// steps and the updates), so every component built with it has had its creation hook.
+    /// Main thread, once, in the start phase at the beginning of the next frame after it was first enabled
+    /// (before the fixed steps and the updates), so every component built with it has had its creation hook.
     /// </summary>
     protected internal virtual void OnStart()
     {
     }
 
-    /// <summary>Each frame in the update phase, after input and before the routines, from the frame after its start.</summary>
+    /// <summary>Main thread, each frame in the update phase, after input and before the routines, from the frame after its start.</summary>
     protected internal virtual void OnUpdate()
     {
     }
 
-    /// <summary>Each frame in the late update phase, after the routines and before rendering.</summary>
+    /// <summary>Main thread, each frame in the late update phase, after the routines and before rendering.</summary>
     protected internal virtual void OnLateUpdate()
     {
     }
 
-    /// <summary>Each time it stops being enabled on an active object, in the call that disabled it, and before its destruction.</summary>
+    /// <summary>Main thread, each time it stops being enabled on an active object, in the call that disabled it, and before its destruction.</summary>
     protected internal virtual void OnDisable()
     {
     }
 
-    /// <summary>Once, in the end-of-frame destroy phase after rendering, if its creation hook ever ran.</summary>
+    /// <summary>Main thread, once, in the end-of-frame destroy phase after rendering, if its creation hook ever ran.</summary>
     protected internal virtual void OnDestroy()
     {
     }
 
-    /// <summary>A solid contact of this object's body with another collider begins: in the fixed step phase, after the physics step.</summary>
+    /// <summary>A solid contact of this object's body with another collider begins: main thread, in the fixed step phase, after the physics step.</summary>
     protected internal virtual void OnContactBegin(Contact contact)
     {
     }
 
-    /// <summary>This object's body entered a trigger zone: in the fixed step phase, after the physics step.</summary>
+    /// <summary>This object's body entered a trigger zone: main thread, in the fixed step phase, after the physics step.</summary>
     protected internal virtual void OnZoneEnter(Collider zone)
     {
     }
 
-    /// <summary>This object's body left a trigger zone: in the fixed step phase, after the physics step.</summary>
+    /// <summary>This object's body left a trigger zone: main thread, in the fixed step phase, after the physics step.</summary>
     protected internal virtual void OnZoneExit(Collider zone)
     {
     }
 
-    /// <summary>The camera on the same object has rendered: in the render phase, right after its pass.</summary>
+    /// <summary>The camera on the same object has rendered: main thread, in the render phase, right after its pass.</summary>
     protected internal virtual void OnCameraRendered()
     {
     }
