@@ -4,6 +4,7 @@ using TruckGame.Ads;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
+using TruckGame.TestSupport;
 
 namespace TruckGame.Bench;
 
@@ -45,7 +46,7 @@ public class HouseAdDownloadBenchmarks
         nameof(OfflineAdDealer.exitInterAdTextureLoaded),
     ];
 
-    private LatencyImageServer server = null!;
+    private LocalHttpServer server = null!;
     private HeadlessHost host = null!;
     private AdsDataManager record = null!;
     private OfflineAdDealer dealer = null!;
@@ -54,14 +55,12 @@ public class HouseAdDownloadBenchmarks
     public void StartServer()
     {
         // Pictures of the sizes the slots and panels use, so decoding costs what it would in the game.
-        var bodies = new Dictionary<string, byte[]>();
+        server = new LocalHttpServer { Latency = Latency };
         for (var i = 0; i < Addresses.Length; i++)
         {
             var (w, h) = i switch { < 4 => (256, 256), < 8 => (640, 100), < 12 => (600, 500), _ => (1280, 720) };
-            bodies[Path(i)] = Png(w, h, i);
+            server.MapImage(Path(i), Png(w, h, i));
         }
-
-        server = new LatencyImageServer(bodies, Latency);
     }
 
     [GlobalCleanup]

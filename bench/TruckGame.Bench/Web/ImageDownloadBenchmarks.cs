@@ -4,6 +4,7 @@ using SkiaSharp;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Web;
+using TruckGame.TestSupport;
 
 namespace TruckGame.Bench.Web;
 
@@ -17,7 +18,7 @@ public class ImageDownloadBenchmarks
 {
     private const int ImageCount = 17;
 
-    private LatencyImageServer server = null!;
+    private LocalHttpServer server = null!;
     private HeadlessHost host = null!;
     private string[] addresses = [];
 
@@ -25,7 +26,12 @@ public class ImageDownloadBenchmarks
     public void Setup()
     {
         var bodies = Enumerable.Range(0, ImageCount).ToDictionary(i => $"/ad-{i}.png", i => BenchImages.Make(512, 256, SKEncodedImageFormat.Png, i));
-        server = new LatencyImageServer(bodies, TimeSpan.FromMilliseconds(50));
+        server = new LocalHttpServer { Latency = TimeSpan.FromMilliseconds(50) };
+        foreach (var (path, body) in bodies)
+        {
+            server.MapImage(path, body);
+        }
+
         addresses = bodies.Keys.Select(server.Url).ToArray();
         host = new HeadlessHost(GameProduct.Name, new SceneCatalogue());
     }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Tests.Support;
 
 namespace TruckGame.Platform.Tests.Prefs;
 

@@ -1,6 +1,5 @@
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Tests.Support;
 
 namespace TruckGame.Platform.Tests.Prefs;
 

@@ -20,7 +20,7 @@ public class AdInspectorTests
         Assert.Contains("AD INSPECTOR", screen.Texts);
 
         rig.Host.PressKey(Key.F12);
-        screen.Texts.Clear();
+        screen.Forget();
         rig.Host.Step();
         Assert.False(inspector.IsOpen);
         Assert.Empty(screen.Texts);
@@ -117,6 +117,6 @@ public class AdInspectorTests
     {
         public int RenderOrder => Platform.Hosting.RenderOrder.Cameras;
 
-        public void Render() => screen.Texts.Clear();
+        public void Render() => screen.Forget();
     }
 }

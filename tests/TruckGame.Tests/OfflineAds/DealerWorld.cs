@@ -3,7 +3,6 @@ using TruckGame.OfflineAds;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
-using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.OfflineAds;
 
@@ -17,7 +16,7 @@ public sealed class DealerWorld : IDisposable
     // A frame waits at most this long for an answer to land; hung downloads fail the test instead of hanging it.
     private static readonly TimeSpan AnswerWait = TimeSpan.FromMilliseconds(20);
 
-    public DealerWorld(TestHttpServer server, Action<AdsDataManager> configure)
+    public DealerWorld(LocalHttpServer server, Action<AdsDataManager> configure)
     {
         GameStatics.Reset();
         Server = server;
@@ -34,7 +33,7 @@ public sealed class DealerWorld : IDisposable
         Host.Step();
     }
 
-    public TestHttpServer Server { get; }
+    public LocalHttpServer Server { get; }
 
     public HeadlessHost Host { get; }
 
@@ -50,7 +49,7 @@ public sealed class DealerWorld : IDisposable
     public IEnumerable<LogEntry> Problems => Host.Engine.Log.Entries.Where(e => e.Level is LogLevel.Error or LogLevel.Exception);
 
     /// <summary>Switches every group on and points every row at its own picture on the server.</summary>
-    public static void EveryGroupOn(AdsDataManager record, TestHttpServer server)
+    public static void EveryGroupOn(AdsDataManager record, LocalHttpServer server)
     {
         foreach (var gate in DealerRow.Gates)
         {
@@ -63,11 +62,11 @@ public sealed class DealerWorld : IDisposable
         }
     }
 
-    public static void ServePictures(TestHttpServer server)
+    public static void ServePictures(LocalHttpServer server)
     {
         foreach (var row in DealerRow.All)
         {
-            server.MapBytes(row.Path, OfflineAdPictures.Png(row.Width, row.Height, row.Colour));
+            server.MapImage(row.Path, OfflineAdPictures.Png(row.Width, row.Height, row.Colour));
         }
     }
 

@@ -1,7 +1,6 @@
 using TruckGame.Ads;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
-using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.OfflineAds;
 
@@ -11,7 +10,7 @@ public sealed class OfflineAdDealerTests : IDisposable
 {
     private static readonly TimeSpan ArrivalBound = TimeSpan.FromSeconds(10);
 
-    private readonly TestHttpServer server = new();
+    private readonly LocalHttpServer server = new();
     private DealerWorld? world;
 
     public static TheoryData<string> Gates => new(DealerRow.Gates);
@@ -118,9 +117,9 @@ public sealed class OfflineAdDealerTests : IDisposable
     {
         var pause = DealerRow.Named("GetPauseTexture");
         var icon = DealerRow.Named("GetIconAdTexture3");
-        server.MapBytes("/late-pause.png", OfflineAdPictures.Png(pause.Width, pause.Height, pause.Colour));
-        server.MapBytes("/late-icon.png", OfflineAdPictures.Png(icon.Width, icon.Height, icon.Colour));
-        server.MapBytes("/moved-icon.png", OfflineAdPictures.Png(8, 8, new Color32(1, 2, 3, 255)));
+        server.MapImage("/late-pause.png", OfflineAdPictures.Png(pause.Width, pause.Height, pause.Colour));
+        server.MapImage("/late-icon.png", OfflineAdPictures.Png(icon.Width, icon.Height, icon.Colour));
+        server.MapImage("/moved-icon.png", OfflineAdPictures.Png(8, 8, new Color32(1, 2, 3, 255)));
         server.Hold("/late-icon.png");
         var w = World(record =>
         {
@@ -159,8 +158,8 @@ public sealed class OfflineAdDealerTests : IDisposable
     {
         var exit = DealerRow.Named("GetExitTexture");
         var fail = DealerRow.Named("GetFailTexture");
-        server.MapBytes(fail.Path, OfflineAdPictures.Png(fail.Width, fail.Height, fail.Colour));
-        var address = status == 0 ? $"http://127.0.0.1:{TestHttpServer.ClosedPort()}/gone.png" : server.Url("/broken.png");
+        server.MapImage(fail.Path, OfflineAdPictures.Png(fail.Width, fail.Height, fail.Colour));
+        var address = status == 0 ? $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/gone.png" : server.Url("/broken.png");
         if (status != 0)
         {
             server.MapStatus("/broken.png", status);
@@ -203,8 +202,8 @@ public sealed class OfflineAdDealerTests : IDisposable
     {
         var large = DealerRow.Named("GetLargeAdTexture2");
         var neighbour = DealerRow.Named("GetLargeAdTexture1");
-        server.MapBytes(large.Path, OfflineAdPictures.Hostile(kind));
-        server.MapBytes(neighbour.Path, OfflineAdPictures.Png(neighbour.Width, neighbour.Height, neighbour.Colour));
+        server.MapImage(large.Path, OfflineAdPictures.Hostile(kind));
+        server.MapImage(neighbour.Path, OfflineAdPictures.Png(neighbour.Width, neighbour.Height, neighbour.Colour));
         var w = World(record =>
         {
             record.OfflineLargeBannerAdsOnOff = true;
@@ -229,7 +228,7 @@ public sealed class OfflineAdDealerTests : IDisposable
     public void SecondDealer_DestroysItsOwnObject_AndTheFirstKeepsItsPictures()
     {
         var icon = DealerRow.Named("GetIconAdTexture1");
-        server.MapBytes(icon.Path, OfflineAdPictures.Png(icon.Width, icon.Height, icon.Colour));
+        server.MapImage(icon.Path, OfflineAdPictures.Png(icon.Width, icon.Height, icon.Colour));
         var w = World(record =>
         {
             record.OfflineIconBannerAdsOnOff = true;
@@ -305,7 +304,7 @@ public sealed class OfflineAdDealerTests : IDisposable
     public void DealerDestroyedMidDownload_StopsItsLoaders_WithoutWritingOrLogging()
     {
         var loading = DealerRow.Named("GetLoadingTexture");
-        server.MapBytes(loading.Path, OfflineAdPictures.Png(loading.Width, loading.Height, loading.Colour));
+        server.MapImage(loading.Path, OfflineAdPictures.Png(loading.Width, loading.Height, loading.Colour));
         server.Hold(loading.Path);
         var w = World(record =>
         {

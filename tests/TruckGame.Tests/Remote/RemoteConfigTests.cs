@@ -3,18 +3,17 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Remote;
-using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.Remote;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposable
+public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposable
 {
-    private readonly TestHttpServer server;
+    private readonly LocalHttpServer server;
     private readonly SettableWallClock clock = new();
     private readonly List<HeadlessHost> hosts = new();
 
-    public RemoteConfigTests(TestHttpServer server)
+    public RemoteConfigTests(LocalHttpServer server)
     {
         this.server = server;
         GameStatics.Reset();
@@ -38,7 +37,7 @@ public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposab
     [Fact]
     public void ASuccessfulFetch_LogsEachStage_AndActivatesTheValues()
     {
-        server.Map("/config-good", """{"greeting": "hello"}""");
+        server.MapText("/config-good", """{"greeting": "hello"}""");
         var host = Start(server.Url("/config-good"), Fetcher);
 
         Assert.True(Pump.Until(host, () => Lines(host).Any(l => l.StartsWith("Remote data loaded", StringComparison.Ordinal))));
@@ -54,7 +53,7 @@ public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposab
     [MemberData(nameof(FailedFetches))]
     public void AFailedFetch_LogsTheTasksOutcome_ThenTheLineForTheFetchInfosStatus(string name, int status, string body, int fetchesPerHour, string[] expected)
     {
-        server.Map("/config-" + name, body, status);
+        server.MapText("/config-" + name, body, status: status);
         var host = Start(server.Url("/config-" + name), Fetcher, fetchesPerHour);
 
         Assert.True(Pump.Until(host, () => Lines(host).Contains("Fetch encountered an error.")));
@@ -99,7 +98,7 @@ public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposab
     [Fact]
     public void TheStarter_OnlyChecks_AndKeepsTheHandle()
     {
-        server.Map("/config-starter", "{}");
+        server.MapText("/config-starter", "{}");
         var host = Start(server.Url("/config-starter"), scene => scene.CreateRoot("starter").AddComponent<RemoteConfigStarter>());
 
         Assert.True(Pump.Until(host, () => Lines(host).Count == 1));
@@ -113,7 +112,7 @@ public sealed class RemoteConfigTests : IClassFixture<TestHttpServer>, IDisposab
     [Fact]
     public void ADuplicateFetcher_DestroysItsObject_ButStillFetches()
     {
-        server.Map("/config-twice", """{"a": "1"}""");
+        server.MapText("/config-twice", """{"a": "1"}""");
         var host = Start(server.Url("/config-twice"), scene =>
         {
             scene.CreateRoot("first").AddComponent<RemoteConfigFetcher>();

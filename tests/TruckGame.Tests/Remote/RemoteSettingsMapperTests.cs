@@ -4,16 +4,15 @@ using TruckGame.Platform.Ads;
 using TruckGame.Platform.Services;
 using TruckGame.Remote;
 using TruckGame.Tests.Ads;
-using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.Remote;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class RemoteSettingsMapperTests : IClassFixture<TestHttpServer>
+public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
 {
-    private readonly TestHttpServer server;
+    private readonly LocalHttpServer server;
 
-    public RemoteSettingsMapperTests(TestHttpServer server)
+    public RemoteSettingsMapperTests(LocalHttpServer server)
     {
         this.server = server;
         GameStatics.Reset();
@@ -140,7 +139,7 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<TestHttpServer>
     {
         using var world = Answered("/later", """{"FailAds": "UOA"}""");
         var completions = Completions(world);
-        server.Map("/later", "{}");
+        server.MapText("/later", "{}");
 
         RemoteSettingsService.Of(world.Engine).Refresh();
 
@@ -152,7 +151,7 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<TestHttpServer>
     [Fact]
     public void ACompletionAfterStartUp_ChangesLaterRequests_ButRestartsAndReRequestsNothing()
     {
-        server.Map("/after-start", "{}", 404);
+        server.MapText("/after-start", "{}", status: 404);
         using var world = Answered("/after-start", "{}", 404);
         world.StartAds();
         world.CompleteNetworkAStartup();
@@ -161,7 +160,7 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<TestHttpServer>
         world.A.ClearCalls();
         world.B.ClearCalls();
         var completions = Completions(world);
-        server.Map("/after-start", """{"adMobTestMode_TestAdUnits": false, "smallBannerID": "remote-small", "SmallBannerAdsOnOff": false, "unityAppID": "remote-game"}""");
+        server.MapText("/after-start", """{"adMobTestMode_TestAdUnits": false, "smallBannerID": "remote-small", "SmallBannerAdsOnOff": false, "unityAppID": "remote-game"}""");
 
         RemoteSettingsService.Of(world.Engine).Refresh();
         Assert.True(Pump.Until(world.Host, () => completions.Count == 1));
@@ -196,7 +195,7 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<TestHttpServer>
     /// <summary>A game whose remote settings come from this path, stepped until the server's answer was handled.</summary>
     private AdsWorld Answered(string path, string body, int status = 200, Action<Platform.Scenes.Scene>? more = null)
     {
-        server.Map(path, body, status);
+        server.MapText(path, body, status: status);
         var completions = 0;
         var world = new AdsWorld(
             settings: new PlatformSettings { RemoteSettingsAddress = server.Url(path) },

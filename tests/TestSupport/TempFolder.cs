@@ -1,11 +1,11 @@
-namespace TruckGame.Platform.Tests.Support;
+namespace TruckGame.TestSupport;
 
 /// <summary>A fresh folder under the system temp folder, removed again on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string prefix = "truckgame-test-")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "truckgame-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -1,15 +1,27 @@
 using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Platform.Tests.Ads;
+namespace TruckGame.TestSupport;
 
-/// <summary>A 1280 x 720 screen that remembers the texts drawn since it was last cleared.</summary>
-internal sealed class RecordingGraphics : IGraphics
+/// <summary>
+/// The headless screen (1280 x 720 unless set, measured like the headless host measures) that remembers the
+/// texts drawn on it since it was last told to forget, so a test reads what an overlay showed.
+/// </summary>
+public sealed class RecordingGraphics : IGraphics
 {
+    private readonly NullGraphics inner = new();
     private readonly List<string> texts = new();
 
-    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenWidth
+    {
+        get => inner.ScreenWidth;
+        set => inner.ScreenWidth = value;
+    }
 
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenHeight
+    {
+        get => inner.ScreenHeight;
+        set => inner.ScreenHeight = value;
+    }
 
     public IReadOnlyList<string> Texts => texts;
 
@@ -26,10 +38,6 @@ internal sealed class RecordingGraphics : IGraphics
     public void FillRectangleGradient(float x, float y, float width, float height, Color top, Color bottom)
     {
     }
-
-    public void DrawText(string text, float x, float y, float size, Color color) => texts.Add(text);
-
-    public float MeasureText(string text, float size) => text.Length * size * 0.55f;
 
     public void FillRoundedRectangle(RectF rect, float radius, Color color)
     {
@@ -55,9 +63,13 @@ internal sealed class RecordingGraphics : IGraphics
     {
     }
 
+    public void DrawText(string text, float x, float y, float size, Color color) => texts.Add(text);
+
     public void DrawText(string text, float x, float y, float size, Color color, FontWeight weight) => texts.Add(text);
 
-    public float MeasureText(string text, float size, FontWeight weight) => MeasureText(text, size);
+    public float MeasureText(string text, float size) => inner.MeasureText(text, size);
+
+    public float MeasureText(string text, float size, FontWeight weight) => inner.MeasureText(text, size, weight);
 
     public void BeginClip(RectF rect)
     {

@@ -3,13 +3,15 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace TruckGame.Tests.Support;
+namespace TruckGame.TestSupport;
 
 /// <summary>
-/// A real HTTP server on 127.0.0.1 and a free port. Routes are exact paths, anything unmapped is a 404. A held
-/// route answers only when the test releases it, so a test decides the order in which images arrive.
+/// A real HTTP server on 127.0.0.1 and a free port, for the tests and the bench alike. Routes are exact paths;
+/// anything unmapped is a 404. A latency, when given, is paid before every answer, like a server a continent
+/// away. A held route answers only when the test releases it, so a test decides the order in which answers
+/// arrive. Delays run on the server's side and end when the server stops.
 /// </summary>
-public sealed class TestHttpServer : IDisposable
+public sealed class LocalHttpServer : IDisposable
 {
     private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, Func<HttpListenerContext, CancellationToken, Task>> routes = new();
@@ -19,13 +21,16 @@ public sealed class TestHttpServer : IDisposable
     private readonly Task loop;
     private int arrived;
 
-    public TestHttpServer()
+    public LocalHttpServer()
     {
         (listener, Port) = Listen();
         loop = Task.Run(AcceptLoop);
     }
 
     public int Port { get; }
+
+    /// <summary>What every answer waits before it starts; set when the server is made.</summary>
+    public TimeSpan Latency { get; init; }
 
     /// <summary>Requests that have reached the server so far, whether answered yet or not.</summary>
     public int Arrived => Volatile.Read(ref arrived);
@@ -34,6 +39,7 @@ public sealed class TestHttpServer : IDisposable
 
     public int Hits(string path) => hits.TryGetValue(path, out var n) ? n : 0;
 
+    /// <summary>A port nothing listens on, for refused connections.</summary>
     public static int ClosedPort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -43,26 +49,60 @@ public sealed class TestHttpServer : IDisposable
         return port;
     }
 
-    public void MapBytes(string path, byte[] body, string contentType = "image/png", int status = 200) =>
-        routes[path] = async (context, cancel) =>
-        {
-            if (holds.TryGetValue(path, out var hold))
-            {
-                await hold.Task.WaitAsync(cancel);
-            }
+    public void Map(string path, Func<HttpListenerContext, CancellationToken, Task> handler) => routes[path] = handler;
 
+    public void MapBytes(string path, byte[] body, string contentType = "application/octet-stream", int status = 200, bool chunked = false) =>
+        Map(path, async (context, cancel) =>
+        {
             context.Response.StatusCode = status;
             context.Response.ContentType = contentType;
-            context.Response.ContentLength64 = body.Length;
+            if (chunked)
+            {
+                context.Response.SendChunked = true;
+            }
+            else
+            {
+                context.Response.ContentLength64 = body.Length;
+            }
+
             await context.Response.OutputStream.WriteAsync(body, cancel);
-        };
+        });
+
+    public void MapImage(string path, byte[] png) => MapBytes(path, png, "image/png");
 
     /// <summary>A text answer, such as the remote settings' JSON.</summary>
-    public void Map(string path, string body, int status = 200) =>
-        MapBytes(path, Encoding.UTF8.GetBytes(body), "application/json", status);
+    public void MapText(string path, string body, string contentType = "application/json", int status = 200) =>
+        MapBytes(path, Encoding.UTF8.GetBytes(body), contentType, status);
 
-    public void MapStatus(string path, int status) =>
-        MapBytes(path, Encoding.UTF8.GetBytes($"<html><body>{status}</body></html>"), "text/html", status);
+    public void MapStatus(string path, int status) => MapText(path, $"<html><body>{status}</body></html>", "text/html", status);
+
+    public void MapRedirect(string path, string location, int status = 302) =>
+        Map(path, (context, _) =>
+        {
+            context.Response.StatusCode = status;
+            context.Response.Headers["Location"] = location;
+            return Task.CompletedTask;
+        });
+
+    /// <summary>Answers only after <paramref name="delay"/>, or never if the server stops first.</summary>
+    public void MapSlowHeaders(string path, TimeSpan delay, byte[] body) =>
+        Map(path, async (context, cancel) =>
+        {
+            await Task.Delay(delay, cancel);
+            context.Response.ContentLength64 = body.Length;
+            await context.Response.OutputStream.WriteAsync(body, cancel);
+        });
+
+    /// <summary>Sends the headers and a first few bytes at once, then stalls the rest of the body.</summary>
+    public void MapStalledBody(string path, TimeSpan stall, byte[] body) =>
+        Map(path, async (context, cancel) =>
+        {
+            context.Response.ContentLength64 = body.Length;
+            await context.Response.OutputStream.WriteAsync(body.AsMemory(0, 16), cancel);
+            await context.Response.OutputStream.FlushAsync(cancel);
+            await Task.Delay(stall, cancel);
+            await context.Response.OutputStream.WriteAsync(body.AsMemory(16), cancel);
+        });
 
     /// <summary>Keeps the answer of <paramref name="path"/> back until <see cref="Release"/>.</summary>
     public void Hold(string path) => holds[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -140,9 +180,20 @@ public sealed class TestHttpServer : IDisposable
         Interlocked.Increment(ref arrived);
         try
         {
+            var cancel = stopping.Token;
+            if (Latency > TimeSpan.Zero)
+            {
+                await Task.Delay(Latency, cancel);
+            }
+
+            if (holds.TryGetValue(path, out var hold))
+            {
+                await hold.Task.WaitAsync(cancel);
+            }
+
             if (routes.TryGetValue(path, out var handler))
             {
-                await handler(context, stopping.Token);
+                await handler(context, cancel);
             }
             else
             {
@@ -153,6 +204,7 @@ public sealed class TestHttpServer : IDisposable
         }
         catch (Exception e) when (e is OperationCanceledException or HttpListenerException or IOException or ObjectDisposedException or InvalidOperationException)
         {
+            // The client gave up or the server is stopping: drop the connection.
             try
             {
                 context.Response.Abort();
