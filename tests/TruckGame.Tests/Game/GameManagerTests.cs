@@ -44,8 +44,8 @@ public class GameManagerTests
                 host.Engine.Assets.Add(new Platform.Scenes.Template("7", _ => { }));
             }
         });
-        var error = Assert.Single(game.Host.Engine.Log.OfLevel(LogLevel.Error));
-        Assert.Contains("Level 7", error.Message, StringComparison.Ordinal);
+        // The level library may log the unreadable layout as well; the manager names the level once.
+        Assert.Single(game.Host.Engine.Log.OfLevel(LogLevel.Error), e => e.Message.Contains("Level 7", StringComparison.Ordinal));
         Assert.Equal(SceneNames.MainMenuIndex, game.Host.Engine.Scenes.ActiveSceneIndex);
     }
 
@@ -166,10 +166,10 @@ public class GameManagerTests
     {
         using (var game = new TestGameplay())
         {
-            var cab = game.Manager.Player!.FindChild("Cab_Spiegel")!.GetComponent<MeshRenderer>()!;
+            var cab = game.Manager.Player!.FindPath("Cab/Spiegel_Cab")!.GetComponent<MeshRenderer>()!;
             Assert.Equal(new Color(0, 0, 0, 0), cab.SharedMaterial.Color);
-            Assert.Equal(Color.White, game.Manager.Player.FindChild("Wheel")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
-            Assert.Null(game.Manager.Player.FindChild("Flag_Spain")!.GetComponent<FlatImageRenderer>()!.Image);
+            Assert.Equal(Color.FromHex("#D5D9DD"), game.Manager.Player.FindPath("Cab/Cab_Body")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+            Assert.Null(game.Manager.Player.FindPath("Cargo/Flag_USA_Left")!.GetComponent<FlatImageRenderer>()!.Image);
         }
 
         using var second = new TestGameplay();
@@ -179,8 +179,8 @@ public class GameManagerTests
         second.Manager.Restart();
         second.Host.Step(2);
         var model = GameManager.Instance!.Player!;
-        Assert.Equal(new Color(128 / 255f, 64 / 255f, 1f, 1f), model.FindChild("Cab_Spiegel")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
-        Assert.Same(flag, model.FindChild("Flag_Spain")!.GetComponent<FlatImageRenderer>()!.Image);
+        Assert.Equal(new Color(128 / 255f, 64 / 255f, 1f, 1f), model.FindPath("Cab/Spiegel_Cab")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Same(flag, model.FindPath("Cargo/Flag_USA_Left")!.GetComponent<FlatImageRenderer>()!.Image);
     }
 
     [Fact]

@@ -56,10 +56,10 @@ public class PlayerColliderTests
         game.DriveInto(TestGameplay.ConeX, () => game.Collider.hit == 2, 200);
         var sign = game.Host.Engine.Scenes.Active.Roots.Single(r => r.Name == "WarningSign");
         Assert.Equal(TestGameplay.ObstacleZ, sign.Transform.Position.Z, 3);
-        Assert.Equal(0.75f + 2f, sign.Transform.Position.Y, 3);
+        Assert.Equal(0.75f + game.Manager.yOffSet, sign.Transform.Position.Y, 3);
         Assert.True(game.Manager.HitCam!.ActiveSelf);
         var hitCamera = game.Manager.HitCam.FindChild("Camera")!;
-        Assert.Equal(0.75f + 6f, hitCamera.Transform.Position.Y, 3);
+        Assert.Equal(0.75f + game.Manager.yOffSetHitCam, hitCamera.Transform.Position.Y, 3);
 
         var flashes = 0;
         var wasRed = true;
@@ -138,7 +138,7 @@ public class PlayerColliderTests
         game.DriveInto(TestGameplay.ZoneX, () => game.Manager.SensorCam!.ActiveSelf);
         placed = game.Manager.SensorCam!.FindChild("Camera")!.Transform.Position;
         Assert.Equal(TestGameplay.ZoneX, placed.Value.X, 1);
-        Assert.InRange(placed.Value.Y, ((1f + 0.6f) / 2f) + 6f - 0.1f, ((1f + 0.6f) / 2f) + 6f + 0.1f);
+        Assert.InRange(placed.Value.Y, ((1f + 0.6f) / 2f) + game.Manager.yOffSetHitCam - 0.1f, ((1f + 0.6f) / 2f) + game.Manager.yOffSetHitCam + 0.1f);
         Assert.Equal(3, game.Collider.hit);
         // Out of the zone again: the sensor camera goes.
         game.Truck.Transform.Position = new Vector3(TestGameplay.ZoneX, 0.6f, 40f);

@@ -6,10 +6,10 @@ using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
-namespace TruckGame.Tests.Gameplay;
+namespace TruckGame.TestSupport;
 
 /// <summary>The game's own scene catalogue in the headless host, started at the gameplay scene with a stored mode and level.</summary>
-internal sealed class RealGameplay : IDisposable
+public sealed class RealGameplay : IDisposable
 {
     public RealGameplay(int mode, int level, float frameDelta = 0.02f)
     {

@@ -1,9 +1,10 @@
 using TruckGame.Game;
+using Xunit;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
-namespace TruckGame.Tests.Menu;
+namespace TruckGame.TestSupport;
 
 /// <summary>
 /// The game's own scene catalogue started at the menu, headless at 1280 x 720, with a player who taps through
