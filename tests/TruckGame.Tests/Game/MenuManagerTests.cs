@@ -32,8 +32,9 @@ public class MenuManagerTests
     public void ClickingTheSeventhButton_StoresSeven_WhateverItsLabelSays()
     {
         using var menu = new TestMenu(seed => seed.Int(PrefsKeys.LevelPassed, 10));
+        menu.OpenLevels();
         var seventh = menu.LevelButtons[6];
-        Assert.Equal("19", TestMenu.LabelOf(seventh));
+        seventh.GetComponentInChildren<Text>(includeInactive: true)!.Value = "19";
 
         menu.Host.Click(seventh);
 
@@ -44,6 +45,7 @@ public class MenuManagerTests
     public void ALockedButton_IgnoresClicks()
     {
         using var menu = new TestMenu();
+        menu.OpenLevels();
         menu.Host.Click(menu.LevelButtons[4]);
         Assert.False(menu.Prefs.Has(PrefsKeys.Levels));
     }
@@ -116,10 +118,11 @@ public class MenuManagerTests
     public void ApplyColor_PaintsOnlyPartsWhoseNameHasSpiegel_CaseSensitive(string part, bool painted)
     {
         using var menu = new TestMenu();
+        var added = menu.AddPart(part, mesh: true);
         var swatch = menu.Truck.Scene.CreateRoot("Swatch");
         swatch.AddComponent<Image>().Color = Color.Green;
         menu.Menu.ApplyColor(swatch);
-        Assert.Equal(painted ? Color.Green : Color.White, menu.Truck.FindChild(part)!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
+        Assert.Equal(painted ? Color.Green : Color.White, added.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
     }
 
     [Theory]
@@ -129,21 +132,30 @@ public class MenuManagerTests
     public void ApplyFlag_ShowsTheFlagOnActiveFlagParts(string part, bool shown)
     {
         using var menu = new TestMenu();
+        var parts = new[] { "Flag_India", "Flag_Mexico", "Flag_UAE" }.ToDictionary(n => n, n => menu.AddPart(n, mesh: false));
+        parts["Flag_UAE"].SetActive(false);
+        var flag = Texture2D.Solid(4, 4, Color.Red, "flag");
         var choice = menu.Truck.Scene.CreateRoot("FlagChoice");
-        choice.AddComponent<Image>().Sprite = menu.Flags[2];
+        choice.AddComponent<Image>().Sprite = flag;
         menu.Menu.ApplyFlag(choice);
-        var renderer = menu.Truck.FindChild(part)!.GetComponent<FlatImageRenderer>()!;
-        Assert.Equal(shown ? menu.Flags[2] : null, renderer.Image);
+        var renderer = parts[part].GetComponent<FlatImageRenderer>()!;
+        Assert.Equal(shown ? flag : null, renderer.Image);
     }
 
     [Fact]
     public void SaveColor_TakesTheFlagOfTheFirstActiveFlatImage_WhateverItsName()
     {
         using var menu = new TestMenu();
-        menu.Truck.FindChild("Flag_India")!.SetActive(false);
-        menu.Truck.FindChild("Flag_Mexico")!.GetComponent<FlatImageRenderer>()!.Image = menu.Flags[1];
+        // Only the truck's own flags are shown before it: hide them, so the first active one is not a flag part.
+        foreach (var shown in menu.Truck.GetComponentsInChildren<FlatImageRenderer>())
+        {
+            shown.SceneObject.SetActive(false);
+        }
+
+        var flag = Texture2D.Solid(4, 4, Color.Red, "flag");
+        menu.AddPart("Sticker", mesh: false).GetComponent<FlatImageRenderer>()!.Image = flag;
         menu.Menu.SaveColor();
-        Assert.Same(menu.Flags[1], MenuManager.truckFlag);
+        Assert.Same(flag, MenuManager.truckFlag);
     }
 
     [Theory]
@@ -153,17 +165,20 @@ public class MenuManagerTests
     public void ChoosingAFlagIcon_StoresTheLastMatchingPosition_AndShowsItEverywhere(int flag, int stored)
     {
         using var menu = new TestMenu();
+        var flags = Enumerable.Range(0, 3).Select(i => Texture2D.Solid(4, 4, new Color(i / 3f, 0.5f, 0.5f), "flag" + i)).ToArray();
+        menu.Menu.iconSprites = new List<Texture2D> { flags[0], flags[1], flags[0] };
         var source = menu.Truck.Scene.CreateRoot("Source").AddComponent<Image>();
-        source.Sprite = menu.Flags[flag];
+        source.Sprite = flags[flag];
         menu.Menu.ChnageFlagImages(source);
         Assert.Equal(stored, menu.Prefs.Int(PrefsKeys.FlagIcon));
-        Assert.Same(menu.Flags[flag], menu.FlagShown.Sprite);
+        Assert.Same(flags[flag], menu.FlagShown.Sprite);
     }
 
     [Fact]
     public void TypingAName_StoresItOnEveryEdit()
     {
         using var menu = new TestMenu();
+        menu.Tap("MainPanel/Profile");
         var stored = new List<string>();
         menu.NameField.OnValueChanged.AddListener(_ => stored.Add(menu.Prefs.Text(PrefsKeys.PlayerName)));
         menu.Host.TypeInto(menu.NameField, "Ann");
