@@ -14,7 +14,7 @@ public class MenuManagerTests
     [InlineData(26, 26, 25)]
     public void LevelButtons_UpToLevelPassed_AreUnlockedAndShowTheirLabel(int? stored, int passedAfter, int unlocked)
     {
-        using var menu = new TestMenu(seed => { if (stored is int s) { seed.Int(PrefsKeys.LevelPassed, s); } });
+        using var menu = new RealMenu(e => { if (stored is int s) { e.Prefs.SetInt(PrefsKeys.LevelPassed, s); } });
 
         Assert.Equal(passedAfter, menu.Prefs.Int(PrefsKeys.LevelPassed));
         Assert.Equal(25, menu.Menu.levelsButtons.Count);
@@ -22,7 +22,7 @@ public class MenuManagerTests
         {
             var button = menu.LevelButtons[i];
             Assert.Equal(i < unlocked, button.Interactable);
-            Assert.Equal(i < unlocked, TestMenu.LabelShown(button));
+            Assert.Equal(i < unlocked, RealMenu.LabelShown(button));
         }
 
         Assert.Empty(menu.Host.Engine.Log.OfLevel(Platform.Logging.LogLevel.Exception));
@@ -31,7 +31,7 @@ public class MenuManagerTests
     [Fact]
     public void ClickingTheSeventhButton_StoresSeven_WhateverItsLabelSays()
     {
-        using var menu = new TestMenu(seed => seed.Int(PrefsKeys.LevelPassed, 10));
+        using var menu = new RealMenu(e => e.Prefs.SetInt(PrefsKeys.LevelPassed, 10));
         menu.OpenLevels();
         var seventh = menu.LevelButtons[6];
         seventh.GetComponentInChildren<Text>(includeInactive: true)!.Value = "19";
@@ -44,7 +44,7 @@ public class MenuManagerTests
     [Fact]
     public void ALockedButton_IgnoresClicks()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         menu.OpenLevels();
         menu.Host.Click(menu.LevelButtons[4]);
         Assert.False(menu.Prefs.Has(PrefsKeys.Levels));
@@ -55,7 +55,7 @@ public class MenuManagerTests
     [InlineData(0f, 2)]
     public void LevelSelect_LoadsTheGameplayAfterTheLoadingWait_InTwoHalves(float wait, int framesUntilLoad)
     {
-        using var menu = new TestMenu(loadingWait: wait);
+        using var menu = new RealMenu(loadingWait: wait);
         menu.Menu.LevelSelect(1);
         // 50 frames a second: the load happens in the frame in which the full wait has passed.
         menu.Host.Step(framesUntilLoad - 1);
@@ -67,7 +67,7 @@ public class MenuManagerTests
     [Fact]
     public void TheLoadingWait_StretchesWhileTheTimeScaleIsZero()
     {
-        using var menu = new TestMenu(loadingWait: 1f);
+        using var menu = new RealMenu(loadingWait: 1f);
         menu.Menu.LevelSelect(2);
         menu.Host.Step(10);
         menu.Host.Engine.Time.Scale = 0;
@@ -81,7 +81,7 @@ public class MenuManagerTests
     [Fact]
     public void ActivatePanels_WithAPanelAlreadyShown_KeepsItAndHidesTheRest()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         menu.ModePanel.SetActive(true);
         menu.Menu.ActivatePanels(menu.LevelPanel);
         Assert.True(menu.LevelPanel.ActiveSelf);
@@ -91,7 +91,7 @@ public class MenuManagerTests
     [Fact]
     public void ModeSelection_StoresTheMode_AndTheMenuRunsAtNormalSpeed()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         menu.Menu.ModeSelection(1);
         Assert.Equal(1, menu.Prefs.Int(PrefsKeys.Modes));
         Assert.Equal(1f, menu.Host.Engine.Time.Scale);
@@ -100,7 +100,7 @@ public class MenuManagerTests
     [Fact]
     public void ASavedColour_IsKeptAtEightBitsPerChannel()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         var swatch = menu.Truck.Scene.CreateRoot("Swatch");
         swatch.AddComponent<Image>().Color = new Color(0.5f, 0.25f, 1f, 1f);
         menu.Menu.ApplyColor(swatch);
@@ -117,7 +117,7 @@ public class MenuManagerTests
     [InlineData("Wheel", false)]
     public void ApplyColor_PaintsOnlyPartsWhoseNameHasSpiegel_CaseSensitive(string part, bool painted)
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         var added = menu.AddPart(part, mesh: true);
         var swatch = menu.Truck.Scene.CreateRoot("Swatch");
         swatch.AddComponent<Image>().Color = Color.Green;
@@ -131,7 +131,7 @@ public class MenuManagerTests
     [InlineData("Flag_UAE", false)]
     public void ApplyFlag_ShowsTheFlagOnActiveFlagParts(string part, bool shown)
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         var parts = new[] { "Flag_India", "Flag_Mexico", "Flag_UAE" }.ToDictionary(n => n, n => menu.AddPart(n, mesh: false));
         parts["Flag_UAE"].SetActive(false);
         var flag = Texture2D.Solid(4, 4, Color.Red, "flag");
@@ -145,7 +145,7 @@ public class MenuManagerTests
     [Fact]
     public void SaveColor_TakesTheFlagOfTheFirstActiveFlatImage_WhateverItsName()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         // Only the truck's own flags are shown before it: hide them, so the first active one is not a flag part.
         foreach (var shown in menu.Truck.GetComponentsInChildren<FlatImageRenderer>())
         {
@@ -164,7 +164,7 @@ public class MenuManagerTests
     [InlineData(2, -999)]
     public void ChoosingAFlagIcon_StoresTheLastMatchingPosition_AndShowsItEverywhere(int flag, int stored)
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         var flags = Enumerable.Range(0, 3).Select(i => Texture2D.Solid(4, 4, new Color(i / 3f, 0.5f, 0.5f), "flag" + i)).ToArray();
         menu.Menu.iconSprites = new List<Texture2D> { flags[0], flags[1], flags[0] };
         var source = menu.Truck.Scene.CreateRoot("Source").AddComponent<Image>();
@@ -177,7 +177,7 @@ public class MenuManagerTests
     [Fact]
     public void TypingAName_StoresItOnEveryEdit()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         menu.Tap("MainPanel/Profile");
         var stored = new List<string>();
         menu.NameField.OnValueChanged.AddListener(_ => stored.Add(menu.Prefs.Text(PrefsKeys.PlayerName)));
@@ -189,7 +189,7 @@ public class MenuManagerTests
     [Fact]
     public void TaskOnClick_OpensTheStorePage_WithTheProductNameRunTogether()
     {
-        using var menu = new TestMenu();
+        using var menu = new RealMenu();
         menu.Menu.TaskOnClick("com.example.bus");
         var opened = Assert.Single(menu.Host.Urls.Opened);
         Assert.Equal(StoreAddress.StoreHost + "/store/apps/details?id=com.example.bus&referrer=utm_source=TruckDriverCargoDelivery", opened.OriginalString);
