@@ -19,35 +19,29 @@ public class MuteSoundTests
         using var world = new ToggleScene(stored);
         Assert.Equal(soundOn, world.On.ActiveSelf);
         Assert.Equal(!soundOn, world.Off.ActiveSelf);
-        Assert.Equal(soundOn ? 1f : 0f, GameAudio.Of(world.Host.Engine).Volume);
+        Assert.Equal(soundOn ? 1f : 0f, GameAudio.For(world.Host.Engine).Volume);
     }
 
     [Fact]
     public void SwitchingOff_IsRememberedAcrossARestartOfTheProgram()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "truckgame-sound-" + Guid.NewGuid().ToString("N"));
-        try
+        using var temp = new TempFolder("truckgame-sound-");
+        var folder = temp.Path;
+        using (var first = new ToggleScene(null, folder))
         {
-            using (var first = new ToggleScene(null, folder))
-            {
-                first.Toggle.soundon();
-                Assert.Equal("false", first.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
-                Assert.Equal(0f, GameAudio.Of(first.Host.Engine).Volume);
-            }
-
-            using (var second = new ToggleScene(null, folder))
-            {
-                Assert.True(second.Off.ActiveSelf);
-                Assert.False(second.On.ActiveSelf);
-                Assert.Equal(0f, GameAudio.Of(second.Host.Engine).Volume);
-                second.Toggle.soundoff();
-                Assert.Equal("True", second.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
-                Assert.Equal(1f, GameAudio.Of(second.Host.Engine).Volume);
-            }
+            first.Toggle.soundon();
+            Assert.Equal("false", first.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
+            Assert.Equal(0f, GameAudio.For(first.Host.Engine).Volume);
         }
-        finally
+
+        using (var second = new ToggleScene(null, folder))
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.True(second.Off.ActiveSelf);
+            Assert.False(second.On.ActiveSelf);
+            Assert.Equal(0f, GameAudio.For(second.Host.Engine).Volume);
+            second.Toggle.soundoff();
+            Assert.Equal("True", second.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
+            Assert.Equal(1f, GameAudio.For(second.Host.Engine).Volume);
         }
     }
 
@@ -55,7 +49,7 @@ public class MuteSoundTests
     public void TheVolume_IsIndependentOfTheGlobalPause()
     {
         using var world = new ToggleScene(null);
-        var audio = GameAudio.Of(world.Host.Engine);
+        var audio = GameAudio.For(world.Host.Engine);
         audio.Paused = true;
         world.Toggle.soundon();
         Assert.True(audio.Paused);
@@ -68,7 +62,7 @@ public class MuteSoundTests
         public ToggleScene(string? stored, string? folder = null)
         {
             GameStatics.Reset();
-            Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Menu", Build), folder);
+            Host = new HeadlessHost(new SceneCatalogue().Add(0, "Menu", Build), folder);
             if (stored is not null)
             {
                 Host.Engine.Prefs.SetString(PrefsKeys.SoundValue1, stored);

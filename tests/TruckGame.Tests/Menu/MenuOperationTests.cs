@@ -1,6 +1,6 @@
 using TruckGame.Game;
-using TruckGame.Platform.Audio;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Audio;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
@@ -98,34 +98,28 @@ public sealed class MenuOperationTests
     [Fact]
     public void TheSoundToggle_IsRememberedAcrossARestartOfTheProgram()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "truckgame-menu-sound-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder("truckgame-menu-sound-");
+        var folder = temp.Path;
         const string on = "MainPanel/RoundButtons/Sound/SoundOn";
         const string off = "MainPanel/RoundButtons/Sound/SoundOff";
-        try
+        using (var first = new RealMenu(dataFolder: folder))
         {
-            using (var first = new RealMenu(dataFolder: folder))
-            {
-                Assert.True(first.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
-                Assert.False(first.Parts.Panels.FindPath(off)!.ActiveSelf);
-                first.Tap(on);
-                Assert.Equal("false", first.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
-                Assert.Equal(0f, GameAudio.Of(first.Engine).Volume);
-            }
-
-            using (var second = new RealMenu(dataFolder: folder))
-            {
-                Assert.True(second.Parts.Panels.FindPath(off)!.ActiveInHierarchy);
-                Assert.False(second.Parts.Panels.FindPath(on)!.ActiveSelf);
-                Assert.Equal(0f, GameAudio.Of(second.Engine).Volume);
-                second.Tap(off);
-                Assert.Equal("True", second.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
-                Assert.Equal(1f, GameAudio.Of(second.Engine).Volume);
-                Assert.True(second.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
-            }
+            Assert.True(first.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
+            Assert.False(first.Parts.Panels.FindPath(off)!.ActiveSelf);
+            first.Tap(on);
+            Assert.Equal("false", first.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
+            Assert.Equal(0f, GameAudio.For(first.Engine).Volume);
         }
-        finally
+
+        using (var second = new RealMenu(dataFolder: folder))
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.True(second.Parts.Panels.FindPath(off)!.ActiveInHierarchy);
+            Assert.False(second.Parts.Panels.FindPath(on)!.ActiveSelf);
+            Assert.Equal(0f, GameAudio.For(second.Engine).Volume);
+            second.Tap(off);
+            Assert.Equal("True", second.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
+            Assert.Equal(1f, GameAudio.For(second.Engine).Volume);
+            Assert.True(second.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
         }
     }
 

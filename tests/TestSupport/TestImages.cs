@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using SkiaSharp;
 
-namespace TruckGame.Platform.Tests.Web;
+namespace TruckGame.TestSupport;
 
 /// <summary>Pictures made on the spot: real ones to decode, and hostile ones a decoder must refuse cheaply.</summary>
 public static class TestImages
