@@ -10,7 +10,7 @@ using TruckGame.Platform.UI;
 using TruckGame.Platform.Vehicle;
 using TruckGame.Rewarded;
 using TruckGame.Scenes;
-using TruckGame.Tests.World;
+using TruckGame.TestSupport;
 
 namespace TruckGame.Playthrough;
 

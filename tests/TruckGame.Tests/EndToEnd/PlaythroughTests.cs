@@ -12,7 +12,6 @@ using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Scenes;
-using TruckGame.Tests.World;
 using Xunit.Abstractions;
 
 namespace TruckGame.Tests.EndToEnd;

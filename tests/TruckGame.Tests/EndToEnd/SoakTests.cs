@@ -6,7 +6,6 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
-using TruckGame.Tests.World;
 using Xunit.Abstractions;
 
 namespace TruckGame.Tests.EndToEnd;

@@ -1,10 +1,8 @@
-using TruckGame.Art;
 using TruckGame.Game;
-using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
-using TruckGame.Tests.World;
+using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Gameplay;
 

@@ -5,10 +5,10 @@ using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 
-namespace TruckGame.Tests.World;
+namespace TruckGame.TestSupport;
 
 /// <summary>One level loaded through the asset loader as the game loads it, with the truck on its spawn child.</summary>
-internal sealed class LevelDrive : IDisposable
+public sealed class LevelDrive : IDisposable
 {
     private LevelDrive(HeadlessHost host, LevelLayout layout, SceneObject level, TruckParts truck)
     {

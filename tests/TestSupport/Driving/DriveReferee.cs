@@ -1,10 +1,10 @@
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 
-namespace TruckGame.Tests.World;
+namespace TruckGame.TestSupport;
 
 /// <summary>Watches the truck the way the game's collision handler will: crashes, the finish, zones.</summary>
-internal sealed class DriveReferee : Component
+public sealed class DriveReferee : Component
 {
     public List<string> Crashes { get; } = new();
 

@@ -3,7 +3,7 @@ using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
 
-namespace TruckGame.Tests.World;
+namespace TruckGame.TestSupport;
 
 /// <summary>
 /// Drives a layout from its spawn to its finish through the gamepad input, as a player with a pad would:
@@ -11,7 +11,7 @@ namespace TruckGame.Tests.World;
 /// that lets the truck take the next corner. It acts after the truck has read this step's input, so it
 /// steers one step late, like a driver.
 /// </summary>
-internal sealed class Autopilot : Component, IPhysicsStepListener
+public sealed class Autopilot : Component, IPhysicsStepListener
 {
     private const float RearAxle = -2.95f;
     private const float Wheelbase = 6.35f;
