@@ -178,12 +178,10 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         S.Shoot("11-level2");
         var truck = game.playerPosition!;
         var sounds = truck.GetComponent<TruckSounds>()!;
-        var obstacle = Engine.Scenes.Active.Roots
-            .SelectMany(r => r.GetComponentsInChildren<Collider>())
-            .First(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag)).SceneObject;
+        var obstacle = ObstacleRun.Obstacles(Engine.Scenes.Active).First();
         for (var crash = 1; crash <= PlayerCollider.AllowedHits; crash++)
         {
-            RollInto(truck, obstacle);
+            ObstacleRun.RollInto(truck, obstacle);
             accelerate = true;
             var count = crash;
             foreach (var w in Until(() => sounds.Crashes == count, 300, $"crash {crash}"))
@@ -441,12 +439,4 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
     }
 
-    private static void RollInto(SceneObject truck, SceneObject target)
-    {
-        var start = target.Transform.Position - new Vector3(0f, 0f, 9f);
-        truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.Identity);
-        var body = truck.GetComponent<RigidBody>()!;
-        body.AngularVelocity = Vector3.Zero;
-        body.Velocity = new Vector3(0f, 0f, 7f);
-    }
 }

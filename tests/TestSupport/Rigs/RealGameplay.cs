@@ -1,7 +1,5 @@
-using System.Numerics;
 using TruckGame.Game;
 using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
@@ -46,21 +44,10 @@ public sealed class RealGameplay : IDisposable
 
     public Text Hits => Manager.playerPosition!.GetComponent<PlayerCollider>()!.totalHitTaxt!;
 
-    public IEnumerable<SceneObject> Obstacles => Scene.Roots
-        .SelectMany(r => r.GetComponentsInChildren<Collider>())
-        .Where(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag))
-        .Select(c => c.SceneObject);
+    public IEnumerable<SceneObject> Obstacles => ObstacleRun.Obstacles(Scene);
 
     /// <summary>Puts the truck a few metres short of <paramref name="target"/>, facing it, rolling; the caller holds the throttle.</summary>
-    public void RollInto(SceneObject target, float distance = 9f, float speed = 7f)
-    {
-        var p = target.Transform.Position;
-        var start = p - new Vector3(0f, 0f, distance);
-        Truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.Identity);
-        var body = Truck.GetComponent<RigidBody>()!;
-        body.AngularVelocity = Vector3.Zero;
-        body.Velocity = new Vector3(0f, 0f, speed);
-    }
+    public void RollInto(SceneObject target, float distance = 9f, float speed = 7f) => ObstacleRun.RollInto(Truck, target, distance, speed);
 
     public void Dispose() => Host.Dispose();
 }

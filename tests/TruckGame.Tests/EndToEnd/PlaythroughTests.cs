@@ -1,13 +1,10 @@
-using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
-using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
@@ -104,12 +101,10 @@ public sealed class PlaythroughTests : IDisposable
         game = GameManager.Instance!;
         var truck = game.playerPosition!;
         var sounds = truck.GetComponent<TruckSounds>()!;
-        var obstacle = Engine.Scenes.Active.Roots
-            .SelectMany(r => r.GetComponentsInChildren<Collider>())
-            .First(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag)).SceneObject;
+        var obstacle = ObstacleRun.Obstacles(Engine.Scenes.Active).First();
         for (var crash = 1; crash <= PlayerCollider.AllowedHits; crash++)
         {
-            RollInto(truck, obstacle);
+            ObstacleRun.RollInto(truck, obstacle);
             host.Input.SetKey(Key.Up, true);
             Assert.True(host.StepUntil(() => sounds.Crashes == crash, 300), $"crash {crash} never happened");
             host.Input.SetKey(Key.Up, false);
@@ -189,14 +184,6 @@ public sealed class PlaythroughTests : IDisposable
 
     private int BannersShowing() => A.Banners.Count(b => b.Bounds is not null);
 
-    private static void RollInto(SceneObject truck, SceneObject target)
-    {
-        var start = target.Transform.Position - new Vector3(0f, 0f, 9f);
-        truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.Identity);
-        var body = truck.GetComponent<RigidBody>()!;
-        body.AngularVelocity = Vector3.Zero;
-        body.Velocity = new Vector3(0f, 0f, 7f);
-    }
 
     private MainMenuParts Menu() => Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
 
