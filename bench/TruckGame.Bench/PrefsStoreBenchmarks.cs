@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Prefs;
+using TruckGame.TestSupport;
 
 namespace TruckGame.Bench;
 
@@ -9,15 +10,15 @@ namespace TruckGame.Bench;
 [MedianColumn]
 public class PrefsStoreBenchmarks
 {
-    private string folder = "";
+    private TempFolder folder = null!;
     private PrefsStore store = null!;
     private int counter;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "truckgame-bench-prefs-" + Guid.NewGuid().ToString("N"));
-        store = new PrefsStore(folder, new DebugLog());
+        folder = new TempFolder("truckgame-bench-prefs-");
+        store = new PrefsStore(folder.Path, new DebugLog());
         foreach (var key in new[] { "Modes", "Levels", "LevelPassed", "PlayerIcon", "FlagIcon", "Privacy", "WatchedVideos" })
         {
             store.SetInt(key, 1);
@@ -29,7 +30,7 @@ public class PrefsStoreBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup() => folder.Dispose();
 
     [Benchmark]
     public void Write() => store.SetInt("Levels", ++counter);
