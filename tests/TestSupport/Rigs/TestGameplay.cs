@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
@@ -29,7 +30,7 @@ public sealed class TestGameplay : IDisposable
     public TestGameplay(int mode = 0, int level = 3, Action<HeadlessHost>? beforeStart = null, bool registerLayouts = true)
     {
         GameStatics.Reset();
-        Host = new HeadlessHost(GameScenes.CreateCatalogue(), frameDelta: 0.02f);
+        Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: 0.02f);
 
         // The shipped layouts are read from an empty folder, so the level is always one of these.
         LevelLibrary.Register(Host.Engine, noShippedLayouts.Path);
@@ -37,7 +38,7 @@ public sealed class TestGameplay : IDisposable
         {
             foreach (var name in new[] { "3", "5", "2", "24", "25", "28" })
             {
-                Host.Engine.Assets.Add(Layout(name, LevelLibrary.SpawnNameFor(int.Parse(name, CultureInfo.InvariantCulture))));
+                Host.Engine.Assets.Add(Layout(name, LevelOfMode.OfTemplate(int.Parse(name, CultureInfo.InvariantCulture)).SpawnName));
             }
         }
 
@@ -97,7 +98,7 @@ public sealed class TestGameplay : IDisposable
         var spawn = root.CreateChild(spawnName);
         spawn.Transform.Position = new Vector3(1, 0.6f, 2);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-        var deeper = root.CreateChild("Group").CreateChild(spawnName == LevelLibrary.FirstModeSpawn ? LevelLibrary.SecondModeSpawn : LevelLibrary.FirstModeSpawn);
+        var deeper = root.CreateChild("Group").CreateChild(spawnName == LevelOfMode.FirstModeSpawn ? LevelOfMode.SecondModeSpawn : LevelOfMode.FirstModeSpawn);
         deeper.Transform.Position = new Vector3(99, 0, 99);
         Solid(root, "Cone", LevelTags.Fail, ConeX);
         Solid(root, "Barrier", LevelTags.Lose, BarrierX);

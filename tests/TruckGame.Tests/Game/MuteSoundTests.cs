@@ -19,7 +19,7 @@ public class MuteSoundTests
         using var world = new ToggleScene(stored);
         Assert.Equal(soundOn, world.On.ActiveSelf);
         Assert.Equal(!soundOn, world.Off.ActiveSelf);
-        Assert.Equal(soundOn ? 1f : 0f, GameAudio.For(world.Host.Engine).Volume);
+        Assert.Equal(soundOn ? 1f : 0f, GameAudio.Of(world.Host.Engine).Volume);
     }
 
     [Fact]
@@ -31,17 +31,17 @@ public class MuteSoundTests
         {
             first.Toggle.soundon();
             Assert.Equal("false", first.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
-            Assert.Equal(0f, GameAudio.For(first.Host.Engine).Volume);
+            Assert.Equal(0f, GameAudio.Of(first.Host.Engine).Volume);
         }
 
         using (var second = new ToggleScene(null, folder))
         {
             Assert.True(second.Off.ActiveSelf);
             Assert.False(second.On.ActiveSelf);
-            Assert.Equal(0f, GameAudio.For(second.Host.Engine).Volume);
+            Assert.Equal(0f, GameAudio.Of(second.Host.Engine).Volume);
             second.Toggle.soundoff();
             Assert.Equal("True", second.Host.Engine.Prefs.GetString(PrefsKeys.SoundValue1));
-            Assert.Equal(1f, GameAudio.For(second.Host.Engine).Volume);
+            Assert.Equal(1f, GameAudio.Of(second.Host.Engine).Volume);
         }
     }
 
@@ -49,7 +49,7 @@ public class MuteSoundTests
     public void TheVolume_IsIndependentOfTheGlobalPause()
     {
         using var world = new ToggleScene(null);
-        var audio = GameAudio.For(world.Host.Engine);
+        var audio = GameAudio.Of(world.Host.Engine);
         audio.Paused = true;
         world.Toggle.soundon();
         Assert.True(audio.Paused);
@@ -62,7 +62,7 @@ public class MuteSoundTests
         public ToggleScene(string? stored, string? folder = null)
         {
             GameStatics.Reset();
-            Host = new HeadlessHost(new SceneCatalogue().Add(0, "Menu", Build), folder);
+            Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Menu", Build), folder);
             if (stored is not null)
             {
                 Host.Engine.Prefs.SetString(PrefsKeys.SoundValue1, stored);

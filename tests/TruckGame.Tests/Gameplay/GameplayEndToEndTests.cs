@@ -1,8 +1,9 @@
+using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Gameplay;
 

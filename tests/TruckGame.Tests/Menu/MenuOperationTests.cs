@@ -1,6 +1,6 @@
 using TruckGame.Game;
-using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
@@ -108,17 +108,17 @@ public sealed class MenuOperationTests
             Assert.False(first.Parts.Panels.FindPath(off)!.ActiveSelf);
             first.Tap(on);
             Assert.Equal("false", first.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
-            Assert.Equal(0f, GameAudio.For(first.Engine).Volume);
+            Assert.Equal(0f, GameAudio.Of(first.Engine).Volume);
         }
 
         using (var second = new RealMenu(dataFolder: folder))
         {
             Assert.True(second.Parts.Panels.FindPath(off)!.ActiveInHierarchy);
             Assert.False(second.Parts.Panels.FindPath(on)!.ActiveSelf);
-            Assert.Equal(0f, GameAudio.For(second.Engine).Volume);
+            Assert.Equal(0f, GameAudio.Of(second.Engine).Volume);
             second.Tap(off);
             Assert.Equal("True", second.Engine.Prefs.GetString(PrefsKeys.SoundValue1, "<missing>"));
-            Assert.Equal(1f, GameAudio.For(second.Engine).Volume);
+            Assert.Equal(1f, GameAudio.Of(second.Engine).Volume);
             Assert.True(second.Parts.Panels.FindPath(on)!.ActiveInHierarchy);
         }
     }

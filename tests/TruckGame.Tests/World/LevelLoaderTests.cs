@@ -1,6 +1,6 @@
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.World;
 
@@ -19,7 +19,7 @@ public sealed class LevelLoaderTests
     [InlineData("", false)]
     public void TheLoader_ServesExactlyTheNamesOneToFifty(string name, bool served)
     {
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Empty", _ => { }));
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
         LevelLibrary.Register(host.Engine);
         LevelLibrary.Register(host.Engine);
 
@@ -38,7 +38,7 @@ public sealed class LevelLoaderTests
         using var temp = new TempFolder("truckgame-levels-");
         var folder = temp.Path;
         File.WriteAllText(Path.Combine(folder, "3.lvl"), "level 3\ntheme city\nroad 0 0 0 100\nspawn Player_Position 0 0 0\nfinish 0 90 zero\n");
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Empty", _ => { }));
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
         LevelLibrary.Register(host.Engine, folder);
 
         Assert.Null(host.Engine.Assets.Load("3"));
