@@ -5,12 +5,17 @@ namespace TruckGame;
 
 /// <summary>
 /// The studio's optional settings file, <c>settings.json</c> in the player's data folder:
-/// <c>{"remoteSettingsAddress": "https://…", "remoteConfigAddress": "https://…", "houseAdServer": "https://…/ads/"}</c>.
-/// Every entry may be left out; without the file the game runs offline with its built-in house ads.
+/// <c>{"remoteSettingsAddress": "https://…", "remoteConfigAddress": "https://…", "houseAdServer": "https://…/ads/",
+/// "analyticsCollector": "https://…:4318/"}</c>.
+/// Every entry may be left out; without the file the game runs offline with its built-in house ads, and its
+/// analytics stay in the data folder.
 /// </summary>
-public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteConfigAddress, string? HouseAdServer)
+public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteConfigAddress, string? HouseAdServer, string? AnalyticsCollector = null)
 {
     public const string FileName = "settings.json";
+
+    /// <summary>Every key the file may hold.</summary>
+    public static readonly IReadOnlyList<string> Keys = ["remoteSettingsAddress", "remoteConfigAddress", "houseAdServer", "analyticsCollector"];
 
     public static GameSettings None { get; } = new(null, null, null);
 
@@ -46,7 +51,8 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
             return new GameSettings(
                 Address(doc.RootElement, "remoteSettingsAddress", path, problems),
                 Address(doc.RootElement, "remoteConfigAddress", path, problems),
-                Address(doc.RootElement, "houseAdServer", path, problems));
+                Address(doc.RootElement, "houseAdServer", path, problems),
+                Address(doc.RootElement, "analyticsCollector", path, problems));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

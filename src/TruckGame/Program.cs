@@ -3,6 +3,12 @@ using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Scenes;
 
+// The studio's tools run without a window and exit.
+if (args.Length > 0 && args[0] == TruckGame.Studio.SettingsCheckCommand.Name)
+{
+    return TruckGame.Studio.SettingsCheckCommand.Run(args[1..], UserDataFolder.Resolve(GameProduct.DataFolderName), Console.Out, Console.Error);
+}
+
 CommandLine options;
 try
 {
