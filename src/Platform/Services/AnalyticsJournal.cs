@@ -18,6 +18,7 @@ public sealed class AnalyticsJournal
     public const int MaxKeptEvents = 10_000;
 
     private readonly List<AnalyticsEvent> events = new();
+    private readonly List<IAnalyticsSink> sinks = new();
     private readonly Func<long> frame;
     private readonly IWallClock clock;
     private readonly DebugLog log;
@@ -43,6 +44,9 @@ public sealed class AnalyticsJournal
 
     public void Clear() => events.Clear();
 
+    /// <summary>Hands every later event to <paramref name="sink"/> as well, after the file.</summary>
+    public void AddSink(IAnalyticsSink sink) => sinks.Add(sink ?? throw new ArgumentNullException(nameof(sink)));
+
     internal AnalyticsEvent Record(string service, string kind, string? name, IReadOnlyList<string> labels, int? value)
     {
         var entry = new AnalyticsEvent(service, kind, name, labels, value, frame());
@@ -53,6 +57,11 @@ public sealed class AnalyticsJournal
 
         events.Add(entry);
         Append(entry);
+        foreach (var sink in sinks)
+        {
+            sink.Write(entry, clock.UtcNow);
+        }
+
         return entry;
     }
 

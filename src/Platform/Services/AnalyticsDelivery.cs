@@ -1,0 +1,64 @@
+using TruckGame.Platform.Hosting;
+
+namespace TruckGame.Platform.Services;
+
+/// <summary>
+/// Analytics sent to the studio's collector: every event the journal records also goes into the durable outbox
+/// in the data folder, and the uploader sends the outbox off the main thread. Without a data folder there is
+/// nowhere durable to keep them, so delivery stays off.
+/// </summary>
+public sealed class AnalyticsDelivery : IDisposable
+{
+    private AnalyticsDelivery(AnalyticsOutbox outbox, AnalyticsUploader uploader)
+    {
+        Outbox = outbox;
+        Uploader = uploader;
+    }
+
+    public AnalyticsOutbox Outbox { get; }
+
+    public AnalyticsUploader Uploader { get; }
+
+    /// <summary>The engine's delivery, or null when none was started.</summary>
+    public static AnalyticsDelivery? Of(Engine engine) => engine?.TryGet<AnalyticsDelivery>();
+
+    public static AnalyticsDelivery? Start(Engine engine, Uri collector, Func<AnalyticsUploadOptions, AnalyticsUploadOptions>? tune = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(collector);
+        if (engine.Options.DataFolder is not { } data)
+        {
+            engine.Log.Warning("Analytics are not uploaded: there is no data folder to keep them in until they arrive.");
+            return null;
+        }
+
+        var log = engine.Log;
+        var mainThread = engine.MainThread;
+        var outbox = new AnalyticsOutbox(AnalyticsOutbox.FolderIn(data), line => log.Warning(line));
+        var options = new AnalyticsUploadOptions
+        {
+            Endpoint = AnalyticsUploader.LogsEndpoint(collector),
+            ServiceName = ServiceName(engine.Options.ProductName),
+        };
+        // The uploader's lines are logged on the main thread, in frame order with everything else.
+        var uploader = new AnalyticsUploader(outbox, tune?.Invoke(options) ?? options, line => mainThread.Post(() => log.Info(line)));
+        AnalyticsJournal.Of(engine).AddSink(outbox);
+        if (outbox.Pending > 0)
+        {
+            log.Info($"Analytics outbox holds {outbox.Pending} events from earlier runs; they are uploaded to {options.Endpoint}.");
+        }
+
+        return engine.Register(new AnalyticsDelivery(outbox, uploader));
+    }
+
+    /// <summary>The product name as a service name: lower case, words joined by hyphens.</summary>
+    public static string ServiceName(string productName) =>
+        string.Join('-', (productName ?? "").ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    /// <summary>At exit: the uploader may finish its round, then the outbox is closed; nothing sent is lost either way.</summary>
+    public void Dispose()
+    {
+        Uploader.Dispose(TimeSpan.FromSeconds(1.5));
+        Outbox.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+namespace TruckGame.Platform.Services;
+
+/// <summary>How the uploader paces itself. The defaults suit a player's machine; tests shorten the waits.</summary>
+public sealed record AnalyticsUploadOptions
+{
+    /// <summary>The collector's OTLP/HTTP logs endpoint, for example http://collector:4318/v1/logs.</summary>
+    public required Uri Endpoint { get; init; }
+
+    public string ServiceName { get; init; } = "truck-game";
+
+    public string ServiceVersion { get; init; } = "1.0";
+
+    /// <summary>Events in one request at most (whole segments, so up to one segment less).</summary>
+    public int BatchEvents { get; init; } = 200;
+
+    /// <summary>How long the uploader lets events gather between rounds.</summary>
+    public TimeSpan FlushInterval { get; init; } = TimeSpan.FromSeconds(2);
+
+    public TimeSpan BackoffBase { get; init; } = TimeSpan.FromSeconds(1);
+
+    public TimeSpan BackoffCap { get; init; } = TimeSpan.FromMinutes(1);
+
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Seeds the jitter of the backoff, so a test sees the same waits every run.</summary>
+    public int Seed { get; init; } = Environment.ProcessId;
+}
