@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Globalization;
+using TruckGame.Platform.Tests.Support;
+using Xunit.Abstractions;
+
+namespace TruckGame.Platform.Tests.Robustness;
+
+public sealed class AnalyticsCrashTests
+{
+    private const int Kills = 100;
+    private readonly ITestOutputHelper output;
+
+    public AnalyticsCrashTests(ITestOutputHelper output) => this.output = output;
+
+    [Fact]
+    public void KillingTheGameBetweenEventsAndTheirUpload_LosesNone_EachArrivesOnALaterStart()
+    {
+        using var collector = new OtlpCollectorStandIn();
+        using var folder = new TempFolder();
+        var probe = Path.Combine(AppContext.BaseDirectory, "AnalyticsCrashProbe.dll");
+        var random = new Random(2112);
+        var acknowledged = new List<int>();
+        var clock = Stopwatch.StartNew();
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            using var process = Start(probe, folder.Path, collector, "run", (kill * 1000).ToString(CultureInfo.InvariantCulture));
+            var wanted = random.Next(1, 12);
+            var seen = 0;
+            while (seen < wanted && process.StandardOutput.ReadLine() is { } line)
+            {
+                acknowledged.Add(int.Parse(line, CultureInfo.InvariantCulture));
+                seen++;
+            }
+
+            process.Kill(); // SIGKILL: no finally blocks, no flushing, no last upload
+            process.WaitForExit();
+            acknowledged.AddRange(process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => int.Parse(l, CultureInfo.InvariantCulture)));
+        }
+
+        var beforeDrain = Arrived(collector).Count;
+        using (var drain = Start(probe, folder.Path, collector, "drain"))
+        {
+            Assert.True(drain.WaitForExit(TimeSpan.FromSeconds(60)), "the drain run did not finish");
+            Assert.Equal(0, drain.ExitCode);
+        }
+
+        var arrived = Arrived(collector);
+        var lost = acknowledged.Where(v => !arrived.Contains(v)).ToList();
+        output.WriteLine($"{Kills} kills in {clock.Elapsed.TotalSeconds:F1} s: {acknowledged.Count} events acknowledged, " +
+            $"{beforeDrain} uploaded during the killed runs, {arrived.Count} after the next start; " +
+            $"{collector.Received - collector.Records.Count} resent and deduplicated by id, {lost.Count} lost.");
+        Assert.Empty(lost);
+        Assert.Equal(0, collector.Malformed);
+    }
+
+    private static HashSet<int> Arrived(OtlpCollectorStandIn collector) => collector.Records.Values
+        .Select(r => int.Parse(OtlpCollectorStandIn.AttributeOf(r, "analytics.value")!, CultureInfo.InvariantCulture)).ToHashSet();
+
+    private static Process Start(string probe, string folder, OtlpCollectorStandIn collector, params string[] mode)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
+        info.ArgumentList.Add(probe);
+        info.ArgumentList.Add(folder);
+        info.ArgumentList.Add(collector.Address.AbsoluteUri);
+        foreach (var m in mode)
+        {
+            info.ArgumentList.Add(m);
+        }
+
+        return Process.Start(info)!;
+    }
+}
