@@ -27,6 +27,9 @@ public sealed class WindowHost
     /// <summary>Called with the engine before the first scene is built, for services that need it.</summary>
     public Action<Engine>? Configure { get; init; }
 
+    /// <summary>Called with the engine after the last frame, while its objects are still alive (reports, flushing).</summary>
+    public Action<Engine>? Shutdown { get; init; }
+
     /// <summary>Opens the window, runs the game and closes everything again. Returns the process exit code.</summary>
     public int Run(int firstScene)
     {
@@ -101,6 +104,7 @@ public sealed class WindowHost
             }
         }
 
+        Shutdown?.Invoke(engine);
         audioBackend.Dispose();
         renderBackend.Dispose();
         graphics.Dispose();

@@ -3,13 +3,13 @@ namespace TruckGame;
 /// <summary>
 /// The options the studio and the checks use: <c>--scene NAME|INDEX</c> starts there, <c>--frames N</c> runs N
 /// frames and exits, <c>--screenshot FILE</c> saves a PNG after the last frame, <c>--data DIR</c> keeps the
-/// player's data elsewhere.
+/// player's data elsewhere, <c>--ad-report FILE</c> writes the ad inspector's pages as JSON on exit.
 /// </summary>
-public sealed record CommandLine(string? Scene, int? Frames, string? Screenshot, string? DataFolder)
+public sealed record CommandLine(string? Scene, int? Frames, string? Screenshot, string? DataFolder, string? AdReport = null)
 {
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        string? scene = null, screenshot = null, data = null;
+        string? scene = null, screenshot = null, data = null, adReport = null;
         int? frames = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -43,11 +43,14 @@ public sealed record CommandLine(string? Scene, int? Frames, string? Screenshot,
                 case "--data":
                     data = Value();
                     break;
+                case "--ad-report":
+                    adReport = Value();
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --scene NAME|INDEX, --frames N, --screenshot FILE, --data DIR.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --scene NAME|INDEX, --frames N, --screenshot FILE, --data DIR, --ad-report FILE; or check-settings FILE [--fetch] [--json].");
             }
         }
 
-        return new CommandLine(scene, frames, screenshot, data);
+        return new CommandLine(scene, frames, screenshot, data, adReport);
     }
 }

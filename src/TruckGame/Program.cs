@@ -1,6 +1,7 @@
 using TruckGame;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Services;
 using TruckGame.Scenes;
 
 // The studio's tools run without a window and exit.
@@ -36,6 +37,7 @@ if (options.Scene is not null)
 
 var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
 var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
+AnalyticsDelivery? delivery = null;
 var host = new WindowHost(
     new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
     new WindowHostOptions { Frames = options.Frames, ScreenshotPath = options.Screenshot })
@@ -45,6 +47,20 @@ var host = new WindowHost(
     {
         engine.Register(settings);
         engine.Register(settings.ToPlatformSettings());
+        if (settings.AnalyticsCollector is { } collector)
+        {
+            delivery = AnalyticsDelivery.Start(engine, new Uri(collector));
+        }
+    },
+    Shutdown = engine =>
+    {
+        if (options.AdReport is { } report)
+        {
+            TruckGame.Studio.AdReport.Write(engine, report);
+        }
+
+        // Whatever the uploader cannot send in its last moment waits in the outbox for the next start.
+        delivery?.Dispose();
     },
 };
 return host.Run(first);

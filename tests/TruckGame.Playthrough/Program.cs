@@ -29,6 +29,8 @@ var host = new WindowHost(
     })
 {
     Configure = script.Install,
+    // The studio's ad report of the same session, beside its screenshots.
+    Shutdown = engine => TruckGame.Studio.AdReport.Write(engine, Path.Combine(folder, "ad-report.json")),
 };
 var code = host.Run(SceneNames.ConsentIndex);
 try

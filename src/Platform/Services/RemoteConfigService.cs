@@ -31,6 +31,7 @@ public sealed class RemoteConfigService
     private readonly int fetchesPerHour;
     private readonly string? cacheFolder;
     private readonly List<DateTimeOffset> recentFetches = new();
+    private readonly FetchRounds rounds;
     private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;
     private Dictionary<string, string> activated = new(StringComparer.Ordinal);
@@ -45,6 +46,7 @@ public sealed class RemoteConfigService
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         log = engine.Log;
         mainThread = engine.MainThread;
+        rounds = FetchRounds.Of(engine);
         addressText = settings.RemoteConfigAddress;
         timeout = settings.RequestTimeout;
         fetchesPerHour = Math.Max(settings.RemoteConfigFetchesPerHour, 0);
@@ -123,12 +125,14 @@ public sealed class RemoteConfigService
             {
                 var end = (recentFetches.Count > 0 ? recentFetches.Min() : now) + ThrottleWindow;
                 info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Throttled, ThrottledEndTime = end };
+                rounds.End(rounds.Begin("remote config", address.AbsoluteUri), 0, 0, "throttled: no request sent", end);
                 return Task.FromException(new RemoteConfigFetchException(FetchFailureReason.Throttled, $"Fetch throttled until {end:O}."));
             }
 
             recentFetches.Add(now);
             info = info with { LastFetchStatus = LastFetchStatus.Pending, LastFetchFailureReason = FetchFailureReason.None };
-            return Task.Run(() => FetchFromServerAsync(address, cancel), CancellationToken.None);
+            var round = rounds.Begin("remote config", address.AbsoluteUri);
+            return Task.Run(() => FetchFromServerAsync(address, round, cancel), CancellationToken.None);
         }
     }
 
@@ -229,7 +233,7 @@ public sealed class RemoteConfigService
         }
     }
 
-    private async Task FetchFromServerAsync(Uri address, CancellationToken cancel)
+    private async Task FetchFromServerAsync(Uri address, FetchRound round, CancellationToken cancel)
     {
         HttpFetchResult result;
         try
@@ -238,11 +242,14 @@ public sealed class RemoteConfigService
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
+            rounds.End(round, 0, 0, "cancelled");
             Fail(FetchFailureReason.Cancelled);
             throw;
         }
 
-        if (result.Outcome == HttpFetchOutcome.TooLarge || (result.IsOk && RemoteSettingsAnswer.TryParse(result.Body!, out _) is null))
+        var invalid = result.Outcome == HttpFetchOutcome.TooLarge || (result.IsOk && RemoteSettingsAnswer.TryParse(result.Body!, out _) is null);
+        rounds.End(round, result.StatusCode, result.Body?.LongLength ?? 0, invalid ? "not a JSON object of keys" : result.IsOk ? "" : result.Error);
+        if (invalid)
         {
             Fail(FetchFailureReason.InvalidResponse);
             throw new RemoteConfigFetchException(FetchFailureReason.InvalidResponse, $"The remote config answer from {address} is not a JSON object of keys.");

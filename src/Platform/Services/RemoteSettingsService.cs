@@ -23,6 +23,7 @@ public sealed class RemoteSettingsService
     private readonly Uri? address;
     private readonly TimeSpan timeout;
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+    private readonly FetchRounds rounds;
     private Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     private Task fetch = Task.CompletedTask;
 
@@ -33,6 +34,7 @@ public sealed class RemoteSettingsService
         mainThread = engine.MainThread;
         log = engine.Log;
         timeout = settings.RequestTimeout;
+        rounds = FetchRounds.Of(engine);
         CachePath = engine.Options.DataFolder is null ? null : Path.Combine(engine.Options.DataFolder, CacheRelativePath);
         if (settings.RemoteSettingsAddress is { } text)
         {
@@ -93,7 +95,8 @@ public sealed class RemoteSettingsService
             return;
         }
 
-        fetch = Task.Run(() => FetchAsync(address));
+        var round = rounds.Begin("remote settings", address.AbsoluteUri);
+        fetch = Task.Run(() => FetchAsync(address, round));
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -161,15 +164,17 @@ public sealed class RemoteSettingsService
         }
     }
 
-    private async Task FetchAsync(Uri from)
+    private async Task FetchAsync(Uri from, FetchRound round)
     {
         int code = 0;
+        long bytes = 0;
         string? problem;
         Dictionary<string, JsonElement>? answer = null;
         try
         {
             var result = await HttpFetcher.GetAsync(from, MaxAnswerBytes, timeout, CancellationToken.None).ConfigureAwait(false);
             code = result.StatusCode;
+            bytes = result.Body?.LongLength ?? 0;
             if (result.IsOk)
             {
                 answer = RemoteSettingsAnswer.TryParse(result.Body!, out problem);
@@ -189,6 +194,7 @@ public sealed class RemoteSettingsService
             problem = e.Message;
         }
 
+        rounds.End(round, code, bytes, answer is null ? problem ?? "" : "");
         mainThread.Post(() => Apply(answer, code, problem));
     }
 

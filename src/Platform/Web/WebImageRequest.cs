@@ -48,6 +48,9 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
     /// <summary>The last HTTP status seen, 0 when no answer came.</summary>
     public long ResponseCode { get; private set; }
 
+    /// <summary>Length of the body that arrived, 0 when none did.</summary>
+    public long BodyBytes { get; private set; }
+
     /// <summary>The pixels, set only when <see cref="Result"/> is Success.</summary>
     public DecodedImage? Image { get; private set; }
 
@@ -98,7 +101,7 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
             {
                 case HttpFetchOutcome.Ok:
                     var (image, error) = await ImageDecoder.DecodeLimitedAsync(fetch.Body!, cancel.Token).ConfigureAwait(false);
-                    Finish(image is null ? WebRequestResult.DataProcessingError : WebRequestResult.Success, fetch.StatusCode, error, image);
+                    Finish(image is null ? WebRequestResult.DataProcessingError : WebRequestResult.Success, fetch.StatusCode, error, image, fetch.Body!.LongLength);
                     break;
                 case HttpFetchOutcome.TooLarge:
                     Finish(WebRequestResult.DataProcessingError, fetch.StatusCode, fetch.Error, null);
@@ -123,9 +126,10 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
         }
     }
 
-    private void Finish(WebRequestResult result, long code, string error, DecodedImage? image) =>
+    private void Finish(WebRequestResult result, long code, string error, DecodedImage? image, long bytes = 0) =>
         mainThread.Post(() =>
         {
+            BodyBytes = bytes;
             Result = result;
             ResponseCode = code;
             Error = result == WebRequestResult.Success ? string.Empty : error;

@@ -1,4 +1,5 @@
 using TruckGame.Platform.Hosting;
+using TruckGame.Studio;
 
 namespace TruckGame.Ads;
 
@@ -9,14 +10,18 @@ namespace TruckGame.Ads;
 public sealed class AdDispatchDiagnostics
 {
     private readonly Dictionary<int, DispatchWalk> last = new();
+    private readonly Engine? engine;
+
+    public AdDispatchDiagnostics(Engine? engine = null) => this.engine = engine;
 
     public int Count => last.Count;
 
-    public static AdDispatchDiagnostics Of(Engine engine) => engine.GetOrAdd(_ => new AdDispatchDiagnostics());
+    public static AdDispatchDiagnostics Of(Engine engine) => engine.GetOrAdd(e => new AdDispatchDiagnostics(e));
 
     public DispatchWalk Begin(PanelType panelType, string? priority, bool switchOn, long frame)
     {
-        var walk = new DispatchWalk(panelType, priority, switchOn, frame);
+        var early = engine is not null && RemoteSettingsProgress.Of(engine).MarkIfEarly($"Ad trigger {panelType} (\"{priority}\", {(switchOn ? "on" : "off")})");
+        var walk = new DispatchWalk(panelType, priority, switchOn, frame) { BeforeRemoteSettings = early };
         last[(int)panelType] = walk;
         return walk;
     }

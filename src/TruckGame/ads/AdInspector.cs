@@ -43,7 +43,7 @@ public sealed class AdInspector : Component, IRenderSystem
         TakeSnapshotIfNew();
         var first = AdInspectorReport.Sources(Engine);
         first.AddRange(AdInspectorReport.Walks(Engine));
-        return [first, AdInspectorReport.Record(snapshot)];
+        return [first, .. Studio.StudioPages.Groups(Engine), AdInspectorReport.Record(snapshot)];
     }
 
     public void Render()

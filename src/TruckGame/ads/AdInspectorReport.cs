@@ -43,7 +43,8 @@ public static class AdInspectorReport
         {
             var name = Enum.IsDefined(w.PanelType) ? w.PanelType.ToString() : ((int)w.PanelType).ToString(CultureInfo.InvariantCulture);
             var given = w.Priority is null ? "(no string)" : $"\"{w.Priority}\" {(w.SwitchOn ? "on" : "off")}";
-            lines.Add(new(InspectorLineKind.Row, name, given, $"frame {w.Frame}: {w.Outcome}"));
+            var early = w.BeforeRemoteSettings ? ", scene values (before remote settings)" : "";
+            lines.Add(new(InspectorLineKind.Row, name, given, $"frame {w.Frame}: {w.Outcome}{early}"));
             foreach (var s in w.Steps)
             {
                 lines.Add(new(InspectorLineKind.Detail, $"  [{s.Position}] {s.Letter}", s.Verdict, s.Chosen ? "chosen" : "passed over"));

@@ -26,6 +26,9 @@ public sealed class DispatchWalk
 
     public long Frame { get; }
 
+    /// <summary>Made before the first remote settings reached the record, so with the scene's values.</summary>
+    public bool BeforeRemoteSettings { get; init; }
+
     public IReadOnlyList<DispatchStep> Steps => steps;
 
     public DispatchSource Shown { get; private set; }

@@ -56,6 +56,7 @@ public sealed class OfflineAdDealer : Component
     public bool largeAdTextureLoaded4;
 
     private readonly OfflineAdLoaderState[] states = new OfflineAdLoaderState[OfflineAdLoaders.All.Count];
+    private readonly Dictionary<string, HouseAdDownload> downloads = new(StringComparer.Ordinal);
 
     /// <summary>The registered dealer of the run, or null.</summary>
     public static OfflineAdDealer? Instance => Alive(instance) ? instance : null;
@@ -100,6 +101,9 @@ public sealed class OfflineAdDealer : Component
         }
     }
 
+    /// <summary>What each loader's download came back with, by loader name; for the studio's report.</summary>
+    public IReadOnlyDictionary<string, HouseAdDownload> Downloads => downloads;
+
     /// <summary>Where the named loader (for example "GetIconAdTexture1") stands; for tests and diagnostics.</summary>
     internal OfflineAdLoaderState LoaderState(string loaderName) => states[OfflineAdLoaders.Named(loaderName).Index];
 
@@ -126,6 +130,7 @@ public sealed class OfflineAdDealer : Component
         states[loader.Index] = OfflineAdLoaderState.Downloading;
         using var request = WebImageRequest.GetTexture(Engine, CurrentAddress(loader) ?? string.Empty).Send();
         yield return Wait.For(request);
+        downloads[loader.Name] = new HouseAdDownload(request.Url, request.ResponseCode, request.BodyBytes, request.Download.Image?.Width, request.Download.Image?.Height, request.Error);
 
         // An undecodable body (damaged, hostile, not an image) has no picture either: it must not set the flag.
         if (request.IsNetworkError || request.IsHttpError || request.Download.Image is null)

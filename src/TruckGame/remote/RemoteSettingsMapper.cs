@@ -17,6 +17,9 @@ public sealed class RemoteSettingsMapper : Component
     public void HandleRemoteSettings(bool wasUpdatedFromServer, bool settingsChanged, int serverResponse)
     {
         var settings = service ?? RemoteSettingsService.Of(Engine);
+        // Until the first copy that carries any value, every ad request and trigger used the scene's values; the
+        // studio's report says which.
+        Studio.RemoteSettingsProgress.Of(Engine).NoteCompletion(wasUpdatedFromServer, settings.Count);
         foreach (var row in RemoteSettingsTable.Rows)
         {
             // Looked up again for every row, as a record destroyed meanwhile must not be written to.

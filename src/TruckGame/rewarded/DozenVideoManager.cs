@@ -15,7 +15,7 @@ public sealed class DozenVideoManager : Component
     /// <summary>Videos in one cycle of the offer.</summary>
     public const int VideosPerCycle = 18;
 
-    private const string WatchedVideosKey = "WatchedVideos";
+    internal const string WatchedVideosKey = "WatchedVideos";
 
     private static readonly string[] CompletedEvents =
     [

@@ -44,6 +44,7 @@ public static class AdsObjectBuilder
         ads.AddComponent<AdsController>();
         ads.AddComponent<FullScreenAdFreezer>();
         ads.AddComponent<AdInspector>();
+        ads.AddComponent<Studio.StudioRecorder>();
         ads.AddComponent<RemoteSettingsMapper>();
         ads.AddComponent<RemoteConfigStarter>();
         ads.AddComponent<RemoteConfigFetcher>();

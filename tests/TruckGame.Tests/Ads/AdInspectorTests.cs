@@ -1,6 +1,7 @@
 using TruckGame.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
+using TruckGame.Studio;
 
 namespace TruckGame.Tests.Ads;
 
@@ -74,7 +75,7 @@ public class AdInspectorTests
         rig.Record.FailAds = "UAO";
         rig.Record.PauseAdsOnOff = true;
 
-        var record = inspector.Groups()[1].Where(l => l.Kind == InspectorLineKind.Row).ToDictionary(l => l.Name);
+        var record = inspector.Groups()[^1].Where(l => l.Kind == InspectorLineKind.Row).ToDictionary(l => l.Name);
         Assert.Equal(("\"UAO\"", "remote"), (record["FailAds"].Value, record["FailAds"].Source));
         Assert.Equal(("on", "remote"), (record["PauseAdsOnOff"].Value, record["PauseAdsOnOff"].Source));
         Assert.Equal(("\"video\"", "scene"), (record["unityVideoID"].Value, record["unityVideoID"].Source));
@@ -91,11 +92,21 @@ public class AdInspectorTests
         Assert.True(inspector.PageCount >= 3, $"{inspector.PageCount} pages");
         rig.Host.PressKey(Key.Right);
         Assert.Equal(1, inspector.Page);
+        Assert.Contains("FETCH TIMELINE", screen.Texts);
+        var studioPages = StudioPages.Groups(rig.Engine).Count;
+        for (var i = 0; i < studioPages; i++)
+        {
+            rig.Host.PressKey(Key.Right);
+        }
+
         Assert.Contains("CONFIGURATION RECORD", screen.Texts);
         rig.Host.PressKey(Key.Right);
         Assert.Contains("CONFIGURATION RECORD (CONTINUED)", screen.Texts);
-        rig.Host.PressKey(Key.Left);
-        rig.Host.PressKey(Key.Left);
+        for (var i = 0; i < studioPages + 2; i++)
+        {
+            rig.Host.PressKey(Key.Left);
+        }
+
         Assert.Equal(0, inspector.Page);
 
         var all = AdInspector.Paginate(inspector.Groups(), 12);

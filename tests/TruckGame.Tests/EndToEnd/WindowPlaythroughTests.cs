@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json;
 using SkiaSharp;
 
 namespace TruckGame.Tests.EndToEnd;
@@ -47,6 +48,7 @@ public class WindowPlaythroughTests
             }
 
             Assert.Equal(Steps.Length, Directory.GetFiles(folder, "*.png").Length);
+            CheckAdReport(Path.Combine(folder, "ad-report.json"));
         }
         finally
         {
@@ -55,6 +57,26 @@ public class WindowPlaythroughTests
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    /// <summary>The studio's report of the same session tells its story: consent, walks, the watched video, house ads.</summary>
+    private static void CheckAdReport(string path)
+    {
+        Assert.True(File.Exists(path), "The playthrough wrote no ad report.");
+        using var report = JsonDocument.Parse(File.ReadAllBytes(path));
+        var root = report.RootElement;
+        var consent = root.GetProperty("consent");
+        Assert.Equal(1, consent.GetProperty("storedAnswer").GetInt32());
+        var told = consent.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("what").GetString()).ToList();
+        Assert.Contains("consent given", told);
+        Assert.Contains("network B told consent=true", told);
+        Assert.Contains(root.GetProperty("walks").EnumerateArray(), w => w.GetProperty("trigger").GetString() == "Complete");
+        // A fresh player offline never gets a remote value: every walk ran on the scene's values.
+        Assert.All(root.GetProperty("walks").EnumerateArray(), w => Assert.True(w.GetProperty("beforeRemoteSettings").GetBoolean()));
+        Assert.NotEqual(0, root.GetProperty("remoteSettings").GetProperty("beforeFirst").GetArrayLength());
+        Assert.Contains(root.GetProperty("rewards").GetProperty("shows").EnumerateArray(), s => s.GetProperty("outcome").GetString() == "finished");
+        Assert.Equal(1, root.GetProperty("rewards").GetProperty("watchVideosProgress").GetInt32());
+        Assert.Equal(17, root.GetProperty("houseAds").GetArrayLength());
     }
 
     private static int Colours(SKBitmap bitmap)
