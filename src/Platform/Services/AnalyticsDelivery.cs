@@ -34,7 +34,17 @@ public sealed class AnalyticsDelivery : IDisposable
 
         var log = engine.Log;
         var mainThread = engine.MainThread;
-        var outbox = new AnalyticsOutbox(AnalyticsOutbox.FolderIn(data), line => log.Warning(line));
+        AnalyticsOutbox outbox;
+        try
+        {
+            outbox = new AnalyticsOutbox(AnalyticsOutbox.FolderIn(data), line => log.Warning(line));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Analytics are not uploaded: the outbox in {AnalyticsOutbox.FolderIn(data)} cannot be used ({e.Message}).");
+            return null;
+        }
+
         var options = new AnalyticsUploadOptions
         {
             Endpoint = AnalyticsUploader.LogsEndpoint(collector),

@@ -8,11 +8,13 @@ namespace TruckGame.Platform.Services;
 /// Analytics events waiting for the collector, kept in the data folder so that neither a crash nor a collector
 /// that is away for a whole session loses one. Events are appended to numbered segment files of a few dozen
 /// lines; the uploader takes whole segments and deletes them only once the collector has answered, so an
-/// event leaves the disk after it has arrived and never before. An append is one unbuffered write: the bytes
-/// are with the operating system when <see cref="Append"/> returns, which a killed process cannot undo, and the
-/// uploader flushes them to the disk itself off the main thread. Past <see cref="MaxEvents"/> the oldest
-/// segment is dropped and counted. The main thread appends and the upload thread takes and removes, so the
-/// few fields they share sit behind one lock that is never held across a wait.
+/// event leaves the disk after it has arrived and never before. An append is one unbuffered write to a file
+/// that is already open: the bytes are with the operating system when <see cref="Append"/> returns, which a
+/// killed process cannot undo. Everything slower (creating the next segment, deleting dropped ones, flushing
+/// closed ones to the disk itself) is left to a housekeeping thread, so a frame never waits on the file
+/// system's metadata. Past <see cref="MaxEvents"/> the oldest segment is dropped and counted. The main thread
+/// appends and the other threads take, remove and tidy, so the fields they share sit behind one lock that is
+/// never held across a wait or a file operation the main thread could feel.
 /// </summary>
 public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 {
@@ -27,7 +29,15 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
     private readonly object gate = new();
     private readonly SortedDictionary<long, int> counts = new();
     private readonly Action<string> warn;
+    private readonly List<long> toDelete = new();
+    private readonly List<FileStream> toClose = new();
+    private readonly HashSet<long> synced = new();
+    private readonly SemaphoreSlim chores = new(0);
+    private readonly CancellationTokenSource closing = new();
+    private readonly Task housekeeper;
     private FileStream? open;
+    private FileStream? spare;
+    private long spareSegment;
     private long openSegment;
     private long nextSegment;
     private int total;
@@ -47,13 +57,34 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
             {
                 // A segment from an earlier run is closed for good: this run never appends to it, so a line a
                 // kill cut short stays the last line of its file.
-                counts[number] = CountLines(path);
-                total += counts[number];
                 nextSegment = Math.Max(nextSegment, number);
+                var lines = CountLines(path);
+                if (lines == 0)
+                {
+                    // A spare made ready before a kill, never written to.
+                    TryDelete(number);
+                    continue;
+                }
+
+                counts[number] = lines;
+                total += lines;
             }
         }
 
         nextSegment++;
+        PrepareSpare();
+        // Compiles the drop path now: the first drop would otherwise pay for it inside a frame, several milliseconds.
+        _ = DropMessage(0, 0);
+        lock (gate)
+        {
+            Forget(OldestSegment() - 1);
+            toDelete.Add(-1);
+            toDelete.Clear();
+            Interlocked.Add(ref dropped, 0);
+            synced.Remove(-1);
+        }
+
+        housekeeper = Task.Run(HousekeepAsync);
     }
 
     public string Folder { get; }
@@ -133,12 +164,17 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
                 if (open is null || counts[openSegment] >= SegmentEvents)
                 {
                     OpenNextSegment();
+                    chores.Release();
                 }
 
                 open!.Write(line);
                 counts[openSegment]++;
                 total++;
                 warning = DropOldestPastLimit();
+                if (warning is not null)
+                {
+                    chores.Release();
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -176,10 +212,12 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
             if (taken.Contains(openSegment) && open is not null)
             {
-                open.Dispose();
+                toClose.Add(open);
                 open = null;
             }
         }
+
+        CloseQueued();
 
         var lines = new List<string>();
         foreach (var number in taken)
@@ -201,54 +239,79 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
     public void Remove(IEnumerable<long> segments)
     {
         ArgumentNullException.ThrowIfNull(segments);
+        var gone = new List<long>();
         lock (gate)
         {
             foreach (var number in segments)
             {
-                if (number == openSegment && open is not null)
+                if (Forget(number))
                 {
-                    // Taken, then appended to again: keep it; the next round takes it whole.
-                    continue;
+                    gone.Add(number);
                 }
-
-                DeleteSegment(number);
             }
+        }
+
+        // Outside the lock: an append must never wait for the file system.
+        foreach (var number in gone)
+        {
+            TryDelete(number);
         }
     }
 
-    /// <summary>Puts what has been appended so far on the disk itself. From the upload thread; the main thread never waits for it.</summary>
+    /// <summary>Puts every closed segment on the disk itself (the open one follows once it is closed). Off the main thread.</summary>
     public void FlushToDisk()
     {
-        string? path;
+        List<long> closed;
         lock (gate)
         {
-            path = open is null ? null : PathOf(openSegment);
+            closed = counts.Keys.Where(n => !(n == openSegment && open is not null) && !synced.Contains(n)).ToList();
         }
 
-        if (path is null)
+        foreach (var number in closed)
         {
-            return;
-        }
+            try
+            {
+                using var handle = new FileStream(PathOf(number), FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                handle.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Removed meanwhile; nothing left to keep.
+            }
 
-        try
-        {
-            // A second handle, so the main thread's appends never wait behind the flush.
-            using var handle = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            handle.Flush(flushToDisk: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Closed or dropped meanwhile; the bytes are with the system either way.
+            lock (gate)
+            {
+                synced.Add(number);
+            }
         }
     }
 
     public void Dispose()
     {
+        closing.Cancel();
+        housekeeper.Wait(TimeSpan.FromSeconds(2));
+        long unusedSpare = -1;
         lock (gate)
         {
             open?.Dispose();
             open = null;
+            if (spare is not null)
+            {
+                unusedSpare = spareSegment;
+                spare.Dispose();
+                spare = null;
+            }
         }
+
+        CloseQueued();
+        // An empty spare would only be counted again next start.
+        if (unusedSpare >= 0)
+        {
+            TryDelete(unusedSpare);
+        }
+
+        DeleteQueued();
+        closing.Dispose();
     }
 
     private static int CountLines(string path)
@@ -258,43 +321,111 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
         return bytes.Length > 0 && bytes[^1] != (byte)'\n' ? lines + 1 : lines;
     }
 
+    /// <summary>Switches to the spare segment the housekeeper made ready; only when there is none does the main thread make one.</summary>
     private void OpenNextSegment()
     {
-        open?.Dispose();
-        openSegment = nextSegment++;
+        if (open is not null)
+        {
+            // Closing is a system call too; the housekeeper does it.
+            toClose.Add(open);
+        }
+
+        if (spare is null)
+        {
+            PrepareSpare();
+        }
+
+        open = spare;
+        openSegment = spareSegment;
         counts[openSegment] = 0;
-        // No buffer of our own: each write is handed to the system at once.
-        open = new FileStream(PathOf(openSegment), FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        spare = null;
     }
 
-    private string? DropOldestPastLimit()
+    /// <summary>Creates the next segment file, empty, so that switching to it costs the main thread nothing.</summary>
+    private void PrepareSpare()
     {
-        var before = dropped;
-        while (total > MaxEvents && counts.Count > 1)
+        long number;
+        lock (gate)
         {
-            var oldest = counts.Keys.First();
-            Interlocked.Add(ref dropped, counts[oldest]);
-            DeleteSegment(oldest);
+            if (spare is not null || failed)
+            {
+                return;
+            }
+
+            number = nextSegment++;
         }
 
-        return dropped == before ? null
-            : $"Analytics outbox is full ({MaxEvents} events): dropped the {dropped - before} oldest, {dropped} this run.";
+        // Created outside the lock: the main thread may be appending meanwhile. No buffer of our own: each
+        // write is handed to the system at once.
+        var made = new FileStream(PathOf(number), FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        lock (gate)
+        {
+            if (spare is null)
+            {
+                spare = made;
+                spareSegment = number;
+                return;
+            }
+        }
+
+        made.Dispose();
+        TryDelete(number);
     }
 
-    private void DeleteSegment(long number)
+    private async Task HousekeepAsync()
     {
-        if (!counts.Remove(number, out var count))
+        while (!closing.IsCancellationRequested)
         {
-            return;
+            try
+            {
+                await chores.WaitAsync(closing.Token).ConfigureAwait(false);
+                CloseQueued();
+                PrepareSpare();
+                DeleteQueued();
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The next append reports a disk that stays broken; a passing failure is tried again.
+            }
+        }
+    }
+
+    private void CloseQueued()
+    {
+        FileStream[] done;
+        lock (gate)
+        {
+            done = toClose.ToArray();
+            toClose.Clear();
         }
 
-        total -= count;
-        if (number == openSegment && open is not null)
+        foreach (var stream in done)
         {
-            open.Dispose();
-            open = null;
+            stream.Dispose();
+        }
+    }
+
+    private void DeleteQueued()
+    {
+        long[] doomed;
+        lock (gate)
+        {
+            doomed = toDelete.ToArray();
+            toDelete.Clear();
         }
 
+        foreach (var number in doomed)
+        {
+            TryDelete(number);
+        }
+    }
+
+    private void TryDelete(long number)
+    {
         try
         {
             File.Delete(PathOf(number));
@@ -303,6 +434,51 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
         {
             // Left behind, it is sent again next start and the collector drops it by its ids.
         }
+    }
+
+    private string? DropOldestPastLimit()
+    {
+        var before = dropped;
+        while (total > MaxEvents && counts.Count > 1)
+        {
+            var oldest = OldestSegment();
+            Interlocked.Add(ref dropped, counts[oldest]);
+            Forget(oldest);
+            toDelete.Add(oldest);
+        }
+
+        return dropped == before ? null : DropMessage(dropped - before, dropped);
+    }
+
+    private long OldestSegment()
+    {
+        foreach (var number in counts.Keys)
+        {
+            return number;
+        }
+
+        return -1;
+    }
+
+    private string DropMessage(long now, long all) => $"Analytics outbox is full ({MaxEvents} events): dropped the {now} oldest, {all} this run.";
+
+    /// <summary>Stops counting a segment; under the lock.</summary>
+    private bool Forget(long number)
+    {
+        if (!counts.Remove(number, out var count))
+        {
+            return false;
+        }
+
+        total -= count;
+        synced.Remove(number);
+        if (number == openSegment && open is not null)
+        {
+            toClose.Add(open);
+            open = null;
+        }
+
+        return true;
     }
 
     private string PathOf(long number) => Path.Combine(Folder, number.ToString("D12", CultureInfo.InvariantCulture) + Extension);

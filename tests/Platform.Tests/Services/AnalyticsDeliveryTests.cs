@@ -22,6 +22,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     {
         var (outbox, uploader) = Start(collector.Address);
         var start = collector.Records.Count;
+        var bodiesBefore = collector.Bodies.Count();
         var time = new DateTimeOffset(2026, 12, 24, 20, 0, 0, TimeSpan.Zero);
         outbox.Write(new AnalyticsEvent("progression", "Complete", "Game", ["Game", "Level 3"], 3, 812), time);
         outbox.Write(new AnalyticsEvent("events", "Event", "LevelCompleted3", [], null, 813), time);
@@ -31,7 +32,8 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
         outbox.Dispose();
 
         Assert.Equal(start + 2, collector.Records.Count);
-        var body = collector.LastBody!;
+        // The two may come in one request or two, as the uploader's rounds fall.
+        var body = string.Join("\n", collector.Bodies.Skip(bodiesBefore));
         Assert.Contains("\"resourceLogs\":[{\"resource\":{\"attributes\":[{\"key\":\"service.name\",\"value\":{\"stringValue\":\"test-game\"}}", body, StringComparison.Ordinal);
         Assert.Contains("\"scopeLogs\":[{\"scope\":{\"name\":\"truckgame.analytics\"", body, StringComparison.Ordinal);
         Assert.Contains("\"timeUnixNano\":\"1798142400000000000\"", body, StringComparison.Ordinal);
@@ -50,7 +52,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
         uploader.Dispose();
         outbox.Dispose();
         Assert.Equal(120, new AnalyticsOutbox(Outbox, _ => { }).Pending);
-        Assert.Contains(reports, r => r.Contains("failed", StringComparison.Ordinal) && r.Contains("retried with backoff", StringComparison.Ordinal));
+        Assert.True(Reported("retried with backoff"));
 
         var (again, next) = Start(collector.Address);
         Assert.Equal(120, again.Pending);
@@ -69,7 +71,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
         Assert.True(SpinWait.SpinUntil(() => outbox.Pending == 0, Bound));
         Assert.Equal(3, uploader.FailedAttempts);
         Assert.All(ids, id => Assert.True(collector.Records.ContainsKey(id)));
-        Assert.Contains(reports, r => r.Contains("works again after 3 failed attempts", StringComparison.Ordinal));
+        Assert.True(SpinWait.SpinUntil(() => Reported("works again after 3 failed attempts"), Bound));
 
         collector.Answer(400);
         var refused = WriteEvents(outbox, 5);
@@ -79,7 +81,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
 
         Assert.Equal(5, uploader.Refused);
         Assert.All(refused, id => Assert.False(collector.Records.ContainsKey(id)));
-        Assert.Contains(reports, r => r.Contains("refused 5 events for good (HTTP 400", StringComparison.Ordinal));
+        Assert.True(Reported("refused 5 events for good (HTTP 400"));
     }
 
     [Fact]
@@ -164,6 +166,14 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     }
 
     private string Outbox => folder.File("outbox");
+
+    private bool Reported(string text)
+    {
+        lock (reports)
+        {
+            return reports.Any(r => r.Contains(text, StringComparison.Ordinal));
+        }
+    }
 
     private (AnalyticsOutbox Outbox, AnalyticsUploader Uploader) Start(Uri collectorAddress)
     {

@@ -41,8 +41,10 @@ public sealed class OtlpCollectorStandIn : IDisposable
     /// <summary>Distinct records by id.</summary>
     public IReadOnlyDictionary<string, JsonElement> Records => records;
 
-    /// <summary>The last request body, as it arrived.</summary>
-    public string? LastBody { get; private set; }
+    private readonly ConcurrentQueue<string> bodies = new();
+
+    /// <summary>Every request body taken, as it arrived.</summary>
+    public IEnumerable<string> Bodies => bodies;
 
     public static int ClosedPort()
     {
@@ -176,7 +178,7 @@ public sealed class OtlpCollectorStandIn : IDisposable
         try
         {
             using var document = JsonDocument.Parse(body);
-            LastBody = System.Text.Encoding.UTF8.GetString(body);
+            bodies.Enqueue(System.Text.Encoding.UTF8.GetString(body));
             foreach (var resource in document.RootElement.GetProperty("resourceLogs").EnumerateArray())
             {
                 foreach (var scope in resource.GetProperty("scopeLogs").EnumerateArray())
