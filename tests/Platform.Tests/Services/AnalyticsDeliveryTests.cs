@@ -153,7 +153,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     [Fact]
     public void InTheEngine_TheJournalsEventsGoToTheCollector_AndTheFileStays()
     {
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Only", _ => { }), folder.File("data"));
+        using var host = new HeadlessHost(TestProduct.Name, new SceneCatalogue().Add(0, "Only", _ => { }), folder.File("data"));
         host.Start();
         using var delivery = AnalyticsDelivery.Start(host.Engine, collector.Address, o => o with { FlushInterval = TimeSpan.FromMilliseconds(20) })!;
         EventAnalytics.Of(host.Engine).LogEvent("1stVideoCompleted");

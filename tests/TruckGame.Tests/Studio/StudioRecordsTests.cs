@@ -101,7 +101,7 @@ public sealed class StudioRecordsTests : IDisposable
     private Engine StartAndConsent()
     {
         GameStatics.Reset();
-        host = new HeadlessHost(GameScenes.CreateCatalogue(), data, 0.02f);
+        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
         host.Start();
