@@ -11,7 +11,7 @@ namespace TruckGame.Bench;
 /// <c>--consent-demo [consent|splash|inspector|inspector-record] [--frames N] [--screenshot FILE]</c>: the game's first screen in
 /// a real window with a fresh store. "consent" is a first run; "splash" a run with consent on record;
 /// "inspector" a first run with a few dispatcher calls made and the ad inspector open (F12 toggles it anyway);
-/// "inspector-record" the same on the inspector's first page of the record.
+/// "inspector-record" the same on the inspector's first page of the record; "inspector-page-N" on page N.
 /// </summary>
 internal static class ConsentDemo
 {
@@ -106,7 +106,9 @@ internal static class ConsentDemo
             dispatcher.ShowFailAds();
             var inspector = GetComponent<AdInspector>()!;
             inspector.IsOpen = true;
-            inspector.Page = View == "inspector-record" ? 1 : 0;
+            inspector.Page = View == "inspector-record" ? inspector.Groups().Count - 1
+                : View.StartsWith("inspector-page-", StringComparison.Ordinal) ? int.Parse(View["inspector-page-".Length..], System.Globalization.CultureInfo.InvariantCulture)
+                : 0;
         }
     }
 }

@@ -36,22 +36,22 @@ public static class HouseAdHealth
     {
         if (!on)
         {
-            return ("built-in", "its group is switched off, so nothing is downloaded");
+            return ("built-in", "group switched off, nothing downloaded");
         }
 
         if (mode == "OffOn")
         {
-            return ("built-in", "mode \"OffOn\" asks for the built-in ad");
+            return ("built-in", "mode \"OffOn\"");
         }
 
         if (mode != "OnOff")
         {
-            return ("none", $"mode \"{mode}\" is neither \"OnOff\" nor \"OffOn\"");
+            return ("none", $"mode \"{mode}\" is neither OnOff nor OffOn");
         }
 
         return state switch
         {
-            OfflineAdLoaderState.Loaded => ("downloaded", "mode \"OnOff\" and the image arrived"),
+            OfflineAdLoaderState.Loaded => ("downloaded", "mode \"OnOff\", the image arrived"),
             OfflineAdLoaderState.Failed => ("built-in", $"the download failed: {download?.Error}"),
             OfflineAdLoaderState.Downloading => ("built-in", "still downloading"),
             OfflineAdLoaderState.WaitingForAddress => ("built-in", "waiting for an address"),
