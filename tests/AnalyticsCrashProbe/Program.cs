@@ -33,5 +33,5 @@ for (var i = int.Parse(args[3], CultureInfo.InvariantCulture); ; i++)
     Console.WriteLine(i);
     Console.Out.Flush();
     // A game records a few events a minute; a short pause keeps this one from outrunning the reader by far.
-    await Task.Delay(1);
+    await Task.Delay(2);
 }

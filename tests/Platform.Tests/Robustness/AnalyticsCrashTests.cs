@@ -20,11 +20,13 @@ public sealed class AnalyticsCrashTests
         var probe = Path.Combine(AppContext.BaseDirectory, "AnalyticsCrashProbe.dll");
         var random = new Random(2112);
         var acknowledged = new List<int>();
+        var waitingAtTheirKill = 0;
         var clock = Stopwatch.StartNew();
         for (var kill = 0; kill < Kills; kill++)
         {
             using var process = Start(probe, folder.Path, collector, "run", (kill * 1000).ToString(CultureInfo.InvariantCulture));
-            var wanted = random.Next(1, 12);
+            var wanted = random.Next(1, 25);
+            var before = acknowledged.Count;
             var seen = 0;
             while (seen < wanted && process.StandardOutput.ReadLine() is { } line)
             {
@@ -36,9 +38,12 @@ public sealed class AnalyticsCrashTests
             process.WaitForExit();
             acknowledged.AddRange(process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries)
                 .Select(l => int.Parse(l, CultureInfo.InvariantCulture)));
+            // Let a request that reached the collector before the kill finish being read.
+            Settle(collector);
+            var arrivedSoFar = Arrived(collector);
+            waitingAtTheirKill += acknowledged.Skip(before).Count(v => !arrivedSoFar.Contains(v));
         }
 
-        var beforeDrain = Arrived(collector).Count;
         using (var drain = Start(probe, folder.Path, collector, "drain"))
         {
             Assert.True(drain.WaitForExit(TimeSpan.FromSeconds(60)), "the drain run did not finish");
@@ -48,10 +53,23 @@ public sealed class AnalyticsCrashTests
         var arrived = Arrived(collector);
         var lost = acknowledged.Where(v => !arrived.Contains(v)).ToList();
         output.WriteLine($"{Kills} kills in {clock.Elapsed.TotalSeconds:F1} s: {acknowledged.Count} events acknowledged, " +
-            $"{beforeDrain} uploaded during the killed runs, {arrived.Count} after the next start; " +
+            $"{waitingAtTheirKill} of them not yet uploaded when their run was killed, {arrived.Count} arrived in the end; " +
             $"{collector.Received - collector.Records.Count} resent and deduplicated by id, {lost.Count} lost.");
         Assert.Empty(lost);
         Assert.Equal(0, collector.Malformed);
+    }
+
+    private static void Settle(OtlpCollectorStandIn collector)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var seen = (collector.Requests, collector.Received);
+            Thread.Sleep(20);
+            if (seen == (collector.Requests, collector.Received))
+            {
+                return;
+            }
+        }
     }
 
     private static HashSet<int> Arrived(OtlpCollectorStandIn collector) => collector.Records.Values
