@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Services;
-using TruckGame.Platform.Tests.Support;
+using TruckGame.TestSupport;
 
 namespace TruckGame.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using TruckGame.Platform.Tests.Support;
 using Xunit.Abstractions;
 
 namespace TruckGame.Platform.Tests.Robustness;

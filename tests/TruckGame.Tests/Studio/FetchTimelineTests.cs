@@ -4,17 +4,16 @@ using TruckGame.Platform.Services;
 using TruckGame.Remote;
 using TruckGame.Studio;
 using TruckGame.Tests.Remote;
-using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.Studio;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class FetchTimelineTests : IClassFixture<TestHttpServer>, IDisposable
+public sealed class FetchTimelineTests : IClassFixture<LocalHttpServer>, IDisposable
 {
-    private readonly TestHttpServer server;
+    private readonly LocalHttpServer server;
     private HeadlessHost? host;
 
-    public FetchTimelineTests(TestHttpServer server)
+    public FetchTimelineTests(LocalHttpServer server)
     {
         this.server = server;
         GameStatics.Reset();
@@ -30,7 +29,7 @@ public sealed class FetchTimelineTests : IClassFixture<TestHttpServer>, IDisposa
     public void EveryServerRound_IsOnTheTimeline_WithStatusBytesErrorAndThrottle()
     {
         const string answer = """{"FailAds": "UAO"}""";
-        server.Map("/timeline/settings", answer);
+        server.MapText("/timeline/settings", answer);
         server.MapStatus("/timeline/config", 500);
         host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Consent", scene =>
         {

@@ -3,16 +3,15 @@ using System.Text.Json;
 using TruckGame.Platform.Rendering;
 using TruckGame.Studio;
 using TruckGame.Tests.OfflineAds;
-using TruckGame.Tests.Support;
 
 namespace TruckGame.Tests.Studio;
 
-public sealed class SettingsCheckerTests : IClassFixture<TestHttpServer>, IDisposable
+public sealed class SettingsCheckerTests : IClassFixture<LocalHttpServer>, IDisposable
 {
-    private readonly TestHttpServer server;
+    private readonly LocalHttpServer server;
     private readonly string folder = Path.Combine(Path.GetTempPath(), "truckgame-check-" + Guid.NewGuid().ToString("N"));
 
-    public SettingsCheckerTests(TestHttpServer server)
+    public SettingsCheckerTests(LocalHttpServer server)
     {
         this.server = server;
         Directory.CreateDirectory(folder);

@@ -1,0 +1,118 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text.Json;
+
+namespace TruckGame.TestSupport;
+
+/// <summary>
+/// A stand-in for an OpenTelemetry collector, on the shared local server: takes OTLP/HTTP JSON logs at
+/// /v1/logs, keeps every record by its "log.record.uid" (so a batch sent twice counts once) and answers with
+/// the status the test queued, 200 once the queue is empty.
+/// </summary>
+public sealed class OtlpCollectorStandIn : IDisposable
+{
+    private readonly LocalHttpServer server = new();
+    private readonly ConcurrentDictionary<string, JsonElement> records = new();
+    private readonly ConcurrentQueue<int> answers = new();
+    private readonly ConcurrentQueue<string> bodies = new();
+    private int requests;
+    private int received;
+    private int malformed;
+
+    public OtlpCollectorStandIn() => server.Map("/v1/logs", TakeAsync);
+
+    public Uri Address => new(server.Url("/"));
+
+    public int Requests => Volatile.Read(ref requests);
+
+    /// <summary>Records received, counting a resent one again.</summary>
+    public int Received => Volatile.Read(ref received);
+
+    public int Malformed => Volatile.Read(ref malformed);
+
+    /// <summary>Distinct records by id.</summary>
+    public IReadOnlyDictionary<string, JsonElement> Records => records;
+
+    /// <summary>Every request body taken, as it arrived.</summary>
+    public IEnumerable<string> Bodies => bodies;
+
+    public static int ClosedPort() => LocalHttpServer.ClosedPort();
+
+    /// <summary>The value of an attribute of a received record, as text.</summary>
+    public static string? AttributeOf(JsonElement record, string key)
+    {
+        foreach (var a in record.GetProperty("attributes").EnumerateArray())
+        {
+            if (a.GetProperty("key").GetString() == key)
+            {
+                var value = a.GetProperty("value");
+                return value.TryGetProperty("stringValue", out var s) ? s.GetString()
+                    : value.TryGetProperty("intValue", out var i) ? i.GetString()
+                    : value.GetRawText();
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The next requests get these statuses, in order.</summary>
+    public void Answer(params int[] statuses)
+    {
+        foreach (var s in statuses)
+        {
+            answers.Enqueue(s);
+        }
+    }
+
+    public void Dispose() => server.Dispose();
+
+    private async Task TakeAsync(HttpListenerContext context, CancellationToken cancel)
+    {
+        Interlocked.Increment(ref requests);
+        using var body = new MemoryStream();
+        await context.Request.InputStream.CopyToAsync(body, cancel);
+        var status = answers.TryDequeue(out var queued) ? queued : 200;
+        if (context.Request.HttpMethod != "POST" || context.Request.ContentType != "application/json")
+        {
+            status = 415;
+        }
+        else if (status == 200 && !Take(body.ToArray()))
+        {
+            status = 400;
+        }
+
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json";
+        var answer = "{}"u8.ToArray();
+        context.Response.ContentLength64 = answer.Length;
+        await context.Response.OutputStream.WriteAsync(answer, cancel);
+    }
+
+    private bool Take(byte[] body)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(body);
+            bodies.Enqueue(System.Text.Encoding.UTF8.GetString(body));
+            foreach (var resource in document.RootElement.GetProperty("resourceLogs").EnumerateArray())
+            {
+                foreach (var scope in resource.GetProperty("scopeLogs").EnumerateArray())
+                {
+                    foreach (var record in scope.GetProperty("logRecords").EnumerateArray())
+                    {
+                        var id = AttributeOf(record, "log.record.uid") ?? throw new KeyNotFoundException("no id");
+                        records.TryAdd(id, record.Clone());
+                        Interlocked.Increment(ref received);
+                    }
+                }
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            Interlocked.Increment(ref malformed);
+            return false;
+        }
+    }
+}
