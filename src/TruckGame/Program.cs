@@ -56,7 +56,14 @@ var host = new WindowHost(
     {
         if (options.AdReport is { } report)
         {
-            TruckGame.Studio.AdReport.Write(engine, report);
+            try
+            {
+                TruckGame.Studio.AdReport.Write(engine, report);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"The ad report could not be written to {report}: {e.Message}");
+            }
         }
 
         // Whatever the uploader cannot send in its last moment waits in the outbox for the next start.

@@ -129,7 +129,7 @@ public sealed class SettingsCheckerTests : IClassFixture<LocalHttpServer>, IDisp
         Assert.StartsWith($"fetch {server.Url("/check/missing.png")}: status 404, 0 bytes, declared -, decoded -, refused: HTTP/1.1 404", lines[1], StringComparison.Ordinal);
         Assert.Matches(@"status 200, \d+ bytes, declared 60000x60000, decoded -, refused: Image of 60000x60000 pixels is larger than allowed", lines[2]);
         Assert.Contains("declared -, decoded -, refused: Data is not a PNG or JPEG image", lines[3], StringComparison.Ordinal);
-        Assert.Matches(@"declared 128x128, decoded -, refused: Image could not be decoded", lines[4]);
+        Assert.Matches(@"declared 256x256, decoded -, refused: Image could not be decoded", lines[4]);
     }
 
     [Fact]
