@@ -108,12 +108,12 @@ public static partial class AnalyticsFigures
     /// <summary>CPU time this thread has run, so a frame's figure can be told apart from the time the system gave others.</summary>
     private static double ThreadCpuMilliseconds()
     {
-        ClockGetTime(3, out var spec); // CLOCK_THREAD_CPUTIME_ID
-        return (spec.Seconds * 1000.0) + (spec.Nanoseconds / 1_000_000.0);
+        ClockGetTime(3, out var now); // CLOCK_THREAD_CPUTIME_ID
+        return (now.Seconds * 1000.0) + (now.Nanoseconds / 1_000_000.0);
     }
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec spec);
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     private static int Option(string[] args, string name, int fallback)
     {
