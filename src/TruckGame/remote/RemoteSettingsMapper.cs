@@ -17,6 +17,12 @@ public sealed class RemoteSettingsMapper : Component
     public void HandleRemoteSettings(bool wasUpdatedFromServer, bool settingsChanged, int serverResponse)
     {
         var settings = service ?? RemoteSettingsService.Of(Engine);
+        CopyRows(settings.GetBool, settings.GetString);
+    }
+
+    /// <summary>Copies every row of the table, each on its own: a value that cannot be copied costs only its own row.</summary>
+    internal void CopyRows(Func<string, bool, bool> getFlag, Func<string, string, string> getText)
+    {
         foreach (var row in RemoteSettingsTable.Rows)
         {
             // Looked up again for every row, as a record destroyed meanwhile must not be written to.
@@ -25,7 +31,14 @@ public sealed class RemoteSettingsMapper : Component
                 return;
             }
 
-            row.Copy(record, settings.GetBool, settings.GetString);
+            try
+            {
+                row.Copy(record, getFlag, getText);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
         }
     }
 
