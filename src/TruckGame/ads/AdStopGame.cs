@@ -18,7 +18,7 @@ public sealed class AdStopGame : Component
     {
         // An ad over the pause panel must leave the game paused when it closes, not running under the panel.
         scaleBefore = Time.Scale;
-        audioPausedBefore = GameAudio.For(Engine).Paused;
+        audioPausedBefore = GameAudio.Of(Engine).Paused;
         frozen = true;
         SetAudioPaused(true);
         Time.Scale = 0f;

@@ -79,7 +79,7 @@ public class AdStopGameTests
             extra: scene => scene.CreateRoot("Freezer").AddComponent<FullScreenAdFreezer>());
         rig.SetInterstitial("loaded");
         rig.SetPlacements(true, true);
-        var audio = GameAudio.For(rig.Engine);
+        var audio = GameAudio.Of(rig.Engine);
         var clock = rig.Engine.Scenes.Active.CreateRoot("Clock").AddComponent<ScaledClock>();
         rig.Host.Step();
 
