@@ -50,11 +50,14 @@ public class PlayerColliderTests
     public void TheFinishAndTheThirdCrash_TogetherOrOneAfterTheOther_DecideTheLevelOnce(string first, string second, int framesBetween)
     {
         using var game = new TestGameplay(0, 3, host => host.Engine.Prefs.SetInt(PrefsKeys.LevelPassed, 3));
-        game.DriveInto(TestGameplay.ConeX, () => game.Collider.hit == 2);
-        game.DriveInto(TestGameplay.BarrierX, () => game.Collider.hit == 1);
+        // The truck held still, so the only contacts are the ones sent here, as the physics step reports them.
+        game.Body.IsKinematic = true;
+        Touch(game, "Cone");
         game.Host.Step(200);
+        Touch(game, "Barrier");
+        game.Host.Step(200);
+        Assert.Equal(1, game.Collider.hit);
 
-        // Two contacts reported as the physics step reports them, one after the other on the truck's body.
         Touch(game, first);
         game.Host.Step(framesBetween);
         Touch(game, second);
