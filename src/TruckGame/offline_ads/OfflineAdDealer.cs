@@ -141,7 +141,8 @@ public sealed class OfflineAdDealer : Component
         }
 
         var image = request.Download.Image;
-        loader.SetTexture(this, Texture2D.FromPixels(image.Width, image.Height, image.Rgba, loader.TextureName));
+        // The decoded pixels become the texture's own: a full-screen picture would otherwise be held twice.
+        loader.SetTexture(this, Texture2D.Adopt(image.Width, image.Height, image.Rgba, loader.TextureName));
         yield return Wait.Until(() => request.Download.IsDone);
 
         loader.SetLoaded(this, true);
