@@ -4,9 +4,11 @@ namespace TruckGame.Platform.Ads;
 
 /// <summary>
 /// The in-process stand-in for ad network B: video placements by id, shown full screen with a countdown, a
-/// progress bar and a skip control, and ended with a show result. One per engine. After start-up every
-/// placement the game has named loads by itself, as the fill model says, and loads again after each show.
-/// Listeners and finish callbacks are called on the main thread.
+/// progress bar and a skip control, and ended with a show result. One per engine. Like a real network it knows
+/// the game's placements from its own dashboard (<see cref="Placements"/>), not from the game: once started it
+/// loads every one of them by itself, as the fill model says, loads again after each show and retries a failed
+/// load after <see cref="RetrySeconds"/>. Asking whether a placement is ready loads nothing. Listeners and
+/// finish callbacks are called on the main thread.
 /// </summary>
 public sealed class AdNetworkB
 {
@@ -14,6 +16,11 @@ public sealed class AdNetworkB
     private readonly Dictionary<string, Placement> placements = new(StringComparer.Ordinal);
     private readonly List<IAdNetworkBListener> listeners = new();
     private readonly List<MetaData> metaDataSent = new();
+
+    /// <summary>The placements the dashboard holds for the game unless a test sets up others.</summary>
+    public static readonly IReadOnlyList<string> StandardPlacements = ["video", "image", "rewardedVideo"];
+
+    private readonly List<string> dashboard = new(StandardPlacements);
 
     private AdNetworkB(Engine engine) => core = new NetworkCore(engine, "network B", AdPalette.NetworkB);
 
@@ -47,6 +54,12 @@ public sealed class AdNetworkB
 
     public bool TestMode { get; private set; }
 
+    /// <summary>Seconds after a failed load before the network tries that placement again.</summary>
+    public double RetrySeconds { get; set; } = 5;
+
+    /// <summary>The placement ids on the network's dashboard for this game: the ones it loads once started.</summary>
+    public IReadOnlyList<string> Placements => dashboard;
+
     public IReadOnlyList<IAdNetworkBListener> Listeners => listeners;
 
     /// <summary>Every metadata set handed over, as it stood when it was handed over.</summary>
@@ -56,7 +69,7 @@ public sealed class AdNetworkB
 
     public static AdNetworkB Of(Engine engine) => engine.GetOrAdd(e => new AdNetworkB(e));
 
-    /// <summary>Starts the network for a game id; the placements named so far start loading.</summary>
+    /// <summary>Starts the network for a game id; every placement on the dashboard starts loading.</summary>
     public void Initialize(string gameId, bool testMode)
     {
         core.Guard(nameof(Initialize));
@@ -65,19 +78,28 @@ public sealed class AdNetworkB
         GameId = gameId;
         TestMode = testMode;
         IsInitialized = true;
-        foreach (var p in placements.Values)
+        foreach (var id in dashboard)
         {
-            LoadIfIdle(p);
+            LoadIfIdle(Lookup(id));
         }
     }
 
-    /// <summary>Names placements up front, as a dashboard would, so they load as soon as the network starts.</summary>
+    /// <summary>
+    /// Adds placements to the dashboard, the network's side of the set-up (a test's or a demo's business, never
+    /// the game's); once the network has started they load at once.
+    /// </summary>
     public void DeclarePlacements(params string[] placementIds)
     {
         core.Guard(nameof(DeclarePlacements));
         foreach (var id in placementIds)
         {
-            Mention(id);
+            ArgumentNullException.ThrowIfNull(id);
+            if (!dashboard.Contains(id))
+            {
+                dashboard.Add(id);
+            }
+
+            LoadIfIdle(Lookup(id));
         }
     }
 
@@ -94,18 +116,18 @@ public sealed class AdNetworkB
         listeners.Remove(listener);
     }
 
-    /// <summary>The placement has an ad loaded. Asking about a placement for the first time starts its load.</summary>
+    /// <summary>The placement has an ad loaded. Only answers: a placement not on the dashboard is never ready.</summary>
     public bool IsReady(string placementId)
     {
         core.Guard(nameof(IsReady));
-        return Mention(placementId).State == PlacementState.Ready;
+        return Lookup(placementId).State == PlacementState.Ready;
     }
 
     /// <summary>Shows the placement; the listeners hear when it starts and how it finished (Failed when it was not ready).</summary>
     public void Show(string placementId)
     {
         core.Guard(nameof(Show));
-        var p = Mention(placementId);
+        var p = Lookup(placementId);
         if (p.State != PlacementState.Ready)
         {
             core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
@@ -121,7 +143,7 @@ public sealed class AdNetworkB
     public PlacementContent GetPlacementContent(string placementId)
     {
         core.Guard(nameof(GetPlacementContent));
-        Mention(placementId);
+        Lookup(placementId);
         return new PlacementContent(this, placementId);
     }
 
@@ -153,13 +175,13 @@ public sealed class AdNetworkB
     internal bool IsLoadedPlacement(string placementId)
     {
         core.Guard(nameof(PlacementContent.IsShowableAd));
-        return Mention(placementId).State == PlacementState.Ready;
+        return Lookup(placementId).State == PlacementState.Ready;
     }
 
     internal void ShowContent(string placementId, Action<ShowResult>? finished)
     {
         core.Guard(nameof(PlacementContent.Show));
-        var p = Mention(placementId);
+        var p = Lookup(placementId);
         if (p.State != PlacementState.Ready)
         {
             core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
@@ -175,7 +197,7 @@ public sealed class AdNetworkB
         Open(p, result => finished?.Invoke(result));
     }
 
-    private Placement Mention(string placementId)
+    private Placement Lookup(string placementId)
     {
         ArgumentNullException.ThrowIfNull(placementId);
         if (!placements.TryGetValue(placementId, out var p))
@@ -184,13 +206,12 @@ public sealed class AdNetworkB
             placements.Add(placementId, p);
         }
 
-        LoadIfIdle(p);
         return p;
     }
 
     private void LoadIfIdle(Placement p)
     {
-        if (!IsInitialized || p.State != PlacementState.Idle)
+        if (!IsInitialized || p.State != PlacementState.Idle || !dashboard.Contains(p.Id))
         {
             return;
         }
@@ -202,9 +223,10 @@ public sealed class AdNetworkB
             TellListeners(l => l.OnPlacementReady(p.Id));
         }, message =>
         {
-            // Left idle: the next question about the placement tries again.
+            // Tried again by the network itself after a pause, as a real one does.
             p.State = PlacementState.Idle;
             TellListeners(l => l.OnError($"{p.Id}: {message}"));
+            core.Later(p, RetrySeconds, () => LoadIfIdle(p));
         });
     }
 

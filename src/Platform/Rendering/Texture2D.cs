@@ -11,6 +11,11 @@ public sealed class Texture2D : Texture
     private readonly byte[] pixels;
 
     public Texture2D(int width, int height, string name = "")
+        : this(width, height, name, null)
+    {
+    }
+
+    private Texture2D(int width, int height, string name, byte[]? ownPixels)
     {
         if (width <= 0 || height <= 0)
         {
@@ -20,7 +25,7 @@ public sealed class Texture2D : Texture
         this.width = width;
         this.height = height;
         Name = name;
-        pixels = new byte[checked(width * height * 4)];
+        pixels = ownPixels ?? new byte[checked(width * height * 4)];
     }
 
     public override int Width => width;
@@ -40,6 +45,21 @@ public sealed class Texture2D : Texture
         var texture = new Texture2D(width, height, name);
         texture.SetPixels(rgba);
         return texture;
+    }
+
+    /// <summary>
+    /// A texture that takes <paramref name="rgba"/> as its own pixels, without a copy: for a large picture just
+    /// decoded, which would otherwise exist twice. The caller must not write into the array afterwards.
+    /// </summary>
+    public static Texture2D Adopt(int width, int height, byte[] rgba, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.LongLength != (long)width * height * 4)
+        {
+            throw new ArgumentException($"A {width}x{height} texture needs {(long)width * height * 4} bytes, not {rgba.LongLength}.", nameof(rgba));
+        }
+
+        return new Texture2D(width, height, name, rgba);
     }
 
     public static Texture2D Solid(int width, int height, Color color, string name = "")

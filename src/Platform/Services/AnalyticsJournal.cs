@@ -17,6 +17,9 @@ public sealed class AnalyticsJournal
     // A long session sends a few events a minute; the cap keeps a soak from growing the heap.
     public const int MaxKeptEvents = 10_000;
 
+    // No byte order mark: a JSON-lines reader takes the file's first line as JSON, and a mark in front breaks it.
+    private static readonly UTF8Encoding PlainUtf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly List<AnalyticsEvent> events = new();
     private readonly List<IAnalyticsSink> sinks = new();
     private readonly Func<long> frame;
@@ -75,7 +78,7 @@ public sealed class AnalyticsJournal
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, ToJsonLine(entry, clock.UtcNow), Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(entry, clock.UtcNow), PlainUtf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -235,6 +235,20 @@ public sealed class RemoteConfigService
 
     private async Task FetchFromServerAsync(Uri address, FetchRound round, CancellationToken cancel)
     {
+        try
+        {
+            await FetchAndKeepAsync(address, cancel).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not RemoteConfigFetchException && !(e is OperationCanceledException && cancel.IsCancellationRequested))
+        {
+            // Whatever broke inside, the fetch has ended: it must not go on reporting itself as pending.
+            Fail(FetchFailureReason.Error);
+            throw new RemoteConfigFetchException(FetchFailureReason.Error, $"The remote config fetch from {address} failed: {e.Message}");
+        }
+    }
+
+    private async Task FetchAndKeepAsync(Uri address, CancellationToken cancel)
+    {
         HttpFetchResult result;
         try
         {

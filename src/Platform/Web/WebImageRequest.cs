@@ -31,6 +31,9 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
     /// <summary>Covers everything from connecting to the last byte of the body. Set before <see cref="Send"/>.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
+    /// <summary>The largest size the picture is drawn at; a larger one is kept only scaled down. Set before <see cref="Send"/>.</summary>
+    public ImageSizeLimit SizeLimit { get; set; } = ImageSizeLimit.None;
+
     public bool IsSent { get; private set; }
 
     /// <summary>Becomes true on the main thread, after every other property has its final value.</summary>
@@ -79,7 +82,8 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
         }
 
         var timeout = Timeout;
-        work = Task.Run(() => RunAsync(address, timeout));
+        var limit = SizeLimit;
+        work = Task.Run(() => RunAsync(address, timeout, limit));
         return this;
     }
 
@@ -92,7 +96,7 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
         }
     }
 
-    private async Task RunAsync(Uri address, TimeSpan timeout)
+    private async Task RunAsync(Uri address, TimeSpan timeout, ImageSizeLimit limit)
     {
         try
         {
@@ -100,7 +104,7 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
             switch (fetch.Outcome)
             {
                 case HttpFetchOutcome.Ok:
-                    var (image, error) = await ImageDecoder.DecodeLimitedAsync(fetch.Body!, cancel.Token).ConfigureAwait(false);
+                    var (image, error) = await ImageDecoder.DecodeLimitedAsync(fetch.Body!, limit, cancel.Token).ConfigureAwait(false);
                     Finish(image is null ? WebRequestResult.DataProcessingError : WebRequestResult.Success, fetch.StatusCode, error, image, fetch.Body!.LongLength);
                     break;
                 case HttpFetchOutcome.TooLarge:

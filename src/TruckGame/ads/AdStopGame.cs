@@ -5,13 +5,21 @@ namespace TruckGame.Ads;
 
 /// <summary>
 /// Freezes the game while its object is up, for full-screen ads: audio paused, time stopped, banners hidden.
-/// Going away undoes the first two (the banner lists of the next screen bring banners back) and takes the
-/// object with it.
+/// Going away puts the time scale and the audio back as they were when the ad came up (the banner lists of
+/// the next screen bring banners back) and takes the object with it.
 /// </summary>
 public sealed class AdStopGame : Component
 {
+    private bool frozen;
+    private float scaleBefore = 1f;
+    private bool audioPausedBefore;
+
     protected override void OnStart()
     {
+        // An ad over the pause panel must leave the game paused when it closes, not running under the panel.
+        scaleBefore = Time.Scale;
+        audioPausedBefore = GameAudio.Of(Engine).Paused;
+        frozen = true;
         SetAudioPaused(true);
         Time.Scale = 0f;
         var record = AdsDataManager.Instance;
@@ -28,8 +36,13 @@ public sealed class AdStopGame : Component
 
     protected override void OnDisable()
     {
-        SetAudioPaused(false);
-        Time.Scale = 1f;
+        if (frozen)
+        {
+            frozen = false;
+            SetAudioPaused(audioPausedBefore);
+            Time.Scale = scaleBefore;
+        }
+
         Destroy(SceneObject);
     }
 

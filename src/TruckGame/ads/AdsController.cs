@@ -17,11 +17,6 @@ public sealed class AdsController : Component
 
     private static AdsController? instance;
 
-    // Network B only loads placements it has heard of. Naming the record's ids as soon as they are known means
-    // a player's first trigger finds them loaded instead of merely starting their load.
-    private string declaredVideoId = "";
-    private string declaredImageId = "";
-
     public static AdsController? Instance => Alive(instance) ? instance : null;
 
     private AdDispatchDiagnostics Diagnostics => AdDispatchDiagnostics.Of(Engine);
@@ -81,14 +76,6 @@ public sealed class AdsController : Component
     protected override void OnCreate()
     {
         Guarded(() => ClaimInstance(ref instance, keepAcrossScenes: true));
-    }
-
-    protected override void OnUpdate()
-    {
-        if (Instance == this)
-        {
-            DeclareRecordPlacements();
-        }
     }
 
     private static bool PassOver(DispatchWalk walk, int position, string letter, string reason)
@@ -181,24 +168,5 @@ public sealed class AdsController : Component
         operation();
         walk.Choose(position, "O", DispatchSource.Offline, operation.Method.Name);
         return true;
-    }
-
-    private void DeclareRecordPlacements()
-    {
-        var record = AdsDataManager.Instance;
-        if (record is null || (record.unityVideoID == declaredVideoId && record.unityImageID == declaredImageId))
-        {
-            return;
-        }
-
-        declaredVideoId = record.unityVideoID;
-        declaredImageId = record.unityImageID;
-        var ids = new[] { declaredVideoId, declaredImageId }.Where(id => id.Length > 0).ToArray();
-        if (ids.Length == 0)
-        {
-            return;
-        }
-
-        Guarded(() => AdNetworkB.Of(Engine).DeclarePlacements(ids));
     }
 }

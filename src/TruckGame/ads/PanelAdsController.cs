@@ -1,4 +1,5 @@
 using System.Globalization;
+using TruckGame.Game;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 
@@ -140,7 +141,15 @@ public sealed class PanelAdsController : Component
 
     private string Level() => LevelNumber().ToString(CultureInfo.InvariantCulture);
 
-    private string Mode() => Prefs.GetString(Record.ModeString, "");
+    // The game keeps its mode as a number; a text read of that would be empty and every report would lose the
+    // mode, so a number stored under the mode key is reported by the mode's name.
+    private string Mode()
+    {
+        var key = Record.ModeString;
+        var text = Prefs.GetString(key, "");
+        var storedNumber = text.Length == 0 && Prefs.GetInt(key, 0) == Prefs.GetInt(key, 1);
+        return storedNumber ? ModeNames.Of(Prefs.GetInt(key, 0)) : text;
+    }
 
     private enum ReportKind
     {

@@ -102,9 +102,21 @@ public sealed class GameManager : Component, IGearListener
         GameAudio.Of(Engine).Paused = false;
     }
 
+    /// <summary>
+    /// Whether the win or the lose routine has started. The finish and the third crash can land in the same
+    /// physics step; whichever comes first decides the level, and the other outcome never starts.
+    /// </summary>
+    public bool LevelDecided { get; private set; }
+
     /// <summary>Unlocks the next level at once and shows the win panel a second of game time later.</summary>
     public IEnumerator<Wait?> WinRoutine()
     {
+        if (LevelDecided)
+        {
+            yield break;
+        }
+
+        LevelDecided = true;
         LevelUnlock();
         yield return Wait.Seconds(1);
         winPanel!.SetActive(true);
@@ -112,6 +124,12 @@ public sealed class GameManager : Component, IGearListener
 
     public IEnumerator<Wait?> LoseRoutine()
     {
+        if (LevelDecided)
+        {
+            yield break;
+        }
+
+        LevelDecided = true;
         yield return Wait.Seconds(1);
         losePanel!.SetActive(true);
     }

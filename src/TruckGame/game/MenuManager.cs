@@ -13,10 +13,10 @@ namespace TruckGame.Game;
 /// </summary>
 public sealed partial class MenuManager : Component
 {
-    /// <summary>The paint saved for the gameplay truck; all zero until the first save of the run.</summary>
+    /// <summary>The paint saved for the gameplay truck; all zero until the first save, or the stored look, of the run.</summary>
     public static Color32 truckColor;
 
-    /// <summary>The flag saved for the gameplay truck; none until the first save of the run.</summary>
+    /// <summary>The flag saved for the gameplay truck; none until the first save, or the stored look, of the run.</summary>
     public static Texture2D? truckFlag;
 
     public List<SceneObject> panelsManager = new();
@@ -119,6 +119,8 @@ public sealed partial class MenuManager : Component
     {
         GetAllLevelsButtons();
         LevelCompleteCheck();
+        RestoreProfile();
+        RestoreLook();
         playerNameValue!.OnValueChanged.AddListener(_ => PlayerNameChanged());
     }
 

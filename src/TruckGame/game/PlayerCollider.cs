@@ -64,7 +64,8 @@ public sealed class PlayerCollider : Component
 
         hit--;
         ShowHits();
-        if (hit == 0)
+        // A level already won stays won: the crash still counts, but takes no picture and loses nothing.
+        if (hit == 0 && !manager.LevelDecided)
         {
             var capture = hitCamera.GetComponent<ScreenShootCapture>()!;
             capture.Enabled = true;

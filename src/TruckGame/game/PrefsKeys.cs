@@ -19,14 +19,20 @@ public static class PrefsKeys
 
     public const string SoundOff = "false";
 
-    /// <summary>String: the name typed in the profile, stored on every edit, never read back.</summary>
+    /// <summary>String: the name typed in the profile, stored on every edit; the menu shows it when it opens.</summary>
     public const string PlayerName = "PlayerName";
 
-    /// <summary>Integer: position of the chosen player icon.</summary>
+    /// <summary>Integer: position of the chosen player icon; the menu shows it when it opens.</summary>
     public const string PlayerIcon = "PlayerIcon";
 
-    /// <summary>Integer: position of the chosen flag icon.</summary>
+    /// <summary>Integer: position of the chosen flag icon; the menu shows it when it opens.</summary>
     public const string FlagIcon = "FlagIcon";
+
+    /// <summary>String: the truck paint of the last SAVE LOOK, eight hex digits RRGGBBAA; seeds the run's paint.</summary>
+    public const string TruckPaint = "TruckPaint";
+
+    /// <summary>String: the picture name of the truck flag of the last SAVE LOOK; seeds the run's flag.</summary>
+    public const string TruckFlag = "TruckFlag";
 
     /// <summary>Integer: consent, 1 given, 0 not given or withdrawn.</summary>
     public const string Privacy = "Privacy";

@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Timing;
@@ -85,7 +86,7 @@ public sealed class OfflineAdDealer : Component
                     {
                         if (states[loader.Index] == OfflineAdLoaderState.NotStarted)
                         {
-                            StartRoutine(Load(loader));
+                            StartRoutine(Load(loader, group.DrawnSize));
                         }
                     }
                 }
@@ -116,7 +117,7 @@ public sealed class OfflineAdDealer : Component
         AdsDataManager.Instance is { } record && loader.Address(record) is { Length: > 0 } address ? address : null;
 
     /// <summary>The one loader routine; <paramref name="loader"/> says which address it reads and which fields it fills.</summary>
-    private IEnumerator<Wait?> Load(OfflineAdLoader loader)
+    private IEnumerator<Wait?> Load(OfflineAdLoader loader, Func<Engine, ImageSizeLimit> drawnSize)
     {
         // Marked here, in the first step, so a start refused by an inactive object leaves the loader startable.
         states[loader.Index] = OfflineAdLoaderState.WaitingForAddress;
@@ -128,7 +129,10 @@ public sealed class OfflineAdDealer : Component
         }
 
         states[loader.Index] = OfflineAdLoaderState.Downloading;
-        using var request = WebImageRequest.GetTexture(Engine, CurrentAddress(loader) ?? string.Empty).Send();
+        // Decoded no larger than it is drawn: a small file may declare a picture of 4096 x 4096 pixels.
+        var get = WebImageRequest.GetTexture(Engine, CurrentAddress(loader) ?? string.Empty);
+        get.SizeLimit = drawnSize(Engine);
+        using var request = get.Send();
         yield return Wait.For(request);
         downloads[loader.Name] = new HouseAdDownload(request.Url, request.ResponseCode, request.BodyBytes, request.Download.Image?.Width, request.Download.Image?.Height, request.Error);
 
@@ -142,7 +146,8 @@ public sealed class OfflineAdDealer : Component
         }
 
         var image = request.Download.Image;
-        loader.SetTexture(this, Texture2D.FromPixels(image.Width, image.Height, image.Rgba, loader.TextureName));
+        // The decoded pixels become the texture's own: a full-screen picture would otherwise be held twice.
+        loader.SetTexture(this, Texture2D.Adopt(image.Width, image.Height, image.Rgba, loader.TextureName));
         yield return Wait.Until(() => request.Download.IsDone);
 
         loader.SetLoaded(this, true);

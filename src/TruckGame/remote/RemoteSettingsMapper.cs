@@ -20,6 +20,12 @@ public sealed class RemoteSettingsMapper : Component
         // Until the first copy that carries any value, every ad request and trigger used the scene's values; the
         // studio's report says which.
         Studio.RemoteSettingsProgress.Of(Engine).NoteCompletion(wasUpdatedFromServer, settings.Count);
+        CopyRows(settings.GetBool, settings.GetString);
+    }
+
+    /// <summary>Copies every row of the table, each on its own: a value that cannot be copied costs only its own row.</summary>
+    internal void CopyRows(Func<string, bool, bool> getFlag, Func<string, string, string> getText)
+    {
         foreach (var row in RemoteSettingsTable.Rows)
         {
             // Looked up again for every row, as a record destroyed meanwhile must not be written to.
@@ -28,7 +34,14 @@ public sealed class RemoteSettingsMapper : Component
                 return;
             }
 
-            row.Copy(record, settings.GetBool, settings.GetString);
+            try
+            {
+                row.Copy(record, getFlag, getText);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, this);
+            }
         }
     }
 

@@ -57,17 +57,30 @@ internal sealed class LoadProbe : IAdNetworkBListener
                 bench.A.RewardBasedVideo.LoadAd(request, id);
                 break;
             case AdKind.Placement:
-                // Asking about an idle placement is what starts its load.
-                bench.B.IsReady(id);
+                // A dashboard placement of a started network loads at once; naming it again while idle loads it again.
+                bench.B.DeclarePlacements(id);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
     }
 
-    public void OnPlacementReady(string placementId) => Outcomes.Add("L");
+    // The network's standard placements load beside the probed one; only the probed one counts.
+    public void OnPlacementReady(string placementId)
+    {
+        if (placementId == id)
+        {
+            Outcomes.Add("L");
+        }
+    }
 
-    public void OnError(string message) => Outcomes.Add("F");
+    public void OnError(string message)
+    {
+        if (message.StartsWith(id + ":", StringComparison.Ordinal))
+        {
+            Outcomes.Add("F");
+        }
+    }
 
     public void OnShowStarted(string placementId)
     {

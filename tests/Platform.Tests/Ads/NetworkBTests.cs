@@ -5,22 +5,55 @@ namespace TruckGame.Platform.Tests.Ads;
 public sealed class NetworkBTests
 {
     [Fact]
-    public void Placements_LoadOnlyAfterStartUp_AndTellTheListenersWhenReady()
+    public void TheDashboardsPlacements_LoadOnlyAfterStartUp_ByThemselves_AndTellTheListenersWhenReady()
     {
         using var bench = new AdBench();
         var listener = new RecordingListener();
         bench.B.AddListener(listener);
-        bench.B.DeclarePlacements("video");
+        bench.B.DeclarePlacements("intro");
         bench.Step(3);
-        Assert.False(bench.B.IsReady("video"));
+        Assert.False(bench.B.IsReady("intro"));
 
         bench.B.Initialize("game-1", testMode: true);
-        Assert.False(bench.B.IsReady("video"));
+        Assert.False(bench.B.IsReady("intro"));
         bench.Step();
 
-        Assert.True(bench.B.IsReady("video"));
-        Assert.Equal(["ready video"], listener.Heard);
+        Assert.All(AdNetworkB.StandardPlacements.Append("intro"), id => Assert.True(bench.B.IsReady(id)));
+        Assert.Equal(AdNetworkB.StandardPlacements.Append("intro").Select(id => "ready " + id).Order(), listener.Heard.Order());
         Assert.Equal(("game-1", true), (bench.B.GameId, bench.B.TestMode));
+    }
+
+    [Fact]
+    public void AskingAboutAPlacement_LoadsNothing_AndOneNotOnTheDashboardIsNeverReady()
+    {
+        using var bench = new AdBench();
+        bench.B.Initialize("game-1", testMode: true);
+        bench.Step();
+        bench.B.ClearCalls();
+
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.False(bench.B.IsReady("elsewhere"));
+            Assert.False(bench.B.GetPlacementContent("elsewhere").IsShowableAd);
+            bench.Step();
+        }
+
+        Assert.DoesNotContain(bench.B.Calls, c => c.Operation == AdOperation.Load);
+    }
+
+    [Fact]
+    public void AFailedLoad_IsTriedAgainByTheNetworkItself()
+    {
+        using var bench = new AdBench();
+        bench.B.Fill.SetForId("video", FillModel.FailTimes(2));
+        bench.B.Initialize("game-1", testMode: true);
+        bench.Step();
+        Assert.False(bench.B.IsReady("video"));
+
+        bench.StepSeconds((bench.B.RetrySeconds * 2) + 0.5);
+
+        Assert.True(bench.B.IsReady("video"));
+        Assert.Equal(3, bench.B.Calls.Count(c => c.Operation == AdOperation.Load && c.Id == "video"));
     }
 
     [Theory]
@@ -163,8 +196,8 @@ public sealed class NetworkBTests
 
     private static void ReadyPlacement(AdBench bench, string id)
     {
+        bench.B.DeclarePlacements(id);
         bench.B.Initialize("game-1", testMode: true);
-        bench.B.IsReady(id);
         bench.Step();
         Assert.True(bench.B.IsReady(id));
     }

@@ -34,8 +34,11 @@ public sealed class AnalyticsTests : IDisposable
 
         var recorded = Assert.Single(AnalyticsJournal.Of(host.Engine).Events, e => e.Kind != "Initialize");
         Assert.Equal(expected with { Frame = host.Engine.Time.FrameCount }, recorded, AnalyticsEventComparer.Instance);
-        var line = Assert.Single(File.ReadAllLines(Path.Combine(host.DataFolder, AnalyticsJournal.RelativePath)));
-        using var json = JsonDocument.Parse(line);
+        // Read as raw bytes, the way a JSON-lines reader does: the first line must be JSON from its first byte.
+        var bytes = File.ReadAllBytes(Path.Combine(host.DataFolder, AnalyticsJournal.RelativePath));
+        Assert.Equal((byte)'{', bytes[0]);
+        Assert.Equal((byte)'\n', bytes[^1]);
+        using var json = JsonDocument.Parse(bytes.AsMemory(0, bytes.Length - 1));
         Assert.Equal(expected.Service, json.RootElement.GetProperty("service").GetString());
         Assert.Equal(expected.Kind, json.RootElement.GetProperty("kind").GetString());
         Assert.Equal(3, json.RootElement.GetProperty("frame").GetInt64());

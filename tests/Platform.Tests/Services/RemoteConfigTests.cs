@@ -101,6 +101,8 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
     [InlineData("refused", FetchFailureReason.Error)]
     [InlineData("garbage", FetchFailureReason.InvalidResponse)]
     [InlineData("array", FetchFailureReason.InvalidResponse)]
+    [InlineData("byteFF", FetchFailureReason.InvalidResponse)]
+    [InlineData("loneSurrogate", FetchFailureReason.InvalidResponse)]
     public async Task FailedFetch_FaultsTheTask_AndKeepsTheActiveValues(string kind, FetchFailureReason reason)
     {
         var path = "/config-bad-" + kind;
@@ -116,6 +118,12 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
                 break;
             case "array":
                 server.MapText(path, "[1, 2]");
+                break;
+            case "byteFF":
+                server.MapBytes(path, [.. "{\"key\": \"a"u8, 0xFF, .. "\"}"u8], "application/json");
+                break;
+            case "loneSurrogate":
+                server.MapText(path, """{"key": "a\uD800"}""");
                 break;
         }
 

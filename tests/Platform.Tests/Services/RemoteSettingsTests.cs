@@ -18,7 +18,7 @@ public sealed class RemoteSettingsTests : IClassFixture<LocalHttpServer>, IDispo
 
     public RemoteSettingsTests(LocalHttpServer server) => this.server = server;
 
-    public static TheoryData<string> BadAnswers => new() { "404", "500", "garbage", "array", "string", "5MB", "slow", "refused", "empty" };
+    public static TheoryData<string> BadAnswers => new() { "404", "500", "garbage", "array", "string", "5MB", "slow", "refused", "empty", "byteFF", "byte80", "loneSurrogate", "badKey" };
 
     public void Dispose()
     {
@@ -185,6 +185,18 @@ public sealed class RemoteSettingsTests : IClassFixture<LocalHttpServer>, IDispo
                 return 200;
             case "empty":
                 server.MapText(path, "");
+                return 200;
+            case "byteFF":
+            case "byte80":
+                // Well-formed JSON around a string that is not UTF-8.
+                var raw = kind == "byteFF" ? (byte)0xFF : (byte)0x80;
+                server.MapBytes(path, [.. "{\"SmallBannerAdsOnOff\": true, \"unityAppID\": \"7"u8, raw, .. "\"}"u8], "application/json");
+                return 200;
+            case "loneSurrogate":
+                server.MapText(path, """{"SmallBannerAdsOnOff": true, "unityAppID": "7\uD800"}""");
+                return 200;
+            case "badKey":
+                server.MapText(path, """{"SmallBannerAdsOnOff": true, "\uDC00": "7"}""");
                 return 200;
             case "5MB":
                 var big = new StringBuilder("{\"unityAppID\": \"7\", \"pad\": \"");

@@ -87,7 +87,7 @@ internal sealed class AdRig : IDisposable
         Host.Step(3);
     }
 
-    /// <summary>Starts network B with the video and image placements filling or not; the dispatcher has named them.</summary>
+    /// <summary>Starts network B with the video and image placements (on its dashboard) filling or not.</summary>
     public void SetPlacements(bool videoReady, bool imageReady)
     {
         B.Fill.SetForId(VideoId, videoReady ? FillModel.Always : FillModel.Never);

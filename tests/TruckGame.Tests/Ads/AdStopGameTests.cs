@@ -28,8 +28,9 @@ public class AdStopGameTests
         Assert.False(small.IsVisible);
         Assert.Empty(rig.Exceptions);
 
+        // Closing puts back the speed the game had when the ad came up.
         ad.SetActive(false);
-        Assert.Equal(1f, rig.Engine.Time.Scale);
+        Assert.Equal(0.5f, rig.Engine.Time.Scale);
         Assert.False(audio.Paused);
         rig.Host.Step();
         Assert.False(ad.IsAlive);
@@ -68,6 +69,38 @@ public class AdStopGameTests
         Assert.Empty(rig.Engine.Scenes.FindAll<AdStopGame>(includeInactive: true));
     }
 
+    [Theory]
+    [InlineData("A")]
+    [InlineData("U")]
+    public void AnAdOverThePausePanel_LeavesTheGameExactlyAsPausedAsBefore(string network)
+    {
+        using var rig = AdRig.Start(
+            r => DispatcherTests.SetTrigger(r, PanelType.Pause, network, true),
+            extra: scene => scene.CreateRoot("Freezer").AddComponent<FullScreenAdFreezer>());
+        rig.SetInterstitial("loaded");
+        rig.SetPlacements(true, true);
+        var audio = GameAudio.Of(rig.Engine);
+        var clock = rig.Engine.Scenes.Active.CreateRoot("Clock").AddComponent<ScaledClock>();
+        rig.Host.Step();
+
+        // What the gameplay's pause does before its panel's trigger asks for the ad.
+        rig.Engine.Time.Scale = 0f;
+        audio.Paused = true;
+        rig.Controller.ShowPauseAds();
+        rig.Host.Step(2);
+        var showing = (network == "A" ? rig.A.ShowingAd : rig.B.ShowingAd)!;
+        Assert.True(rig.Host.StepUntil(() => (showing.CloseButtonRect ?? showing.SkipButtonRect) is not null));
+        rig.Host.ClickAt((showing.CloseButtonRect ?? showing.SkipButtonRect)!.Value.Center);
+        rig.Host.Step();
+        Assert.Null(rig.A.ShowingAd ?? rig.B.ShowingAd);
+        var before = clock.Elapsed;
+        rig.Host.Step(60);
+
+        Assert.Equal(0f, rig.Engine.Time.Scale);
+        Assert.True(audio.Paused);
+        Assert.Equal(before, clock.Elapsed);
+    }
+
     [Fact]
     public void ASceneChangeUnderAnAd_KeepsTheGameFrozen()
     {
@@ -85,4 +118,11 @@ public class AdStopGameTests
     }
 
     private static void KeepAcross(Component c) => c.KeepAcrossScenes(c.SceneObject);
+
+    private sealed class ScaledClock : Component
+    {
+        public float Elapsed { get; private set; }
+
+        protected override void OnUpdate() => Elapsed += Time.DeltaTime;
+    }
 }

@@ -49,7 +49,7 @@ public class ConsentSceneTests
         {
             r.SplashLoadingAds = "U";
             r.SplashLoadingAdsOnOff = true;
-            r.unityVideoID = "splash-video";
+            r.unityVideoID = AdNetworkB.StandardPlacements[0];
         });
         // The splash appears on the first frame, before the placement has loaded; a second showing gets the ad.
         var network = AdNetworkB.Of(host.Engine);

@@ -138,7 +138,7 @@ public class DispatcherTests
     }
 
     [Fact]
-    public void TheRecordsPlacements_AreNamedToNetworkB_SoTheyAreReadyForThePlayersFirstTrigger()
+    public void NetworkB_LoadsItsOwnPlacementsOnceStarted_SoTheyAreReadyForThePlayersFirstTrigger()
     {
         using var rig = AdRig.Start(r => SetTrigger(r, PanelType.Pause, "U", true));
         rig.B.Fill.Default = FillModel.Always;
@@ -151,19 +151,26 @@ public class DispatcherTests
     }
 
     [Fact]
-    public void APlacementIdChangedByRemoteSettings_IsNamedToNetworkB_BeforeItIsNeeded()
+    public void TheDispatcher_OnlyAsksAndShows_ItNeverNamesOrLoadsAPlacement()
     {
         using var rig = AdRig.Start(r => SetTrigger(r, PanelType.Pause, "U", true));
         rig.B.Fill.Default = FillModel.Always;
-        rig.B.Fill.SetForId(AdRig.VideoId, FillModel.Never);
         rig.B.Initialize("game", testMode: true);
         rig.Host.Step(2);
 
+        // Remote settings point the image at a placement network B does not hold for this game.
+        rig.Record.unityVideoID = "video-remote";
         rig.Record.unityImageID = "image-remote";
-        rig.Host.Step(3);
-        rig.Controller.ShowPauseAds();
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Host.Step(30);
+            rig.Controller.ShowPauseAds();
+        }
 
-        Assert.Equal("image-remote", rig.NetworkBShowed);
+        rig.Host.Step(30);
+        Assert.DoesNotContain(rig.B.Calls, c => c.Operation == AdOperation.Load && c.Id.EndsWith("-remote", StringComparison.Ordinal));
+        Assert.Null(rig.NetworkBShowed);
+        Assert.Equal(DispatchSource.None, rig.Diagnostics.LastWalk(PanelType.Pause)!.Shown);
     }
 
     internal static void SetTrigger(AdsDataManager r, PanelType panelType, string priority, bool on)

@@ -121,16 +121,23 @@ public class PanelTriggerTests
         Assert.NotNull(rig.Diagnostics.LastWalk(panelType));
     }
 
-    [Fact]
-    public void AModeKeyHoldingAnInteger_GivesAnEmptyModeText()
+    [Theory]
+    [InlineData(0, "City")]
+    [InlineData(1, "Desert")]
+    [InlineData(7, "Desert")]
+    public void AModeKeyHoldingAnInteger_IsReportedByTheModesName_OnEveryLine(int storedMode, string name)
     {
         using var rig = StartWithPanel(PanelType.Fail, ShowStatus.WhenEnabled, panelActive: false, analytics: true, severalModes: true, modeKey: "Modes");
-        rig.Engine.Prefs.SetInt("Modes", 1);
+        rig.Engine.Prefs.SetInt("Modes", storedMode);
         rig.Engine.Prefs.SetInt("Levels", 5);
 
         PanelOf(rig).SetActive(true);
 
-        Assert.Equal("LevelFailed5", Assert.Single(EventAnalytics.Of(rig.Engine).Events).Name);
+        Assert.Equal("5" + name, Assert.Single(EngineAnalytics.Of(rig.Engine).Events).Name);
+        Assert.Equal("LevelFailed5" + name, Assert.Single(EventAnalytics.Of(rig.Engine).Events).Name);
+        var progression = Assert.Single(ProgressionAnalytics.Of(rig.Engine).Events, e => e.Kind == "Fail");
+        Assert.Equal([name], progression.Labels);
+        Assert.Equal(name, progression.Name);
     }
 
     [Theory]

@@ -83,7 +83,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.Gameplay, 1500), "the loading wait never ended");
         host.Step();
         // "Modes" is stored as a whole number, and the reports read it as text: no mode suffix on the names.
-        AssertReports(("LevelStart", "1", "LevelStarted1"));
+        AssertReports(("LevelStart", "1City", "LevelStarted1City"));
 
         var game = GameManager.Instance!;
         Assert.True(BannersShowing() >= 1, "the drive shows no banner");
@@ -92,7 +92,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
         AdWasShown(PanelType.Complete, DispatchSource.NetworkBVideo);
         CloseTheFullScreenAd();
-        AssertReports(("LevelStart", "1", "LevelStarted1"), ("LevelComplete", "1", "LevelCompleted1"));
+        AssertReports(("LevelStart", "1City", "LevelStarted1City"), ("LevelComplete", "1City", "LevelCompleted1City"));
 
         // Next level: the scene reloads at level 2 without the menu's loading panel, so no start is reported.
         Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!);
@@ -115,7 +115,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.IsType<Texture2D>(game.losePanel!.FindPath("Card/CrashPhoto/CrashPicture")!.GetComponent<RawImage>()!.Texture);
         AdWasShown(PanelType.Fail, DispatchSource.NetworkAInterstitial);
         CloseTheFullScreenAd();
-        AssertReports(("LevelStart", "1", "LevelStarted1"), ("LevelComplete", "1", "LevelCompleted1"), ("LevelFail", "2", "LevelFailed2"));
+        AssertReports(("LevelStart", "1City", "LevelStarted1City"), ("LevelComplete", "1City", "LevelCompleted1City"), ("LevelFail", "2City", "LevelFailed2City"));
         Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
 
         // Home, the garage: a swatch and SAVE LOOK.
@@ -158,10 +158,10 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Null(Walks.LastWalk(PanelType.Pause));
         Assert.Empty(Engine.Log.OfLevel(LogLevel.Exception));
         Assert.All(Engine.Log.OfLevel(LogLevel.Error), e => Assert.Contains("remote config", e.Message, StringComparison.Ordinal));
-        Assert.Equal(new[] { "LevelStarted1", "LevelCompleted1", "LevelFailed2", "1stVideoCompleted" }, Events);
+        Assert.Equal(new[] { "LevelStarted1City", "LevelCompleted1City", "LevelFailed2City", "1stVideoCompleted" }, Events);
         Assert.Equal(
-            new[] { ("Start", 1), ("Complete", 1), ("Fail", 2) },
-            ProgressionAnalytics.Of(Engine).Events.Where(e => e.Value is not null).Select(e => (e.Kind, e.Value!.Value)));
+            new[] { ("Start", "City", 1), ("Complete", "City", 1), ("Fail", "City", 2) },
+            ProgressionAnalytics.Of(Engine).Events.Where(e => e.Value is not null).Select(e => (e.Kind, e.Name ?? "", e.Value!.Value)));
         foreach (var walk in Walks.All)
         {
             output.WriteLine(walk.ToString());

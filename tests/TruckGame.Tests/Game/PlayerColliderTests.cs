@@ -1,5 +1,8 @@
 using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Tests.Game;
 
@@ -37,6 +40,35 @@ public class PlayerColliderTests
         game.Host.Step(50);
         Assert.True(game.Manager.winPanel!.ActiveSelf);
         Assert.False(game.Manager.losePanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Finish", "Cone", 0)]
+    [InlineData("Cone", "Finish", 0)]
+    [InlineData("Finish", "Cone", 10)]
+    [InlineData("Cone", "Finish", 10)]
+    public void TheFinishAndTheThirdCrash_TogetherOrOneAfterTheOther_DecideTheLevelOnce(string first, string second, int framesBetween)
+    {
+        using var game = new TestGameplay(0, 3, host => host.Engine.Prefs.SetInt(PrefsKeys.LevelPassed, 3));
+        // The truck held still, so the only contacts are the ones sent here, as the physics step reports them.
+        game.Body.IsKinematic = true;
+        Touch(game, "Cone");
+        game.Host.Step(200);
+        Touch(game, "Barrier");
+        game.Host.Step(200);
+        Assert.Equal(1, game.Collider.hit);
+
+        Touch(game, first);
+        game.Host.Step(framesBetween);
+        Touch(game, second);
+        game.Host.Step(60);
+
+        var won = first == "Finish";
+        Assert.Equal(0, game.Collider.hit);
+        Assert.Equal(won, game.Manager.winPanel!.ActiveSelf);
+        Assert.Equal(!won, game.Manager.losePanel!.ActiveSelf);
+        Assert.Equal(won ? 4 : 3, game.Host.Engine.Prefs.GetInt(PrefsKeys.LevelPassed));
+        Assert.Equal(!won, game.CrashPicture.Texture is not null);
     }
 
     [Fact]
@@ -144,4 +176,14 @@ public class PlayerColliderTests
         game.Truck.Transform.Position = new Vector3(TestGameplay.ZoneX, 0.6f, 40f);
         Assert.True(game.Host.StepUntil(() => !game.Manager.SensorCam.ActiveSelf, 20));
     }
+
+    private static void Touch(TestGameplay game, string obstacleName)
+    {
+        var obstacle = game.Obstacle(obstacleName);
+        var contact = new Contact(obstacle, obstacle.GetComponent<BoxCollider>(), obstacle.Transform.Position, obstacle.Transform.Rotation, obstacle.Transform.Position);
+        ContactBegin.Invoke(game.Collider, [contact]);
+    }
+
+    private static readonly System.Reflection.MethodInfo ContactBegin =
+        typeof(Component).GetMethod("OnContactBegin", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
 }

@@ -96,6 +96,54 @@ public sealed class MenuOperationTests
     }
 
     [Fact]
+    public void TheProfileAndTheSavedLook_AreRememberedAcrossARestartOfTheProgram()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "truckgame-menu-profile-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Color swatch;
+            using (var first = new RealMenu(dataFolder: folder))
+            {
+                first.Tap("MainPanel/DriverBadge");
+                first.Tap("ProfilePanel/Card/Choices/NameField");
+                first.Host.Type("Ann");
+                first.Tap("ProfilePanel/Card/Choices/Avatars/Avatar3");
+                first.Tap("ProfilePanel/Card/Choices/Flags/Flag5");
+                first.Tap("ProfilePanel/Card/Done");
+                first.Tap("MainPanel/Garage");
+                swatch = first.Find<Image>("GaragePanel/Card/Swatches/Swatch6").Color;
+                first.Tap("GaragePanel/Card/Swatches/Swatch6");
+                first.Tap("GaragePanel/Card/Flags/Flag4");
+                first.Tap("GaragePanel/Card/Save");
+            }
+
+            using var second = new RealMenu(dataFolder: folder);
+            var menu = second.Menu;
+
+            Assert.Equal("Ann", menu.playerNameValue!.Text);
+            Assert.All(menu.PlayerNameChnage, t => Assert.Equal("Ann", t.Value));
+            Assert.All(menu.PlayerChangeIcon, i => Assert.Same(menu.playerSprites[2], i.Sprite));
+            Assert.All(menu.FlagIcon, i => Assert.Same(menu.iconSprites[4], i.Sprite));
+            Assert.Equal(swatch.ToColor32(), MenuManager.truckColor);
+            Assert.Same(menu.iconSprites[3], MenuManager.truckFlag);
+            Assert.All(PaintedParts(second), r => Assert.Equal(swatch.ToColor32(), r.Material.Color.ToColor32()));
+            Assert.All(
+                second.Parts.Truck.GetComponentsInChildren<FlatImageRenderer>().Where(f => TruckPartNames.ShowsFlag(f.Name)),
+                f => Assert.Same(menu.iconSprites[3], f.Image));
+
+            // Typing goes on from the restored name, and stores as before.
+            second.Tap("MainPanel/DriverBadge");
+            second.Tap("ProfilePanel/Card/Choices/NameField");
+            second.Host.Type("e");
+            Assert.Equal("Anne", second.Engine.Prefs.GetString(PrefsKeys.PlayerName, "<missing>"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void TheSoundToggle_IsRememberedAcrossARestartOfTheProgram()
     {
         using var temp = new TempFolder("truckgame-menu-sound-");

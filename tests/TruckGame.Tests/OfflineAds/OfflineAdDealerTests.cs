@@ -225,6 +225,41 @@ public sealed class OfflineAdDealerTests : IDisposable
     }
 
     [Fact]
+    public void TheLargestAcceptedPicture_IsKeptOnlyAtTheSizeItIsDrawn()
+    {
+        // A small file for a picture of 4096 x 4096 pixels, the most the download accepts, on every address.
+        var colour = new Color32(30, 160, 90, 255);
+        var huge = OfflineAdPictures.Png(4096, 4096, colour);
+        foreach (var row in DealerRow.All)
+        {
+            server.MapImage(row.Path, huge);
+        }
+
+        var w = World(record => DealerWorld.EveryGroupOn(record, server));
+        w.Dealer.GetAds();
+        Assert.True(w.StepUntilAnswered(() => w.AllEnded(DealerRow.All)));
+
+        // Slots stretch their picture over the ad (in 1920-wide canvas units, drawn up to 2048 px across);
+        // panels fit it into the window, here the headless host's 1280 x 720.
+        foreach (var row in DealerRow.All)
+        {
+            var texture = row.Texture(w.Dealer)!;
+            var expected = row.Loader switch
+            {
+                _ when row.Loader.StartsWith("GetIcon", StringComparison.Ordinal) => (182, 182),
+                _ when row.Loader.StartsWith("GetSmall", StringComparison.Ordinal) => (683, 107),
+                _ when row.Loader.StartsWith("GetLarge", StringComparison.Ordinal) => (640, 534),
+                _ => (720, 720),
+            };
+            Assert.True(row.Loaded(w.Dealer), $"{row} did not load");
+            Assert.Equal(expected, (texture.Width, texture.Height));
+            Assert.Equal(colour, texture.GetPixel(texture.Width / 2, texture.Height / 2));
+        }
+
+        Assert.Empty(w.Problems);
+    }
+
+    [Fact]
     public void SecondDealer_DestroysItsOwnObject_AndTheFirstKeepsItsPictures()
     {
         var icon = DealerRow.Named("GetIconAdTexture1");

@@ -24,6 +24,7 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
         { "throttled", 200, "{}", 0, ["Fetching data...", "Fetch encountered an error.", "throttle"] },
         { "server-error", 500, "", 5, ["Fetching data...", "Fetch encountered an error.", "Fetch failed for unknown reason"] },
         { "not-an-object", 200, "[1, 2]", 5, ["Fetching data...", "Fetch encountered an error."] },
+        { "not-text", 200, """{"greeting": "a\uD800"}""", 5, ["Fetching data...", "Fetch encountered an error."] },
     };
 
     public void Dispose()

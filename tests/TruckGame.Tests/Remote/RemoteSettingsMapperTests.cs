@@ -118,6 +118,55 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
         Assert.Equal(RecordSnapshot.Of(RecordSnapshot.Design()), RecordSnapshot.Of(world.Record));
     }
 
+    [Theory]
+    [InlineData("byte-ff")]
+    [InlineData("byte-80")]
+    [InlineData("lone-surrogate")]
+    public void AnAnswerWithTextThatIsNotText_IsRefusedWhole_AndLogsNoException(string name)
+    {
+        // Every key answered, the last one with a value that cannot be read as text.
+        var rows = ExpectedRemoteKeys.Rows;
+        var good = JsonSerializer.Serialize(rows.SkipLast(1).ToDictionary(r => r.Key, r => RemoteValue(r.Field)));
+        byte[] bad = name switch
+        {
+            "byte-ff" => [.. "\"x"u8, 0xFF, .. "\""u8],
+            "byte-80" => [.. "\"x"u8, 0x80, .. "\""u8],
+            _ => [.. "\"x\\uD800\""u8],
+        };
+        var body = System.Text.Encoding.UTF8.GetBytes(good[..^1] + $", \"{rows[^1].Key}\": ").Concat(bad).Append((byte)'}').ToArray();
+        server.MapBytes("/not-text-" + name, body, "application/json");
+        var completions = 0;
+        using var world = new AdsWorld(
+            settings: new PlatformSettings { RemoteSettingsAddress = server.Url("/not-text-" + name) },
+            beforeStart: w => RemoteSettingsService.Of(w.Engine).Completed += (_, _, _) => completions++);
+        Assert.True(Pump.Until(world.Host, () => completions == 2));
+
+        Assert.Equal(RecordSnapshot.Of(RecordSnapshot.Design()), RecordSnapshot.Of(world.Record));
+        Assert.Empty(world.Exceptions);
+    }
+
+    [Fact]
+    public void AValueThatCannotBeCopied_CostsOnlyItsOwnRow()
+    {
+        using var world = Answered("/guard", "{}");
+        var mapper = world.Engine.Scenes.FindFirst<RemoteSettingsMapper>()!;
+        var broken = ExpectedRemoteKeys.Rows[3].Key;
+
+        mapper.CopyRows(
+            (key, current) => key == broken ? throw new InvalidOperationException("unreadable") : !current,
+            (key, _) => "remote " + ExpectedRemoteKeys.Rows.Single(r => r.Key == key).Field);
+
+        var after = RecordSnapshot.Of(world.Record);
+        var design = RecordSnapshot.Of(RecordSnapshot.Design());
+        foreach (var row in ExpectedRemoteKeys.Rows)
+        {
+            var expected = row.Key == broken ? design[row.Field] : RemoteValue(row.Field) is bool b ? b.ToString() : (string)RemoteValue(row.Field);
+            Assert.Equal(expected, after[row.Field]);
+        }
+
+        Assert.Contains("unreadable", Assert.Single(world.Exceptions).Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TwoMappers_GiveTheSameRecordAsOne()
     {

@@ -24,7 +24,7 @@ public static class MainMenuValues
     public const string LogoTitle = "Truck Driver";
     public const string LogoSubtitle = "Cargo Delivery";
 
-    /// <summary>The name the menu shows until the player types one (the menu does not read the saved name back).</summary>
+    /// <summary>The name the menu shows until the player has typed one (a stored name replaces it when the menu opens).</summary>
     public const string DefaultPlayerName = "Driver";
     public const int NameCharacterLimit = 14;
 
