@@ -237,17 +237,18 @@ public sealed class RemoteConfigService
     {
         try
         {
-            await FetchAndKeepAsync(address, cancel).ConfigureAwait(false);
+            await FetchAndKeepAsync(address, round, cancel).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not RemoteConfigFetchException && !(e is OperationCanceledException && cancel.IsCancellationRequested))
         {
             // Whatever broke inside, the fetch has ended: it must not go on reporting itself as pending.
+            rounds.End(round, 0, 0, e.Message);
             Fail(FetchFailureReason.Error);
             throw new RemoteConfigFetchException(FetchFailureReason.Error, $"The remote config fetch from {address} failed: {e.Message}");
         }
     }
 
-    private async Task FetchAndKeepAsync(Uri address, CancellationToken cancel)
+    private async Task FetchAndKeepAsync(Uri address, FetchRound round, CancellationToken cancel)
     {
         HttpFetchResult result;
         try
