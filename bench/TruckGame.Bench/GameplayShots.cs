@@ -35,6 +35,8 @@ public static class GameplayShots
 
     private static readonly Shot[] Shots =
     {
+        new("drive-city-level1", 0, 1, SteeringMode.Buttons, Act.Drive, 200),
+        new("drive-desert-level30", 1, 5, SteeringMode.Buttons, Act.Drive, 600),
         new("drive-city-buttons", 0, 3, SteeringMode.Buttons, Act.Drive, 150),
         new("drive-desert-tilt", 1, 3, SteeringMode.Tilt, Act.Drive, 150),
         new("drive-city-wheel", 0, 7, SteeringMode.SteeringWheel, Act.Drive, 150),
@@ -252,8 +254,9 @@ public static class GameplayShots
         private void LineUp(SceneObject target, float distance)
         {
             var p = target.Transform.Position;
-            // Come from the spawn's side of the obstacle.
-            var from = Vector3.Normalize(new Vector3(-p.X * 0.1f, 0f, -1f));
+            // Come along the road toward it: obstacles and the finish face along the road.
+            var back = -target.Transform.Forward;
+            var from = Vector3.Normalize(new Vector3(back.X, 0f, back.Z));
             var start = p + (from * distance);
             var look = Vector3.Normalize(p - start);
             Truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.CreateFromYawPitchRoll(MathF.Atan2(look.X, look.Z), 0f, 0f));

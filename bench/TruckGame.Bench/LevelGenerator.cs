@@ -8,7 +8,8 @@ namespace TruckGame.Bench;
 /// <summary>
 /// Writes the fifty layout files. Each level is drawn from its own seed, so running it again gives the same
 /// files. Difficulty grows with the level within its mode: longer roads, more and sharper turns, narrower
-/// roads, more obstacles, tighter gaps between them and the centre line, more danger zones.
+/// roads, more obstacles, tighter gaps between them and the centre line, more danger zones. Every road is lined
+/// on both sides and closed at both ends, so the only way to the finish is along it.
 /// Run: dotnet run -c Release --project bench/TruckGame.Bench -- levels src/TruckGame/resources/levels
 /// </summary>
 public static class LevelGenerator
@@ -37,6 +38,7 @@ public static class LevelGenerator
         text.AppendLine(CultureInfo.InvariantCulture, $"level {number}");
         text.AppendLine(desert ? "theme desert" : "theme city");
         text.AppendLine(CultureInfo.InvariantCulture, $"width {F(width)}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"par {F(LevelLayout.DefaultPar(road))}");
         foreach (var chunk in road.Chunk(4))
         {
             text.AppendLine("road " + string.Join("  ", chunk.Select(p => $"{F(p.X)} {F(p.Y)}")));
@@ -49,8 +51,10 @@ public static class LevelGenerator
         text.AppendLine(CultureInfo.InvariantCulture, $"finish {F(finish.Point.X)} {F(finish.Point.Y)} {F(finish.Heading)}");
 
         var usable = Usable(path, finishAt);
-        Obstacles(text, path, usable, k, width, rng);
+        var taken = Obstacles(text, path, usable, k, width, rng);
+        Traffic(text, usable, k, width, desert, taken, rng);
         Zones(text, path, usable, k, width, rng);
+        Lining(text, road, width, desert);
         if (desert)
         {
             Desert(text, path, width, rng);
@@ -61,6 +65,41 @@ public static class LevelGenerator
         }
 
         return text.ToString();
+    }
+
+    /// <summary>A wall beside each edge, a pavement's or a sand shoulder's width out, and one across each end.</summary>
+    private static void Lining(StringBuilder text, List<Vector2> road, float width, bool desert)
+    {
+        var kind = desert ? "berm" : "fence";
+        var d = (width / 2f) + LevelBuilder.Shoulder + (desert ? 0.6f : 0.2f);
+        var left = Offset(road, -d);
+        var right = Offset(road, d);
+        foreach (var line in new[] { left, right, new List<Vector2> { left[0], right[0] }, new List<Vector2> { left[^1], right[^1] } })
+        {
+            text.AppendLine("wall " + kind + " " + string.Join("  ", line.Select(p => $"{F(p.X)} {F(p.Y)}")));
+        }
+    }
+
+    /// <summary>The line moved sideways by <paramref name="distance"/> (positive to the right), corners mitred.</summary>
+    private static List<Vector2> Offset(List<Vector2> line, float distance)
+    {
+        static Vector2 RightOf(Vector2 a, Vector2 b)
+        {
+            var dir = Vector2.Normalize(b - a);
+            return new Vector2(dir.Y, -dir.X);
+        }
+
+        var result = new List<Vector2> { line[0] + (RightOf(line[0], line[1]) * distance) };
+        for (var i = 1; i < line.Count - 1; i++)
+        {
+            var n1 = RightOf(line[i - 1], line[i]);
+            var n2 = RightOf(line[i], line[i + 1]);
+            var miter = Vector2.Normalize(n1 + n2);
+            result.Add(line[i] + (miter * (distance / Vector2.Dot(miter, n1))));
+        }
+
+        result.Add(line[^1] + (RightOf(line[^2], line[^1]) * distance));
+        return result;
     }
 
     private static List<Vector2> Road(int k, Random rng)
@@ -113,8 +152,10 @@ public static class LevelGenerator
         return spans;
     }
 
-    private static void Obstacles(StringBuilder text, Path2 path, List<(float From, float To)> usable, int k, float width, Random rng)
+    /// <summary>Writes the obstacles and returns where each stands: metres along the road and to its right.</summary>
+    private static List<(float Along, float Lateral)> Obstacles(StringBuilder text, Path2 path, List<(float From, float To)> usable, int k, float width, Random rng)
     {
+        var taken = new List<(float Along, float Lateral)>();
         var total = usable.Sum(u => u.To - u.From);
         var count = Math.Min(2 + k, (int)(total / 14f));
         var gap = 3.5f - (0.065f * (k - 1));
@@ -140,7 +181,42 @@ public static class LevelGenerator
                 var tag = rng.NextDouble() < 0.35 ? "Lose" : "Fail";
                 var yaw = at.Heading + (kind == "car" ? ((float)rng.NextDouble() - 0.5f) * 6f : 0f);
                 text.AppendLine(CultureInfo.InvariantCulture, $"obstacle {kind} {tag} {F(p.X)} {F(p.Y)} {F(yaw)}");
+                taken.Add((along, lateral));
             }
+        }
+
+        return taken;
+    }
+
+    /// <summary>
+    /// Vehicles in a lane on the straights, going the truck's way: a few in the city, slow ones in the desert.
+    /// Each keeps to a stretch of its lane with no obstacle on that side, so it never drives into one.
+    /// </summary>
+    private static void Traffic(StringBuilder text, List<(float From, float To)> usable, int k, float width, bool desert, List<(float Along, float Lateral)> taken, Random rng)
+    {
+        var count = desert ? k / 6 : 1 + (k / 5);
+        var speed = desert ? 2.5f : 5f;
+        var spans = usable.Where(u => u.To - u.From > 25f).ToList();
+        var placed = 0;
+        for (var attempt = 0; attempt < 40 && placed < count && spans.Count > 0; attempt++)
+        {
+            var span = spans[rng.Next(spans.Count)];
+            var length = MathF.Min(span.To - span.From, 20f + ((float)rng.NextDouble() * 40f));
+            var from = span.From + ((float)rng.NextDouble() * (span.To - span.From - length));
+            var to = from + length;
+            var side = rng.Next(2) == 0 ? 1f : -1f;
+            if (taken.Any(t => MathF.Sign(t.Lateral) == side && t.Along > from - 10f && t.Along < to + 10f))
+            {
+                continue;
+            }
+
+            text.AppendLine(CultureInfo.InvariantCulture, $"traffic Fail {F(from)} {F(to)} {F(side * width / 4f)} {F(speed)}");
+            for (var a = from; a <= to; a += 5f)
+            {
+                taken.Add((a, side));
+            }
+
+            placed++;
         }
     }
 
@@ -169,7 +245,7 @@ public static class LevelGenerator
                 var lateral = (width / 2f) + 7f + (depth / 2f) + ((float)rng.NextDouble() * 6f);
                 Scenery(text, path, width, "building", at, s * lateral, new Vector3(w, h, depth), MathF.Sqrt((w * w) + (depth * depth)) / 2f);
                 var tree = path.At(d + 11f);
-                Scenery(text, path, width, "tree", tree, s * ((width / 2f) + 5.5f), new Vector3(1f, 0.8f + ((float)rng.NextDouble() * 0.5f), 1f), 1.6f);
+                Scenery(text, path, width, "tree", tree, s * ((width / 2f) + LevelBuilder.Shoulder + 5f), new Vector3(1f, 0.8f + ((float)rng.NextDouble() * 0.5f), 1f), 1.6f);
             }
         }
 
@@ -177,7 +253,7 @@ public static class LevelGenerator
         {
             var at = path.At(d);
             var s = ((int)(d / 32f)) % 2 == 0 ? 1f : -1f;
-            Scenery(text, path, width, "lamp", at, s * ((width / 2f) + 1f), Vector3.One, 0.3f, headingOffset: -90f * s);
+            Scenery(text, path, width, "lamp", at, s * ((width / 2f) + LevelBuilder.Shoulder + 1.1f), Vector3.One, 0.3f, headingOffset: -90f * s);
         }
     }
 
@@ -211,7 +287,8 @@ public static class LevelGenerator
     private static void Scenery(StringBuilder text, Path2 path, float width, string kind, Path2.Sample at, float lateral, Vector3 size, float radius, float headingOffset = 0f)
     {
         var p = at.Point + (at.Right * lateral);
-        if (path.DistanceTo(p) - radius < (width / 2f) + (kind == "lamp" ? 0.6f : 3f))
+        // Clear of the wall that lines the road, which stands a shoulder's width beyond the edge.
+        if (path.DistanceTo(p) - radius < (width / 2f) + LevelBuilder.Shoulder + (kind == "lamp" ? 0.6f : 3f))
         {
             return;
         }

@@ -2,7 +2,8 @@ namespace TruckGame.Platform.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised in code so no sound files ship: a looping engine hum whose pitch follows
-/// the truck, a crash, a button click and a short, seamless music loop. Each is made once and cached.
+/// the truck, a crash, a horn, a tyre squeal, a button click and a short, seamless music loop. Each is made once
+/// and cached.
 /// </summary>
 public static class GeneratedClips
 {
@@ -11,6 +12,8 @@ public static class GeneratedClips
     private static readonly Lazy<AudioClip> Hum = new(MakeEngineHum);
     private static readonly Lazy<AudioClip> CrashClip = new(MakeCrash);
     private static readonly Lazy<AudioClip> ClickClip = new(MakeClick);
+    private static readonly Lazy<AudioClip> HornClip = new(MakeHorn);
+    private static readonly Lazy<AudioClip> SquealClip = new(MakeSqueal);
     private static readonly Lazy<AudioClip> Music = new(MusicLoop.Make);
 
     /// <summary>One second of diesel idle that loops without a seam; raise the source's pitch with the revs.</summary>
@@ -19,6 +22,12 @@ public static class GeneratedClips
     public static AudioClip Crash => CrashClip.Value;
 
     public static AudioClip Click => ClickClip.Value;
+
+    /// <summary>Half a second of a two-tone air horn, to play while the horn is held.</summary>
+    public static AudioClip Horn => HornClip.Value;
+
+    /// <summary>Half a second of tyres scrubbing on asphalt that loops without a seam.</summary>
+    public static AudioClip Squeal => SquealClip.Value;
 
     /// <summary>Twenty seconds of an easy-going chord loop with bass, arpeggio and melody.</summary>
     public static AudioClip BackgroundMusic => Music.Value;
@@ -75,6 +84,46 @@ public static class GeneratedClips
         }
 
         return new AudioClip("Crash", Normalise(samples, 0.9f), SampleRate);
+    }
+
+    private static AudioClip MakeHorn()
+    {
+        // Two reeds a minor third apart, rich in odd harmonics; whole cycles in the half second so it loops.
+        var samples = new float[SampleRate / 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var value = 0f;
+            foreach (var f in new[] { 220f, 262f })
+            {
+                for (var h = 1; h <= 7; h += 2)
+                {
+                    value += MathF.Sin(2f * MathF.PI * f * h * t) / h;
+                }
+            }
+
+            samples[i] = MathF.Tanh(value * 1.4f);
+        }
+
+        return new AudioClip("Horn", Normalise(samples, 0.8f), SampleRate);
+    }
+
+    private static AudioClip MakeSqueal()
+    {
+        // A high, wavering whistle over hiss; the waver and the whistle both fit the half second whole.
+        var samples = new float[SampleRate / 2];
+        var random = new Random(5);
+        var band = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var noise = (float)((random.NextDouble() * 2.0) - 1.0);
+            band += 0.5f * (noise - band);
+            var whistle = MathF.Sin(2f * MathF.PI * 1240f * t) * (0.6f + (0.4f * MathF.Sin(2f * MathF.PI * 14f * t)));
+            samples[i] = (whistle * 0.6f) + ((noise - band) * 0.4f);
+        }
+
+        return new AudioClip("Squeal", Normalise(samples, 0.6f), SampleRate);
     }
 
     private static AudioClip MakeClick()

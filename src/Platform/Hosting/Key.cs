@@ -28,6 +28,7 @@ public enum Key
     N,
     M,
     C,
+    H,
     F1,
     F2,
     F11,

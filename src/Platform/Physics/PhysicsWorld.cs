@@ -53,6 +53,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public int BodyCount => bodies.Count;
 
+    /// <summary>The bodies in the world, in the order they were added.</summary>
+    public IReadOnlyList<RigidBody> Bodies => bodies;
+
     public int ZoneCount => zones.Count;
 
     /// <summary>Solid colliders without a body of their own: the fixed scenery.</summary>

@@ -6,7 +6,9 @@ namespace TruckGame.Platform.Vehicle;
 /// <summary>
 /// Gathers the driver's controls from every source at once: keyboard (arrows or WASD, Space for the handbrake),
 /// gamepad (stick, triggers) and the on-screen controls in the chosen steering mode. Keyboard and gamepad drive
-/// "arcade" style: back is brake while moving forward and reverse once stopped.
+/// "arcade" style: back is brake while moving forward and reverse once stopped. Keys and on-screen buttons are
+/// all-or-nothing, so their steering ramps in while held and springs back to centre when let go, the way a
+/// driver's hands turn a heavy wheel; the stick, the tilt and the on-screen wheel are already proportional.
 /// </summary>
 public sealed class DriverInputReader
 {
@@ -18,15 +20,32 @@ public sealed class DriverInputReader
     private readonly Engine engine;
     private readonly VehicleSettings settings;
     private readonly OnScreenDriveInput onScreen;
+    private float digitalSteer;
 
     public DriverInputReader(Engine engine)
     {
         this.engine = engine;
         settings = VehicleSettings.Of(engine);
         onScreen = OnScreenDriveInput.Of(engine);
+
+        // A new level starts straight ahead in tilt mode too, wherever the pointer rests.
+        onScreen.TiltActive = false;
     }
 
-    /// <summary>The tilt of the pretend phone: the pointer's place across the window, or the stick when one is pushed.</summary>
+    /// <summary>How fast held keys or buttons turn the steering toward full lock, share of full lock per second.</summary>
+    public float SteerRampRate { get; set; } = 2.2f;
+
+    /// <summary>How fast the steering returns to centre when keys and buttons are let go, share per second.</summary>
+    public float SteerCentreRate { get; set; } = 4.5f;
+
+    /// <summary>Pointer travel from the neutral place, as a share of the window's width, that gives full tilt.</summary>
+    public float TiltFullTravel { get; set; } = 0.4f;
+
+    /// <summary>
+    /// The tilt of the pretend phone: how far the pointer has moved across the window from where it was when
+    /// tilt steering began, or the stick when one is pushed. Starting from the pointer's own place means the
+    /// truck drives straight the moment the mode is chosen, wherever the mouse happened to be.
+    /// </summary>
     public float TiltSteer(InputState input)
     {
         if (input.GamepadConnected && MathF.Abs(input.GamepadLeftStick.X) > StickDeadZone)
@@ -40,11 +59,16 @@ public sealed class DriverInputReader
             return 0f;
         }
 
-        // A small flat band in the middle so a resting hand drives straight.
-        var x = ((input.PointerPosition.X / width) * 2f) - 1f;
-        var magnitude = Math.Clamp((MathF.Abs(x) - 0.05f) / 0.75f, 0f, 1f);
-        return MathF.CopySign(magnitude, x);
+        onScreen.TiltNeutral ??= input.PointerPosition.X;
+        var travel = (input.PointerPosition.X - onScreen.TiltNeutral.Value) / (width * TiltFullTravel);
+
+        // A small flat band round the neutral place so a resting hand drives straight.
+        var magnitude = Math.Clamp((MathF.Abs(travel) - 0.04f) / 0.96f, 0f, 1f);
+        return MathF.CopySign(magnitude, travel);
     }
+
+    /// <summary>Takes the pointer's present place as the new straight-ahead for tilt steering.</summary>
+    public void CentreTilt() => onScreen.TiltNeutral = null;
 
     /// <summary>The controls for this step; may ask <paramref name="gears"/> for another gear (keyboard and gamepad only).</summary>
     public DriverInput Read(GearSelector? gears, float forwardSpeed, float deltaTime)
@@ -52,7 +76,22 @@ public sealed class DriverInputReader
         var input = engine.Input;
         onScreen.ReturnWheel(deltaTime);
 
-        var steer = Axis(input.IsDown(Key.Right) || input.IsDown(Key.D), input.IsDown(Key.Left) || input.IsDown(Key.A));
+        var mode = settings.Mode;
+        if (mode == SteeringMode.Tilt && !onScreen.TiltActive)
+        {
+            CentreTilt();
+        }
+
+        onScreen.TiltActive = mode == SteeringMode.Tilt;
+
+        var held = Axis(input.IsDown(Key.Right) || input.IsDown(Key.D), input.IsDown(Key.Left) || input.IsDown(Key.A));
+        if (mode == SteeringMode.Buttons)
+        {
+            held += Axis(onScreen.RightHeld, onScreen.LeftHeld);
+        }
+
+        digitalSteer = Ramp(digitalSteer, Math.Clamp(held, -1f, 1f), deltaTime);
+        var steer = digitalSteer;
         var push = Axis(input.IsDown(Key.Up) || input.IsDown(Key.W), input.IsDown(Key.Down) || input.IsDown(Key.S));
         if (input.GamepadConnected)
         {
@@ -64,11 +103,11 @@ public sealed class DriverInputReader
             push += input.GamepadRightTrigger - input.GamepadLeftTrigger;
         }
 
-        steer += settings.Mode switch
+        steer += mode switch
         {
             SteeringMode.Tilt => TiltSteer(input),
             SteeringMode.SteeringWheel => onScreen.WheelAngle / OnScreenDriveInput.WheelLockDegrees,
-            _ => Axis(onScreen.RightHeld, onScreen.LeftHeld),
+            _ => 0f,
         };
 
         var gear = gears?.Gear ?? Gear.Drive;
@@ -103,6 +142,17 @@ public sealed class DriverInputReader
 
         var handbrake = input.IsDown(Key.Space) || onScreen.HandbrakeHeld || (input.GamepadConnected && input.IsDown(GamepadButton.South));
         return new DriverInput(Math.Clamp(steer, -1f, 1f), throttle, brake, handbrake);
+    }
+
+    // Toward a held direction at the ramp rate; back toward centre (or through it, when the other way is held)
+    // at the quicker centring rate.
+    private float Ramp(float current, float target, float deltaTime)
+    {
+        var rate = target != 0f && (current == 0f || MathF.Sign(current) == MathF.Sign(target)) && MathF.Abs(target) > MathF.Abs(current)
+            ? SteerRampRate
+            : SteerCentreRate;
+        var step = rate * deltaTime;
+        return MathF.Abs(target - current) <= step ? target : current + MathF.CopySign(step, target - current);
     }
 
     private static float Axis(bool positive, bool negative) => (positive ? 1f : 0f) - (negative ? 1f : 0f);

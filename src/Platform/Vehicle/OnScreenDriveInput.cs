@@ -34,6 +34,12 @@ public sealed class OnScreenDriveInput
 
     public bool WheelDragging { get; private set; }
 
+    /// <summary>The pointer's x (window pixels) that counts as level for tilt steering; null until tilt steering takes it.</summary>
+    public float? TiltNeutral { get; set; }
+
+    /// <summary>Whether the truck steered by tilt at its last read; a switch into tilt takes a new neutral place.</summary>
+    public bool TiltActive { get; set; }
+
     /// <summary>Where the wheel is drawn, in window pixels, for drags that the HUD hands over.</summary>
     public Vector2 WheelCenter { get; set; }
 

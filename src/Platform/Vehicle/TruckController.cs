@@ -18,6 +18,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
     private GearSelector? gears;
     private DriverInputReader? reader;
     private PhysicsWorld? world;
+    private DriveSurfaces? surfaces;
 
     public TruckTuning Tuning { get; set; } = new();
 
@@ -34,6 +35,9 @@ public sealed class TruckController : Component, IPhysicsStepListener
     public DriverInput LastInput { get; private set; }
 
     public int GroundedWheels { get; private set; }
+
+    /// <summary>Grounded wheels that stand off the road surface this step.</summary>
+    public int OffRoadWheels { get; private set; }
 
     public Gear Gear => gears?.Gear ?? Gear.Drive;
 
@@ -103,6 +107,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
         }
 
         world = PhysicsWorld.Of(Engine);
+        surfaces = DriveSurfaces.Of(Engine);
         world.AddListener(this);
     }
 
@@ -133,9 +138,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
 
     private void UpdateSteering(float steer, float deltaTime)
     {
-        var speedShare = Math.Clamp(MathF.Abs(ForwardSpeed) / Tuning.TopSpeed, 0f, 1f);
-        var lockAngle = Tuning.MaxSteerDegrees + ((Tuning.MaxSteerAtTopSpeedDegrees - Tuning.MaxSteerDegrees) * speedShare);
-        var target = steer * lockAngle;
+        var target = steer * Tuning.LockAt(ForwardSpeed);
         var step = Tuning.SteerRate * deltaTime;
         SteerAngle = MathF.Abs(target - SteerAngle) <= step ? target : SteerAngle + MathF.CopySign(step, target - SteerAngle);
     }
@@ -144,6 +147,8 @@ public sealed class TruckController : Component, IPhysicsStepListener
     {
         var reach = Tuning.SuspensionLength + Tuning.WheelRadius;
         GroundedWheels = 0;
+        OffRoadWheels = 0;
+        var surface = surfaces?.Current;
         foreach (var wheel in wheels)
         {
             var origin = position + Vector3.Transform(wheel.LocalPosition + new Vector3(0, Tuning.SuspensionLength, 0), rotation);
@@ -154,13 +159,16 @@ public sealed class TruckController : Component, IPhysicsStepListener
                 wheel.Compression = compression;
                 wheel.Load = MathF.Max((Tuning.SpringStiffness * compression) + (Tuning.SpringDamping * speed), 0f);
                 wheel.Grounded = true;
+                wheel.OnRoad = surface?.IsRoad(origin - (up * hit.Distance)) ?? true;
                 GroundedWheels++;
+                OffRoadWheels += wheel.OnRoad ? 0 : 1;
             }
             else
             {
                 wheel.Compression = 0f;
                 wheel.Load = 0f;
                 wheel.Grounded = false;
+                wheel.OnRoad = true;
             }
 
             wheel.LastCompression = wheel.Compression;
@@ -184,7 +192,9 @@ public sealed class TruckController : Component, IPhysicsStepListener
         var gear = Gear;
         var direction = gear == Gear.Reverse ? -1f : 1f;
         var along = direction * ForwardSpeed;
-        var limit = gear == Gear.Reverse ? Tuning.ReverseTopSpeed : Tuning.TopSpeed;
+        // Off the road the engine runs out of pull early and the soft ground drags at every wheel on it.
+        var offShare = (float)OffRoadWheels / GroundedWheels;
+        var limit = (gear == Gear.Reverse ? Tuning.ReverseTopSpeed : Tuning.TopSpeed) * (1f - ((1f - Tuning.OffRoadTopSpeedShare) * offShare));
         var pull = gear == Gear.Neutral || driven == 0 ? 0f : input.Throttle * Tuning.EngineForce / driven * Math.Clamp((1f - (along / limit)) * 2.5f, 0f, 1f);
         var steerRotation = Quaternion.CreateFromAxisAngle(up, SteerAngle * (MathF.PI / 180f));
         foreach (var wheel in wheels)
@@ -219,6 +229,11 @@ public sealed class TruckController : Component, IPhysicsStepListener
             if (input.Throttle <= 0f)
             {
                 braking += Tuning.CoastDeceleration * share;
+            }
+
+            if (!wheel.OnRoad)
+            {
+                braking += Tuning.OffRoadRollingResistance * share;
             }
 
             longitudinal -= MathF.CopySign(MathF.Min(braking, MathF.Abs(stopping)), vLong);

@@ -2,7 +2,7 @@ namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
 /// The numbers that make the truck feel heavy: about nine tonnes, gentle pull, long braking, a top speed of
-/// 80 km/h, steering that narrows with speed. One visible place to tune the drive.
+/// 80 km/h, steering that narrows with speed, a hard slog off the road. One visible place to tune the drive.
 /// </summary>
 public sealed class TruckTuning
 {
@@ -23,13 +23,27 @@ public sealed class TruckTuning
 
     public float DragCoefficient { get; set; } = 3.8f;
 
+    /// <summary>The front wheels' lock at a standstill, degrees.</summary>
     public float MaxSteerDegrees { get; set; } = 32f;
 
-    /// <summary>The front wheels' lock at top speed; between the two it narrows with speed.</summary>
-    public float MaxSteerAtTopSpeedDegrees { get; set; } = 7f;
+    /// <summary>
+    /// Speed (m/s) at which the lock has narrowed to half of <see cref="MaxSteerDegrees"/>; it narrows with the
+    /// square of the speed, so the truck keeps most of its lock while manoeuvring and a flick of the wheel at
+    /// speed is no swerve: about 20 degrees at 34 km/h, 7 at top speed.
+    /// </summary>
+    public float SteerHalvingSpeed { get; set; } = 12f;
+
+    /// <summary>The lock never narrows below this, degrees, so the truck can still take a bend at top speed.</summary>
+    public float MinSteerDegrees { get; set; } = 5f;
 
     /// <summary>How fast the front wheels turn toward the wanted angle, degrees per second.</summary>
     public float SteerRate { get; set; } = 75f;
+
+    /// <summary>Top speed off the road surface (grass, sand, pavement) as a share of the road's.</summary>
+    public float OffRoadTopSpeedShare { get; set; } = 0.5f;
+
+    /// <summary>Extra slowing of a wheel off the road surface, m/s² for the whole truck when every wheel is off.</summary>
+    public float OffRoadRollingResistance { get; set; } = 1.6f;
 
     public float WheelRadius { get; set; } = 0.55f;
 
@@ -49,6 +63,13 @@ public sealed class TruckTuning
     public float HandbrakeGripFactor { get; set; } = 0.45f;
 
     public float TopSpeed => TopSpeedKmh / 3.6f;
+
+    /// <summary>The front wheels' lock at <paramref name="speed"/> m/s, degrees.</summary>
+    public float LockAt(float speed)
+    {
+        var r = speed / SteerHalvingSpeed;
+        return MathF.Max(MaxSteerDegrees / (1f + (r * r)), MinSteerDegrees);
+    }
 
     public float ReverseTopSpeed => ReverseTopSpeedKmh / 3.6f;
 }

@@ -30,6 +30,9 @@ public sealed class TruckWheel
 
     public bool Grounded { get; internal set; }
 
+    /// <summary>Whether the ground under the wheel is road surface; true when nothing says otherwise.</summary>
+    public bool OnRoad { get; internal set; } = true;
+
     /// <summary>Metres the spring is pushed in, 0 at full droop.</summary>
     public float Compression { get; internal set; }
 

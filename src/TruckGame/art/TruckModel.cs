@@ -55,6 +55,7 @@ public static class TruckModel
             c.FieldOfView = 70f;
             c.Depth = 5f;
         });
+        rear.AddComponent<MountedCameraClearance>(m => m.Anchor = new Vector3(0f, 4.4f, -2f));
         rear.SetActive(false);
         return new TruckParts(root, body, controller, gears, model, rear);
     }

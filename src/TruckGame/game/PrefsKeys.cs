@@ -1,3 +1,5 @@
+using TruckGame.Levels;
+
 namespace TruckGame.Game;
 
 /// <summary>Every key the game keeps in the player's preference store, letter for letter.</summary>
@@ -45,4 +47,11 @@ public static class PrefsKeys
 
     /// <summary>String: the reward of the reward-based video; read, never written by the game.</summary>
     public const string Reward = "Reward";
+
+    /// <summary>
+    /// Integer: the best stars won on one level of one mode, 1 to 3; missing (read as 0) until the level is won.
+    /// "Stars0_7" is level 7 of the first mode, "Stars1_7" level 7 of the second: any non-zero mode is the second.
+    /// </summary>
+    public static string Stars(LevelOfMode level) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Stars{(level.IsFirstMode ? 0 : 1)}_{level.Number}");
 }

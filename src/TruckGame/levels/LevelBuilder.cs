@@ -8,11 +8,15 @@ namespace TruckGame.Levels;
 
 /// <summary>
 /// Builds a level's objects from its layout under the template's root: the spawn child first (a direct child,
-/// as the game looks it up), then ground, road, obstacles, danger zones, the finish gate and the scenery.
+/// as the game looks it up), then ground, road, obstacles, danger zones, the finish gate, the walls that line
+/// the road and the scenery.
 /// </summary>
 public static class LevelBuilder
 {
     public const string FinishTag = "Finish";
+
+    /// <summary>Width of the pavement or sand between the road's edge and the wall that lines it, metres.</summary>
+    public const float Shoulder = 1.2f;
 
     public static void Build(SceneObject root, LevelLayout layout)
     {
@@ -22,11 +26,23 @@ public static class LevelBuilder
 
         BuildGround(root, layout, palette);
         BuildRoad(root, layout, palette);
+        root.AddComponent<LevelRoute>(r =>
+        {
+            r.Road = layout.Road;
+            r.Width = layout.RoadWidth;
+            r.Finish = new Vector2(layout.Finish.X, layout.Finish.Z);
+            r.ParSeconds = layout.ParSeconds;
+        });
 
         var obstacles = root.CreateChild("Obstacles");
         for (var i = 0; i < layout.Obstacles.Count; i++)
         {
             ObstacleBuilder.Build(obstacles, layout.Obstacles[i], i, palette);
+        }
+
+        for (var i = 0; i < layout.Traffic.Count; i++)
+        {
+            ObstacleBuilder.BuildTraffic(obstacles, layout.Traffic[i], i, layout.Road, palette);
         }
 
         var zones = root.CreateChild("Zones");
@@ -36,6 +52,12 @@ public static class LevelBuilder
         }
 
         BuildFinish(root, layout, palette);
+
+        var walls = root.CreateChild("Walls");
+        for (var i = 0; i < layout.Walls.Count; i++)
+        {
+            WallBuilder.Build(walls, layout.Walls[i], i, palette);
+        }
 
         var scenery = root.CreateChild("Scenery");
         for (var i = 0; i < layout.Scenery.Count; i++)
@@ -80,7 +102,7 @@ public static class LevelBuilder
 
     private static void BuildRoad(SceneObject root, LevelLayout layout, LevelPalette palette)
     {
-        // Heights, bottom to top: ground 0, corner verge 0.02, asphalt 0.04, paint 0.05, kerbed verges 0.07.
+        // Heights, bottom to top: ground 0, corner verge 0.02, asphalt 0.04, paint 0.05, kerbed verges 0.11.
         var road = root.CreateChild("Road");
         var w = layout.RoadWidth;
         var city = layout.Theme == LevelTheme.City;
@@ -98,8 +120,9 @@ public static class LevelBuilder
             // Edges and verges stop short of a corner, so they never cross the next segment's asphalt.
             Strip(segment, "Edge_Left", (-w / 2f) + 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
             Strip(segment, "Edge_Right", (w / 2f) - 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
-            Strip(segment, "Verge_Left", (-w / 2f) - 1.5f, 3f, 0.03f, 0.08f, length, i > 1 ? (w / 2f) + 3f : 0f, i < last ? (w / 2f) + 3f : 0f, palette.Sidewalk);
-            Strip(segment, "Verge_Right", (w / 2f) + 1.5f, 3f, 0.03f, 0.08f, length, i > 1 ? (w / 2f) + 3f : 0f, i < last ? (w / 2f) + 3f : 0f, palette.Sidewalk);
+            var verge = (w / 2f) + Shoulder;
+            Strip(segment, "Verge_Left", -verge + (Shoulder / 2f), Shoulder, 0.03f, 0.16f, length, i > 1 ? verge : 0f, i < last ? verge : 0f, palette.Sidewalk);
+            Strip(segment, "Verge_Right", verge - (Shoulder / 2f), Shoulder, 0.03f, 0.16f, length, i > 1 ? verge : 0f, i < last ? verge : 0f, palette.Sidewalk);
             if (city)
             {
                 for (var d = (-length / 2f) + 4f; d < (length / 2f) - 3f; d += 10f)
@@ -111,7 +134,7 @@ public static class LevelBuilder
             if (i < last)
             {
                 // Round the corner where two segments meet, verge first and asphalt over it.
-                SceneParts.Part(road, "Corner_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w + 6f, 0.02f, w + 6f), palette.Sidewalk);
+                SceneParts.Part(road, "Corner_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w + (2f * Shoulder), 0.02f, w + (2f * Shoulder)), palette.Sidewalk);
                 SceneParts.Part(road, "Joint_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w, 0.06f, w), palette.Road);
             }
         }

@@ -16,8 +16,29 @@ public sealed record LevelLayout(
     LevelPlacement Finish,
     IReadOnlyList<LevelObstacle> Obstacles,
     IReadOnlyList<LevelZone> Zones,
-    IReadOnlyList<LevelScenery> Scenery)
+    IReadOnlyList<LevelScenery> Scenery,
+    IReadOnlyList<LevelWall> Walls,
+    float ParSeconds,
+    IReadOnlyList<LevelTraffic> Traffic)
 {
+    /// <summary>
+    /// The par time a layout gets when its file names none: ten seconds to get going, the road at 40 km/h and
+    /// three seconds for each corner.
+    /// </summary>
+    public static float DefaultPar(IReadOnlyList<Vector2> road)
+    {
+        var length = 0f;
+        for (var i = 1; i < road.Count; i++)
+        {
+            length += Vector2.Distance(road[i - 1], road[i]);
+        }
+
+        return MathF.Ceiling((10f + (length / 11f) + (3f * Math.Max(road.Count - 2, 0))) / 5f) * 5f;
+    }
+
+    /// <summary>Distance from <paramref name="p"/> to the nearest point of the road's centre line, metres.</summary>
+    public float DistanceToRoad(Vector2 p) => RoadGeometry.DistanceTo(Road, p);
+
     /// <summary>Length of the road's centre line, metres.</summary>
     public float RoadLength
     {

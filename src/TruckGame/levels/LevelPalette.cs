@@ -31,6 +31,9 @@ internal sealed class LevelPalette
         Rock = SceneParts.Paint("#9A6A48", "Rock");
         Cactus = SceneParts.Paint("#4F7F3A", "Cactus");
         Dune = SceneParts.Paint("#D8AA6E", "Dune");
+        Kerb = SceneParts.Paint(city ? "#CFCBC2" : "#A88660", "Kerb");
+        Rail = SceneParts.Paint("#8E979E", "Rail");
+        RailMesh = SceneParts.Paint("#5E7466", "Rail mesh");
         Buildings = city
             ? new[] { Make("#D9CBB0"), Make("#B7C4CF"), Make("#E3B8A0"), Make("#C9D3B5"), Make("#A9A9B5"), Make("#E8DDC6") }
             : new[] { Make("#C79A6B"), Make("#B98455"), Make("#D3AC7C") };
@@ -80,6 +83,12 @@ internal sealed class LevelPalette
     public Material Cactus { get; }
 
     public Material Dune { get; }
+
+    public Material Kerb { get; }
+
+    public Material Rail { get; }
+
+    public Material RailMesh { get; }
 
     public Material[] Buildings { get; }
 

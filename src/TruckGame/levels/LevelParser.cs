@@ -15,6 +15,9 @@ namespace TruckGame.Levels;
 /// obstacle cone Fail 3.1 40 0         # kind tag x z heading; kinds barrier cone car crate
 /// zone Lose 0 120 13 10 0             # tag x z width length heading; a trigger
 /// scenery building -20 40 0 12 18 10  # kind x z heading, then width height length
+/// wall fence 8 -12  8 90  48 168      # kind, then corner points x z; kinds fence berm
+/// par 45                              # seconds for three stars; without it, one from the road's length
+/// traffic Fail 60 140 3.2 5           # tag, from and to (metres along the road), lane offset, speed m/s
 /// </code>
 /// </summary>
 public static class LevelParser
@@ -31,6 +34,9 @@ public static class LevelParser
         var obstacles = new List<LevelObstacle>();
         var zones = new List<LevelZone>();
         var scenery = new List<LevelScenery>();
+        var walls = new List<LevelWall>();
+        float? par = null;
+        var traffic = new List<LevelTraffic>();
 
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -98,6 +104,41 @@ public static class LevelParser
                     line.Count(7);
                     scenery.Add(new LevelScenery(line.Enum<SceneryKind>(1), line.Place(2), new Vector3(line.Float(5), line.Float(6), line.Float(7))));
                     break;
+                case "par":
+                    line.Count(1);
+                    par = line.Float(1);
+                    if (par <= 0f)
+                    {
+                        throw line.Error("the par time must be above zero");
+                    }
+
+                    break;
+                case "traffic":
+                    line.Count(5);
+                    var from = line.Float(2);
+                    var to = line.Float(3);
+                    if (from < 0f || to < from)
+                    {
+                        throw line.Error("traffic runs from a distance along the road to a later one");
+                    }
+
+                    traffic.Add(new LevelTraffic(line.Tag(1), from, to, line.Float(4), line.Float(5)));
+                    break;
+                case "wall":
+                    if (line.Words.Length < 6 || line.Words.Length % 2 != 0)
+                    {
+                        throw line.Error("wall needs a kind and at least two pairs of x z");
+                    }
+
+                    var kind = line.Enum<WallKind>(1);
+                    var points = new List<Vector2>();
+                    for (var w = 2; w < line.Words.Length; w += 2)
+                    {
+                        points.Add(new Vector2(line.Float(w), line.Float(w + 1)));
+                    }
+
+                    walls.Add(new LevelWall(kind, points));
+                    break;
                 default:
                     throw line.Error($"unknown statement '{line.Words[0]}'");
             }
@@ -134,7 +175,7 @@ public static class LevelParser
             throw new LevelFormatException(file, 0, $"level {number} spawns at '{expectedSpawn}', not '{spawnName}'");
         }
 
-        return new LevelLayout(number.Value, theme.Value, width, road, spawnName, spawn.Value, finish.Value, obstacles, zones, scenery);
+        return new LevelLayout(number.Value, theme.Value, width, road, spawnName, spawn.Value, finish.Value, obstacles, zones, scenery, walls, par ?? LevelLayout.DefaultPar(road), traffic);
     }
 
     private readonly struct Line

@@ -35,17 +35,8 @@ internal static class ObstacleBuilder
                 SceneParts.Part(o, "Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.45f, 0f), new Vector3(0.3f, 0.1f, 0.3f), palette.BarrierStripe);
                 break;
             case ObstacleKind.Car:
-                Solid(o, new Vector3(1.9f, 1.5f, 4.3f));
-                SceneParts.Box(o, "Body", new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.75f, 4.3f), palette.Cars[index % palette.Cars.Length]);
-                SceneParts.Box(o, "Cabin", new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), palette.Glass);
-                for (var i = 0; i < 4; i++)
-                {
-                    var x = i % 2 == 0 ? -0.85f : 0.85f;
-                    var z = i < 2 ? 1.35f : -1.35f;
-                    var wheel = SceneParts.Part(o, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.33f, z), new Vector3(0.66f, 0.25f, 0.66f), palette.Tyre);
-                    wheel.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 2f);
-                }
-
+                Solid(o, CarSize);
+                CarBody(o, index, palette);
                 break;
             default:
                 Solid(o, new Vector3(1.3f, 1.3f, 1.3f));
@@ -55,6 +46,41 @@ internal static class ObstacleBuilder
         }
 
         return o;
+    }
+
+    public static readonly Vector3 CarSize = new(1.9f, 1.5f, 4.3f);
+
+    /// <summary>The traffic on the road: a car that drives its lane, tagged and solid like a parked one.</summary>
+    public static SceneObject BuildTraffic(SceneObject parent, LevelTraffic traffic, int index, IReadOnlyList<Vector2> road, LevelPalette palette)
+    {
+        var o = parent.CreateChild($"Traffic_{index}");
+        o.Tag = traffic.Tag;
+        o.AddComponent<RigidBody>(b =>
+        {
+            b.Type = BodyType.Kinematic;
+            b.Mass = 1400f;
+        });
+        Solid(o, CarSize);
+        CarBody(o, index + 2, palette);
+        o.AddComponent<TrafficVehicle>(t =>
+        {
+            t.Road = road;
+            t.Plan = traffic;
+        }).Place();
+        return o;
+    }
+
+    private static void CarBody(SceneObject o, int index, LevelPalette palette)
+    {
+        SceneParts.Box(o, "Body", new Vector3(0f, 0.65f, 0f), new Vector3(1.9f, 0.75f, 4.3f), palette.Cars[index % palette.Cars.Length]);
+        SceneParts.Box(o, "Cabin", new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), palette.Glass);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -0.85f : 0.85f;
+            var z = i < 2 ? 1.35f : -1.35f;
+            var wheel = SceneParts.Part(o, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.33f, z), new Vector3(0.66f, 0.25f, 0.66f), palette.Tyre);
+            wheel.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 2f);
+        }
     }
 
     private static void Solid(SceneObject o, Vector3 size) => o.AddComponent<BoxCollider>(c =>

@@ -44,10 +44,26 @@ public static class GameplayScene
             a.PlayOnEnable = false;
             a.Volume = S.CrashVolume;
         });
+        var horn = root.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GeneratedClips.Horn;
+            a.Loop = true;
+            a.PlayOnEnable = false;
+            a.Volume = S.HornVolume;
+        });
+        var squeal = root.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = GeneratedClips.Squeal;
+            a.Loop = true;
+            a.PlayOnEnable = false;
+            a.Volume = S.SquealVolume;
+        });
         root.AddComponent<TruckSounds>(t =>
         {
             t.Hum = hum;
             t.Crash = bang;
+            t.Horn = horn;
+            t.Squeal = squeal;
         });
 
         var cameraObject = scene.CreateRoot("Main Camera");
@@ -63,7 +79,8 @@ public static class GameplayScene
         var canvas = UiBuilder.CreateCanvas(scene);
         UiBuilder.CreateEventSystem(scene);
         var hud = GameplayHud.Build(canvas, manager, truck, label);
-        var panels = GameplayPanels.Build(canvas, manager, label);
+        var score = root.AddComponent<LevelScore>();
+        var panels = GameplayPanels.Build(canvas, manager, label, score);
         hud.Controls.Covers.AddRange(new[] { panels.Pause, panels.Win, panels.Lose });
         var sound = hud.Root.AddComponent<MuteSound>(m =>
         {

@@ -6,6 +6,11 @@ namespace TruckGame.Platform.Tests.Vehicle;
 
 public sealed class DrivingFeelTests
 {
+    private sealed class FixedSurface(bool road) : IDriveSurface
+    {
+        public bool IsRoad(Vector3 point) => road;
+    }
+
     [Fact]
     public void FullThrottle_ReachesATruckTopSpeed_AndStaysUpright()
     {
@@ -20,6 +25,44 @@ public sealed class DrivingFeelTests
         Assert.InRange(drive.Controller.SpeedKmh, 70f, 90f);
         Assert.True(drive.Truck.Transform.Up.Y > 0.99f);
         Assert.Equal(6, drive.Controller.GroundedWheels);
+    }
+
+    [Fact]
+    public void OffTheRoad_TheTruckSlogs_AtMostSixtyPercentOfItsRoadSpeed()
+    {
+        float TopSpeed(bool onRoad)
+        {
+            using var drive = DriveScene.Start();
+            DriveSurfaces.Of(drive.Host.Engine).Current = new FixedSurface(onRoad);
+            drive.Input.SetKey(Key.Up, true);
+            drive.Seconds(40f);
+            return drive.Controller.SpeedKmh;
+        }
+
+        var road = TopSpeed(onRoad: true);
+        var off = TopSpeed(onRoad: false);
+
+        Assert.InRange(road, 70f, 90f);
+        Assert.True(off <= 0.6f * road, $"{off:0.0} km/h off the road against {road:0.0} on it");
+        Assert.True(off > 15f, $"{off:0.0} km/h: the truck must still get back to the road");
+    }
+
+    [Fact]
+    public void RollingOffTheRoad_StopsFarSoonerThanOnIt()
+    {
+        float Rollout(bool onRoad)
+        {
+            using var drive = DriveScene.Start();
+            drive.Input.SetKey(Key.Up, true);
+            drive.Host.StepUntil(() => drive.Controller.SpeedKmh > 35f, 2000);
+            drive.Input.SetKey(Key.Up, false);
+            DriveSurfaces.Of(drive.Host.Engine).Current = new FixedSurface(onRoad);
+            var from = drive.Truck.Transform.Position;
+            drive.Host.StepUntil(() => drive.Controller.ForwardSpeed < 0.3f, 5000);
+            return Vector3.Distance(from, drive.Truck.Transform.Position);
+        }
+
+        Assert.True(Rollout(onRoad: false) < 0.5f * Rollout(onRoad: true));
     }
 
     [Fact]

@@ -115,4 +115,36 @@ public sealed class GearAndCameraTests
     }
 
     private static float AngleBetween(float a, float b) => MathF.Abs(((b - a + 540f) % 360f) - 180f);
+
+    [Fact]
+    public void ChaseCamera_WithABuildingBehindTheTruck_SlidesInFrontOfIt_AndBackOutOnceItIsGone()
+    {
+        ChaseCamera? camera = null;
+        using var drive = DriveScene.Start(scene =>
+        {
+            camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
+        });
+        camera!.Target = drive.Truck;
+        drive.Host.Step(10);
+        var free = camera.Reach;
+
+        // A tall block across the camera's line, its near face 8 m behind the truck.
+        var building = Physics.PhysicsScene.Box(drive.Host.Engine.Scenes.Active, "Building", TruckGame.Platform.Scenes.SceneObject.Untagged, new Vector3(0f, 10f, -18f), new Vector3(40f, 20f, 20f));
+        var nearest = float.MaxValue;
+        for (var i = 0; i < 60; i++)
+        {
+            drive.Host.Step();
+            nearest = MathF.Min(nearest, camera.Transform.Position.Z + 8f);
+        }
+
+        var blocked = camera.Reach;
+        drive.Host.Engine.Destroy(building);
+        drive.Host.Step(300);
+
+        Assert.InRange(free, 15.5f, 15.7f);
+        Assert.True(nearest >= 0.3f, $"the camera came within {nearest:0.00} m of the wall's face");
+        Assert.InRange(blocked, 3f, 8f);
+        Assert.InRange(camera.Reach, 15.3f, 15.7f);
+        Assert.InRange(Vector3.Distance(camera.Transform.Position, drive.Truck.Transform.Position), 14f, 17f);
+    }
 }

@@ -105,6 +105,68 @@ public sealed class SteeringModeTests
         Assert.Equal(0f, onScreen.WheelAngle);
     }
 
+    [Fact]
+    public void HeldKeysAndButtons_RampTheSteeringIn_AndLettingGoCentresIt()
+    {
+        foreach (var useButton in new[] { false, true })
+        {
+            using var drive = DriveScene.Start();
+            var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);
+            void Hold(bool down)
+            {
+                if (useButton)
+                {
+                    onScreen.LeftHeld = down;
+                }
+                else
+                {
+                    drive.Input.SetKey(Hosting.Key.Left, down);
+                }
+            }
+
+            Hold(true);
+            drive.Seconds(0.1f);
+            var early = drive.Controller.LastInput.Steer;
+            drive.Seconds(0.6f);
+            var held = drive.Controller.LastInput.Steer;
+            Hold(false);
+            drive.Seconds(0.3f);
+
+            Assert.InRange(early, -0.4f, -0.1f);
+            Assert.Equal(-1f, held);
+            Assert.Equal(0f, drive.Controller.LastInput.Steer);
+        }
+    }
+
+    [Fact]
+    public void Tilt_StartsLevelWhereverThePointerWas_AndReachesFullLockOnlyAtFullTravel()
+    {
+        using var drive = DriveScene.Start();
+        drive.Input.PointerPosition = new Vector2(1200, 360);
+        VehicleSettings.Of(drive.Host.Engine).UseTilt = true;
+        drive.Host.Step(5);
+        var atStart = drive.Controller.LastInput.Steer;
+
+        // A fifth of the window to the left is about half tilt; two fifths is full tilt.
+        drive.Input.PointerPosition = new Vector2(1200 - 256, 360);
+        drive.Host.Step(5);
+        var half = drive.Controller.LastInput.Steer;
+        drive.Input.PointerPosition = new Vector2(1200 - 512, 360);
+        drive.Host.Step(5);
+        var full = drive.Controller.LastInput.Steer;
+
+        // Leaving tilt and coming back takes the pointer's new place as level.
+        VehicleSettings.Of(drive.Host.Engine).UseTilt = false;
+        drive.Host.Step(2);
+        VehicleSettings.Of(drive.Host.Engine).UseTilt = true;
+        drive.Host.Step(5);
+
+        Assert.Equal(0f, atStart);
+        Assert.InRange(half, -0.6f, -0.4f);
+        Assert.Equal(-1f, full);
+        Assert.Equal(0f, drive.Controller.LastInput.Steer);
+    }
+
     private static bool SteersRight(DriveScene drive, SteeringMode mode)
     {
         var onScreen = OnScreenDriveInput.Of(drive.Host.Engine);
@@ -114,6 +176,9 @@ public sealed class SteeringModeTests
                 onScreen.RightHeld = true;
                 break;
             case SteeringMode.Tilt:
+                // Tilt takes the pointer's place when the mode begins as straight ahead; then tip it right.
+                drive.Input.PointerPosition = new Vector2(640, 360);
+                drive.Host.Step(2);
                 drive.Input.PointerPosition = new Vector2(1200, 360);
                 break;
             case SteeringMode.SteeringWheel:
@@ -121,7 +186,8 @@ public sealed class SteeringModeTests
                 break;
         }
 
-        drive.Host.Step(5);
+        // The buttons ramp in over a few tenths; the wheel, let go, springs back, so read it at once.
+        drive.Host.Step(mode == SteeringMode.SteeringWheel ? 5 : 30);
         return drive.Controller.LastInput.Steer > 0.5f && drive.Controller.SteerAngle > 0f;
     }
 }

@@ -54,8 +54,7 @@ public sealed class Autopilot : Component, IPhysicsStepListener
         var alpha = Wrap(HeadingOf(toTarget) - HeadingOf(forward)) * (MathF.PI / 180f);
         var wheelDegrees = MathF.Atan(2f * Wheelbase * MathF.Sin(alpha) / MathF.Max(toTarget.Length(), 1f)) * (180f / MathF.PI);
         var tuning = truck.Tuning;
-        var share = Math.Clamp(MathF.Abs(speed) / tuning.TopSpeed, 0f, 1f);
-        var lockAngle = tuning.MaxSteerDegrees + ((tuning.MaxSteerAtTopSpeedDegrees - tuning.MaxSteerDegrees) * share);
+        var lockAngle = tuning.LockAt(speed);
 
         var wanted = WantedSpeed();
         var input = Engine.Input;

@@ -4,6 +4,8 @@ using TruckGame.Art;
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Vehicle;
+using TruckGame.Scenes;
 
 namespace TruckGame.TestSupport;
 
@@ -31,14 +33,18 @@ public sealed class LevelDrive : IDisposable
 
     public Autopilot? Autopilot => Truck.Root.GetComponent<Autopilot>();
 
+    /// <summary>The chase camera following the truck, as in the game; there is one only when asked for.</summary>
+    public ChaseCamera? Camera { get; private set; }
+
     public static LevelLayout ReadLayout(int number) => LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
 
     /// <summary>Frames of a tenth of a second: five physics steps each, the most a frame takes.</summary>
-    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f)
+    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f, Action<SceneObject, LevelLayout>? driver = null, bool chaseCamera = false)
     {
         var layout = ReadLayout(number);
         SceneObject? level = null;
         TruckParts? truck = null;
+        ChaseCamera? camera = null;
         var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Drive", scene =>
         {
             var engine = scene.Engine;
@@ -53,9 +59,20 @@ public sealed class LevelDrive : IDisposable
             {
                 Autopilot.Attach(root, layout);
             }
+
+            driver?.Invoke(root, layout);
+            if (chaseCamera)
+            {
+                camera = scene.CreateRoot("Main Camera").AddComponent<ChaseCamera>(c =>
+                {
+                    c.Target = root;
+                    c.Distance = GameplaySettings.ChaseDistance;
+                    c.Height = GameplaySettings.ChaseHeight;
+                });
+            }
         }), frameDelta: frameDelta);
         host.Start();
-        return new LevelDrive(host, layout, level!, truck!);
+        return new LevelDrive(host, layout, level!, truck!) { Camera = camera };
     }
 
     public void Dispose() => Host.Dispose();

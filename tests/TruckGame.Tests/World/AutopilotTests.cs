@@ -6,8 +6,9 @@ namespace TruckGame.Tests.World;
 
 public sealed class AutopilotTests
 {
+    /// <summary>Also watches the chase camera on every frame of every drive: it must never be inside a solid.</summary>
     [Fact]
-    public void EveryLayout_CanBeDrivenFromSpawnToFinish_WithoutACrash()
+    public void EveryLayout_CanBeDrivenFromSpawnToFinish_WithoutACrash_AndTheCameraStaysOutside()
     {
         var failures = new ConcurrentBag<string>();
         var times = new ConcurrentDictionary<int, double>();
@@ -26,15 +27,28 @@ public sealed class AutopilotTests
 
     private static string? Drive(int number, out double seconds)
     {
-        using var drive = LevelDrive.Start(number, autopilot: true);
+        using var drive = LevelDrive.Start(number, autopilot: true, chaseCamera: true);
+        var solids = new SolidProbe(drive.Level);
+        if (solids.Inside(new System.Numerics.Vector3(drive.Layout.Finish.X, 2.5f, drive.Layout.Finish.Z), 0f) is null)
+        {
+            seconds = 0;
+            return "the solid probe does not see the finish gate";
+        }
+
         var limit = (drive.Layout.RoadLength / 5f) + 30f;
         var up = 1f;
         var frames = 0;
+        string? cameraInside = null;
         while (!drive.Referee.Finished && drive.Referee.Crashes.Count == 0 && frames * 0.1f < limit)
         {
             drive.Host.Step();
             frames++;
             up = MathF.Min(up, drive.Truck.Root.Transform.Up.Y);
+            var camera = drive.Camera!.Transform.Position;
+            if (cameraInside is null && solids.Inside(camera, 0.1f) is { } solid)
+            {
+                cameraInside = string.Create(CultureInfo.InvariantCulture, $"the camera was inside {solid} after {frames * 0.1f:0.0} s, at {camera}");
+            }
         }
 
         seconds = frames * 0.1;
@@ -49,6 +63,6 @@ public sealed class AutopilotTests
             return string.Create(CultureInfo.InvariantCulture, $"did not reach the finish in {limit:0} s; {drive.Autopilot!.Progress:0} of {drive.Layout.RoadLength:0} m, truck at {where}");
         }
 
-        return up < 0.8f ? $"leaned to {up:0.00} on the way" : null;
+        return cameraInside ?? (up < 0.8f ? $"leaned to {up:0.00} on the way" : null);
     }
 }

@@ -52,20 +52,6 @@ public sealed class LevelLayoutTests
     }
 
     [Fact]
-    public void DrivingStraightOffTheRoad_EndsAtTheEdgeOfTheWorld_NotOverIt()
-    {
-        using var drive = LevelDrive.Start(26, autopilot: false);
-        drive.Truck.Root.Transform.Rotation = TruckGame.Platform.Scenes.Transform.FromEulerDegrees(new System.Numerics.Vector3(0f, -90f, 0f));
-        drive.Host.Input.SetKey(TruckGame.Platform.Hosting.Key.Up, true);
-
-        drive.Host.Step(600);
-
-        var at = drive.Truck.Root.Transform.Position;
-        Assert.InRange(at.Y, -0.5f, 0.5f);
-        Assert.InRange(at.X, -200f, -100f);
-    }
-
-    [Fact]
     public void Difficulty_GrowsWithTheLevel_InBothModes()
     {
         foreach (var first in new[] { 1, 26 })

@@ -20,7 +20,8 @@ public sealed class LevelReloadTests
         }
 
         Assert.Equal(first, (world.BodyCount, world.SceneryCount, world.ZoneCount));
-        Assert.Equal(1, world.BodyCount);
+        // The truck and the level's traffic.
+        Assert.Equal(1 + drive.Layout.Traffic.Count, world.BodyCount);
         Assert.DoesNotContain(drive.Host.Engine.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
         var truck = drive.Host.Engine.Scenes.Active.Roots.Single(r => r.Name == "Player");
         Assert.True(truck.Transform.Position.Z > 1f, $"the new truck is at {truck.Transform.Position}");

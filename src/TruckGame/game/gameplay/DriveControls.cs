@@ -40,6 +40,9 @@ public sealed class DriveControls : Component
 
     public Text? ModeLabel;
 
+    /// <summary>The truck whose controls these are: the pedals and arrows light for its keyboard and pad input too.</summary>
+    public TruckController? Truck;
+
     /// <summary>Panels that, while shown, take the controls away.</summary>
     public List<SceneObject> Covers { get; } = new();
 
@@ -98,10 +101,12 @@ public sealed class DriveControls : Component
             }
         }
 
-        Tint(LeftButton!, drive.LeftHeld);
-        Tint(RightButton!, drive.RightHeld);
-        Tint(Accelerator!, drive.AccelerateHeld);
-        Tint(Brake!, drive.BrakeHeld);
+        // Whatever drives the truck, the pictures show it: a key or the pad presses the pedal on screen too.
+        var used = Truck is { } truck && !covered ? truck.LastInput : default;
+        Tint(LeftButton!, drive.LeftHeld || used.Steer < -0.05f);
+        Tint(RightButton!, drive.RightHeld || used.Steer > 0.05f);
+        Tint(Accelerator!, drive.AccelerateHeld || used.Throttle > 0.05f);
+        Tint(Brake!, drive.BrakeHeld || used.Brake > 0.05f || used.Handbrake);
         PlaceGrip(drive.WheelAngle);
         PlaceTiltMarker(mode == SteeringMode.Tilt && !covered ? reader?.TiltSteer(input) ?? 0f : 0f);
     }

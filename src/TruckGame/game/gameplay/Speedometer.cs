@@ -8,14 +8,18 @@ using TruckGame.Scenes;
 
 namespace TruckGame.Game;
 
-/// <summary>The dashboard: speed as a number and a needle point on the dial, and the chosen gear lit up.</summary>
+/// <summary>The dashboard: speed as a number and a needle on the dial, and the chosen gear lit up.</summary>
 public sealed class Speedometer : Component
 {
+    /// <summary>Dots that make up the needle, hub to tip.</summary>
+    public const int NeedleDots = 9;
+
     public TruckController? Truck;
 
     public Text? Reading;
 
-    public SceneObject? Needle;
+    /// <summary>The needle's dots, hub to tip.</summary>
+    public SceneObject[] Needle = Array.Empty<SceneObject>();
 
     public Image? DriveGear;
 
@@ -38,8 +42,12 @@ public sealed class Speedometer : Component
 
         var share = Math.Clamp(kmh / HudArt.GaugeFullScaleKmh, 0f, 1f);
         var a = (HudArt.GaugeStartDegrees + (HudArt.GaugeSweepDegrees * share)) * (MathF.PI / 180f);
-        var r = GameplaySettings.GaugeSize * 0.36f;
-        Needle!.GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+        var direction = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        for (var i = 0; i < Needle.Length; i++)
+        {
+            var r = GameplaySettings.GaugeSize * (0.05f + (0.32f * i / MathF.Max(Needle.Length - 1, 1)));
+            Needle[i].GetComponent<LayoutRect>()!.AnchoredPosition = direction * r;
+        }
 
         var gear = Truck.Gear;
         DriveGear!.Color = gear == Gear.Drive ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;

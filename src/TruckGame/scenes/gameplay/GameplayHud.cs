@@ -54,6 +54,7 @@ internal static class GameplayHud
         var (crashFrame, crash) = PictureFrame(hud, "CrashView", "CRASH CAM", UiRect.At(UiAnchor.TopLeft, S.Margin, 260f, S.CrashViewFrame.X, S.CrashViewFrame.Y), UiPalette.Danger);
         var (sensorFrame, sensor) = PictureFrame(hud, "SensorView", "DANGER ZONE", UiRect.At(UiAnchor.TopRight, -S.Margin, 180f, S.CrashViewFrame.X, S.CrashViewFrame.Y), Color.FromHex("#FB8C00"));
 
+        BuildRoute(hud, truck);
         var controls = BuildSteering(hud, truck);
         var gauge = BuildDashboard(hud, truck, controls);
         controls.ModeLabel = modeName;
@@ -79,6 +80,37 @@ internal static class GameplayHud
         frame.RaycastTarget = false;
         frame.SceneObject.SetActive(false);
         return (frame.SceneObject, picture);
+    }
+
+    // The route cue at the top in the middle, the map under the buttons at the top right.
+    private static RouteCue BuildRoute(SceneObject hud, TruckParts truck)
+    {
+        var cue = hud.AddPanel("RouteCard", UiRect.At(UiAnchor.Top, 0f, S.Margin, 330f, 112f), S.HudCard, 28f);
+        cue.ShadowOffset = 0f;
+        cue.RaycastTarget = false;
+        var arrow = cue.AddImage("RouteArrow", UiRect.At(UiAnchor.Left, 14f, 0f, 92f, 92f), null);
+        arrow.RaycastTarget = false;
+        var distance = cue.AddText("ToFinish", string.Empty, UiRect.Stretch(118f, 6f, 16f, 42f), 52f, TextAlign.Center, S.HudText, bold: true);
+        distance.RaycastTarget = false;
+        cue.AddText("ToFinishCaption", "TO FINISH", UiRect.Stretch(118f, 70f, 16f, 8f), 22f, TextAlign.Center, S.HudText.WithAlpha(0.7f), bold: true).RaycastTarget = false;
+
+        const float mapSize = 280f;
+        var card = hud.AddPanel("MapCard", UiRect.At(UiAnchor.TopRight, -S.Margin, S.Margin + 140f, mapSize + 16f, mapSize + 16f), S.HudCard, 24f);
+        card.ShadowOffset = 0f;
+        card.RaycastTarget = false;
+        var map = card.AddRawImage("Map", UiRect.Center(0f, 0f, mapSize, mapSize));
+        map.RaycastTarget = false;
+        var marker = map.AddImage("TruckMarker", UiRect.Center(0f, 0f, 30f, 30f), null);
+        marker.RaycastTarget = false;
+        return hud.AddComponent<RouteCue>(r =>
+        {
+            r.Truck = truck.Root;
+            r.Arrow = arrow;
+            r.Distance = distance;
+            r.Map = map;
+            r.TruckMarker = marker;
+            r.MapShownSize = mapSize;
+        });
     }
 
     private static DriveControls BuildSteering(SceneObject hud, TruckParts truck)
@@ -117,6 +149,7 @@ internal static class GameplayHud
             c.WheelGrip = grip.SceneObject;
             c.TiltMarker = marker.SceneObject;
             c.TiltTravel = 210f;
+            c.Truck = truck.Controller;
         });
     }
 
@@ -137,15 +170,29 @@ internal static class GameplayHud
 
         var dial = dash.AddImage("Speedometer", UiRect.At(UiAnchor.BottomRight, -(S.PedalWidth + 12f - (S.GaugeSize / 2f)), -S.PedalHeight - 24f, S.GaugeSize, S.GaugeSize), HudArt.Gauge);
         dial.RaycastTarget = false;
-        var reading = dial.AddText("Speed", "0", UiRect.Center(0f, -6f, 200f, 90f), 76f, TextAlign.Center, S.HudText, bold: true);
-        dial.AddText("Unit", "km/h", UiRect.Center(0f, 62f, 160f, 40f), 28f, TextAlign.Center, S.HudText.WithAlpha(0.7f), bold: true);
-        var needle = dial.AddPanel("Needle", UiRect.Center(0f, 0f, 26f, 26f), S.HudAccent, 13f);
-        needle.ShadowOffset = 0f;
+        var reading = dial.AddText("Speed", "0", UiRect.Center(0f, 58f, 160f, 64f), 54f, TextAlign.Center, S.HudText, bold: true);
+        dial.AddText("Unit", "km/h", UiRect.Center(0f, 98f, 120f, 30f), 22f, TextAlign.Center, S.HudText.WithAlpha(0.7f), bold: true);
+
+        // The needle: a run of dots from the hub out to the scale, thinning toward the tip, each placed along
+        // the needle's angle every frame.
+        var needleDots = new SceneObject[Speedometer.NeedleDots];
+        for (var i = 0; i < needleDots.Length; i++)
+        {
+            var size = 20f - (i * 1.3f);
+            var dot = dial.AddPanel("Needle", UiRect.Center(0f, 0f, size, size), S.HudAccent, size / 2f);
+            dot.ShadowOffset = 0f;
+            dot.RaycastTarget = false;
+            needleDots[i] = dot.SceneObject;
+        }
+
+        var hub = dial.AddPanel("Hub", UiRect.Center(0f, 0f, 30f, 30f), Color.FromHex("#ECEFF1"), 15f);
+        hub.ShadowOffset = 0f;
+        hub.RaycastTarget = false;
         return dash.AddComponent<Speedometer>(s =>
         {
             s.Truck = truck.Controller;
             s.Reading = reading;
-            s.Needle = needle.SceneObject;
+            s.Needle = needleDots;
             s.DriveGear = drive;
             s.NeutralGear = neutral;
             s.ReverseGear = reverse;

@@ -26,7 +26,7 @@ internal static class GameplayPanels
         Button LoseRestart,
         Button LoseHome);
 
-    public static Parts Build(Canvas canvas, GameManager manager, string levelLabel)
+    public static Parts Build(Canvas canvas, GameManager manager, string levelLabel, LevelScore score)
     {
         // Pause.
         var (pause, pauseCard) = Panel(canvas, "PausePanel", 760f, 720f, "Paused", levelLabel, S.HudAccent);
@@ -39,14 +39,23 @@ internal static class GameplayPanels
 
         // Win.
         var (win, winCard) = Panel(canvas, "WinPanel", 900f, 760f, "Level Complete!", "Cargo delivered · " + levelLabel, UiPalette.Success);
-        var stars = winCard.AddElement("Stars", UiRect.At(UiAnchor.Top, 0f, 200f, 420f, 120f));
+        var stars = winCard.AddElement("Stars", UiRect.At(UiAnchor.Top, 0f, 190f, 420f, 120f));
+        var starImages = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), DrawStar()).RaycastTarget = false;
+            starImages[i] = stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), DrawStar());
+            starImages[i].RaycastTarget = false;
         }
 
-        var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 350f, 600f, 116f), ButtonStyle.Primary, manager.NextLevel);
-        var winExtra = winCard.AddElement("ExtraButtons", UiRect.At(UiAnchor.Top, 0f, 486f, 600f, 100f));
+        var result = winCard.AddText("Result", string.Empty, UiRect.TopBand(46f, 312f, 40f), 34f, TextAlign.Center, UiPalette.Ink, bold: true);
+        win.AddComponent<WinSummary>(w =>
+        {
+            w.Stars = starImages;
+            w.Result = result;
+            w.Score = score;
+        });
+        var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 374f, 600f, 110f), ButtonStyle.Primary, manager.NextLevel);
+        var winExtra = winCard.AddElement("ExtraButtons", UiRect.At(UiAnchor.Top, 0f, 500f, 600f, 100f));
         var winRestart = winCard.AddButton("Restart", "Restart", UiRect.At(UiAnchor.Bottom, -160f, -40f, 290f, 100f), ButtonStyle.Secondary, manager.Restart);
         var winHome = winCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Bottom, 160f, -40f, 290f, 100f), ButtonStyle.Neutral, manager.Home);
 
@@ -65,7 +74,7 @@ internal static class GameplayPanels
         return new Parts(pause, resume, pauseRestart, pauseHome, soundOn, soundOff, win, next, winRestart, winHome, winExtra, lose, crashPicture, loseRestart, loseHome);
     }
 
-    private static Texture2D DrawStar()
+    public static Texture2D DrawStar()
     {
         using var c = new ImageCanvas(128, 128);
         c.FillStar(new System.Numerics.Vector2(64, 70), 60, Color.FromHex("#E0A100"));

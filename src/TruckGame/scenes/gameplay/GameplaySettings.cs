@@ -30,6 +30,8 @@ public static class GameplaySettings
     public const float HumIdlePitch = 0.7f;
     public const float HumPitchRange = 0.9f;
     public const float CrashVolume = 0.9f;
+    public const float HornVolume = 0.7f;
+    public const float SquealVolume = 0.45f;
 
     // Crash feedback.
     public const float ShakeSeconds = 0.45f;

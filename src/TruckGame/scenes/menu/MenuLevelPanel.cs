@@ -28,6 +28,7 @@ internal static class MenuLevelPanel
         var subtitle = card.AddText("Mode", MainMenuValues.FirstModeName, UiRect.TopBand(48f, 110f, 60f), 36f, TextAlign.Center, UiPalette.InkSoft, bold: true);
         var grid = card.AddElement("Levels", UiRect.Fill());
         var padlock = MenuIcons.Lock(96, UiPalette.Disabled);
+        var star = GameplayPanels.DrawStar();
         var buttons = new List<Button>();
         for (var i = 0; i < LevelOfMode.PerMode; i++)
         {
@@ -42,6 +43,18 @@ internal static class MenuLevelPanel
             {
                 l.Button = button;
                 l.Padlock = lockImage.SceneObject;
+            });
+            var stars = new Image[3];
+            for (var s = 0; s < 3; s++)
+            {
+                stars[s] = button.AddImage("Star", UiRect.At(UiAnchor.Bottom, (s - 1) * 30f, -4f, 28f, 28f), star);
+                stars[s].RaycastTarget = false;
+            }
+
+            button.SceneObject.AddComponent<LevelStarsBadge>(badge =>
+            {
+                badge.Level = level;
+                badge.Stars = stars;
             });
             buttons.Add(button);
         }

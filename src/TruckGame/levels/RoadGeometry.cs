@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace TruckGame.Levels;
+
+/// <summary>Distances to a road's centre line, given as its corner points on the ground.</summary>
+public static class RoadGeometry
+{
+    public static float DistanceTo(IReadOnlyList<Vector2> road, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 1; i < road.Count; i++)
+        {
+            var a = road[i - 1];
+            var ab = road[i] - a;
+            var lengthSquared = ab.LengthSquared();
+            var t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector2.DistanceSquared(p, a + (ab * t)));
+        }
+
+        return MathF.Sqrt(best);
+    }
+
+    /// <summary>Distance along the line of the point on it nearest <paramref name="p"/>.</summary>
+    public static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p)
+    {
+        var best = float.MaxValue;
+        var result = 0f;
+        var start = 0f;
+        for (var i = 1; i < road.Count; i++)
+        {
+            var a = road[i - 1];
+            var ab = road[i] - a;
+            var length = ab.Length();
+            var u = length > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / (length * length), 0f, 1f) : 0f;
+            var d = Vector2.DistanceSquared(p, a + (ab * u));
+            if (d < best)
+            {
+                best = d;
+                result = start + (u * length);
+            }
+
+            start += length;
+        }
+
+        return result;
+    }
+
+    /// <summary>The point <paramref name="distance"/> metres along the line, held at its ends.</summary>
+    public static Vector2 PointAt(IReadOnlyList<Vector2> road, float distance)
+    {
+        distance = MathF.Max(distance, 0f);
+        for (var i = 1; i < road.Count; i++)
+        {
+            var l = Vector2.Distance(road[i - 1], road[i]);
+            if (distance <= l || i == road.Count - 1)
+            {
+                return road[i - 1] + (Vector2.Normalize(road[i] - road[i - 1]) * MathF.Min(distance, l));
+            }
+
+            distance -= l;
+        }
+
+        return road[^1];
+    }
+}
