@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Levels;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
@@ -55,6 +56,13 @@ public static class MenuShots
                 {
                     // A driver who has won a few levels, so the level panel shows both looks.
                     engine.Prefs.SetInt(PrefsKeys.LevelPassed, 6);
+                    for (var level = 1; level <= 5; level++)
+                    {
+                        foreach (var mode in new[] { 0, 1 })
+                        {
+                            engine.Prefs.SetInt(PrefsKeys.Stars(new LevelOfMode(mode, level)), 1 + ((level + mode) % 3));
+                        }
+                    }
                     engine.Scenes.SceneLoaded += scene =>
                     {
                         if (scene.BuildIndex == SceneNames.MainMenuIndex)

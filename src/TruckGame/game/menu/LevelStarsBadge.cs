@@ -11,6 +11,9 @@ namespace TruckGame.Game;
 /// </summary>
 public sealed class LevelStarsBadge : Component
 {
+    /// <summary>A star not (yet) won: a faint shadow of one.</summary>
+    public static readonly Color UnearnedTint = new(0.3f, 0.3f, 0.3f, 0.3f);
+
     public int Level;
 
     public Image[] Stars = Array.Empty<Image>();
@@ -24,7 +27,7 @@ public sealed class LevelStarsBadge : Component
         for (var i = 0; i < Stars.Length; i++)
         {
             Stars[i].SceneObject.SetActive(Shown > 0);
-            Stars[i].Color = i < Shown ? Color.White : WinSummary.UnearnedTint;
+            Stars[i].Color = i < Shown ? Color.White : UnearnedTint;
         }
     }
 }

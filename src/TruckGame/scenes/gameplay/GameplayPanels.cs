@@ -74,7 +74,16 @@ internal static class GameplayPanels
         return new Parts(pause, resume, pauseRestart, pauseHome, soundOn, soundOff, win, next, winRestart, winHome, winExtra, lose, crashPicture, loseRestart, loseHome);
     }
 
-    public static Texture2D DrawStar()
+    /// <summary>A small star with a dark rim, so it reads on the level buttons' own gold.</summary>
+    public static Texture2D DrawBadgeStar()
+    {
+        using var c = new ImageCanvas(64, 64);
+        c.FillStar(new System.Numerics.Vector2(32, 33), 31, Color.FromHex("#4E342E"));
+        c.FillStar(new System.Numerics.Vector2(32, 33), 24, Color.FromHex("#FFF3C4"));
+        return c.ToTexture("Badge star");
+    }
+
+    private static Texture2D DrawStar()
     {
         using var c = new ImageCanvas(128, 128);
         c.FillStar(new System.Numerics.Vector2(64, 70), 60, Color.FromHex("#E0A100"));

@@ -28,7 +28,7 @@ internal static class MenuLevelPanel
         var subtitle = card.AddText("Mode", MainMenuValues.FirstModeName, UiRect.TopBand(48f, 110f, 60f), 36f, TextAlign.Center, UiPalette.InkSoft, bold: true);
         var grid = card.AddElement("Levels", UiRect.Fill());
         var padlock = MenuIcons.Lock(96, UiPalette.Disabled);
-        var star = GameplayPanels.DrawStar();
+        var star = GameplayPanels.DrawBadgeStar();
         var buttons = new List<Button>();
         for (var i = 0; i < LevelOfMode.PerMode; i++)
         {
@@ -47,7 +47,7 @@ internal static class MenuLevelPanel
             var stars = new Image[3];
             for (var s = 0; s < 3; s++)
             {
-                stars[s] = button.AddImage("Star", UiRect.At(UiAnchor.Bottom, (s - 1) * 30f, -4f, 28f, 28f), star);
+                stars[s] = button.AddImage("Star", UiRect.At(UiAnchor.Bottom, (s - 1) * 34f, -2f, 32f, 32f), star);
                 stars[s].RaycastTarget = false;
             }
 
