@@ -37,6 +37,8 @@ public static class GameplayShots
     {
         new("drive-city-level1", 0, 1, SteeringMode.Buttons, Act.Drive, 200),
         new("drive-desert-level30", 1, 5, SteeringMode.Buttons, Act.Drive, 600),
+        new("drive-city-traffic", 0, 21, SteeringMode.Buttons, Act.Drive, 330),
+        new("drive-desert-traffic", 1, 12, SteeringMode.Tilt, Act.Drive, 420),
         new("drive-city-buttons", 0, 3, SteeringMode.Buttons, Act.Drive, 150),
         new("drive-desert-tilt", 1, 3, SteeringMode.Tilt, Act.Drive, 150),
         new("drive-city-wheel", 0, 7, SteeringMode.SteeringWheel, Act.Drive, 150),

@@ -28,7 +28,7 @@ public sealed class RouteAndDashboardTests
         // On the first straight the next corner is dead ahead.
         Assert.InRange(cue.Bearing, -3f, 3f);
         var spawn = game.Truck.Transform.Position;
-        Assert.Equal((int)MathF.Round(route.FinishDistance - RoadGeometry.DistanceAlong(layout.Road, new Vector2(spawn.X, spawn.Z))), atStart);
+        Assert.Equal(RouteCue.Shown(route.FinishDistance - RoadGeometry.DistanceAlong(layout.Road, new Vector2(spawn.X, spawn.Z))), atStart);
         Assert.Equal(atStart.ToString(CultureInfo.InvariantCulture) + " m", game.At<Text>(game.Hud, "RouteCard/ToFinish").Value);
         Assert.NotNull(game.At<RawImage>(game.Hud, "MapCard/Map").Texture);
 
@@ -40,7 +40,7 @@ public sealed class RouteAndDashboardTests
         game.Host.Step(2);
 
         Assert.True(MathF.Abs(((cue.Bearing + 540f) % 360f) - 180f) > 150f, $"bearing {cue.Bearing}");
-        Assert.InRange(cue.MetresToFinish, atStart - 125, atStart - 115);
+        Assert.InRange(cue.MetresToFinish, atStart - 130, atStart - 110);
         Assert.True(marker.AnchoredPosition.Y < markerAtStart.Y - 40f, $"the marker went from {markerAtStart} to {marker.AnchoredPosition}");
     }
 

@@ -16,6 +16,10 @@ namespace TruckGame.Game;
 /// </summary>
 public sealed class RouteCue : Component
 {
+    // The distance's texts, made once: a new string every frame would be garbage every frame. Past 100 m the
+    // cue counts in tens, which is all a driver reads at a glance.
+    private static readonly string[] MetreTexts = MakeMetreTexts(5000);
+
     private Texture2D[]? arrows;
     private Texture2D[]? markers;
     private LevelRoute? mapped;
@@ -41,6 +45,29 @@ public sealed class RouteCue : Component
     public float Bearing { get; private set; }
 
     public int MetresToFinish => shownMetres;
+
+    /// <summary>The whole metres shown for a distance: to the metre up to 100 m, to ten metres beyond.</summary>
+    public static int Shown(float metres)
+    {
+        var m = (int)MathF.Round(MathF.Max(metres, 0f));
+        return m < 100 ? m : (int)MathF.Round(m / 10f) * 10;
+    }
+
+    public static string MetreText(int metres) =>
+        metres >= 0 && metres < MetreTexts.Length && MetreTexts[metres].Length > 0
+            ? MetreTexts[metres]
+            : metres.ToString(CultureInfo.InvariantCulture) + " m";
+
+    private static string[] MakeMetreTexts(int count)
+    {
+        var texts = new string[count];
+        for (var m = 0; m < count; m++)
+        {
+            texts[m] = m < 100 || m % 10 == 0 ? m.ToString(CultureInfo.InvariantCulture) + " m" : string.Empty;
+        }
+
+        return texts;
+    }
 
     protected override void OnStart()
     {
@@ -69,11 +96,11 @@ public sealed class RouteCue : Component
         Bearing = (MathF.Atan2(toward.X, toward.Y) * (180f / MathF.PI)) - heading;
         Arrow!.Sprite = arrows[RouteArt.Nearest(Bearing)];
 
-        var metres = (int)MathF.Round(route.DistanceToFinish(position));
+        var metres = Shown(route.DistanceToFinish(position));
         if (metres != shownMetres)
         {
             shownMetres = metres;
-            Distance!.Value = metres.ToString(CultureInfo.InvariantCulture) + " m";
+            Distance!.Value = MetreText(metres);
         }
 
         var pixel = frame.ToPixel(here) * (MapShownSize / MapPixels);
