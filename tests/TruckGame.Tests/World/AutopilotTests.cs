@@ -29,7 +29,9 @@ public sealed class AutopilotTests
     {
         using var drive = LevelDrive.Start(number, autopilot: true, chaseCamera: true);
         var solids = new SolidProbe(drive.Level);
-        if (solids.Inside(new System.Numerics.Vector3(drive.Layout.Finish.X, 2.5f, drive.Layout.Finish.Z), 0f) is null)
+        var gate = new System.Numerics.Vector3(drive.Layout.Finish.X, 2.5f, drive.Layout.Finish.Z);
+        var across = 3f * new System.Numerics.Vector3(MathF.Sin(drive.Layout.Finish.Heading * MathF.PI / 180f), 0f, MathF.Cos(drive.Layout.Finish.Heading * MathF.PI / 180f));
+        if (solids.Inside(gate, 0f) is null || solids.Between(gate - across, gate + across) is null)
         {
             seconds = 0;
             return "the solid probe does not see the finish gate";
@@ -48,6 +50,13 @@ public sealed class AutopilotTests
             if (cameraInside is null && solids.Inside(camera, 0.1f) is { } solid)
             {
                 cameraInside = string.Create(CultureInfo.InvariantCulture, $"the camera was inside {solid} after {frames * 0.1f:0.0} s, at {camera}");
+            }
+
+            // Nor may anything stand between the camera and the truck it follows.
+            var focus = drive.Truck.Root.Transform.Position + new System.Numerics.Vector3(0f, drive.Camera.LookHeight, 0f);
+            if (cameraInside is null && solids.Between(camera, focus) is { } between)
+            {
+                cameraInside = string.Create(CultureInfo.InvariantCulture, $"{between} stood between the camera and the truck after {frames * 0.1f:0.0} s, camera at {camera}");
             }
         }
 

@@ -11,21 +11,32 @@ namespace TruckGame.Tests.World;
 public sealed class RoadsThatMatterTests(ITestOutputHelper output)
 {
     [Fact]
-    public void OnEveryLayout_DrivingStraightAtTheFinish_IsNoShortcut()
+    public void OnEveryLayout_DrivingStraightAtTheFinish_IsNoShortcut_AndTheCameraStaysOutside()
     {
         var failures = new ConcurrentBag<string>();
         var lines = new ConcurrentDictionary<int, string>();
         Parallel.For(1, LevelOfMode.TemplateCount + 1, number =>
         {
             var autopilotSeconds = AutopilotSeconds(number);
-            using var drive = LevelDrive.Start(number, autopilot: false, driver: (root, layout) => FinishSeeker.Attach(root, layout));
+            using var drive = LevelDrive.Start(number, autopilot: false, driver: (root, layout) => FinishSeeker.Attach(root, layout), chaseCamera: true);
             var seeker = drive.Truck.Root.GetComponent<FinishSeeker>()!;
+            var solids = new SolidProbe(drive.Level);
+            string? cameraInside = null;
             var limit = 3f * autopilotSeconds;
             var frames = 0;
             while (!drive.Referee.Finished && drive.Referee.Crashes.Count == 0 && frames * 0.1f < limit)
             {
                 drive.Host.Step();
                 frames++;
+
+                // This driver spends its time against walls and backing off them: hard going for the camera.
+                var camera = drive.Camera!.Transform.Position;
+                var focus = drive.Truck.Root.Transform.Position + new Vector3(0f, drive.Camera.LookHeight, 0f);
+                if (cameraInside is null && (solids.Inside(camera, 0.1f) ?? solids.Between(camera, focus)) is { } solid)
+                {
+                    cameraInside = string.Create(CultureInfo.InvariantCulture, $"level {number}: the camera was in or behind {solid} after {frames * 0.1f:0.0} s");
+                    failures.Add(cameraInside);
+                }
             }
 
             var outcome = drive.Referee.Crashes.Count > 0 ? "hit" : drive.Referee.Finished ? "finished" : "not in time";

@@ -37,10 +37,69 @@ internal sealed class SolidProbe
             };
             if (inside)
             {
-                return collider.SceneObject.Parent is { } parent ? parent.Name + "/" + collider.SceneObject.Name : collider.SceneObject.Name;
+                return NameOf(collider);
             }
         }
 
         return null;
     }
+
+    /// <summary>The first solid that the straight line between the two points passes through, or null (cylinders as their boxes).</summary>
+    public string? Between(Vector3 from, Vector3 to)
+    {
+        foreach (var (toLocal, collider) in solids)
+        {
+            var half = collider switch
+            {
+                BoxCollider box => box.Size / 2f,
+                CylinderCollider cylinder => new Vector3(cylinder.Radius, cylinder.Height / 2f, cylinder.Radius),
+                _ => Vector3.Zero,
+            };
+            var a = Vector3.Transform(from, toLocal) - collider.Center;
+            var b = Vector3.Transform(to, toLocal) - collider.Center;
+            if (half != Vector3.Zero && Crosses(a, b, half))
+            {
+                return NameOf(collider);
+            }
+        }
+
+        return null;
+    }
+
+    // The slab test: the part of the segment inside each pair of faces, narrowed axis by axis.
+    private static bool Crosses(Vector3 a, Vector3 b, Vector3 half)
+    {
+        var d = b - a;
+        var enter = 0f;
+        var leave = 1f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            var step = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            var h = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+            if (MathF.Abs(step) < 1e-9f)
+            {
+                if (MathF.Abs(start) > h)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (-h - start) / step;
+            var t2 = (h - start) / step;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string NameOf(Collider collider) =>
+        collider.SceneObject.Parent is { } parent ? parent.Name + "/" + collider.SceneObject.Name : collider.SceneObject.Name;
 }
