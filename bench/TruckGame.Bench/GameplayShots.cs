@@ -29,6 +29,7 @@ public static class GameplayShots
         CrashMoment,
         Finish,
         Sign,
+        ReverseByBuilding,
     }
 
     private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames);
@@ -49,6 +50,7 @@ public static class GameplayShots
         new("win-panel", 0, 1, SteeringMode.Buttons, Act.Win, 0),
         new("lose-panel", 1, 4, SteeringMode.Buttons, Act.Lose, 0),
         new("reverse-rearview", 0, 2, SteeringMode.Buttons, Act.Reverse, 150),
+        new("reverse-by-building", 0, 1, SteeringMode.Buttons, Act.ReverseByBuilding, 200),
         new("pause-panel", 1, 2, SteeringMode.Buttons, Act.Pause, 90),
     };
 
@@ -168,6 +170,13 @@ public static class GameplayShots
                     LineUp(aim, 16f);
                     break;
                 case Act.Reverse:
+                    Parts!.Truck.Gears.SelectReverse();
+                    break;
+                case Act.ReverseByBuilding:
+                    // Across the first straight, nose to the railing, a block of flats beyond it: reversing turns
+                    // the camera toward the flats, and it has to draw in.
+                    Truck.Transform.SetPositionAndRotation(new Vector3(4f, 0.3f, 50f), Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f));
+                    Engine.Scenes.FindFirst<ChaseCamera>()?.Snap();
                     Parts!.Truck.Gears.SelectReverse();
                     break;
             }

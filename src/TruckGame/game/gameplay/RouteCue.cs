@@ -28,6 +28,11 @@ public sealed class RouteCue : Component
 
     public SceneObject? Truck;
 
+    /// <summary>The cue's card; it steps aside while <see cref="RearView"/>, which shows in its place, is up.</summary>
+    public SceneObject? Card;
+
+    public SceneObject? RearView;
+
     public Image? Arrow;
 
     public Text? Distance;
@@ -80,6 +85,11 @@ public sealed class RouteCue : Component
         if (LevelRoute.Of(Engine) is not { } route || Truck is null || arrows is null)
         {
             return;
+        }
+
+        if (Card is not null && RearView is not null && Card.ActiveSelf == RearView.ActiveSelf)
+        {
+            Card.SetActive(!RearView.ActiveSelf);
         }
 
         if (mapped != route)

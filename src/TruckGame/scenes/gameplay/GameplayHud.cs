@@ -54,7 +54,8 @@ internal static class GameplayHud
         var (crashFrame, crash) = PictureFrame(hud, "CrashView", "CRASH CAM", UiRect.At(UiAnchor.TopLeft, S.Margin, 260f, S.CrashViewFrame.X, S.CrashViewFrame.Y), UiPalette.Danger);
         var (sensorFrame, sensor) = PictureFrame(hud, "SensorView", "DANGER ZONE", UiRect.At(UiAnchor.TopRight, -S.Margin, 180f, S.CrashViewFrame.X, S.CrashViewFrame.Y), Color.FromHex("#FB8C00"));
 
-        BuildRoute(hud, truck);
+        var route = BuildRoute(hud, truck);
+        route.RearView = rearFrame;
         var controls = BuildSteering(hud, truck);
         var gauge = BuildDashboard(hud, truck, controls);
         controls.ModeLabel = modeName;
@@ -105,6 +106,7 @@ internal static class GameplayHud
         return hud.AddComponent<RouteCue>(r =>
         {
             r.Truck = truck.Root;
+            r.Card = cue.SceneObject;
             r.Arrow = arrow;
             r.Distance = distance;
             r.Map = map;
