@@ -4,7 +4,7 @@ using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Platform.Tests.Vehicle;
 
-public sealed class DrivingFeelTests
+public sealed class DrivingFeelTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private sealed class FixedSurface(bool road) : IDriveSurface
     {
@@ -41,6 +41,7 @@ public sealed class DrivingFeelTests
 
         var road = TopSpeed(onRoad: true);
         var off = TopSpeed(onRoad: false);
+        output.WriteLine($"top speed on the road {road:0.0} km/h, off it {off:0.0} km/h ({off / road:P0})");
 
         Assert.InRange(road, 70f, 90f);
         Assert.True(off <= 0.6f * road, $"{off:0.0} km/h off the road against {road:0.0} on it");
