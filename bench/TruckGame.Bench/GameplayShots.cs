@@ -30,6 +30,7 @@ public static class GameplayShots
         Finish,
         Sign,
         ReverseByBuilding,
+        WinAfterHit,
     }
 
     private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames);
@@ -48,6 +49,7 @@ public static class GameplayShots
         new("finish-confetti", 1, 1, SteeringMode.Buttons, Act.Finish, 0),
         new("warning-sign", 0, 4, SteeringMode.Buttons, Act.Sign, 0),
         new("win-panel", 0, 1, SteeringMode.Buttons, Act.Win, 0),
+        new("win-panel-after-a-hit", 1, 2, SteeringMode.Buttons, Act.WinAfterHit, 0),
         new("lose-panel", 1, 4, SteeringMode.Buttons, Act.Lose, 0),
         new("reverse-rearview", 0, 2, SteeringMode.Buttons, Act.Reverse, 150),
         new("reverse-by-building", 0, 1, SteeringMode.Buttons, Act.ReverseByBuilding, 200),
@@ -165,6 +167,10 @@ public static class GameplayShots
                     aim = Danger().First();
                     LineUp(aim, 14f);
                     break;
+                case Act.WinAfterHit:
+                    aim = Danger().First();
+                    LineUp(aim, 14f);
+                    break;
                 case Act.Win or Act.Finish:
                     aim = Scene().First(o => o.Tag == LevelTags.Finish && o.GetComponent<Collider>() is { IsTrigger: false });
                     LineUp(aim, 16f);
@@ -219,9 +225,16 @@ public static class GameplayShots
                 return;
             }
 
-            if (S.Act == Act.Win && Parts!.WinPanel.ActiveSelf && Stop(0.8f))
+            if (S.Act is Act.Win or Act.WinAfterHit && Parts!.WinPanel.ActiveSelf && Stop(0.8f))
             {
                 return;
+            }
+
+            if (S.Act == Act.WinAfterHit && collider is not null && collider.hit < PlayerCollider.AllowedHits && aim?.Tag != LevelTags.Finish)
+            {
+                // One hit taken: now the finish, for a win with a star less.
+                aim = Scene().First(o => o.Tag == LevelTags.Finish && o.GetComponent<Collider>() is { IsTrigger: false });
+                LineUp(aim, 16f);
             }
 
             if (S.Act == Act.Lose && collider is not null)

@@ -63,6 +63,26 @@ public sealed class RouteAndDashboardTests
     }
 
     [Fact]
+    public void ThePedals_LightForTheGamepadsTriggers()
+    {
+        using var game = new RealGameplay(0, 3);
+        var gas = game.At<Image>(game.Hud, "Dashboard/Accelerator");
+        var brake = game.At<Image>(game.Hud, "Dashboard/Brake");
+        var input = game.Host.Input;
+        input.GamepadConnected = true;
+
+        input.GamepadRightTrigger = 1f;
+        game.Host.StepSeconds(2);
+        var accelerating = (gas.Color, brake.Color);
+        input.GamepadRightTrigger = 0f;
+        input.GamepadLeftTrigger = 1f;
+        game.Host.StepSeconds(0.2);
+
+        Assert.Equal((GameplaySettings.HeldTint, Color.White), accelerating);
+        Assert.Equal((Color.White, GameplaySettings.HeldTint), (gas.Color, brake.Color));
+    }
+
+    [Fact]
     public void TheNeedle_SwingsRoundTheDialWithTheSpeed()
     {
         using var game = new RealGameplay(0, 3);
