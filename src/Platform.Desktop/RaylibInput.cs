@@ -26,10 +26,13 @@ internal static class RaylibInput
         (Raylib_cs.GamepadButton.MiddleRight, Hosting.GamepadButton.Start), (Raylib_cs.GamepadButton.MiddleLeft, Hosting.GamepadButton.Select),
     };
 
+    /// <summary>Presses and releases seen between frames; the mouse button hook fills the button part.</summary>
+    public static WindowInputEvents Events { get; } = new();
+
     public static void Read(InputState input)
     {
         input.PointerPosition = Raylib.GetMousePosition();
-        input.SetPointerButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        Events.ApplyPointerButton(input, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.ScrollDelta = Raylib.GetMouseWheelMove();
         foreach (var (raylib, key) in Keys)
         {
@@ -39,6 +42,20 @@ internal static class RaylibInput
                 input.RepeatKey(key);
             }
         }
+
+        // Raylib queues every key that went down since the last frame, even one already let go again.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (raylib, key) in Keys)
+            {
+                if ((int)raylib == code)
+                {
+                    Events.KeyPressed(key);
+                }
+            }
+        }
+
+        Events.ApplyKeyPresses(input);
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

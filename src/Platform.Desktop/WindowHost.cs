@@ -33,9 +33,23 @@ public sealed class WindowHost
     /// <summary>Opens the window, runs the game and closes everything again. Returns the process exit code.</summary>
     public int Run(int firstScene)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // Without a display the window library crashes the process; say so while nothing is loaded yet.
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
+        NativeChatter.Install();
+        // Hidden until it has its final size, so the player never sees it jump.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.WindowFailed());
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
@@ -50,13 +64,22 @@ public sealed class WindowHost
             PrefsFolder = engineOptions.PrefsFolder,
             UrlOpener = opener,
             LogEcho = engineOptions.LogEcho,
+            LogEchoLine = engineOptions.LogEchoLine,
             HasWindow = true,
         });
+        NativeChatter.AttachLog(engine.Log);
+        if (MouseButtonHook.Install(RaylibInput.Events) is string hookOff)
+        {
+            engine.Log.Info($"Mouse clicks are read once a frame ({hookOff}).");
+        }
+
+        var windowed = PlaceWindow(engine);
         var graphics = new RaylibGraphics();
         engine.Register<IGraphics>(graphics);
         using var renderBackend = new RaylibRenderBackend(graphics.Textures);
         SceneRendering.Install(engine, renderBackend);
         using var audioBackend = new RaylibAudioBackend(engine.Log);
+        NativeChatter.ReportSoundLibrary(engine.Log);
         var audio = GameAudio.Install(engine, audioBackend);
         Configure?.Invoke(engine);
         engine.Start(firstScene);
@@ -76,6 +99,15 @@ public sealed class WindowHost
             }
 
             RaylibInput.Read(engine.Input);
+            if (engine.Input.WasPressed(Key.F11))
+            {
+                ToggleFullscreen(engine, ref windowed);
+            }
+            else if (!IsFullscreen && Raylib.IsWindowResized())
+            {
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
             Raylib.BeginDrawing();
             engine.Step(options.FrameDelta ?? Math.Min(Raylib.GetFrameTime(), MaxFrameDelta));
             audio.Update();
@@ -105,11 +137,90 @@ public sealed class WindowHost
         }
 
         Shutdown?.Invoke(engine);
+        RememberWindow(engine, windowed);
+        MouseButtonHook.Uninstall();
         audioBackend.Dispose();
         renderBackend.Dispose();
         graphics.Dispose();
         Raylib.CloseWindow();
+        NativeChatter.DetachLog();
         return exitCode;
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // Sizes the hidden window, centres it on its screen, goes fullscreen if asked and shows it. Returns the
+    // windowed size, which is what is remembered even while fullscreen.
+    private (int Width, int Height) PlaceWindow(Engine engine)
+    {
+        var prefs = engine.Prefs;
+        var size = (options.Width, options.Height);
+        if (options.FitToScreen)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            (int, int)? remembered = options.RememberWindow && prefs.HasKey(WindowPlacement.WidthKey) && prefs.HasKey(WindowPlacement.HeightKey)
+                ? (prefs.GetInt(WindowPlacement.WidthKey), prefs.GetInt(WindowPlacement.HeightKey))
+                : null;
+            size = WindowPlacement.Choose(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), remembered);
+        }
+
+        if (size != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(size.Item1, size.Item2);
+        }
+
+        var screen = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(screen), Raylib.GetMonitorHeight(screen));
+        if (screenWidth > 0 && screenHeight > 0)
+        {
+            var corner = Raylib.GetMonitorPosition(screen);
+            Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (screenWidth - size.Item1) / 2), (int)corner.Y + Math.Max(0, (screenHeight - size.Item2) / 2));
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var fullscreen = options.Fullscreen || (options.RememberWindow && prefs.GetInt(WindowPlacement.FullscreenKey) == 1);
+        if (fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return size;
+    }
+
+    private void ToggleFullscreen(Engine engine, ref (int Width, int Height) windowed)
+    {
+        if (!IsFullscreen)
+        {
+            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        // Borderless at the screen's own resolution: no video mode change, and switching back restores the window.
+        Raylib.ToggleBorderlessWindowed();
+        if (options.RememberWindow)
+        {
+            engine.Prefs.SetInt(WindowPlacement.FullscreenKey, IsFullscreen ? 1 : 0);
+        }
+    }
+
+    private void RememberWindow(Engine engine, (int Width, int Height) windowed)
+    {
+        if (!options.RememberWindow)
+        {
+            return;
+        }
+
+        var prefs = engine.Prefs;
+        if (prefs.GetInt(WindowPlacement.WidthKey) != windowed.Width || prefs.GetInt(WindowPlacement.HeightKey) != windowed.Height)
+        {
+            prefs.SetInt(WindowPlacement.WidthKey, windowed.Width);
+            prefs.SetInt(WindowPlacement.HeightKey, windowed.Height);
+        }
+
+        var fullscreen = IsFullscreen ? 1 : 0;
+        if (prefs.GetInt(WindowPlacement.FullscreenKey, -1) != fullscreen)
+        {
+            prefs.SetInt(WindowPlacement.FullscreenKey, fullscreen);
+        }
     }
 
     private static bool SaveScreenshot(string path, Engine engine)

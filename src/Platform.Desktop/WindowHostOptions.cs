@@ -9,6 +9,18 @@ public sealed class WindowHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>
+    /// Open at the size the player left the window at, or else at one that fits the screen
+    /// (<see cref="WindowPlacement.Choose"/>), instead of <see cref="Width"/> x <see cref="Height"/>.
+    /// </summary>
+    public bool FitToScreen { get; init; }
+
+    /// <summary>Keep the window's size and fullscreen state in the preference store for the next run.</summary>
+    public bool RememberWindow { get; init; }
+
+    /// <summary>Start in fullscreen; F11 switches either way.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Stop after this many frames (checks and screenshots); null runs until the player quits.</summary>
     public int? Frames { get; init; }
 

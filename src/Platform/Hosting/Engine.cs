@@ -34,7 +34,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.DataFolder is null ? null : Path.Combine(options.DataFolder, "logs", "player.log"), options.LogEcho);
+        Log = new DebugLog(options.DataFolder is null ? null : Path.Combine(options.DataFolder, "logs", "player.log"), options.LogEcho, options.LogEchoLine);
         Log.SetFrameSource(() => Time.FrameCount);
         Prefs = new PrefsStore(options.PrefsFolder ?? options.DataFolder, Log);
         Lifecycle = new Lifecycle(Log);

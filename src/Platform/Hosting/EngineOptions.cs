@@ -1,3 +1,4 @@
+using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Web;
 
@@ -21,6 +22,9 @@ public sealed class EngineOptions
 
     /// <summary>Echo of the debug log, for example the console; null for none.</summary>
     public TextWriter? LogEcho { get; init; }
+
+    /// <summary>What <see cref="LogEcho"/> shows of each log entry, null for nothing; unset, every entry in full.</summary>
+    public Func<LogEntry, string?>? LogEchoLine { get; init; }
 
     /// <summary>True for a window with a real screen, false for the headless host.</summary>
     public bool HasWindow { get; init; }

@@ -14,12 +14,15 @@ public sealed class DebugLog : IDisposable
 
     private readonly List<LogEntry> entries = new();
     private readonly TextWriter? console;
+    private readonly Func<LogEntry, string?>? consoleLine;
     private StreamWriter? file;
     private Func<long> frameSource = () => 0;
 
-    public DebugLog(string? logFilePath = null, TextWriter? console = null)
+    // consoleLine: what the console shows of an entry, null for nothing; without it, every entry as the file writes it.
+    public DebugLog(string? logFilePath = null, TextWriter? console = null, Func<LogEntry, string?>? consoleLine = null)
     {
         this.console = console;
+        this.consoleLine = consoleLine;
         if (logFilePath is not null)
         {
             OpenFile(logFilePath);
@@ -74,7 +77,11 @@ public sealed class DebugLog : IDisposable
             }
 
             entries.Add(entry);
-            console?.WriteLine(line);
+            if (console is not null && (consoleLine is null ? line : consoleLine(entry)) is string shown)
+            {
+                console.WriteLine(shown);
+            }
+
             if (file is not null)
             {
                 try

@@ -1,0 +1,54 @@
+namespace TruckGame.Platform.Desktop;
+
+/// <summary>Chooses the window's size from the screen it opens on and what the player had last time.</summary>
+public static class WindowPlacement
+{
+    public const string WidthKey = "WindowWidth";
+    public const string HeightKey = "WindowHeight";
+    public const string FullscreenKey = "WindowFullscreen";
+
+    public const int MinWidth = 1280;
+    public const int MinHeight = 720;
+
+    // A window this share of the screen leaves the taskbar and a margin visible.
+    private const float ScreenShare = 0.8f;
+
+    /// <summary>
+    /// A remembered size that fits the screen is kept; otherwise 80% of the screen at 16:9, at least
+    /// 1280 x 720, and never larger than the screen itself.
+    /// </summary>
+    public static (int Width, int Height) Choose(int screenWidth, int screenHeight, (int Width, int Height)? remembered)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return remembered ?? (MinWidth, MinHeight);
+        }
+
+        if (remembered is { } last && last.Width >= 320 && last.Height >= 180 && last.Width <= screenWidth && last.Height <= screenHeight)
+        {
+            return last;
+        }
+
+        var width = (int)(screenWidth * ScreenShare);
+        var height = width * 9 / 16;
+        if (height > screenHeight * ScreenShare)
+        {
+            height = (int)(screenHeight * ScreenShare);
+            width = height * 16 / 9;
+        }
+
+        if (width < MinWidth)
+        {
+            (width, height) = (MinWidth, MinHeight);
+        }
+
+        if (width > screenWidth || height > screenHeight)
+        {
+            // A screen smaller than the minimum: the largest 16:9 window it can show.
+            width = Math.Min(screenWidth, screenHeight * 16 / 9);
+            height = width * 9 / 16;
+        }
+
+        return (width, height);
+    }
+}

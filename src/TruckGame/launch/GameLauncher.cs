@@ -1,0 +1,49 @@
+using TruckGame.Game;
+using TruckGame.Platform.Desktop;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Launch;
+
+/// <summary>Opens the game's window with what the command line asked for.</summary>
+public static class GameLauncher
+{
+    public const string ProductName = "Truck Driver Cargo Delivery";
+
+    public const string DataFolderName = "TruckDriverCargoDelivery";
+
+    public static int Play(SceneCatalogue scenes, LaunchOptions options)
+    {
+        var data = options.DataFolder ?? UserDataFolder.Resolve(DataFolderName);
+        var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
+        var echo = new ConsoleEcho(options.Verbose);
+        var host = new WindowHost(
+            new EngineOptions { ProductName = ProductName, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
+            new WindowHostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                Width = options.Window?.Width ?? 1280,
+                Height = options.Window?.Height ?? 720,
+                FitToScreen = options.Window is null,
+                RememberWindow = true,
+                Fullscreen = options.Fullscreen,
+                Quality = options.Quality,
+            })
+        {
+            // The studio's settings go in before any service or scene looks for them.
+            Configure = engine =>
+            {
+                engine.Register(settings);
+                engine.Register(settings.ToPlatformSettings());
+                if (options.Level is { } level)
+                {
+                    // The level buttons store the same two keys before the drive loads.
+                    engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode - 1);
+                    engine.Prefs.SetInt(PrefsKeys.Levels, level.Level);
+                }
+            },
+        };
+        return host.Run(options.FirstScene);
+    }
+}
