@@ -27,16 +27,19 @@ public sealed class AdsStarter : Component
     private static AdsDataManager Record =>
         AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
+    /// <summary>How the log names the start-up flag it prints.</summary>
+    public const string InitialisedLine = "Ads initialised: ";
+
     /// <summary>Network start-up; the consent screen calls it each time it starts.</summary>
     public void InitAds()
     {
-        Log.Info(AdsDataManager.isAdsInit.ToString());
+        Log.Info(InitialisedLine + AdsDataManager.isAdsInit);
         if (AdsDataManager.isAdsInit)
         {
             return;
         }
 
-        Log.Info(false.ToString());
+        Log.Info(InitialisedLine + false + "; starting the ad networks");
         var record = Record;
         if (record.adMobTestMode_TestAdUnits)
         {
@@ -70,7 +73,7 @@ public sealed class AdsStarter : Component
         NetworkA.RunOnMainThread(() =>
         {
             AdsDataManager.isAdsInit = true;
-            log.Info(AdsDataManager.isAdsInit.ToString());
+            log.Info(InitialisedLine + AdsDataManager.isAdsInit);
         });
     }
 

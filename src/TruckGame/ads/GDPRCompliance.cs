@@ -71,7 +71,7 @@ public sealed class GDPRCompliance : Component
     public void ConsentGiven()
     {
         Prefs.SetInt(PrefsKeys.Privacy, 1);
-        Log.Info(Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("Privacy consent stored: " + Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         StartRoutine(Loading());
         Guarded(() => SendConsent("true"));
     }
@@ -101,7 +101,7 @@ public sealed class GDPRCompliance : Component
 
     protected override void OnStart()
     {
-        Log.Info(Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Info("Privacy consent stored: " + Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Require(headingTextObj, nameof(headingTextObj)).Value = headingText;
         Require(CompanyNameTextObj, nameof(CompanyNameTextObj)).Value = companyName;
         Require(consentTextObj, nameof(consentTextObj)).Value = ConsentText;

@@ -105,7 +105,8 @@ public static class GameCommandLine
 
         root.Validators.Add(result =>
         {
-            var chosen = result.GetValue(scene);
+            // Read from the tokens: a scene that does not exist has its own error, and no value to get.
+            var chosen = result.GetResult(scene)?.Tokens is [var token] ? Find(scenes, token.Value) : null;
             var drives = result.GetResult(level) is not null || result.GetResult(mode) is not null;
             if (drives && chosen is not null && chosen.BuildIndex != SceneNames.GameplayIndex)
             {
@@ -173,8 +174,7 @@ public static class GameCommandLine
     private static SceneEntry? ParseScene(ArgumentResult result, SceneCatalogue scenes)
     {
         var text = result.Tokens.Single().Value;
-        var entry = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index) ? scenes.Find(index) : scenes.Find(text);
-        entry ??= scenes.Entries.FirstOrDefault(e => string.Equals(e.Name, text, StringComparison.OrdinalIgnoreCase));
+        var entry = Find(scenes, text);
         if (entry is null)
         {
             result.AddError($"There is no scene '{text}'. Scenes: {string.Join(", ", scenes.Entries.Select(e => $"{e.BuildIndex} \"{e.Name}\""))}.");
@@ -182,6 +182,11 @@ public static class GameCommandLine
 
         return entry;
     }
+
+    // By build index, by name, or by name in any case ("gameplay").
+    private static SceneEntry? Find(SceneCatalogue scenes, string text) =>
+        (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index) ? scenes.Find(index) : scenes.Find(text))
+        ?? scenes.Entries.FirstOrDefault(e => string.Equals(e.Name, text, StringComparison.OrdinalIgnoreCase));
 
     private static int? ParseWhole(ArgumentResult result, int min, int max)
     {

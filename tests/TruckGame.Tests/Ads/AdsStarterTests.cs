@@ -195,7 +195,7 @@ public sealed class AdsStarterTests
         world.StartAds();
         world.CompleteNetworkAStartup();
         Assert.True(AdsDataManager.isAdsInit);
-        Assert.Equal(LogLevel.Info, world.Log.Entries.Last(e => e.Message == "True").Level);
+        Assert.Equal(LogLevel.Info, world.Log.Entries.Last(e => e.Message == AdsStarter.InitialisedLine + "True").Level);
         world.Log.Clear();
         world.A.ClearCalls();
         world.B.ClearCalls();
@@ -204,7 +204,7 @@ public sealed class AdsStarterTests
         world.Host.StepSeconds(1);
 
         var entry = Assert.Single(world.Log.Entries);
-        Assert.Equal((LogLevel.Info, "True"), (entry.Level, entry.Message));
+        Assert.Equal((LogLevel.Info, AdsStarter.InitialisedLine + "True"), (entry.Level, entry.Message));
         Assert.Empty(world.A.Calls);
         Assert.Empty(world.B.Calls);
     }

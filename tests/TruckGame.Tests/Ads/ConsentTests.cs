@@ -26,7 +26,7 @@ public class ConsentTests
         // The networks start whatever the answer.
         Assert.True(AdNetworkB.Of(host.Engine).IsInitialized);
         Assert.Contains(AdNetworkA.Of(host.Engine).Calls, c => c.Operation == AdOperation.Initialize);
-        Assert.Equal((privacy ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), host.Engine.Log.OfLevel(LogLevel.Info).First().Message);
+        Assert.Equal("Privacy consent stored: " + (privacy ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), host.Engine.Log.OfLevel(LogLevel.Info).First().Message);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class ConsentTests
         host.Click(consent.consentOkay!);
 
         Assert.Equal(1, host.Engine.Prefs.GetInt("Privacy", -1));
-        Assert.Equal("1", Assert.Single(host.Engine.Log.OfLevel(LogLevel.Info)).Message);
+        Assert.Equal("Privacy consent stored: 1", Assert.Single(host.Engine.Log.OfLevel(LogLevel.Info)).Message);
         Assert.False(consent.gdprPanel!.ActiveSelf);
         Assert.True(consent.mainPanel!.ActiveSelf);
         var sent = Assert.Single(AdNetworkB.Of(host.Engine).MetaDataSent);

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using TruckGame.Ads;
+using TruckGame.Game;
+using TruckGame.Launch;
+using TruckGame.Platform.Logging;
+using TruckGame.Platform.Prefs;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.EndToEnd;
+
+/// <summary>The built game started the way a newcomer starts it: without a display, in a window, clicked quickly.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class LaunchTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "truckgame-launch-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheGameSaysSoInOneLine_AndExitsWith2_BeforeAnyWindowCode()
+    {
+        var (exitCode, stdout, stderr) = GameProcess.Run(
+            ["--frames", "5", "--data", Path.Combine(folder, "data")],
+            env =>
+            {
+                env.Remove("DISPLAY");
+                env.Remove("WAYLAND_DISPLAY");
+            });
+
+        Assert.Equal(2, exitCode);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("no display found: run under a desktop session or xvfb-run -a ", line, StringComparison.Ordinal);
+        Assert.EndsWith("--frames 5 --data " + Path.Combine(folder, "data"), line, StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+        // The window library was never loaded: it would have written its own lines and a log.
+        Assert.False(File.Exists(Path.Combine(folder, "data", "logs", "player.log")));
+    }
+
+    [Fact]
+    public void ANormalStart_LeavesTheConsoleQuiet_AndTheLogFileKeepsEverything()
+    {
+        RequireDisplay();
+        var data = Path.Combine(folder, "data");
+
+        var (exitCode, stdout, stderr) = GameProcess.Run(["--frames", "90", "--data", data]);
+
+        Assert.True(exitCode == 0, stdout + stderr);
+        // No sound card here and no remote config address: neither the sound library nor the window library
+        // says a word, and the game says once that remote config is off.
+        Assert.Equal("", stderr);
+        Assert.Equal(ConsoleEcho.RemoteConfigOffLine, stdout.Trim());
+        var log = File.ReadAllText(Path.Combine(data, "logs", "player.log"));
+        Assert.Contains("ERROR [RemoteConfigStarter on ads] " + "Could not resolve all remote config dependencies: UnavailableNoAddress", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Mouse clicks are read once a frame", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Verbose_EchoesTheGameLogToTheConsole()
+    {
+        RequireDisplay();
+
+        var (exitCode, stdout, stderr) = GameProcess.Run(["--frames", "30", "--verbose", "--data", Path.Combine(folder, "data")]);
+
+        Assert.True(exitCode == 0, stdout + stderr);
+        Assert.Equal("", stderr);
+        Assert.Contains("INFO Ads initialised: False", stdout, StringComparison.Ordinal);
+        Assert.Contains(ConsoleEcho.RemoteConfigOffLine, stdout, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnXdotoolClick_OnTheConsentButton_IsOneClick()
+    {
+        RequireDisplay();
+        var data = Path.Combine(folder, "data");
+        var log = Path.Combine(data, "logs", "player.log");
+        // Where the button sits in a 1280 x 720 window, from the same scene laid out headless at that size.
+        var target = ConsentButtonCentre();
+
+        using var game = GameProcess.Start(["--window", "1280x720", "--frames", "6000", "--data", data]);
+        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameLauncher.ProductName).Split('\n')[0].Trim();
+        // The consent screen is up once it has logged the stored answer.
+        Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The consent screen did not start.");
+
+        Xdotool("mousemove", "--window", window, ((int)target.X).ToString(CultureInfo.InvariantCulture), ((int)target.Y).ToString(CultureInfo.InvariantCulture));
+        // One press and its release sent back to back: both reach the window between two frames.
+        Xdotool("click", "--window", window, "1");
+
+        Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 1"), "The click did not reach the consent button.");
+        game.Dispose();
+        using var quiet = new DebugLog();
+        Assert.Equal(1, new PrefsStore(data, quiet).GetInt(PrefsKeys.Privacy));
+    }
+
+    // A bounded wait on another process: the game's frames run on their own clock.
+    private static bool WaitForLogLine(GameProcess game, string log, string line)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!game.HasExited && DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal);
+    }
+
+    private static System.Numerics.Vector2 ConsentButtonCentre()
+    {
+        GameStatics.Reset();
+        var catalogue = new SceneCatalogue()
+            .Add(0, SceneNames.Consent, scene =>
+            {
+                ConsentSceneBuilder.BuildAdLayer(scene);
+                ConsentSceneBuilder.Build(scene);
+            })
+            .Add(1, SceneNames.MainMenu, _ => { });
+        using var host = new Platform.Hosting.HeadlessHost(catalogue);
+        host.Start();
+        host.Step();
+        var centre = UiTesting.CenterOf(GDPRCompliance.Instance!.consentOkay!);
+        GameStatics.Reset();
+        return centre;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        Process process;
+        try
+        {
+            process = Process.Start(info)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            throw new InvalidOperationException("This test clicks with xdotool: apt-get install -y xdotool (.ci/run does).");
+        }
+
+        using (process)
+        {
+            var output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(60_000) || process.ExitCode != 0)
+            {
+                throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {process.StandardError.ReadToEnd()}");
+            }
+
+            return output;
+        }
+    }
+
+    private static void RequireDisplay() =>
+        Assert.False(
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "This test needs a display: run the tests under xvfb-run -a, as the README says.");
+}
