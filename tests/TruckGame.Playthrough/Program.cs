@@ -1,4 +1,5 @@
 using TruckGame;
+using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Playthrough;
@@ -16,7 +17,7 @@ Directory.CreateDirectory(folder);
 var data = Path.Combine(Path.GetTempPath(), "truckgame-window-playthrough-" + Guid.NewGuid().ToString("N"));
 var script = new PlaythroughScript(folder);
 var host = new WindowHost(
-    new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
+    new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out, LogEchoLine = new ConsoleEcho(verbose: false).Line },
     new WindowHostOptions
     {
         Width = 960,

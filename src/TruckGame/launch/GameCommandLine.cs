@@ -75,7 +75,7 @@ public static class GameCommandLine
         var window = new Option<WindowSize?>("--window")
         {
             HelpName = "WxH",
-            Description = "Open the window at this size, for example 1600x900 (else the last size, or one fitting the screen).",
+            Description = "Window size such as 1600x900; left out, the last size, or one that fits the screen.",
             CustomParser = ParseWindow,
         };
         var quality = new Option<RenderQuality>("--quality")

@@ -1,0 +1,135 @@
+using System.Text.RegularExpressions;
+using TruckGame.Launch;
+using TruckGame.Platform.Rendering;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.Launch;
+
+public partial class GameCommandLineTests
+{
+    public static TheoryData<string, LaunchOptions> GoodLines => new()
+    {
+        { "", new LaunchOptions { FirstScene = SceneNames.ConsentIndex } },
+        { "--scene 1 --frames 20 --screenshot a.png --data d", new LaunchOptions { FirstScene = SceneNames.MainMenuIndex, Frames = 20, Screenshot = "a.png", DataFolder = "d" } },
+        { "--scene main menu", new LaunchOptions { FirstScene = SceneNames.MainMenuIndex } },
+        { "--level 25 --mode 1", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(1, 25) } },
+        { "--level 3", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(1, 3) } },
+        { "--mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(2, 1) } },
+        { "--scene Gameplay", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(1, 1) } },
+        { "--scene 2 --level 7 --mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(2, 7) } },
+        { "--fullscreen --window 1600x900 --quality low --verbose", new LaunchOptions { FirstScene = 0, Fullscreen = true, Window = new WindowSize(1600, 900), Quality = RenderQuality.Low, Verbose = true } },
+        { "--quality HIGH", new LaunchOptions { FirstScene = 0, Quality = RenderQuality.High } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void AGoodLine_PlaysWithWhatItAskedFor(string line, LaunchOptions expected)
+    {
+        var (code, played, output, error) = Run(Split(line));
+
+        Assert.Equal(0, code);
+        Assert.Equal(expected, played);
+        Assert.Equal("", output + error);
+    }
+
+    [Theory]
+    [InlineData("--level 0", "--level takes a whole number from 1 to 25, not '0'.")]
+    [InlineData("--level 26", "--level takes a whole number from 1 to 25, not '26'.")]
+    [InlineData("--level two", "--level takes a whole number from 1 to 25, not 'two'.")]
+    [InlineData("--mode 3", "--mode takes a whole number from 1 to 2, not '3'.")]
+    [InlineData("--frames 0", "--frames takes a whole number of 1 or more, not '0'.")]
+    [InlineData("--frames none", "--frames takes a whole number of 1 or more, not 'none'.")]
+    [InlineData("--window 1600", "--window: '1600' is not a window size: write it as WIDTHxHEIGHT, for example 1600x900.")]
+    [InlineData("--window 320x200", "--window: A window of 320x200 is out of range: at least 640x360, at most 16384 on a side.")]
+    [InlineData("--quality ultra", "--quality takes low or high, not 'ultra'.")]
+    [InlineData("--scene Nowhere", "There is no scene 'Nowhere'. Scenes: 0 \"Consent\", 1 \"Main Menu\", 2 \"Gameplay\".")]
+    [InlineData("--scene 1 --level 2", "--level and --mode start a drive in \"Gameplay\"; leave out --scene or give --scene Gameplay.")]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'.")]
+    [InlineData("--frames", "Required argument missing for option: '--frames'.")]
+    public void ABadLine_IsOneClearLine_AndExitCode2_AndNothingPlays(string line, string message)
+    {
+        var (code, played, output, error) = Run(Split(line));
+
+        Assert.Equal(GameCommandLine.UsageError, code);
+        Assert.Null(played);
+        Assert.Equal("", output);
+        Assert.Equal([message, "Run with --help to see the options."], error.TrimEnd().Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void HelpAndVersion_PrintAndExit0_WithoutPlaying()
+    {
+        var (helpCode, helpPlayed, help, _) = Run(["--help"]);
+        var (versionCode, versionPlayed, version, _) = Run(["--version"]);
+
+        Assert.Equal((0, 0), (helpCode, versionCode));
+        Assert.Null(helpPlayed);
+        Assert.Null(versionPlayed);
+        Assert.Contains("--level <N>", help, StringComparison.Ordinal);
+        Assert.Equal($"Truck Driver Cargo Delivery {GameCommandLine.Version()}", version.Trim());
+    }
+
+    [Fact]
+    public void TheReadme_ListsEveryOptionOfTheParser_AndShowsItsHelp()
+    {
+        var readme = File.ReadAllText(FindReadme());
+        var root = GameCommandLine.Build(GameScenes.CreateCatalogue(), _ => 0);
+
+        var parserOptions = root.Options.Where(o => !o.Hidden).Select(o => o.Name).Order(StringComparer.Ordinal).ToArray();
+        var tableOptions = OptionRow().Matches(readme).Select(m => m.Groups[1].Value).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(parserOptions, tableOptions);
+
+        // The README shows the help as the game prints it, under whatever name the game runs as.
+        var (_, _, help, _) = Run(["--help"]);
+        var shown = HelpBlock().Match(readme);
+        Assert.True(shown.Success, "The README has no ```text block starting with \"Description:\".");
+        Assert.Equal(Normalise(help), Normalise(shown.Groups[1].Value));
+    }
+
+    private static string Normalise(string help) =>
+        UsageLine().Replace(string.Join('\n', help.ReplaceLineEndings("\n").Split('\n').Select(l => l.TrimEnd())), "Usage:\n  GAME ").Trim();
+
+    private static (int Code, LaunchOptions? Played, string Output, string Error) Run(string[] args)
+    {
+        LaunchOptions? played = null;
+        var root = GameCommandLine.Build(GameScenes.CreateCatalogue(), options =>
+        {
+            played = options;
+            return 0;
+        });
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = GameCommandLine.Run(root, args, output, error);
+        return (code, played, output.ToString(), error.ToString());
+    }
+
+    // "--scene main menu" keeps the scene's name in one piece, as a shell would with quotes.
+    private static string[] Split(string line) =>
+        line.StartsWith("--scene main menu", StringComparison.Ordinal)
+            ? ["--scene", "main menu", .. line["--scene main menu".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)]
+            : line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    private static string FindReadme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var file = Path.Combine(dir.FullName, "README.md");
+            if (File.Exists(file) && File.Exists(Path.Combine(dir.FullName, "TruckGame.slnx")))
+            {
+                return file;
+            }
+        }
+
+        throw new FileNotFoundException("README.md beside TruckGame.slnx was not found above " + AppContext.BaseDirectory);
+    }
+
+    // A row of the option table: | `--name ...` | what it does |
+    [GeneratedRegex(@"^\| `(--[a-z-]+)[^`]*`(?: or `[^`]*`)* \|", RegexOptions.Multiline)]
+    private static partial Regex OptionRow();
+
+    [GeneratedRegex(@"```text\n(Description:.*?)```", RegexOptions.Singleline)]
+    private static partial Regex HelpBlock();
+
+    [GeneratedRegex(@"Usage:\n  \S+ ")]
+    private static partial Regex UsageLine();
+}
