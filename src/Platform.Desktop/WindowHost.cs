@@ -196,6 +196,7 @@ public sealed class WindowHost
 
         // Borderless at the screen's own resolution: no video mode change, and switching back restores the window.
         Raylib.ToggleBorderlessWindowed();
+        engine.Log.Info(IsFullscreen ? "Fullscreen: on" : $"Fullscreen: off, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
         if (options.RememberWindow)
         {
             engine.Prefs.SetInt(WindowPlacement.FullscreenKey, IsFullscreen ? 1 : 0);

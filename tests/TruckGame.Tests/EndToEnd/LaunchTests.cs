@@ -117,6 +117,40 @@ public sealed class LaunchTests : IDisposable
         return File.Exists(log) && ReadShared(log).Contains(line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void TheWindow_KeepsItsSize_AndAnF11Tap_GoesFullscreen_WhichTheNextRunKeeps()
+    {
+        RequireDisplay();
+        var data = Path.Combine(folder, "data");
+        var log = Path.Combine(data, "logs", "player.log");
+        var sized = GameProcess.Run(["--window", "1100x620", "--frames", "10", "--data", data]);
+        Assert.True(sized.ExitCode == 0, sized.Stdout + sized.Stderr);
+
+        using (var game = GameProcess.Start(["--frames", "6000", "--data", data]))
+        {
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameLauncher.ProductName).Split('\n')[0].Trim();
+            Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The game did not start.");
+            var geometry = Xdotool("getwindowgeometry", "--shell", window);
+            Assert.Contains("WIDTH=1100\n", geometry, StringComparison.Ordinal);
+            Assert.Contains("HEIGHT=620\n", geometry, StringComparison.Ordinal);
+
+            // A tap: the key goes down and up again before the game's next frame.
+            Xdotool("key", "--window", window, "F11");
+
+            Assert.True(WaitForLogLine(game, log, "Fullscreen: on"), "F11 did not reach the game.");
+        }
+
+        var shot = Path.Combine(folder, "fullscreen.png");
+        var next = GameProcess.Run(["--frames", "10", "--screenshot", shot, "--data", data]);
+        Assert.True(next.ExitCode == 0, next.Stdout + next.Stderr);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(shot);
+        var screen = Xdotool("getdisplaygeometry").Trim();
+        Assert.Equal(screen, $"{bitmap.Width} {bitmap.Height}");
+        using var quiet = new DebugLog();
+        var prefs = new PrefsStore(data, quiet);
+        Assert.Equal((1100, 620, 1), (prefs.GetInt("WindowWidth"), prefs.GetInt("WindowHeight"), prefs.GetInt("WindowFullscreen")));
+    }
+
     private static System.Numerics.Vector2 ConsentButtonCentre()
     {
         GameStatics.Reset();
