@@ -26,7 +26,39 @@ public static class DisplayCheck
         return "no display found: run under a desktop session or xvfb-run -a " + ThisCommand();
     }
 
-    /// <summary>The line for a window that would not open although a display was named.</summary>
+    /// <summary>
+    /// Null when the X display the window library will use answers; otherwise the line to show. The window
+    /// library only speaks X here (a Wayland desktop serves it through XWayland), and it crashes rather than
+    /// fail when the display cannot be opened, so the display is opened and closed once first.
+    /// </summary>
+    public static string? ProbeDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            var display = X11.XOpenDisplay(0);
+            if (display != 0)
+            {
+                _ = X11.XCloseDisplay(display);
+                return null;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "the window needs the X11 client library (libX11.so.6), which is not installed";
+        }
+
+        return string.IsNullOrEmpty(name)
+            ? "no X display found (DISPLAY is not set; the window needs X or XWayland): run under a desktop session or xvfb-run -a " + ThisCommand()
+            : $"the display {name} could not be opened: check DISPLAY, or run under xvfb-run -a " + ThisCommand();
+    }
+
+    /// <summary>The line for a window that would not open although the display answered.</summary>
     public static string WindowFailed() =>
         "the window could not be opened on this display: check DISPLAY, or run under xvfb-run -a " + ThisCommand();
 
@@ -48,6 +80,15 @@ public static class DisplayCheck
         }
 
         return string.Join(' ', words.Select(Quote));
+    }
+
+    private static class X11
+    {
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern nint XOpenDisplay(nint name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        public static extern int XCloseDisplay(nint display);
     }
 
     private static string Quote(string word) =>

@@ -34,7 +34,7 @@ public sealed class WindowHost
     public int Run(int firstScene)
     {
         // Without a display the window library crashes the process; say so while nothing is loaded yet.
-        if (DisplayCheck.Problem() is string noDisplay)
+        if ((DisplayCheck.Problem() ?? DisplayCheck.ProbeDisplay()) is string noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return DisplayCheck.NoDisplayExitCode;

@@ -25,23 +25,35 @@ public sealed class LaunchTests : IDisposable
         }
     }
 
-    [Fact]
-    public void WithoutADisplay_TheGameSaysSoInOneLine_AndExitsWith2_BeforeAnyWindowCode()
+    [Theory]
+    [InlineData(null, null, "no display found: run under a desktop session or xvfb-run -a ")]
+    [InlineData(":9876", null, "the display :9876 could not be opened: check DISPLAY, or run under xvfb-run -a ")]
+    [InlineData(null, "wayland-9876", "no X display found (DISPLAY is not set; the window needs X or XWayland): run under a desktop session or xvfb-run -a ")]
+    public void WithoutADisplay_TheGameSaysSoInOneLine_AndExitsWith2_BeforeAnyWindowCode(string? display, string? wayland, string message)
     {
         var (exitCode, stdout, stderr) = GameProcess.Run(
             ["--frames", "5", "--data", Path.Combine(folder, "data")],
             env =>
             {
-                env.Remove("DISPLAY");
-                env.Remove("WAYLAND_DISPLAY");
+                env["DISPLAY"] = display;
+                env["WAYLAND_DISPLAY"] = wayland;
+                if (display is null)
+                {
+                    env.Remove("DISPLAY");
+                }
+
+                if (wayland is null)
+                {
+                    env.Remove("WAYLAND_DISPLAY");
+                }
             });
 
         Assert.Equal(2, exitCode);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("no display found: run under a desktop session or xvfb-run -a ", line, StringComparison.Ordinal);
+        Assert.StartsWith(message, line, StringComparison.Ordinal);
         Assert.EndsWith("--frames 5 --data " + Path.Combine(folder, "data"), line, StringComparison.Ordinal);
         Assert.Equal("", stdout);
-        // The window library was never loaded: it would have written its own lines and a log.
+        // The window library was never started: the engine it starts with would have opened the log.
         Assert.False(File.Exists(Path.Combine(folder, "data", "logs", "player.log")));
     }
 
