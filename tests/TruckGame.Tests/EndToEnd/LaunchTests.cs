@@ -136,7 +136,7 @@ public sealed class LaunchTests : IDisposable
         var data = Path.Combine(folder, "data");
         var log = Path.Combine(data, "logs", "player.log");
         var sized = GameProcess.Run(["--window", "1100x620", "--frames", "10", "--data", data]);
-        Assert.True(sized.ExitCode == 0, sized.Stdout + sized.Stderr);
+        Assert.True(sized.ExitCode == 0, $"exit {sized.ExitCode}: {sized.Stdout}{sized.Stderr}");
 
         using (var game = GameProcess.Start(["--frames", "6000", "--data", data]))
         {
