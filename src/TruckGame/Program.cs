@@ -1,6 +1,5 @@
 using TruckGame.Launch;
 using TruckGame.Scenes;
 
-var catalogue = GameScenes.CreateCatalogue();
-var root = GameCommandLine.Build(catalogue, options => GameLauncher.Play(catalogue, options));
+var root = GameCommandLine.Build(GameScenes.CreateCatalogue(), GameLauncher.Play);
 return GameCommandLine.Run(root, args, Console.Out, Console.Error);

@@ -1,7 +1,7 @@
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
+using TruckGame.Scenes;
 
 namespace TruckGame.Launch;
 
@@ -12,8 +12,9 @@ public static class GameLauncher
 
     public const string DataFolderName = "TruckDriverCargoDelivery";
 
-    public static int Play(SceneCatalogue scenes, LaunchOptions options)
+    public static int Play(LaunchOptions options)
     {
+        var scenes = GameScenes.CreateCatalogue(options.FirstScene);
         var data = options.DataFolder ?? UserDataFolder.Resolve(DataFolderName);
         var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
         var echo = new ConsoleEcho(options.Verbose);
@@ -31,19 +32,22 @@ public static class GameLauncher
                 Quality = options.Quality,
             })
         {
-            // The studio's settings go in before any service or scene looks for them.
-            Configure = engine =>
-            {
-                engine.Register(settings);
-                engine.Register(settings.ToPlatformSettings());
-                if (options.Level is { } level)
-                {
-                    // The level buttons store the same two keys before the drive loads.
-                    engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode - 1);
-                    engine.Prefs.SetInt(PrefsKeys.Levels, level.Level);
-                }
-            },
+            Configure = engine => Prepare(engine, options, settings),
         };
         return host.Run(options.FirstScene);
+    }
+
+    /// <summary>What the run needs in the engine before its first scene is built.</summary>
+    public static void Prepare(Engine engine, LaunchOptions options, GameSettings settings)
+    {
+        // The studio's settings go in before any service or scene looks for them.
+        engine.Register(settings);
+        engine.Register(settings.ToPlatformSettings());
+        if (options.Level is { } level)
+        {
+            // The level buttons store the same two keys before the drive loads.
+            engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode - 1);
+            engine.Prefs.SetInt(PrefsKeys.Levels, level.Level);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using TruckGame.Ads;
 using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Scenes;
@@ -5,10 +6,31 @@ namespace TruckGame.Scenes;
 /// <summary>The scene catalogue of the game: each entry builds its scene in code.</summary>
 public static class GameScenes
 {
-    public static SceneCatalogue CreateCatalogue() => new SceneCatalogue()
-        .Add(SceneNames.ConsentIndex, SceneNames.Consent, BuildConsent)
-        .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, scene => MainMenuAdWiring.Attach(MainMenuScene.Build(scene)))
-        .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, scene => GameplayAdWiring.Attach(GameplayScene.Build(scene)));
+    /// <summary>
+    /// The three scenes. A run that starts past the consent screen (<paramref name="firstScene"/>, from the
+    /// command line) gets the ad layer's kept objects and the music in its first scene instead, so its panels
+    /// find what they reach for; the ad networks are then not started, as no consent was asked.
+    /// </summary>
+    public static SceneCatalogue CreateCatalogue(int firstScene = SceneNames.ConsentIndex)
+    {
+        Action<Scene> Kept(int index, Action<Scene> build) => index == firstScene && index != SceneNames.ConsentIndex
+            ? scene =>
+            {
+                if (AdsDataManager.Instance is null)
+                {
+                    AdsObjectBuilder.Build(scene);
+                    BackgroundMusic.Build(scene);
+                }
+
+                build(scene);
+            }
+            : build;
+
+        return new SceneCatalogue()
+            .Add(SceneNames.ConsentIndex, SceneNames.Consent, BuildConsent)
+            .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, Kept(SceneNames.MainMenuIndex, scene => MainMenuAdWiring.Attach(MainMenuScene.Build(scene))))
+            .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, Kept(SceneNames.GameplayIndex, scene => GameplayAdWiring.Attach(GameplayScene.Build(scene))));
+    }
 
     // The ad layer's kept object comes first: the consent screen's start-up reaches it through its slots.
     // The music starts here too and plays on through every later scene.

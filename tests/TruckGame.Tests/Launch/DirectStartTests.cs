@@ -1,0 +1,41 @@
+using TruckGame.Ads;
+using TruckGame.Game;
+using TruckGame.Launch;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Logging;
+using TruckGame.Scenes;
+
+namespace TruckGame.Tests.Launch;
+
+/// <summary>Runs started past the consent screen from the command line, headless, through what the launcher does.</summary>
+[Collection(GameStaticsCollection.Name)]
+public class DirectStartTests
+{
+    [Theory]
+    [InlineData(1, 1, "Level 1 · City")]
+    [InlineData(1, 25, "Level 25 · City")]
+    [InlineData(2, 7, "Level 7 · Desert")]
+    public void ALevelFromTheCommandLine_StartsThatLevel_AndItsPanelsFindTheAdLayer(int mode, int level, string caption)
+    {
+        GameStatics.Reset();
+        var options = new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(mode, level) };
+        using var host = new HeadlessHost(GameScenes.CreateCatalogue(options.FirstScene));
+        GameLauncher.Prepare(host.Engine, options, GameSettings.None);
+        host.Start(options.FirstScene);
+        host.Step(3);
+
+        Assert.Equal(SceneNames.Gameplay, host.Engine.Scenes.ActiveSceneName);
+        Assert.Contains(host.Engine.Scenes.FindAll<Platform.UI.Text>(), t => t.Value == caption && t.IsActiveAndEnabled);
+        Assert.NotNull(AdsDataManager.Instance);
+
+        // Pausing fires the pause panel's ad trigger, which reaches for the ad layer's dispatcher.
+        host.PressKey(Key.P);
+        host.Step(2);
+        Assert.True(GameManager.Instance!.pausePanel!.ActiveSelf);
+        // Restarting rebuilds the scene; the ad layer is kept, not built twice.
+        GameManager.Instance!.Restart();
+        host.Step(3);
+        Assert.Single(host.Engine.Scenes.FindAll<AdsDataManager>());
+        Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level >= LogLevel.Error && !e.Message.Contains("remote config", StringComparison.Ordinal));
+    }
+}
