@@ -4,6 +4,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Scenes;
@@ -22,11 +23,7 @@ public static class GameCommandLine
     // Wide enough for the option descriptions on one line each, narrow enough for a terminal and the README.
     public const int HelpWidth = 110;
 
-    public const int Modes = 2;
-
-    public const int LevelsPerMode = 25;
-
-    private const string Summary = "Truck Driver Cargo Delivery: drive the truck through 25 levels in each of two modes.";
+    private const string Summary = GameProduct.Name + ": drive the truck through 25 levels in each of two modes.";
 
     /// <summary>
     /// Builds the command line. <paramref name="play"/> runs the game with the checked options and returns the
@@ -43,14 +40,14 @@ public static class GameCommandLine
         var level = new Option<int?>("--level")
         {
             HelpName = "N",
-            Description = $"Drive level N (1 to {LevelsPerMode}) of the mode given with --mode; starts in the gameplay scene.",
-            CustomParser = result => ParseWhole(result, 1, LevelsPerMode),
+            Description = $"Drive level N (1 to {LevelOfMode.PerMode}) of the mode given with --mode; starts in the gameplay scene.",
+            CustomParser = result => ParseWhole(result, 1, LevelOfMode.PerMode),
         };
         var mode = new Option<int?>("--mode")
         {
             HelpName = "M",
             Description = "The mode of --level: 1 \"City by day\" (the default) or 2 \"Desert at dusk\".",
-            CustomParser = result => ParseWhole(result, 1, Modes),
+            CustomParser = result => ParseWhole(result, 1, LevelOfMode.ModeCount),
         };
         var frames = new Option<int?>("--frames")
         {
@@ -122,7 +119,8 @@ public static class GameCommandLine
             return play(new LaunchOptions
             {
                 FirstScene = drives ? SceneNames.GameplayIndex : chosen?.BuildIndex ?? SceneNames.ConsentIndex,
-                Level = drives ? new LevelChoice(result.GetValue(mode) ?? 1, result.GetValue(level) ?? 1) : null,
+                // The command line counts modes from 1 as the menu shows them; the game from 0.
+                Level = drives ? new LevelOfMode((result.GetValue(mode) ?? 1) - 1, result.GetValue(level) ?? 1) : null,
                 Frames = result.GetValue(frames),
                 Screenshot = result.GetValue(screenshot),
                 DataFolder = result.GetValue(data),
@@ -232,7 +230,7 @@ public static class GameCommandLine
     {
         public override int Invoke(ParseResult parseResult)
         {
-            parseResult.InvocationConfiguration.Output.WriteLine($"{Summary.Split(':')[0]} {Version()}");
+            parseResult.InvocationConfiguration.Output.WriteLine($"{GameProduct.Name} {Version()}");
             return 0;
         }
     }

@@ -8,18 +8,14 @@ namespace TruckGame.Launch;
 /// <summary>Opens the game's window with what the command line asked for.</summary>
 public static class GameLauncher
 {
-    public const string ProductName = "Truck Driver Cargo Delivery";
-
-    public const string DataFolderName = "TruckDriverCargoDelivery";
-
     public static int Play(LaunchOptions options)
     {
         var scenes = GameScenes.CreateCatalogue(options.FirstScene);
-        var data = options.DataFolder ?? UserDataFolder.Resolve(DataFolderName);
+        var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
         var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
         var echo = new ConsoleEcho(options.Verbose);
         var host = new WindowHost(
-            new EngineOptions { ProductName = ProductName, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
             new WindowHostOptions
             {
                 Frames = options.Frames,
@@ -46,8 +42,8 @@ public static class GameLauncher
         if (options.Level is { } level)
         {
             // The level buttons store the same two keys before the drive loads.
-            engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode - 1);
-            engine.Prefs.SetInt(PrefsKeys.Levels, level.Level);
+            engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode);
+            engine.Prefs.SetInt(PrefsKeys.Levels, level.Number);
         }
     }
 }

@@ -1,3 +1,4 @@
+using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Launch;
@@ -9,7 +10,7 @@ public sealed record LaunchOptions
     public required int FirstScene { get; init; }
 
     /// <summary>The level to drive when the run starts in the gameplay scene.</summary>
-    public LevelChoice? Level { get; init; }
+    public LevelOfMode? Level { get; init; }
 
     public int? Frames { get; init; }
 

@@ -98,7 +98,7 @@ public sealed class LaunchTests : IDisposable
         var target = ConsentButtonCentre();
 
         using var game = GameProcess.Start(["--window", "1280x720", "--frames", "6000", "--data", data]);
-        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameLauncher.ProductName).Split('\n')[0].Trim();
+        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameProduct.Name).Split('\n')[0].Trim();
         // The consent screen is up once it has logged the stored answer.
         Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The consent screen did not start.");
 
@@ -140,7 +140,7 @@ public sealed class LaunchTests : IDisposable
 
         using (var game = GameProcess.Start(["--frames", "6000", "--data", data]))
         {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameLauncher.ProductName).Split('\n')[0].Trim();
+            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameProduct.Name).Split('\n')[0].Trim();
             Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The game did not start.");
             var geometry = Xdotool("getwindowgeometry", "--shell", window);
             Assert.Contains("WIDTH=1100\n", geometry, StringComparison.Ordinal);
@@ -173,7 +173,7 @@ public sealed class LaunchTests : IDisposable
                 ConsentSceneBuilder.Build(scene);
             })
             .Add(1, SceneNames.MainMenu, _ => { });
-        using var host = new Platform.Hosting.HeadlessHost(catalogue);
+        using var host = new Platform.Hosting.HeadlessHost(GameProduct.Name, catalogue);
         host.Start();
         host.Step();
         var centre = UiTesting.CenterOf(GDPRCompliance.Instance!.consentOkay!);

@@ -1,6 +1,7 @@
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Launch;
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Scenes;
@@ -18,8 +19,8 @@ public class DirectStartTests
     public void ALevelFromTheCommandLine_StartsThatLevel_AndItsPanelsFindTheAdLayer(int mode, int level, string caption)
     {
         GameStatics.Reset();
-        var options = new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(mode, level) };
-        using var host = new HeadlessHost(GameScenes.CreateCatalogue(options.FirstScene));
+        var options = new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(mode - 1, level) };
+        using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(options.FirstScene));
         GameLauncher.Prepare(host.Engine, options, GameSettings.None);
         host.Start(options.FirstScene);
         host.Step(3);

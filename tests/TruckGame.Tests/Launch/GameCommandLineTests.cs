@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using TruckGame.Launch;
+using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
 using TruckGame.Scenes;
 
@@ -12,11 +13,11 @@ public partial class GameCommandLineTests
         { "", new LaunchOptions { FirstScene = SceneNames.ConsentIndex } },
         { "--scene 1 --frames 20 --screenshot a.png --data d", new LaunchOptions { FirstScene = SceneNames.MainMenuIndex, Frames = 20, Screenshot = "a.png", DataFolder = "d" } },
         { "--scene main menu", new LaunchOptions { FirstScene = SceneNames.MainMenuIndex } },
-        { "--level 25 --mode 1", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(1, 25) } },
-        { "--level 3", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(1, 3) } },
-        { "--mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(2, 1) } },
-        { "--scene Gameplay", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(1, 1) } },
-        { "--scene 2 --level 7 --mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelChoice(2, 7) } },
+        { "--level 25 --mode 1", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(0, 25) } },
+        { "--level 3", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(0, 3) } },
+        { "--mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(1, 1) } },
+        { "--scene Gameplay", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(0, 1) } },
+        { "--scene 2 --level 7 --mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(1, 7) } },
         { "--fullscreen --window 1600x900 --quality low --verbose", new LaunchOptions { FirstScene = 0, Fullscreen = true, Window = new WindowSize(1600, 900), Quality = RenderQuality.Low, Verbose = true } },
         { "--quality HIGH", new LaunchOptions { FirstScene = 0, Quality = RenderQuality.High } },
     };

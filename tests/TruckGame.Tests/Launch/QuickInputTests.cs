@@ -116,7 +116,7 @@ public class QuickInputTests
                 ConsentSceneBuilder.Build(scene);
             })
             .Add(1, SceneNames.MainMenu, _ => { });
-        var host = new HeadlessHost(catalogue);
+        var host = new HeadlessHost(GameProduct.Name, catalogue);
         host.Start();
         host.Step();
         Assert.True(host.IsClickable(GDPRCompliance.Instance!.consentOkay!));
