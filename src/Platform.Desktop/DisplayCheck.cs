@@ -41,16 +41,18 @@ public static class DisplayCheck
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            var display = X11.XOpenDisplay(0);
-            if (display != 0)
+            // Through the X protocol library rather than Xlib: Xlib must see the window library's set-up first.
+            var connection = Xcb.xcb_connect(0, 0);
+            var failed = Xcb.xcb_connection_has_error(connection) != 0;
+            Xcb.xcb_disconnect(connection);
+            if (!failed)
             {
-                _ = X11.XCloseDisplay(display);
                 return null;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the window needs the X11 client library (libX11.so.6), which is not installed";
+            return "the window needs the X11 client libraries (libxcb.so.1, libX11.so.6), which are not installed";
         }
 
         return string.IsNullOrEmpty(name)
@@ -82,13 +84,16 @@ public static class DisplayCheck
         return string.Join(' ', words.Select(Quote));
     }
 
-    private static class X11
+    private static class Xcb
     {
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        public static extern nint XOpenDisplay(nint name);
+        [System.Runtime.InteropServices.DllImport("libxcb.so.1")]
+        public static extern nint xcb_connect(nint displayName, nint screen);
 
-        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-        public static extern int XCloseDisplay(nint display);
+        [System.Runtime.InteropServices.DllImport("libxcb.so.1")]
+        public static extern int xcb_connection_has_error(nint connection);
+
+        [System.Runtime.InteropServices.DllImport("libxcb.so.1")]
+        public static extern void xcb_disconnect(nint connection);
     }
 
     private static string Quote(string word) =>

@@ -43,6 +43,8 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int Id => process.Id;
+
     /// <summary>Waits up to two minutes; a game still running then is killed and reported as exit code -1.</summary>
     public (int ExitCode, string Stdout, string Stderr) WaitForExit()
     {

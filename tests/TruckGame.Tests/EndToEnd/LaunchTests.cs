@@ -65,7 +65,7 @@ public sealed class LaunchTests : IDisposable
 
         var (exitCode, stdout, stderr) = GameProcess.Run(["--frames", "90", "--data", data]);
 
-        Assert.True(exitCode == 0, stdout + stderr);
+        Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
         // No sound card here and no remote config address: neither the sound library nor the window library
         // says a word, and the game says once that remote config is off.
         Assert.Equal("", stderr);
@@ -82,7 +82,7 @@ public sealed class LaunchTests : IDisposable
 
         var (exitCode, stdout, stderr) = GameProcess.Run(["--frames", "30", "--verbose", "--data", Path.Combine(folder, "data")]);
 
-        Assert.True(exitCode == 0, stdout + stderr);
+        Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
         Assert.Equal("", stderr);
         Assert.Contains("INFO Ads initialised: False", stdout, StringComparison.Ordinal);
         Assert.Contains(ConsoleEcho.RemoteConfigOffLine, stdout, StringComparison.Ordinal);
@@ -98,7 +98,7 @@ public sealed class LaunchTests : IDisposable
         var target = ConsentButtonCentre();
 
         using var game = GameProcess.Start(["--window", "1280x720", "--frames", "6000", "--data", data]);
-        var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameProduct.Name).Split('\n')[0].Trim();
+        var window = WindowOf(game);
         // The consent screen is up once it has logged the stored answer.
         Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The consent screen did not start.");
 
@@ -111,6 +111,10 @@ public sealed class LaunchTests : IDisposable
         using var quiet = new DebugLog();
         Assert.Equal(1, new PrefsStore(data, quiet).GetInt(PrefsKeys.Privacy));
     }
+
+    // By process: other tests may have a window of the same title open at the same time.
+    private static string WindowOf(GameProcess game) =>
+        Xdotool("search", "--sync", "--all", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", GameProduct.Name).Split('\n')[0].Trim();
 
     // A bounded wait on another process: the game's frames run on their own clock.
     private static bool WaitForLogLine(GameProcess game, string log, string line)
@@ -140,7 +144,7 @@ public sealed class LaunchTests : IDisposable
 
         using (var game = GameProcess.Start(["--frames", "6000", "--data", data]))
         {
-            var window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameProduct.Name).Split('\n')[0].Trim();
+            var window = WindowOf(game);
             Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The game did not start.");
             var geometry = Xdotool("getwindowgeometry", "--shell", window);
             Assert.Contains("WIDTH=1100\n", geometry, StringComparison.Ordinal);
@@ -154,7 +158,7 @@ public sealed class LaunchTests : IDisposable
 
         var shot = Path.Combine(folder, "fullscreen.png");
         var next = GameProcess.Run(["--frames", "10", "--screenshot", shot, "--data", data]);
-        Assert.True(next.ExitCode == 0, next.Stdout + next.Stderr);
+        Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}: {next.Stdout}{next.Stderr}");
         using var bitmap = SkiaSharp.SKBitmap.Decode(shot);
         var screen = Xdotool("getdisplaygeometry").Trim();
         Assert.Equal(screen, $"{bitmap.Width} {bitmap.Height}");
