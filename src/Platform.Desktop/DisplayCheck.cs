@@ -27,12 +27,16 @@ public static class DisplayCheck
     }
 
     /// <summary>
-    /// Null when the X display the window library will use answers; otherwise the line to show. The window
-    /// library only speaks X here (a Wayland desktop serves it through XWayland), and it crashes rather than
-    /// fail when the display cannot be opened, so the display is opened and closed once first.
+    /// Connects to the X display the window library will use; null with <paramref name="problem"/> set when it
+    /// does not answer. The window library only speaks X here (a Wayland desktop serves it through XWayland)
+    /// and crashes rather than fail when it cannot connect, so the display is asked first. Keep the connection
+    /// until the window is open: an X server with no client left resets itself, and a connection made while it
+    /// resets is refused (xvfb-run's server does this), so closing the probe first would cause what it guards
+    /// against.
     /// </summary>
-    public static string? ProbeDisplay()
+    public static IDisposable? ProbeDisplay(out string? problem)
     {
+        problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -41,28 +45,30 @@ public static class DisplayCheck
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            // Through the X protocol library rather than Xlib: Xlib must see the window library's set-up first.
+            // The X protocol library, not Xlib: the window library sets Xlib up its own way.
             var connection = Xcb.xcb_connect(0, 0);
-            var failed = Xcb.xcb_connection_has_error(connection) != 0;
-            Xcb.xcb_disconnect(connection);
-            if (!failed)
+            if (Xcb.xcb_connection_has_error(connection) == 0)
             {
-                return null;
+                return new XcbConnection(connection);
             }
+
+            Xcb.xcb_disconnect(connection);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the window needs the X11 client libraries (libxcb.so.1, libX11.so.6), which are not installed";
+            problem = "the window needs the X11 client libraries (libxcb.so.1, libX11.so.6), which are not installed";
+            return null;
         }
 
-        return string.IsNullOrEmpty(name)
+        problem = string.IsNullOrEmpty(name)
             ? "no X display found (DISPLAY is not set; the window needs X or XWayland): run under a desktop session or xvfb-run -a " + ThisCommand()
             : $"the display {name} could not be opened: check DISPLAY, or run under xvfb-run -a " + ThisCommand();
+        return null;
     }
 
     /// <summary>The line for a window that would not open although the display answered.</summary>
-    public static string WindowFailed() =>
-        "the window could not be opened on this display: check DISPLAY, or run under xvfb-run -a " + ThisCommand();
+    public static string WindowFailed(string? reason = null) =>
+        "the window could not be opened on this display" + (reason is null ? "" : $" ({reason})") + ": check DISPLAY, or run under xvfb-run -a " + ThisCommand();
 
     // The command that started this process, so the hint can be pasted as it is.
     private static string ThisCommand()
@@ -82,6 +88,20 @@ public static class DisplayCheck
         }
 
         return string.Join(' ', words.Select(Quote));
+    }
+
+    private sealed class XcbConnection(nint connection) : IDisposable
+    {
+        private nint connection = connection;
+
+        public void Dispose()
+        {
+            if (connection != 0)
+            {
+                Xcb.xcb_disconnect(connection);
+                connection = 0;
+            }
+        }
     }
 
     private static class Xcb

@@ -20,6 +20,17 @@ internal static unsafe class NativeChatter
     private static readonly List<(TraceLogLevel Level, string Text)> Early = new();
     private static DebugLog? log;
     private static int soundLibraryComplaints;
+    private static string? lastWindowError;
+
+    // Raylib carries on after these and crashes on the first drawing call; while the window opens, they end
+    // the process with one line on the error stream instead.
+    private static readonly string[] FatalWhileStarting =
+    {
+        "GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window", "GLAD: Cannot load OpenGL extensions",
+    };
+
+    /// <summary>Set around the window's creation, when a failure line of raylib's is fatal.</summary>
+    public static bool WindowStarting { get; set; }
 
     /// <summary>Installs both hooks; call before the window or the audio device is opened.</summary>
     public static void Install()
@@ -73,6 +84,22 @@ internal static unsafe class NativeChatter
             var buffer = stackalloc byte[MaxLineBytes];
             var length = LibC.vsnprintf(buffer, MaxLineBytes, format, args);
             var text = length < 0 ? Marshal.PtrToStringUTF8((nint)format) ?? "" : Encoding.UTF8.GetString(buffer, Math.Min(length, MaxLineBytes - 1));
+            if (WindowStarting)
+            {
+                const string described = "Description: ";
+                var at = text.IndexOf(described, StringComparison.Ordinal);
+                if (text.StartsWith("GLFW: Error:", StringComparison.Ordinal) && at >= 0)
+                {
+                    lastWindowError = text[(at + described.Length)..];
+                }
+                else if (Array.Exists(FatalWhileStarting, text.StartsWith))
+                {
+                    Console.Error.WriteLine(DisplayCheck.WindowFailed(lastWindowError ?? text));
+                    Console.Error.Flush();
+                    LibC._exit(DisplayCheck.NoDisplayExitCode);
+                }
+            }
+
             lock (Gate)
             {
                 if (log is not null)
@@ -119,6 +146,9 @@ internal static unsafe class NativeChatter
 
     private static class LibC
     {
+        [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
+        public static extern void _exit(int status);
+
         [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
         public static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
     }

@@ -34,16 +34,28 @@ public sealed class WindowHost
     public int Run(int firstScene)
     {
         // Without a display the window library crashes the process; say so while nothing is loaded yet.
-        if ((DisplayCheck.Problem() ?? DisplayCheck.ProbeDisplay()) is string noDisplay)
+        if (DisplayCheck.Problem() is string noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        NativeChatter.Install();
-        // Hidden until it has its final size, so the player never sees it jump.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
+        using (var probe = DisplayCheck.ProbeDisplay(out var problem))
+        {
+            if (problem is not null)
+            {
+                Console.Error.WriteLine(problem);
+                return DisplayCheck.NoDisplayExitCode;
+            }
+
+            NativeChatter.Install();
+            // Hidden until it has its final size, so the player never sees it jump.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            NativeChatter.WindowStarting = true;
+            Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
+            NativeChatter.WindowStarting = false;
+        }
+
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailed());
