@@ -5,9 +5,11 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
 using TruckGame.Levels;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Scenes;
+using TruckGame.Studio;
 
 namespace TruckGame.Launch;
 
@@ -81,12 +83,17 @@ public static class GameCommandLine
             Description = "Drawing quality; left out, the game picks one from the graphics hardware.",
             CustomParser = ParseQuality,
         };
+        var adReport = new Option<string?>("--ad-report")
+        {
+            HelpName = "FILE",
+            Description = "On exit, write the ad inspector's pages to FILE as one JSON document.",
+        };
         var verbose = new Option<bool>("--verbose")
         {
             Description = "Echo every line of the game's log to the console, not only warnings and errors.",
         };
 
-        var root = new RootCommand(Summary) { scene, level, mode, frames, screenshot, data, fullscreen, window, quality, verbose };
+        var root = new RootCommand(Summary) { scene, level, mode, frames, screenshot, data, fullscreen, window, quality, adReport, verbose };
         foreach (var option in root.Options)
         {
             switch (option)
@@ -127,6 +134,7 @@ public static class GameCommandLine
                 Fullscreen = result.GetValue(fullscreen),
                 Window = result.GetValue(window),
                 Quality = result.GetValue(quality),
+                AdReport = result.GetValue(adReport),
                 Verbose = result.GetValue(verbose),
             });
         });
@@ -163,10 +171,40 @@ public static class GameCommandLine
         return version;
     }
 
-    // The studio's commands go here, each a subcommand of the root with its own options and action.
+    // The studio's commands, each a subcommand of the root with its own options and action; they run without
+    // a window and exit.
     private static void AddCommands(RootCommand root)
     {
-        _ = root;
+        var file = new Argument<string>("FILE") { Description = "The remote settings answer to check (a JSON file)." };
+        var fetch = new Option<bool>("--fetch") { Description = "Also download every house-ad image the answer names, under the game's own rules." };
+        var json = new Option<bool>("--json") { Description = "Print the findings as one JSON document." };
+        var data = new Option<string?>("--data") { HelpName = "DIR", Description = "Read settings.json from DIR instead of the player's data folder." };
+        var check = new Command(SettingsCheckCommand.Name, "Check a remote settings answer and settings.json the way the game reads them.")
+        {
+            file, fetch, json, data,
+        };
+        check.SetAction(result =>
+        {
+            var args = new List<string> { result.GetValue(file)! };
+            if (result.GetValue(fetch))
+            {
+                args.Add("--fetch");
+            }
+
+            if (result.GetValue(json))
+            {
+                args.Add("--json");
+            }
+
+            if (result.GetValue(data) is { } folder)
+            {
+                args.AddRange(["--data", folder]);
+            }
+
+            var invocation = result.InvocationConfiguration;
+            return SettingsCheckCommand.Run(args, UserDataFolder.Resolve(GameProduct.DataFolderName), invocation.Output, invocation.Error);
+        });
+        root.Subcommands.Add(check);
     }
 
     private static SceneEntry? ParseScene(ArgumentResult result, SceneCatalogue scenes)

@@ -1,7 +1,9 @@
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Services;
 using TruckGame.Scenes;
+using TruckGame.Studio;
 
 namespace TruckGame.Launch;
 
@@ -14,6 +16,7 @@ public static class GameLauncher
         var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
         var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
         var echo = new ConsoleEcho(options.Verbose);
+        AnalyticsDelivery? delivery = null;
         var host = new WindowHost(
             new EngineOptions { ProductName = GameProduct.Name, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
             new WindowHostOptions
@@ -28,13 +31,14 @@ public static class GameLauncher
                 Quality = options.Quality,
             })
         {
-            Configure = engine => Prepare(engine, options, settings),
+            Configure = engine => delivery = Prepare(engine, options, settings),
+            Shutdown = engine => Finish(engine, options, delivery),
         };
         return host.Run(options.FirstScene);
     }
 
-    /// <summary>What the run needs in the engine before its first scene is built.</summary>
-    public static void Prepare(Engine engine, LaunchOptions options, GameSettings settings)
+    /// <summary>What the run needs in the engine before its first scene is built; returns the analytics upload, if one was set up.</summary>
+    public static AnalyticsDelivery? Prepare(Engine engine, LaunchOptions options, GameSettings settings)
     {
         // The studio's settings go in before any service or scene looks for them.
         engine.Register(settings);
@@ -45,5 +49,26 @@ public static class GameLauncher
             engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode);
             engine.Prefs.SetInt(PrefsKeys.Levels, level.Number);
         }
+
+        return settings.AnalyticsCollector is { } collector ? AnalyticsDelivery.Start(engine, new Uri(collector)) : null;
+    }
+
+    /// <summary>As the window closes: the ad report if one was asked for, and the analytics upload's last chance.</summary>
+    public static void Finish(Engine engine, LaunchOptions options, AnalyticsDelivery? delivery)
+    {
+        if (options.AdReport is { } report)
+        {
+            try
+            {
+                AdReport.Write(engine, report);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"The ad report could not be written to {report}: {e.Message}");
+            }
+        }
+
+        // Whatever the uploader cannot send in its last moment waits in the outbox for the next start.
+        delivery?.Dispose();
     }
 }

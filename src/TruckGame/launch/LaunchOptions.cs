@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
+    /// <summary>On exit, the ad inspector's pages are written here as one JSON document.</summary>
+    public string? AdReport { get; init; }
+
     /// <summary>Echo every line of the game's log to the console, not only the warnings.</summary>
     public bool Verbose { get; init; }
 }

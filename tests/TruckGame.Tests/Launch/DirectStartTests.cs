@@ -21,7 +21,7 @@ public class DirectStartTests
         GameStatics.Reset();
         var options = new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(mode - 1, level) };
         using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(options.FirstScene));
-        GameLauncher.Prepare(host.Engine, options, GameSettings.None);
+        Assert.Null(GameLauncher.Prepare(host.Engine, options, GameSettings.None));
         host.Start(options.FirstScene);
         host.Step(3);
 

@@ -47,6 +47,7 @@ public partial class GameCommandLineTests
     [InlineData("--scene 1 --level 2", "--level and --mode start a drive in \"Gameplay\"; leave out --scene or give --scene Gameplay.")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'.")]
     [InlineData("--frames", "Required argument missing for option: '--frames'.")]
+    [InlineData("check-settings", "Required argument 'FILE' missing for command: 'check-settings'.")]
     public void ABadLine_IsOneClearLine_AndExitCode2_AndNothingPlays(string line, string message)
     {
         var (code, played, output, error) = Run(Split(line));
@@ -55,6 +56,27 @@ public partial class GameCommandLineTests
         Assert.Null(played);
         Assert.Equal("", output);
         Assert.Equal([message, "Run with --help to see the options."], error.TrimEnd().Split(Environment.NewLine));
+    }
+
+    [Fact]
+    public void CheckSettings_RunsWithoutPlaying_AndItsExitCodeIsTheChecks()
+    {
+        var folder = Directory.CreateTempSubdirectory("truckgame-check-").FullName;
+        try
+        {
+            var answer = Path.Combine(folder, "answer.json");
+            File.WriteAllText(answer, "{\"SplashLoadingAds\": 5}");
+
+            var (code, played, output, _) = Run(["check-settings", answer, "--data", folder]);
+
+            Assert.Equal(1, code);
+            Assert.Null(played);
+            Assert.Contains("SplashLoadingAds", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -74,11 +96,16 @@ public partial class GameCommandLineTests
     public void TheReadme_ListsEveryOptionOfTheParser_AndShowsItsHelp()
     {
         var readme = File.ReadAllText(FindReadme());
+        var start = readme.IndexOf("## Command line", StringComparison.Ordinal);
+        Assert.True(start >= 0, "The README has no \"## Command line\" section.");
+        var section = readme[start..readme.IndexOf("\n## ", start + 3, StringComparison.Ordinal)];
         var root = GameCommandLine.Build(GameScenes.CreateCatalogue(), _ => 0);
 
-        var parserOptions = root.Options.Where(o => !o.Hidden).Select(o => o.Name).Order(StringComparer.Ordinal).ToArray();
-        var tableOptions = OptionRow().Matches(readme).Select(m => m.Groups[1].Value).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(parserOptions, tableOptions);
+        var parsed = root.Options.Where(o => !o.Hidden).Select(o => o.Name)
+            .Concat(root.Subcommands.Where(c => !c.Hidden).Select(c => c.Name))
+            .Order(StringComparer.Ordinal).ToArray();
+        var listed = TableRow().Matches(section).Select(m => m.Groups[1].Value).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(parsed, listed);
 
         // The README shows the help as the game prints it, under whatever name the game runs as.
         var (_, _, help, _) = Run(["--help"]);
@@ -124,9 +151,9 @@ public partial class GameCommandLineTests
         throw new FileNotFoundException("README.md beside TruckGame.slnx was not found above " + AppContext.BaseDirectory);
     }
 
-    // A row of the option table: | `--name ...` | what it does |
-    [GeneratedRegex(@"^\| `(--[a-z-]+)[^`]*`(?: or `[^`]*`)* \|", RegexOptions.Multiline)]
-    private static partial Regex OptionRow();
+    // A row of the table: | `--name ...` | what it does |, or a command: | `name FILE ...` | what it does |
+    [GeneratedRegex(@"^\| `((?:--)?[a-z][a-z-]*)[^`]*` \|", RegexOptions.Multiline)]
+    private static partial Regex TableRow();
 
     [GeneratedRegex(@"```text\n(Description:.*?)```", RegexOptions.Singleline)]
     private static partial Regex HelpBlock();
