@@ -48,6 +48,7 @@ public static class GameLauncher
             // The level buttons store the same two keys before the drive loads.
             engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode);
             engine.Prefs.SetInt(PrefsKeys.Levels, level.Number);
+            engine.Log.Info($"The command line starts level {level.Number} of mode {level.Mode + 1} (template \"{level.TemplateName}\").");
         }
 
         return settings.AnalyticsCollector is { } collector ? AnalyticsDelivery.Start(engine, new Uri(collector)) : null;

@@ -89,6 +89,35 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void ALevelFromTheCommandLine_IsTheFirstThingDrawn()
+    {
+        RequireDisplay();
+        var data = Path.Combine(folder, "data");
+        var shot = Path.Combine(folder, "level25-mode1.png");
+
+        var (exitCode, stdout, stderr) = GameProcess.Run(["--level", "25", "--mode", "1", "--frames", "120", "--screenshot", shot, "--data", data]);
+
+        Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
+        Assert.Equal("", stderr);
+        var log = File.ReadAllText(Path.Combine(data, "logs", "player.log"));
+        Assert.Contains("The command line starts level 25 of mode 1 (template \"25\").", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("cannot start", log, StringComparison.Ordinal);
+        using var bitmap = SkiaSharp.SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < bitmap.Height; y += 7)
+        {
+            for (var x = 0; x < bitmap.Width; x += 7)
+            {
+                colours.Add((uint)bitmap.GetPixel(x, y));
+            }
+        }
+
+        Assert.True(colours.Count > 20, $"Only {colours.Count} colours: the drive looks blank.");
+        ArtifactFolder.Keep(shot);
+    }
+
+    [Fact]
     public void AnXdotoolClick_OnTheConsentButton_IsOneClick()
     {
         RequireDisplay();
