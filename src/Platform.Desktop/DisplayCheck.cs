@@ -45,7 +45,7 @@ public static class DisplayCheck
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         try
         {
-            // The X protocol library, not Xlib: the window library sets Xlib up its own way.
+            // The X protocol library alone is enough to ask, and leaves Xlib to the window library.
             var connection = Xcb.xcb_connect(0, 0);
             if (Xcb.xcb_connection_has_error(connection) == 0)
             {
