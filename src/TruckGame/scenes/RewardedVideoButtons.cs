@@ -13,10 +13,19 @@ public static class RewardedVideoButtons
 {
     public const string DoubleRewardName = "double";
     public const string GarageRewardName = "model";
+    public const string CashRewardName = "cash";
+    public const string LevelRewardName = "level";
 
-    /// <summary>The controller's object for the first scene; it reloads network A's ad after each close.</summary>
+    /// <summary>
+    /// The controller's object for the first scene; it reloads network A's ad after each close, and network A's
+    /// earned reward goes to the reward check, as network B's finish does by itself.
+    /// </summary>
     public static RewardedVideoController AddController(Scene scene) =>
-        scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>(c => c.OnAdClosedEvent.Add(c.RequestRewardedVideos));
+        scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>(c =>
+        {
+            c.OnAdClosedEvent.Add(c.RequestRewardedVideos);
+            c.OnUserEarnedRewardEvent.Add(() => c.OnUserEarnedReward(c.whichAd!));
+        });
 
     /// <summary>A router for one scene's rewarded buttons; put it on an object that lives as long as they do.</summary>
     public static RewardedVideoRouter AddRouter(SceneObject owner) => owner.AddComponent<RewardedVideoRouter>();
@@ -25,9 +34,9 @@ public static class RewardedVideoButtons
     public static RewardedVideoButton AddDoubleRewardButton(SceneObject parent, UiRect rect, RewardedVideoRouter router, Action grant) =>
         Add(parent, "DoubleReward", "\u25B6  Double reward", rect, DoubleRewardName, router, grant, ButtonStyle.Success);
 
-    /// <summary>The garage's free-unlock button: a video for "model".</summary>
+    /// <summary>The garage's free-truck button: a video for "model".</summary>
     public static RewardedVideoButton AddGarageVideoButton(SceneObject parent, UiRect rect, RewardedVideoRouter router, Action grant) =>
-        Add(parent, "GarageVideo", "\u25B6  Unlock free", rect, GarageRewardName, router, grant, ButtonStyle.Secondary);
+        Add(parent, "GarageVideo", "\u25B6  Free truck", rect, GarageRewardName, router, grant, ButtonStyle.Secondary);
 
     public static RewardedVideoButton Add(SceneObject parent, string name, string label, UiRect rect, string rewardName, RewardedVideoRouter router, Action grant, ButtonStyle style = ButtonStyle.Success)
     {

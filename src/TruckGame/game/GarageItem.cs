@@ -1,0 +1,7 @@
+namespace TruckGame.Game;
+
+/// <summary>One thing the garage sells: its key in the store (after the owned prefix), the name the player reads, its price in coins.</summary>
+public sealed record GarageItem(string Key, string Name, int Price)
+{
+    public bool IsFree => Price == 0;
+}
