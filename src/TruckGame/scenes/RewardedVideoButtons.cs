@@ -16,16 +16,23 @@ public static class RewardedVideoButtons
     public const string CashRewardName = "cash";
     public const string LevelRewardName = "level";
 
-    /// <summary>
-    /// The controller's object for the first scene; it reloads network A's ad after each close, and network A's
-    /// earned reward goes to the reward check, as network B's finish does by itself.
-    /// </summary>
+    /// <summary>The controller's object for a scene of its own, bound as the first scene binds it.</summary>
     public static RewardedVideoController AddController(Scene scene) =>
-        scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>(c =>
-        {
-            c.OnAdClosedEvent.Add(c.RequestRewardedVideos);
-            c.OnUserEarnedRewardEvent.Add(() => c.OnUserEarnedReward(c.whichAd!));
-        });
+        scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>(Bind);
+
+    /// <summary>
+    /// The controller's scene-bound actions in the first scene: network A's ad is loaded again after each close,
+    /// and its earned reward goes to the reward check, as network B's finish does by itself.
+    /// </summary>
+    public static void Bind(RewardedVideoController controller)
+    {
+        controller.OnAdClosedEvent.Add(controller.RequestRewardedVideos);
+        BindRewardCheck(controller);
+    }
+
+    /// <summary>Network A's earned reward runs the reward check, which fires the grants.</summary>
+    public static void BindRewardCheck(RewardedVideoController controller) =>
+        controller.OnUserEarnedRewardEvent.Add(() => controller.OnUserEarnedReward(controller.whichAd!));
 
     /// <summary>A router for one scene's rewarded buttons; put it on an object that lives as long as they do.</summary>
     public static RewardedVideoRouter AddRouter(SceneObject owner) => owner.AddComponent<RewardedVideoRouter>();
