@@ -17,10 +17,6 @@ public static class GameplayAdWiring
             b.bannerData = [new BannerData(TargetBanner.smallBanner, BannerAnchor.Top)];
         });
 
-        Trigger(parts.PausePanel, PanelType.Pause);
-        Trigger(parts.WinPanel, PanelType.Complete);
-        Trigger(parts.LosePanel, PanelType.Fail);
-
         // The medium banner in the top right corner of a paused game, which the pause card leaves free; back
         // to the driving banner when play resumes.
         parts.PausePanel.AddComponent<BannerTransformer>(b =>
@@ -41,6 +37,12 @@ public static class GameplayAdWiring
                 b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Bottom)];
             });
         }
+
+        // The trigger points come after the banner lists on each panel: a full-screen house ad that a trigger
+        // puts up hides the banners the panel has just shown, not the other way round.
+        Trigger(parts.PausePanel, PanelType.Pause);
+        Trigger(parts.WinPanel, PanelType.Complete);
+        Trigger(parts.LosePanel, PanelType.Fail);
 
         // The win panel's coins, its "double" video, the lose panel's "continue" video and the confirmations.
         GameplayRewards.Attach(parts);

@@ -16,9 +16,6 @@ public static class MainMenuAdWiring
 {
     public static MainMenuParts Attach(MainMenuParts parts)
     {
-        Trigger(parts.LoadingPanel, PanelType.Level_Loading);
-        Trigger(parts.ExitPanel, PanelType.Exit);
-
         Banners(parts.MainPanel, new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Top));
         foreach (var panel in new[] { parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel })
         {
@@ -28,6 +25,10 @@ public static class MainMenuAdWiring
         // Full-screen moments show no banner.
         Banners(parts.LoadingPanel);
         Banners(parts.ExitPanel);
+
+        // After the banner lists, so a house ad that a trigger puts up has the last word on the banners.
+        Trigger(parts.LoadingPanel, PanelType.Level_Loading);
+        Trigger(parts.ExitPanel, PanelType.Exit);
 
         // House ads: two icons beside the main buttons, a strip on the level panel, a card on the exit panel.
         parts.IconSlots.AddHouseAdSlot("IconAd1", AdType.Icon_1, UiRect.At(UiAnchor.Top, 0f, 0f, 150f, 150f), new Vector2(150f, 150f));
