@@ -6,8 +6,9 @@ using TruckGame.Platform.UI;
 namespace TruckGame.Game;
 
 /// <summary>
-/// The short confirmation a grant shows ("+200 coins", "Tanker unlocked"): a pill in the middle of the lower
-/// half of the screen, clear of the banner bands, for a few seconds of real time (a paused game still shows it).
+/// The short confirmation a grant shows ("+200 coins", "Tanker unlocked"): a pill at the top of the screen just
+/// under the banner band, where it hides a panel's title for a moment rather than the button just pressed, for
+/// a few seconds of real time (a paused game still shows it).
 /// It is only ever told about a grant that is already in the durable store.
 /// </summary>
 public sealed class RewardToast : Component
@@ -35,12 +36,12 @@ public sealed class RewardToast : Component
     /// <summary>The toast's element, last under <paramref name="canvas"/> so it draws over the panels.</summary>
     public static RewardToast Build(SceneObject canvas)
     {
-        var holder = canvas.AddElement("RewardToast", UiRect.At(UiAnchor.Bottom, 0f, -300f, 900f, 110f));
-        var pill = holder.AddPanel("Pill", UiRect.Fill(), UiPalette.PanelDark, 55f);
+        var holder = canvas.AddElement("RewardToast", UiRect.At(UiAnchor.Top, 0f, 150f, 820f, 92f));
+        var pill = holder.AddPanel("Pill", UiRect.Fill(), UiPalette.PanelDark, 46f);
         pill.BorderWidth = 4f;
         pill.BorderColor = UiPalette.Primary;
         pill.RaycastTarget = false;
-        var text = pill.AddText("Message", "", UiRect.Fill(16f), 46f, TextAlign.Center, UiPalette.OnDark, bold: true);
+        var text = pill.AddText("Message", "", UiRect.Fill(14f), 42f, TextAlign.Center, UiPalette.OnDark, bold: true);
         text.ShrinkToFit = true;
         text.Wrap = false;
         text.RaycastTarget = false;

@@ -21,7 +21,6 @@ internal static class MenuGaragePanel
         var look = b.Truck.GetComponent<MenuTruckLook>()!;
         var card = panel.AddPanel("Card", UiRect.At(UiAnchor.TopLeft, 40f, MainMenuValues.BannerBandHeight + 20f, 800f, 900f));
         card.AddHeading("Heading", "Garage", UiRect.TopBand(80f, 22f, 40f));
-        MenuRewards.WalletPill(card.SceneObject, UiRect.At(UiAnchor.TopRight, -30f, 26f, 280f, 70f));
 
         MenuWidgets.SectionTitle(card.SceneObject, "PaintTitle", "PAINT", UiRect.TopBand(40f, 104f, 50f));
         var swatches = card.AddElement("Swatches", UiRect.Fill());
@@ -95,11 +94,16 @@ internal static class MenuGaragePanel
         BuildModels(panel, shop, look);
     }
 
-    /// <summary>The trucks card on the right: one row per model with its price or tick, the one shown marked.</summary>
+    /// <summary>
+    /// The trucks strip along the top right, above the turntable so the truck stays in view: one button per
+    /// model with its price or tick, the one shown marked, and the wallet.
+    /// </summary>
     private static void BuildModels(SceneObject panel, GarageShop shop, MenuTruckLook look)
     {
-        var card = panel.AddPanel("Trucks", UiRect.At(UiAnchor.TopRight, -40f, MainMenuValues.BannerBandHeight + 20f, 520f, 520f));
-        MenuWidgets.SectionTitle(card.SceneObject, "Title", "TRUCKS", UiRect.TopBand(50f, 24f, 40f));
+        const float RowWidth = 300f;
+        var card = panel.AddPanel("Trucks", UiRect.At(UiAnchor.TopRight, -40f, MainMenuValues.BannerBandHeight + 20f, 1000f, 196f));
+        MenuWidgets.SectionTitle(card.SceneObject, "Title", "TRUCKS", UiRect.At(UiAnchor.TopLeft, 34f, 10f, 300f, 48f));
+        MenuRewards.WalletPill(card.SceneObject, UiRect.At(UiAnchor.TopRight, -30f, 10f, 250f, 48f));
         var rows = card.AddElement("Models", UiRect.Fill());
         var plate = MenuWidgets.ChoicePlate(rows, 24f);
         var choices = new List<Image>();
@@ -107,10 +111,13 @@ internal static class MenuGaragePanel
         {
             var kind = (TruckKind)i;
             var item = GarageCatalog.Models[i];
-            var row = rows.AddButton("Model" + (i + 1), item.Name, UiRect.At(UiAnchor.Top, 0f, 96f + (i * 134f), 440f, 110f), ButtonStyle.Neutral, () => shop.Take(item, () => look.Show(kind)));
-            var label = row.Label!.GetComponent<LayoutRect>()!;
-            label.Apply(UiRect.Stretch(28f, 8f, 170f, 8f));
-            row.Label!.Alignment = TextAlign.Left;
+            var row = rows.AddButton("Model" + (i + 1), item.Name, UiRect.At(UiAnchor.TopLeft, 34f + (i * (RowWidth + 16f)), 68f, RowWidth, 106f), ButtonStyle.Neutral, () => shop.Take(item, () => look.Show(kind)));
+            var label = row.Label!;
+            label.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(20f, 8f, 132f, 8f));
+            label.Alignment = TextAlign.Left;
+            label.FontSize = 38f;
+            label.ShrinkToFit = true;
+            label.Wrap = false;
             MenuRewards.Tag(row.SceneObject, item, large: true);
             choices.Add(row.GetComponent<Image>()!);
         }

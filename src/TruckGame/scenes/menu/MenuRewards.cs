@@ -34,11 +34,11 @@ internal static class MenuRewards
     /// <summary>The price-or-tick mark in the bottom right corner of a garage item; it lets taps through to the item.</summary>
     public static PriceTag Tag(SceneObject item, GarageItem what, bool large = false)
     {
-        var (width, height, font) = large ? (150f, 56f, 36f) : (78f, 30f, 22f);
+        var (width, height, font) = large ? (118f, 48f, 30f) : (78f, 30f, 22f);
         var back = item.AddPanel("PriceTag", UiRect.At(UiAnchor.BottomRight, large ? -14f : -3f, large ? 0f : -3f, width, height), new Color(0f, 0f, 0f, 0.62f), height / 2f);
         if (large)
         {
-            back.GetComponent<LayoutRect>()!.Apply(UiRect.At(UiAnchor.Right, -14f, 0f, width, height));
+            back.GetComponent<LayoutRect>()!.Apply(UiRect.At(UiAnchor.Right, -10f, 0f, width, height));
         }
 
         back.ShadowOffset = 0f;
