@@ -17,7 +17,7 @@ namespace TruckGame.Tests.EndToEnd;
 /// a banner's label states the size it is drawn at;
 /// every house ad on screen, icons included, carries its AD mark.
 /// </summary>
-public static class AdDiscipline
+internal static class AdDiscipline
 {
     /// <summary>Names of elements a banner must never cover besides controls and titles: panel cards, HUD insets, the offer card.</summary>
     public static readonly IReadOnlySet<string> ProtectedNames = new HashSet<string>(StringComparer.Ordinal)

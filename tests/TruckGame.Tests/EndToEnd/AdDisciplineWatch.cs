@@ -8,7 +8,7 @@ namespace TruckGame.Tests.EndToEnd;
 /// Runs <see cref="AdDiscipline.Check"/> on every frame of a session, after the frame's updates and routines and
 /// before it is drawn, and keeps each distinct problem with the frame it first showed in. Kept across scenes.
 /// </summary>
-public sealed class AdDisciplineWatch : Component
+internal sealed class AdDisciplineWatch : Component
 {
     private readonly Dictionary<string, long> problems = new(StringComparer.Ordinal);
     private readonly HashSet<string> screens = new(StringComparer.Ordinal);
