@@ -31,8 +31,18 @@ public static class RewardGrants
     {
         CoinWallet.Add(engine.Prefs, amount);
         var message = "+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason);
-        RewardToast.Post(engine, message);
+        Confirm(engine, message);
         return message;
+    }
+
+    /// <summary>
+    /// Tells the player about a grant that is already stored: the confirmation on screen, and a line in the log
+    /// that says what the video gave.
+    /// </summary>
+    public static void Confirm(Engine engine, string message)
+    {
+        engine.Log.Info("Reward: " + message);
+        RewardToast.Post(engine, message);
     }
 
     /// <summary>The cheapest truck not yet owned; with all of them owned, a coin bonus that says why.</summary>
@@ -46,7 +56,7 @@ public static class RewardGrants
 
         GarageCatalog.Unlock(engine.Prefs, model);
         var message = model.Name + " unlocked";
-        RewardToast.Post(engine, message);
+        Confirm(engine, message);
         return message;
     }
 
@@ -61,7 +71,7 @@ public static class RewardGrants
 
         engine.Prefs.SetInt(PrefsKeys.LevelPassed, passed + 1);
         var message = $"Level {passed + 1} unlocked";
-        RewardToast.Post(engine, message);
+        Confirm(engine, message);
         return message;
     }
 }

@@ -26,12 +26,9 @@ public sealed class RewardToast : Component
 
     public bool IsShowing => pill is not null && pill.ActiveSelf;
 
-    /// <summary>Shows <paramref name="message"/> on the toast of the loaded scenes, and logs it whether or not the scene has one.</summary>
-    public static void Post(Engine engine, string message)
-    {
-        engine.Log.Info("Reward: " + message);
+    /// <summary>Shows <paramref name="message"/> on the toast of the loaded scenes, if they have one.</summary>
+    public static void Post(Engine engine, string message) =>
         engine.Scenes.FindFirst<RewardToast>(includeInactive: true)?.Show(message);
-    }
 
     /// <summary>The toast's element, last under <paramref name="canvas"/> so it draws over the panels.</summary>
     public static RewardToast Build(SceneObject canvas)

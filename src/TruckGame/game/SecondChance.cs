@@ -40,7 +40,7 @@ public sealed class SecondChance : Component
         body.AngularVelocity = Vector3.Zero;
         body.IsKinematic = false;
         manager.losePanel!.SetActive(false);
-        RewardToast.Post(Engine, "One more life: 1 hit left");
+        RewardGrants.Confirm(Engine, "One more life: 1 hit left");
         return true;
     }
 

@@ -41,7 +41,7 @@ public sealed class WinPurse : Component
         Doubled = true;
         CoinWallet.Add(Prefs, LevelCoins);
         Show();
-        RewardToast.Post(Engine, "+" + CoinWallet.Format(LevelCoins) + " · reward doubled");
+        RewardGrants.Confirm(Engine, "+" + CoinWallet.Format(LevelCoins) + " · reward doubled");
         return true;
     }
 
