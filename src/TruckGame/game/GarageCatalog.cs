@@ -44,9 +44,9 @@ public static class GarageCatalog
     public static GarageItem Model(TruckKind kind) => Models[(int)kind];
 
     public static bool Owns(PrefsStore prefs, GarageItem item) =>
-        item.IsFree || prefs.GetInt(PrefsKeys.OwnedPrefix + item.Key, 0) == 1;
+        item.IsFree || prefs.GetInt(item.OwnedKey, 0) == 1;
 
-    public static void Unlock(PrefsStore prefs, GarageItem item) => prefs.SetInt(PrefsKeys.OwnedPrefix + item.Key, 1);
+    public static void Unlock(PrefsStore prefs, GarageItem item) => prefs.SetInt(item.OwnedKey, 1);
 
     /// <summary>
     /// Buys <paramref name="item"/> when it is not owned and the wallet holds its price. The item is written

@@ -4,4 +4,7 @@ namespace TruckGame.Game;
 public sealed record GarageItem(string Key, string Name, int Price)
 {
     public bool IsFree => Price == 0;
+
+    /// <summary>The store key that marks the item owned, made once: the garage's tags read it every frame.</summary>
+    public string OwnedKey { get; } = PrefsKeys.OwnedPrefix + Key;
 }

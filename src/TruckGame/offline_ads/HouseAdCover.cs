@@ -38,13 +38,18 @@ public sealed class HouseAdCover : Component
             return;
         }
 
-        foreach (var banner in new[] { record.smallBanner, record.mediumBanner, record.largeBanner, record.adaptiveBanner })
+        Hide(record.smallBanner);
+        Hide(record.mediumBanner);
+        Hide(record.largeBanner);
+        Hide(record.adaptiveBanner);
+    }
+
+    private void Hide(BannerView? banner)
+    {
+        if (banner is { IsVisible: true, IsDestroyed: false })
         {
-            if (banner is { IsVisible: true, IsDestroyed: false })
-            {
-                banner.Hide();
-                hidden.Add(banner);
-            }
+            banner.Hide();
+            hidden.Add(banner);
         }
     }
 }
