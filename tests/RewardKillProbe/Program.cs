@@ -11,7 +11,7 @@ using TruckGame.Scenes;
 // is not killed gives up by itself.
 var folder = args[0];
 GameStatics.Reset();
-using var host = new HeadlessHost(GameScenes.CreateCatalogue(), folder, 0.02f);
+using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), folder, 0.02f);
 AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
 AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
 host.Engine.Prefs.SetInt(PrefsKeys.Privacy, 1);

@@ -281,7 +281,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
 
         S.Shoot("14b-continued");
         S.Note($"continued with {PlayerCollider.Instance?.hit} hit left");
-        RollInto(truck, obstacle);
+        ObstacleRun.RollInto(truck, obstacle);
         accelerate = true;
         foreach (var w in Until(() => sounds.Crashes == PlayerCollider.AllowedHits + 1, 300, "the crash after the continue"))
         {

@@ -1,3 +1,4 @@
+using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Game;
@@ -64,7 +65,7 @@ public static class RewardGrants
     public static string NextLevel(Engine engine)
     {
         var passed = Math.Max(1, engine.Prefs.GetInt(PrefsKeys.LevelPassed, 1));
-        if (passed >= GameManager.LevelsPerMode)
+        if (passed >= LevelOfMode.PerMode)
         {
             return Coins(engine, CashBonus, "every level open");
         }

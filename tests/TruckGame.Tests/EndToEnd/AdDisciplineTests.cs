@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Game;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Scenes;
@@ -19,7 +20,7 @@ public sealed class AdDisciplineTests : IDisposable
     public AdDisciplineTests()
     {
         GameStatics.Reset();
-        host = new HeadlessHost(GameScenes.CreateCatalogue(), data, 0.02f);
+        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
     }

@@ -4,6 +4,7 @@ using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
@@ -161,7 +162,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(1, PlayerCollider.Instance!.hit);
         Assert.False(truck.GetComponent<RigidBody>()!.IsKinematic);
         host.StepSeconds(1);
-        RollInto(truck, obstacle);
+        ObstacleRun.RollInto(truck, obstacle);
         host.Input.SetKey(Key.Up, true);
         Assert.True(host.StepUntil(() => sounds.Crashes == PlayerCollider.AllowedHits + 1, 300), "the crash after the continue never happened");
         host.Input.SetKey(Key.Up, false);

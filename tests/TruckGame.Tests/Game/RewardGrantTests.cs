@@ -4,7 +4,6 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Scenes;
-using TruckGame.Tests.Menu;
 using TruckGame.Tests.Rewarded;
 
 namespace TruckGame.Tests.Game;

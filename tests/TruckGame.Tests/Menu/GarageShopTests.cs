@@ -1,7 +1,6 @@
 using TruckGame.Game;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
-using TruckGame.Tests.Gameplay;
 
 namespace TruckGame.Tests.Menu;
 
@@ -29,7 +28,7 @@ public sealed class GarageShopTests
         Assert.Equal(100, CoinWallet.Balance(menu.Engine.Prefs));
         Assert.Equal(PriceTag.OwnedMark, Tag("GaragePanel/Trucks/Models/Model2"));
         Assert.Equal("Tanker bought · -1,500 coins", menu.Engine.Scenes.FindFirst<RewardToast>()!.Message);
-        var look = menu.Parts.Truck.GetComponent<TruckGame.Scenes.MenuTruckLook>()!;
+        var look = menu.Parts.Truck.GetComponent<MenuTruckLook>()!;
         Assert.Equal(TruckKind.Tanker, look.Kind);
         Assert.NotNull(look.Model!.FindPath("Cargo/Tank"));
 

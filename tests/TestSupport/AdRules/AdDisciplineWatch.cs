@@ -2,13 +2,13 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
-namespace TruckGame.Tests.EndToEnd;
+namespace TruckGame.TestSupport;
 
 /// <summary>
 /// Runs <see cref="AdDiscipline.Check"/> on every frame of a session, after the frame's updates and routines and
 /// before it is drawn, and keeps each distinct problem with the frame it first showed in. Kept across scenes.
 /// </summary>
-internal sealed class AdDisciplineWatch : Component
+public sealed class AdDisciplineWatch : Component
 {
     private readonly Dictionary<string, long> problems = new(StringComparer.Ordinal);
     private readonly HashSet<string> screens = new(StringComparer.Ordinal);

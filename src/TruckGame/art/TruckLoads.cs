@@ -1,8 +1,9 @@
 using System.Numerics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
+using TruckGame.Scenes;
 
-namespace TruckGame.Scenes;
+namespace TruckGame.Art;
 
 /// <summary>
 /// The loads that make the tanker and the flatbed, on the box truck's chassis behind the same cab: each in a

@@ -6,7 +6,7 @@ using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
-namespace TruckGame.Tests.EndToEnd;
+namespace TruckGame.TestSupport;
 
 /// <summary>
 /// The rules the ads keep with the game's own screens, checked on the rectangles of one frame as they are laid
@@ -17,7 +17,7 @@ namespace TruckGame.Tests.EndToEnd;
 /// a banner's label states the size it is drawn at;
 /// every house ad on screen, icons included, carries its AD mark.
 /// </summary>
-internal static class AdDiscipline
+public static class AdDiscipline
 {
     /// <summary>Names of elements a banner must never cover besides controls and titles: panel cards, HUD insets, the offer card.</summary>
     public static readonly IReadOnlySet<string> ProtectedNames = new HashSet<string>(StringComparer.Ordinal)

@@ -1,9 +1,9 @@
-using TruckGame.Game;
+using TruckGame.Art;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
 
-namespace TruckGame.Scenes;
+namespace TruckGame.Game;
 
 /// <summary>
 /// The menu truck's current model, and the parts the garage reads its current paint and flag from. Changing
