@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Game;
@@ -32,14 +30,7 @@ public sealed class SecondChance : Component
         Used = true;
         collider.hit = 1;
         collider.totalHitTaxt!.Value = collider.hit.ToString(CultureInfo.InvariantCulture);
-        var truck = manager.playerPosition!;
-        var back = Vector3.Transform(-Vector3.UnitZ, truck.Transform.Rotation) * BackOffMetres;
-        truck.Transform.Position += back with { Y = 0f };
-        var body = truck.GetComponent<RigidBody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.IsKinematic = false;
-        manager.losePanel!.SetActive(false);
+        manager.ReopenAfterLoss(BackOffMetres);
         RewardGrants.Confirm(Engine, "One more life: 1 hit left");
         return true;
     }
