@@ -1,3 +1,4 @@
+using TruckGame.Game;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
@@ -15,6 +16,9 @@ public static class RewardedVideoButtons
     public const string GarageRewardName = "model";
     public const string CashRewardName = "cash";
     public const string LevelRewardName = "level";
+
+    /// <summary>What a video button says when neither network has a video ready.</summary>
+    public const string NoVideoMessage = "No video is ready yet. Try again in a moment.";
 
     /// <summary>The controller's object for a scene of its own, bound as the first scene binds it.</summary>
     public static RewardedVideoController AddController(Scene scene) =>
@@ -53,6 +57,8 @@ public static class RewardedVideoButtons
             v.rewardName = rewardName;
             v.router = router;
             v.OnRewardEarned.Add(grant);
+            // A tap with no video to show says so, rather than doing nothing.
+            v.OnNoVideo.Add(() => RewardToast.Post(v.Engine, NoVideoMessage));
         });
     }
 }

@@ -73,6 +73,20 @@ public sealed class RewardGrantTests
         Assert.Equal(3, menu.Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
     }
 
+    [Fact]
+    public void AVideoButton_WithNoVideoToShow_SaysSo_AndGrantsNothing()
+    {
+        // The menu on its own has no ad layer, so no video can be shown.
+        using var menu = new RealMenu();
+        menu.Tap("MainPanel/Garage");
+        menu.Tap("GaragePanel/CoinsVideo");
+
+        var toast = menu.Engine.Scenes.FindFirst<RewardToast>()!;
+        Assert.True(toast.IsShowing);
+        Assert.Equal(RewardedVideoButtons.NoVideoMessage, toast.Message);
+        Assert.Equal(0, CoinWallet.Balance(menu.Engine.Prefs));
+    }
+
     /// <summary>
     /// The game, in a process of its own, is killed the moment each confirmation is on screen; a new start on the
     /// same data folder has every grant it showed.
