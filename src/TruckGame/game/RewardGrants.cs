@@ -1,5 +1,6 @@
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
+using TruckGame.Studio;
 
 namespace TruckGame.Game;
 
@@ -37,12 +38,16 @@ public static class RewardGrants
     }
 
     /// <summary>
-    /// Tells the player about a grant that is already stored: the confirmation on screen, and a line in the log
-    /// that says what the video gave.
+    /// Tells the player about a grant that is already stored: the confirmation on screen, a line in the log
+    /// that says what the video gave, and the same beside the video's show in the studio's reward ledger. The
+    /// grant comes as the network reports the end, before the ledger has read that end, so it goes to the
+    /// latest show, the one that just ended.
     /// </summary>
     public static void Confirm(Engine engine, string message)
     {
         engine.Log.Info("Reward: " + message);
+        var ledger = RewardLedger.Of(engine);
+        ledger.Granted(message, ledger.Last);
         RewardToast.Post(engine, message);
     }
 

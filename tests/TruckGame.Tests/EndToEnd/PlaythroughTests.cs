@@ -128,6 +128,9 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(600, CoinWallet.Balance(Engine.Prefs));
         Assert.Equal("+300 coins · reward doubled", Engine.Scenes.FindFirst<RewardToast>()!.Message);
         Assert.False(doubleButton.Interactable);
+        // The studio's ledger has the show, how it ended and what it gave.
+        var show = TruckGame.Studio.RewardLedger.Of(Engine).Last!;
+        Assert.Equal(("double", "finished", "+300 coins · reward doubled"), (show.RewardName, show.Outcome, show.Granted));
 
         // Next level: the scene reloads at level 2 without the menu's loading panel, so no start is reported.
         Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!);
