@@ -149,6 +149,7 @@ public sealed class GameManager : Component, IGearListener
         body.AngularVelocity = System.Numerics.Vector3.Zero;
         body.IsKinematic = false;
         losePanel!.SetActive(false);
+        LevelDecided = false;
     }
 
     /// <summary>The next level of the same mode; nothing after the last one.</summary>
