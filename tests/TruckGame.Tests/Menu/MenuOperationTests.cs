@@ -104,7 +104,8 @@ public sealed class MenuOperationTests
         try
         {
             Color swatch;
-            using (var first = new RealMenu(dataFolder: folder))
+            // The sixth paint and the fourth flag are for sale: coins enough for both.
+            using (var first = new RealMenu(e => CoinWallet.Add(e.Prefs, 250), dataFolder: folder))
             {
                 first.Tap("MainPanel/DriverBadge");
                 first.Tap("ProfilePanel/Card/Choices/NameField");
