@@ -55,6 +55,9 @@ public static class GameplayRewards
                 }
             });
         chance.offer = continueButton.SceneObject;
+        var used = loseCard.AddText("ExtraLifeUsed", "Extra life used", UiRect.At(UiAnchor.Top, 0f, 636f, 640f, 104f), 36f, TextAlign.Center, UiPalette.InkSoft, bold: true);
+        used.SceneObject.SetActive(false);
+        chance.usedNote = used.SceneObject;
 
         RewardToast.Build(parts.Canvas.SceneObject);
     }

@@ -172,6 +172,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(host.StepUntil(() => game.losePanel!.ActiveSelf, 200), "no lose panel after the last life");
         CloseTheFullScreenAd();
         Assert.False(continueButton.SceneObject.ActiveInHierarchy);
+        Assert.True(game.losePanel!.FindPath("Card/ExtraLifeUsed")!.ActiveInHierarchy);
 
         // Home, the garage: a swatch and SAVE LOOK.
         Tap(game.losePanel!.FindPath("Card/Home")!.GetComponent<Button>()!);

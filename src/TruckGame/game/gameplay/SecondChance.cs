@@ -15,6 +15,9 @@ public sealed class SecondChance : Component
     /// <summary>The continue button's object; hidden once the extra life has been used.</summary>
     public SceneObject? offer;
 
+    /// <summary>What stands in the button's place once the extra life has been used.</summary>
+    public SceneObject? usedNote;
+
     public bool Used { get; private set; }
 
     /// <summary>The "levelrespawn" grant. False when there is no lost drive to resume or the life was used.</summary>
@@ -35,5 +38,9 @@ public sealed class SecondChance : Component
         return true;
     }
 
-    protected override void OnEnable() => offer?.SetActive(!Used);
+    protected override void OnEnable()
+    {
+        offer?.SetActive(!Used);
+        usedNote?.SetActive(Used);
+    }
 }
