@@ -15,9 +15,9 @@ public static class GameplayRewards
     public static void Attach(GameplayParts parts)
     {
         var winCard = parts.WinPanel.FindChild("Card")!;
-        var row = winCard.AddElement("Coins", UiRect.At(UiAnchor.Top, 0f, 298f, 760f, 56f));
-        var earned = row.AddText("Earned", "", UiRect.At(UiAnchor.Left, 0f, 0f, 360f, 56f), 46f, TextAlign.Right, UiPalette.Primary, bold: true);
-        var wallet = row.AddText("Wallet", "", UiRect.At(UiAnchor.Right, 0f, 0f, 360f, 56f), 32f, TextAlign.Left, UiPalette.InkSoft, bold: true);
+        var row = winCard.AddElement("Coins", UiRect.At(UiAnchor.Top, 0f, 334f, 760f, 50f));
+        var earned = row.AddText("Earned", "", UiRect.At(UiAnchor.Left, 0f, 0f, 360f, 50f), 42f, TextAlign.Right, UiPalette.Primary, bold: true);
+        var wallet = row.AddText("Wallet", "", UiRect.At(UiAnchor.Right, 0f, 0f, 360f, 50f), 30f, TextAlign.Left, UiPalette.InkSoft, bold: true);
         var purse = parts.WinPanel.AddComponent<WinPurse>(p =>
         {
             p.earnedText = earned;

@@ -19,10 +19,10 @@ namespace TruckGame.TestSupport;
 /// </summary>
 public static class AdDiscipline
 {
-    /// <summary>Names of elements a banner must never cover besides controls and titles: panel cards, HUD insets, the offer card.</summary>
+    /// <summary>Names of elements a banner must never cover besides controls and titles: panel cards, the HUD's insets and route cue, the offer card.</summary>
     public static readonly IReadOnlySet<string> ProtectedNames = new HashSet<string>(StringComparer.Ordinal)
     {
-        "Card", "Trucks", "OfferPanel", "RearView", "CrashView", "SensorView", "Title", "Heading",
+        "Card", "Trucks", "OfferPanel", "RearView", "CrashView", "SensorView", "RouteCard", "MapCard", "Title", "Heading",
     };
 
     /// <summary>What is wrong with the frame on screen now; empty when the ads behave.</summary>

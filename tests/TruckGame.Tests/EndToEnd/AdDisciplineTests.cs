@@ -63,6 +63,10 @@ public sealed class AdDisciplineTests : IDisposable
         Engine.Scenes.LoadScene(SceneNames.Gameplay);
         host.Step(5);
         var game = TruckGame.Game.GameManager.Instance!;
+        // Driving forwards, with the route cue up; then backing up with every inset showing.
+        Assert.True(AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null), "the drive shows no banner");
+        Assert.Contains(AdDiscipline.Protected(Engine), o => o.Name == "RouteCard");
+        problems.AddRange(AdDiscipline.Check(Engine));
         game.isReversing = true;
         game.BackCam(true);
         game.HitCam!.SetActive(true);

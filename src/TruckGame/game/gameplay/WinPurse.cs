@@ -4,7 +4,7 @@ using TruckGame.Platform.UI;
 namespace TruckGame.Game;
 
 /// <summary>
-/// Pays for a win when the win panel comes up: coins by the stars of the drive, in the wallet before the panel
+/// Pays for a win when the win panel comes up: 100 coins a star of the drive, in the wallet before the panel
 /// says so, once per won level. The panel's "double" video pays the same again, once.
 /// </summary>
 public sealed class WinPurse : Component
@@ -17,9 +17,6 @@ public sealed class WinPurse : Component
 
     public Text? walletText;
 
-    /// <summary>Stars of the win; until the drive scores its own, one per hit left.</summary>
-    public Func<int>? starsOfWin;
-
     /// <summary>Coins the win paid, before any doubling; 0 until the panel has come up.</summary>
     public int LevelCoins { get; private set; }
 
@@ -29,6 +26,10 @@ public sealed class WinPurse : Component
 
     /// <summary>One star per hit left: three for a clean drive.</summary>
     public static int StarsFromHits() => Math.Clamp(PlayerCollider.Instance?.hit ?? PlayerCollider.AllowedHits, 1, 3);
+
+    /// <summary>The stars the drive scored against its par, or, for a drive that was not scored, one per hit left.</summary>
+    public static int StarsOfThisWin(Platform.Hosting.Engine engine) =>
+        engine.Scenes.FindFirst<LevelScore>() is { Scored: true } && ScoreBoard.Of(engine).LastWin is { } win ? win.Stars : StarsFromHits();
 
     /// <summary>The "double" grant: the level's coins once more, once; false when there is nothing (left) to double.</summary>
     public bool Double()
@@ -54,7 +55,7 @@ public sealed class WinPurse : Component
         }
 
         paid = true;
-        LevelCoins = CoinsFor((starsOfWin ?? StarsFromHits)());
+        LevelCoins = CoinsFor(StarsOfThisWin(Engine));
         CoinWallet.Add(Prefs, LevelCoins);
         Show();
     }

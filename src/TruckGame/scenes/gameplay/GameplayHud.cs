@@ -86,7 +86,8 @@ internal static class GameplayHud
     // The route cue at the top in the middle, the map under the buttons at the top right.
     private static RouteCue BuildRoute(SceneObject hud, TruckParts truck)
     {
-        var cue = hud.AddPanel("RouteCard", UiRect.At(UiAnchor.Top, 0f, S.Margin, 330f, 112f), S.HudCard, 28f);
+        // Below the driving banner's band, in the rear view's place (it steps aside while the rear view shows).
+        var cue = hud.AddPanel("RouteCard", UiRect.At(UiAnchor.Top, 0f, S.RearViewTop, 330f, 112f), S.HudCard, 28f);
         cue.ShadowOffset = 0f;
         cue.RaycastTarget = false;
         var arrow = cue.AddImage("RouteArrow", UiRect.At(UiAnchor.Left, 14f, 0f, 92f, 92f), null);
