@@ -47,6 +47,33 @@ public sealed class RewardGrantTests
         Assert.False(toast.IsShowing);
     }
 
+    [Theory]
+    [InlineData(3, 300)]
+    [InlineData(2, 200)]
+    [InlineData(1, 100)]
+    public void AWinThatWasNotScored_PaysAStarAHitLeft_Once_AndItsDoubleOnce(int hitsLeft, int coins)
+    {
+        using var drive = new RealGameplay(0, 1);
+        PlayerCollider.Instance!.hit = hitsLeft;
+        var win = drive.Manager.winPanel!;
+        var purse = win.GetComponent<WinPurse>()!;
+
+        win.SetActive(true);
+        drive.Host.Step();
+        Assert.Equal(coins, CoinWallet.Balance(drive.Engine.Prefs));
+        Assert.Equal($"+{coins} coins", win.FindPath("Card/Coins/Earned")!.GetComponent<Text>()!.Value);
+        Assert.Equal($"Wallet: {coins} coins", win.FindPath("Card/Coins/Wallet")!.GetComponent<Text>()!.Value);
+
+        // Shown again, the panel pays nothing more; the double pays the level's coins once.
+        win.SetActive(false);
+        win.SetActive(true);
+        Assert.Equal(coins, CoinWallet.Balance(drive.Engine.Prefs));
+        Assert.True(purse.Double());
+        Assert.False(purse.Double());
+        Assert.Equal(2 * coins, CoinWallet.Balance(drive.Engine.Prefs));
+        Assert.Equal($"+{2 * coins} coins", win.FindPath("Card/Coins/Earned")!.GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void TheTrucksRunOut_ThenAModelVideoPaysCoins()
     {
