@@ -65,7 +65,14 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
 
     protected override void OnDisable() => PhysicsWorld.Of(Engine).RemoveListener(this);
 
-    protected override void OnStart() => StartRoutine(Run());
+    protected override void OnStart()
+    {
+        Watch = AdDisciplineWatch.Attach(Engine);
+        StartRoutine(Run());
+    }
+
+    /// <summary>The ads' rules for the game's screens, checked on every frame of the window run.</summary>
+    public AdDisciplineWatch? Watch { get; private set; }
 
     private IEnumerator<Wait?> Run()
     {
@@ -138,6 +145,33 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("08-drive");
+        foreach (var w in Tap(game.SceneObject.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).First(b => b.Name == "PauseButton")))
+        {
+            yield return w;
+        }
+
+        S.NoteWalk(PanelType.Pause);
+        foreach (var w in CloseHouseAd("08a-pause-house-ad"))
+        {
+            yield return w;
+        }
+
+        foreach (var w in CloseAdIfUp("08a-pause-ad"))
+        {
+            yield return w;
+        }
+
+        S.Shoot("08b-pause");
+        foreach (var w in Frames(2))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Tap(game.pausePanel!.FindPath("Card/Resume")!.GetComponent<Button>()!))
+        {
+            yield return w;
+        }
+
         foreach (var w in Until(() => game.winPanel!.ActiveSelf, 2500, "the win panel"))
         {
             yield return w;
@@ -159,6 +193,19 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("10-win");
+        S.Note($"coins after the win: {CoinWallet.Balance(Engine.Prefs)}");
+        foreach (var w in VideoFor(game.winPanel!.FindPath("Card/ExtraButtons/DoubleReward")!.GetComponent<Button>()!, "10a-double-video"))
+        {
+            yield return w;
+        }
+
+        S.Shoot("10b-win-doubled");
+        S.Note($"coins after the double: {CoinWallet.Balance(Engine.Prefs)}");
+        foreach (var w in Frames(1))
+        {
+            yield return w;
+        }
+
         foreach (var w in Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!))
         {
             yield return w;
@@ -222,6 +269,42 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("14-lose");
+        foreach (var w in VideoFor(game.losePanel!.FindPath("Card/Continue")!.GetComponent<Button>()!, "14a-continue-video"))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Frames(Settle))
+        {
+            yield return w;
+        }
+
+        S.Shoot("14b-continued");
+        S.Note($"continued with {PlayerCollider.Instance?.hit} hit left");
+        ObstacleRun.RollInto(truck, obstacle);
+        accelerate = true;
+        foreach (var w in Until(() => sounds.Crashes == PlayerCollider.AllowedHits + 1, 300, "the crash after the continue"))
+        {
+            yield return w;
+        }
+
+        accelerate = false;
+        foreach (var w in Until(() => game.losePanel!.ActiveSelf, 200, "the lose panel after the last life"))
+        {
+            yield return w;
+        }
+
+        foreach (var w in AdStep(PanelType.Fail, "14c-lose-ad-again"))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Frames(Settle))
+        {
+            yield return w;
+        }
+
+        S.Shoot("14d-lose-final");
         foreach (var w in Tap(game.losePanel!.FindPath("Card/Home")!.GetComponent<Button>()!))
         {
             yield return w;
@@ -237,12 +320,43 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
             yield return w;
         }
 
-        foreach (var step in new[] { ("MainPanel/Garage", null), ("GaragePanel/Card/Swatches/Swatch6", "15-garage"), ("GaragePanel/Card/Save", "16-saved") })
+        foreach (var step in new[] { ("MainPanel/Garage", null), ("GaragePanel/Card/Swatches/Swatch6", "15-garage") })
         {
             foreach (var w in MenuTap(step.Item1, step.Item2))
             {
                 yield return w;
             }
+        }
+
+        // Two free-truck videos: the tanker, then the flatbed, each tried on at once.
+        foreach (var (model, shot) in new[] { ("Model2", "15b-garage-tanker"), ("Model3", "15c-garage-flatbed") })
+        {
+            var garage = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!.GaragePanel;
+            foreach (var w in VideoFor(garage.FindChild("GarageVideo")!.GetComponent<Button>()!, "15a-free-truck-video-" + model))
+            {
+                yield return w;
+            }
+
+            foreach (var w in MenuTap("GaragePanel/Trucks/Models/" + model, null))
+            {
+                yield return w;
+            }
+
+            foreach (var w in Frames(Settle * 3))
+            {
+                yield return w;
+            }
+
+            S.Shoot(shot);
+            foreach (var w in Frames(1))
+            {
+                yield return w;
+            }
+        }
+
+        foreach (var w in MenuTap("GaragePanel/Card/Save", "16-saved"))
+        {
+            yield return w;
         }
 
         var parts = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
@@ -304,6 +418,18 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
             yield return w;
         }
 
+        foreach (var screen in Watch!.Screens)
+        {
+            S.Note("screen " + screen);
+        }
+
+        S.Note($"ad rules checked on {Watch.FramesChecked} frames");
+        if (Watch.Problems.Count > 0)
+        {
+            S.Fail("the ads broke their rules: " + string.Join("; ", Watch.Problems.Select(p => $"[{p.Value}] {p.Key}")));
+            yield break;
+        }
+
         // QUIT ends the window loop within the tap, so the run counts as finished when the game asked to quit.
         S.Note("tapping QUIT");
         foreach (var w in MenuTap("ExitPanel/Card/Yes", null))
@@ -362,6 +488,48 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         if (ad.IsOpen)
         {
             S.Fail($"the close control did not close the ad of {shot}");
+        }
+    }
+
+    /// <summary>A rewarded video for this button, once one has loaded: the shot while it plays, then its close control.</summary>
+    private IEnumerable<Wait?> VideoFor(Button button, string shot)
+    {
+        foreach (var w in Until(() => RewardedVideoController.Instance?.whichAd?.IsLoaded() == true, 200, "a rewarded video for " + shot))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Tap(button))
+        {
+            yield return w;
+        }
+
+        foreach (var w in CloseAd(shot))
+        {
+            yield return w;
+        }
+    }
+
+    private IEnumerable<Wait?> CloseAdIfUp(string shot) => ShowingAd() is null ? [] : CloseAd(shot);
+
+    /// <summary>A full-screen house ad, if one is up: its shot, then its close control.</summary>
+    private IEnumerable<Wait?> CloseHouseAd(string shot)
+    {
+        var close = Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.Name == "Close" && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name && b.SceneObject.ActiveInHierarchy);
+        if (close is null)
+        {
+            yield break;
+        }
+
+        S.Shoot(shot);
+        foreach (var w in Frames(1))
+        {
+            yield return w;
+        }
+
+        foreach (var w in Tap(close))
+        {
+            yield return w;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TruckGame.Platform.Rendering;
 
@@ -57,13 +58,13 @@ public sealed class BannerView
 
     internal string Label => $"Test ad - {network.Label}";
 
-    internal string SizeLabel
+    /// <summary>What the banner says about itself: its kind and the size it is drawn at, in window pixels.</summary>
+    public string SizeLabel
     {
         get
         {
             var (w, h) = PixelSize();
-            var dp = network.Overlay.PixelsPerDp;
-            return Size.IsAdaptive ? $"Adaptive banner {MathF.Round(w / dp)}x{MathF.Round(h / dp)}" : $"Banner {Size.Width}x{Size.Height}";
+            return string.Create(CultureInfo.InvariantCulture, $"{(Size.IsAdaptive ? "Adaptive banner" : "Banner")} {w:0}x{h:0}");
         }
     }
 

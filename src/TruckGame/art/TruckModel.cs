@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Game;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
@@ -8,9 +9,11 @@ using TruckGame.Scenes;
 namespace TruckGame.Art;
 
 /// <summary>
-/// The player's truck, built in code: a cab and a cargo box on one body, six wheels, bumpers and lights.
-/// Parts named with "Spiegel" take the player's paint; the parts named after a flag show the chosen flag.
-/// The truck's origin sits on the ground between the wheels and looks along +Z.
+/// The player's truck, built in code: a cab and a load on one body, six wheels, bumpers and lights. The load
+/// makes the model: a box truck's cargo box, a tanker's tank or a flatbed's crate and pipes. All three share
+/// the chassis, body and colliders, so they drive alike. Parts named with "Spiegel" take the player's paint;
+/// the parts named after a flag show the chosen flag. The origin sits on the ground between the wheels and
+/// looks along +Z.
 /// </summary>
 public static class TruckModel
 {
@@ -24,7 +27,7 @@ public static class TruckModel
     /// Makes <paramref name="root"/> the truck: its body, colliders, controller and gear selector go on the root
     /// itself (the object the game moves to the spawn point), the look goes under a "Model" child.
     /// </summary>
-    public static TruckParts Build(SceneObject root)
+    public static TruckParts Build(SceneObject root, TruckKind kind = TruckKind.BoxTruck)
     {
         var body = root.AddComponent<RigidBody>(b => b.Mass = 9000f);
         // Cab and cargo box. The wheels are rays, so the boxes reach down to bumper height, half a metre
@@ -42,10 +45,7 @@ public static class TruckModel
         var gears = root.AddComponent<GearSelector>();
         var controller = root.AddComponent<TruckController>(c => c.AddStandardWheels());
 
-        var model = root.CreateChild(ModelName);
-        BuildCab(model);
-        BuildCargo(model);
-        BuildWheels(model, controller);
+        var model = BuildLook(root, controller, kind);
 
         var rear = root.CreateChild(RearViewCameraName);
         rear.Transform.LocalPosition = new Vector3(0f, 4.4f, -4.9f);
@@ -58,6 +58,28 @@ public static class TruckModel
         rear.AddComponent<MountedCameraClearance>(m => m.Anchor = new Vector3(0f, 4.4f, -2f));
         rear.SetActive(false);
         return new TruckParts(root, body, controller, gears, model, rear);
+    }
+
+    /// <summary>The "Model" child of <paramref name="root"/>: the look of <paramref name="kind"/>, its wheels bound to the controller.</summary>
+    public static SceneObject BuildLook(SceneObject root, TruckController controller, TruckKind kind)
+    {
+        var model = root.CreateChild(ModelName);
+        BuildCab(model);
+        switch (kind)
+        {
+            case TruckKind.Tanker:
+                TruckLoads.BuildTank(model);
+                break;
+            case TruckKind.Flatbed:
+                TruckLoads.BuildFlatbed(model);
+                break;
+            default:
+                BuildCargo(model);
+                break;
+        }
+
+        BuildWheels(model, controller);
+        return model;
     }
 
     private static void BuildCab(SceneObject model)
@@ -112,7 +134,7 @@ public static class TruckModel
         Flag(cargo, "Flag_USA_Right", new Vector3(1.28f, 2.7f, 0.6f), 90f);
     }
 
-    private static void Flag(SceneObject parent, string name, Vector3 position, float yawDegrees)
+    internal static void Flag(SceneObject parent, string name, Vector3 position, float yawDegrees)
     {
         // The picture comes from the player's choice; until then there is none and nothing is drawn.
         var flag = SceneParts.Group(parent, name, position, yawDegrees);

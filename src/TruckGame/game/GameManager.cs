@@ -134,6 +134,24 @@ public sealed class GameManager : Component, IGearListener
         losePanel!.SetActive(true);
     }
 
+    /// <summary>
+    /// Takes back a loss for one more life: the lose panel goes, the truck stands <paramref name="backOff"/>
+    /// metres back from what it hit, at rest and driving again. The level is open once more, so the finish can
+    /// still win it and a crash lose it.
+    /// </summary>
+    public void ReopenAfterLoss(float backOff)
+    {
+        var truck = playerPosition!;
+        var back = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitZ, truck.Transform.Rotation) * backOff;
+        truck.Transform.Position += back with { Y = 0f };
+        var body = truck.GetComponent<RigidBody>()!;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+        body.IsKinematic = false;
+        losePanel!.SetActive(false);
+        LevelDecided = false;
+    }
+
     /// <summary>The next level of the same mode; nothing after the last one.</summary>
     public void NextLevel()
     {

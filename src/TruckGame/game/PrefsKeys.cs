@@ -54,4 +54,13 @@ public static class PrefsKeys
     /// </summary>
     public static string Stars(LevelOfMode level) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Stars{(level.IsFirstMode ? 0 : 1)}_{level.Number}");
+
+    /// <summary>Integer: the player's coins, never negative.</summary>
+    public const string Coins = "Coins";
+
+    /// <summary>Integer: the truck model driven, a <see cref="TruckKind"/> value; the box truck when missing.</summary>
+    public const string TruckModel = "TruckModel";
+
+    /// <summary>Integer 1 under this prefix plus an item's name: the garage item has been bought or won.</summary>
+    public const string OwnedPrefix = "Owned_";
 }

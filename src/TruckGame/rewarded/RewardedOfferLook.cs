@@ -9,7 +9,7 @@ public sealed class RewardedOfferLook : Component
 {
     public const string DefaultHint = "Tap the glowing card to watch the next video.";
     public const string NoVideoHint = "No video is ready yet. Try again in a moment.";
-    public const string CompleteHint = "Card complete! A fresh card starts next time.";
+    public const string CompleteHint = "Card complete! The prize is in your wallet; a fresh card starts next time.";
 
     private const double HintSeconds = 3.0;
 

@@ -36,6 +36,13 @@ public sealed class RewardedVideoController : Component
     /// <summary>A show was started and no reward check has recognised its reward name since.</summary>
     public bool isReward;
 
+    /// <summary>
+    /// Fired by the reward check when a video the network reports as watched to the end settles a pending show
+    /// with a known reward name: once per video, since the check clears the pending show. This is where the
+    /// game's grants are bound; the name is the one stored under "Rewarded".
+    /// </summary>
+    public List<Action> OnRewardGranted = new();
+
     public static RewardedVideoController? Instance => Alive(instance) ? instance : null;
 
     private static AdsDataManager Record =>
@@ -103,10 +110,14 @@ public sealed class RewardedVideoController : Component
         }
     }
 
-    /// <summary>Network B's finish callback: the result is not looked at, every ending goes to the reward check.</summary>
-    public void AdFinished(ShowResult result) => RewardCheck();
+    /// <summary>
+    /// Network B's finish callback: every ending goes to the reward check, but only a video watched to its end
+    /// earns a grant; a skipped or failed one settles the pending show and gives nothing.
+    /// </summary>
+    public void AdFinished(ShowResult result) => RewardCheck(result == ShowResult.Finished);
 
-    public void OnUserEarnedReward(RewardedAd ad) => RewardCheck();
+    /// <summary>Network A's earned reward: the video was watched to the end.</summary>
+    public void OnUserEarnedReward(RewardedAd ad) => RewardCheck(watched: true);
 
     public void OnAdClosed(RewardedAd ad) => RequestRewardedAd();
 
@@ -182,7 +193,7 @@ public sealed class RewardedVideoController : Component
     private RewardedAd HeldAd() =>
         whichAd ?? throw new InvalidOperationException("No rewarded ad has been requested: rewarded ads were off when the controller started.");
 
-    private void RewardCheck()
+    private void RewardCheck(bool watched)
     {
         Guarded(() =>
         {
@@ -190,6 +201,10 @@ public sealed class RewardedVideoController : Component
             if (RewardNames.Contains(reward) && isReward)
             {
                 isReward = false;
+                if (watched)
+                {
+                    Fire(OnRewardGranted);
+                }
             }
         });
     }

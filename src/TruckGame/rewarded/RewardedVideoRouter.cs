@@ -3,9 +3,9 @@ using TruckGame.Platform.Scenes;
 namespace TruckGame.Rewarded;
 
 /// <summary>
-/// Brings the controller's "earned" event back to the button that asked for the video. The controller lives
-/// for the whole run and its events carry nothing, so one router per scene binds to its scene-bound lists,
-/// remembers which button started the video that is up, and unbinds when the scene goes.
+/// Brings the controller's grant back to the button that asked for the video. The controller lives for the
+/// whole run and its events carry nothing, so one router per scene binds to its scene-bound lists, remembers
+/// which button started the video that is up (on either network), and unbinds when the scene goes.
 /// </summary>
 public sealed class RewardedVideoRouter : Component
 {
@@ -14,15 +14,14 @@ public sealed class RewardedVideoRouter : Component
     /// <summary>The controller to use; the run's one instance when the scene leaves it empty.</summary>
     public RewardedVideoController? controller;
 
-    /// <summary>The button whose network A video is up, until it earns, closes or fails to show.</summary>
+    /// <summary>The button whose video is up, until it earns, closes or fails to show.</summary>
     public RewardedVideoButton? Asker { get; private set; }
 
     private RewardedVideoController? Controller => Alive(controller) ? controller : RewardedVideoController.Instance;
 
     /// <summary>
-    /// Asks the controller for a video for <paramref name="button"/>. True when network A's video is now up for
-    /// it; a network B video, or none at all, earns the button nothing, because only network A's earned event
-    /// reaches the scene.
+    /// Asks the controller for a video for <paramref name="button"/>. True when a video of either network is now
+    /// up for it; its grant comes back through the controller's reward check.
     /// </summary>
     public bool Ask(RewardedVideoButton button)
     {
@@ -36,7 +35,7 @@ public sealed class RewardedVideoRouter : Component
         Bind(target);
         Asker = button;
         target.ShowRewardedVideo(button.rewardName);
-        if (target.whichAd is not { IsShowing: true })
+        if (target.whichAd is not { IsShowing: true } && Platform.Ads.AdNetworkB.Of(Engine).ShowingAd is null)
         {
             Asker = null;
         }
@@ -54,7 +53,7 @@ public sealed class RewardedVideoRouter : Component
         }
 
         Unbind();
-        target.OnUserEarnedRewardEvent.Add(HandleEarned);
+        target.OnRewardGranted.Add(HandleEarned);
         target.OnAdClosedEvent.Add(Forget);
         target.OnAdFailedToShowEvent.Add(Forget);
         boundTo = target;
@@ -67,7 +66,7 @@ public sealed class RewardedVideoRouter : Component
             return;
         }
 
-        boundTo.OnUserEarnedRewardEvent.Remove(HandleEarned);
+        boundTo.OnRewardGranted.Remove(HandleEarned);
         boundTo.OnAdClosedEvent.Remove(Forget);
         boundTo.OnAdFailedToShowEvent.Remove(Forget);
         boundTo = null;

@@ -37,8 +37,8 @@ public static class AdsObjectBuilder
         }));
         ads.AddComponent<AdsStarter>();
         ads.AddComponent<RewardedVideoManager>();
-        // The next rewarded video loads as soon as the last one is closed.
-        ads.AddComponent<RewardedVideoController>(c => c.OnAdClosedEvent.Add(c.RequestRewardedVideos));
+        // The next rewarded video loads as soon as the last one is closed; a watched one goes to the reward check.
+        ads.AddComponent<RewardedVideoController>(RewardedVideoButtons.Bind);
         ads.AddComponent<OfflineAdDealer>();
         ads.AddComponent<OfflineAdsShowManager>(HouseAdBuiltIns.Configure);
         ads.AddComponent<AdsController>();

@@ -1,11 +1,10 @@
 using TruckGame.Ads;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes;
 
 /// <summary>
 /// The ad layer on the gameplay scene, in one place: which panel fires which trigger point, which banners each
-/// screen shows and where, and the win panel's rewarded button.
+/// screen shows and where, and the panels' rewarded buttons.
 /// </summary>
 public static class GameplayAdWiring
 {
@@ -18,15 +17,12 @@ public static class GameplayAdWiring
             b.bannerData = [new BannerData(TargetBanner.smallBanner, BannerAnchor.Top)];
         });
 
-        Trigger(parts.PausePanel, PanelType.Pause);
-        Trigger(parts.WinPanel, PanelType.Complete);
-        Trigger(parts.LosePanel, PanelType.Fail);
-
-        // The medium banner under a paused game; back to the driving banner when play resumes.
+        // The medium banner in the top right corner of a paused game, which the pause card leaves free; back
+        // to the driving banner when play resumes.
         parts.PausePanel.AddComponent<BannerTransformer>(b =>
         {
             b.showStatus = ShowStatus.WhenEnabled;
-            b.bannerData = [new BannerData(TargetBanner.mediumBanner, BannerAnchor.Top)];
+            b.bannerData = [new BannerData(TargetBanner.mediumBanner, BannerAnchor.TopRight)];
         });
         parts.PausePanel.AddComponent<BannerTransformer>(b =>
         {
@@ -42,14 +38,14 @@ public static class GameplayAdWiring
             });
         }
 
-        // A rewarded video doubles the level's reward; the win panel says so when it has been earned.
-        var router = RewardedVideoButtons.AddRouter(parts.WinPanel);
-        Button? button = null;
-        button = RewardedVideoButtons.AddDoubleRewardButton(parts.WinExtraButtons, UiRect.Fill(10f), router, () =>
-        {
-            button!.Label!.Value = "\u2713  Reward doubled!";
-            button.Interactable = false;
-        }).GetComponent<Button>();
+        // The trigger points come after the banner lists on each panel: a full-screen house ad that a trigger
+        // puts up hides the banners the panel has just shown, not the other way round.
+        Trigger(parts.PausePanel, PanelType.Pause);
+        Trigger(parts.WinPanel, PanelType.Complete);
+        Trigger(parts.LosePanel, PanelType.Fail);
+
+        // The win panel's coins, its "double" video, the lose panel's "continue" video and the confirmations.
+        GameplayRewards.Attach(parts);
         return parts;
     }
 

@@ -30,7 +30,7 @@ public static class GameplayScene
 
         // The truck: body, controller and gears on the root the manager moves to the spawn point.
         var root = scene.CreateRoot("Player");
-        var truck = TruckModel.Build(root);
+        var truck = TruckModel.Build(root, GarageCatalog.ChosenModel(engine.Prefs));
         var hum = root.AddComponent<AudioSource>(a =>
         {
             a.Clip = GeneratedClips.EngineHum;

@@ -1,3 +1,4 @@
+using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -6,7 +7,7 @@ namespace TruckGame.Scenes;
 
 /// <summary>
 /// The full-screen house ad, "OfflineInterAd": the picture over the whole canvas on a dark backdrop, tappable
-/// everywhere, with an "AD" tag and a close control. The manager fills in only the root's raw image and button;
+/// everywhere, with an "AD" tag and a close control; the networks' banners stay off it while it is up. The manager fills in only the root's raw image and button;
 /// closing the panel is this template's own business.
 /// </summary>
 public static class HouseAdPanelTemplate
@@ -22,6 +23,7 @@ public static class HouseAdPanelTemplate
         // Letterbox behind the picture, so a picture of another shape than the window still reads as full screen.
         root.AddComponent<Image>(i => i.Color = new Color(0.02f, 0.03f, 0.05f, 0.94f));
         var picture = root.AddComponent<RawImage>(i => i.PreserveAspect = true);
+        root.AddComponent<HouseAdCover>();
         root.AddComponent<Button>(b =>
         {
             b.TargetGraphic = picture;

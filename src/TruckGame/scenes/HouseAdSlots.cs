@@ -1,5 +1,6 @@
 using System.Numerics;
 using TruckGame.OfflineAds;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
@@ -100,7 +101,14 @@ public static class HouseAdSlots
     public static OfflineAdOnOffController AddLargeSlot(this Component parent, UiRect area, AdType type = AdType.Large_1) =>
         parent.SceneObject.AddLargeSlot(area, type);
 
-    /// <summary>An ad of a fixed size: the picture (stretched over it), tappable as a whole, darkening while pressed.</summary>
+    /// <summary>The name of the "AD" mark every house ad carries in its top left corner.</summary>
+    public const string AdMarkName = "AdMark";
+
+    /// <summary>
+    /// An ad of a fixed size: the picture (stretched over it), tappable as a whole, darkening while pressed, and
+    /// the "AD" mark in its corner so a house ad never passes for part of the game. The mark scales with the ad
+    /// but stays readable on an icon.
+    /// </summary>
     private static Template AdTemplate(string name, Vector2 size) => new(name, root =>
     {
         root.AddComponent<LayoutRect>(l => l.Apply(UiRect.Center(0f, 0f, size.X, size.Y)));
@@ -110,5 +118,11 @@ public static class HouseAdSlots
             b.TargetGraphic = picture;
             b.HoverLighten = 0.06f;
         });
+        var height = Math.Clamp(size.Y * 0.22f, 26f, 40f);
+        var mark = root.AddImage(AdMarkName, UiRect.At(UiAnchor.TopLeft, 4f, 4f, height * 1.6f, height), color: new Color(0f, 0f, 0f, 0.66f));
+        mark.CornerRadius = height * 0.25f;
+        mark.RaycastTarget = false;
+        var label = mark.AddText("Label", "AD", UiRect.Fill(), height * 0.62f, TextAlign.Center, UiPalette.OnDark, bold: true);
+        label.RaycastTarget = false;
     });
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TruckGame.Ads;
+using TruckGame.Game;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
@@ -9,19 +9,13 @@ namespace TruckGame.Scenes;
 
 /// <summary>
 /// The ad layer on the menu, in one place: the loading and exit panels' trigger points, the banner each panel
-/// shows in its top band, the house-ad slots, the watch-videos offer, the garage's rewarded paint job, and the
-/// privacy control that withdraws consent.
+/// shows in its top band, the house-ad slots, the watch-videos offer, the rewarded videos of the garage and the
+/// level panel, and the privacy control that withdraws consent once the player confirms.
 /// </summary>
 public static class MainMenuAdWiring
 {
-    /// <summary>The paint a watched video gives in the garage.</summary>
-    public static readonly Color GoldPaint = Color.FromHex("#D4AF37");
-
     public static MainMenuParts Attach(MainMenuParts parts)
     {
-        Trigger(parts.LoadingPanel, PanelType.Level_Loading);
-        Trigger(parts.ExitPanel, PanelType.Exit);
-
         Banners(parts.MainPanel, new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Top));
         foreach (var panel in new[] { parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel })
         {
@@ -31,6 +25,10 @@ public static class MainMenuAdWiring
         // Full-screen moments show no banner.
         Banners(parts.LoadingPanel);
         Banners(parts.ExitPanel);
+
+        // After the banner lists, so a house ad that a trigger puts up has the last word on the banners.
+        Trigger(parts.LoadingPanel, PanelType.Level_Loading);
+        Trigger(parts.ExitPanel, PanelType.Exit);
 
         // House ads: two icons beside the main buttons, a strip on the level panel, a card on the exit panel.
         parts.IconSlots.AddHouseAdSlot("IconAd1", AdType.Icon_1, UiRect.At(UiAnchor.Top, 0f, 0f, 150f, 150f), new Vector2(150f, 150f));
@@ -52,22 +50,49 @@ public static class MainMenuAdWiring
         });
         parts.WatchVideosSlot.AddButton("WatchVideos", "\u25B6  Watch & Win", UiRect.Fill(), ButtonStyle.Success, () => offer.SetActive(true));
 
-        // The garage: a video paints the truck gold.
-        var gold = parts.GaragePanel.CreateChild("GoldSwatch");
-        gold.AddComponent<Image>().Color = GoldPaint;
-        gold.SetActive(false);
+        // The garage: a video for the cheapest truck not owned yet, and one for coins.
+        var engine = parts.Menu.Engine;
         RewardedVideoButtons.AddGarageVideoButton(
             parts.GaragePanel,
             UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f),
             router,
-            () => parts.Menu.ApplyColor(gold));
+            () => RewardGrants.NextModel(engine));
+        RewardedVideoButtons.Add(
+            parts.GaragePanel,
+            "CoinsVideo",
+            "\u25B6  +" + CoinWallet.Format(RewardGrants.CashBonus),
+            UiRect.At(UiAnchor.BottomRight, -40f, -170f, 460f, 110f),
+            RewardedVideoButtons.CashRewardName,
+            router,
+            () => RewardGrants.Coins(engine, RewardGrants.CashBonus),
+            ButtonStyle.Secondary);
+
+        // The level panel: a video opens the next locked level, and the buttons show it at once.
+        RewardedVideoButtons.Add(
+            parts.LevelPanel,
+            "LevelVideo",
+            "\u25B6  Unlock next level",
+            UiRect.At(UiAnchor.Left, 40f, 70f, 330f, 150f),
+            RewardedVideoButtons.LevelRewardName,
+            router,
+            () =>
+            {
+                RewardGrants.NextLevel(engine);
+                parts.Menu.LevelCompleteCheck();
+            },
+            ButtonStyle.Secondary).GetComponent<Button>()!.Label!.FontSize = 34f;
+
+        MenuRewards.WalletPill(parts.MainPanel, UiRect.At(UiAnchor.TopRight, -210f, 300f, 290f, 76f));
 
         // Withdrawing consent needs the consent screen's operation; its component sits here switched off, so
-        // none of its start-up runs in the menu.
+        // none of its start-up runs in the menu. The privacy button asks first: withdrawing restarts the game
+        // at the consent screen.
         var consent = parts.Menu.SceneObject.Scene.CreateRoot("ConsentWithdrawal");
         consent.SetActive(false);
         var gdpr = consent.AddComponent<GDPRCompliance>();
-        parts.Privacy.ConsentWithdrawn = gdpr.ConsentWithDrawn;
+        var confirm = MenuConsentConfirm.Build(parts.Canvas.SceneObject, gdpr.ConsentWithDrawn);
+        parts.Privacy.ConsentWithdrawn = () => confirm.SetActive(true);
+        RewardToast.Build(parts.Canvas.SceneObject);
         return parts;
     }
 

@@ -1,3 +1,4 @@
+using TruckGame.Game;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -13,6 +14,15 @@ public static class RewardedOfferPanel
 {
     /// <summary>The reward name the offer's videos are asked for with.</summary>
     public const string RewardName = "cash";
+
+    /// <summary>What every watched video of the card pays.</summary>
+    public const int CoinsPerVideo = 50;
+
+    /// <summary>The card's prize, paid with the video that fills it.</summary>
+    public const int PrizeCoins = 5000;
+
+    /// <summary>The prize as the card names it.</summary>
+    public static string PrizeName => CoinWallet.Format(PrizeCoins);
 
     public const int Columns = 6;
     public const float CellWidth = 196f;
@@ -38,7 +48,7 @@ public static class RewardedOfferPanel
         var ribbon = panel.AddPanel("Ribbon", UiRect.TopBand(150, top: 0), UiPalette.PanelDark);
         ribbon.ShadowOffset = 0f;
         ribbon.AddHeading("Heading", "WATCH & WIN", UiRect.TopBand(84, top: 14, sides: 160), 72f, UiPalette.OnDark);
-        ribbon.AddText("Subtitle", $"Watch all {buttonCount} videos to fill the card and win the big prize!", UiRect.TopBand(44, top: 96, sides: 160), 34f, color: UiPalette.Primary);
+        ribbon.AddText("Subtitle", $"Watch all {buttonCount} videos to win {PrizeName}! Every video pays +{CoinsPerVideo}.", UiRect.TopBand(44, top: 96, sides: 160), 34f, color: UiPalette.Primary);
 
         var progress = panel.AddText("Progress", "", UiRect.TopBand(48, top: 172, sides: 80), 36f, bold: true);
         var track = panel.AddImage("ProgressTrack", UiRect.At(UiAnchor.Top, 0, 232, BarWidth, 26), color: UiPalette.Track);
@@ -59,7 +69,7 @@ public static class RewardedOfferPanel
         {
             var card = AddCard(grid, i, router, isLast: i == buttonCount - 1);
             var video = card.GetComponent<RewardedVideoButton>()!;
-            video.OnRewardEarned.Add(manager.DozenReward);
+            video.OnRewardEarned.Add(() => CountAndPay(manager));
             if (i == DozenVideoManager.VideosPerCycle - 1)
             {
                 video.OnRewardEarned.Add(look.ShowCardComplete);
@@ -73,6 +83,27 @@ public static class RewardedOfferPanel
         var close = panel.AddButton("Close", "\u2715", UiRect.At(UiAnchor.TopRight, 34, -34, 96, 96), ButtonStyle.Danger, onClose ?? (() => root.SetActive(false)));
         close.Label!.FontSize = 54f;
         return manager;
+    }
+
+    /// <summary>
+    /// One watched video: its coins, and the prize when it is the one that fills the card. The prize is decided
+    /// from the stored count before the count starts again, so watching the still-open 18th card again after the
+    /// card is full pays a video, not a second prize; the coins are stored before the count.
+    /// </summary>
+    private static void CountAndPay(DozenVideoManager manager)
+    {
+        var engine = manager.Engine;
+        var last = DozenVideoManager.VideosPerCycle - 1;
+        if (DozenVideoManager.watchedVideos == last && engine.Prefs.GetInt(PrefsKeys.WatchedVideos, 0) == last)
+        {
+            RewardGrants.Coins(engine, PrizeCoins + CoinsPerVideo, "card complete!");
+        }
+        else
+        {
+            RewardGrants.Coins(engine, CoinsPerVideo);
+        }
+
+        manager.DozenReward();
     }
 
     private static Button AddCard(SceneObject grid, int index, RewardedVideoRouter router, bool isLast)

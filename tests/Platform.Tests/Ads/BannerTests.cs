@@ -44,6 +44,47 @@ public sealed class BannerTests
         Assert.Equal(new RectF(0, screenHeight - height, width, height), banner.Bounds);
     }
 
+    [Theory]
+    [InlineData(320, 50, 1280, 720)]
+    [InlineData(300, 250, 1920, 1080)]
+    [InlineData(0, 0, 1280, 720)]
+    [InlineData(0, 0, 1600, 1000)]
+    [InlineData(0, 0, 720, 1280)]
+    public void TheLabel_StatesTheSizeTheBannerIsDrawnAt(int width, int height, int screenWidth, int screenHeight)
+    {
+        using var bench = new AdBench();
+        bench.Screen.ScreenWidth = screenWidth;
+        bench.Screen.ScreenHeight = screenHeight;
+        var size = width == 0 ? bench.A.GetAnchoredAdaptiveSize(AdSize.FullWidth) : new AdSize(width, height);
+        var banner = bench.A.CreateBanner("banner-1", size, AdPosition.Top);
+        banner.LoadAd(new AdRequest());
+        bench.Screen.Forget();
+        bench.Step();
+
+        var drawn = banner.Bounds!.Value;
+        var label = (width == 0 ? "Adaptive banner " : "Banner ") + FormattableString.Invariant($"{drawn.Width:0}x{drawn.Height:0}");
+        Assert.Equal(label, banner.SizeLabel);
+        Assert.Contains(label, bench.Screen.Texts);
+    }
+
+    [Fact]
+    public void AFullScreenAd_IsDrawnOverTheBanners()
+    {
+        using var bench = new AdBench();
+        var banner = bench.A.CreateBanner("banner-1", new AdSize(320, 50), AdPosition.Top);
+        banner.LoadAd(new AdRequest());
+        var interstitial = bench.A.CreateInterstitial("inter-1");
+        interstitial.LoadAd(new AdRequest());
+        bench.Step();
+        interstitial.Show();
+        bench.Screen.Forget();
+        bench.Step();
+
+        Assert.NotNull(banner.Bounds);
+        var texts = bench.Screen.Texts.ToList();
+        Assert.True(texts.IndexOf(banner.SizeLabel) >= 0 && texts.IndexOf(banner.SizeLabel) < texts.IndexOf("Interstitial"), string.Join(" | ", texts));
+    }
+
     [Fact]
     public void HideShowAndMove_ChangeOnlyWhereAndWhetherItIsDrawn()
     {

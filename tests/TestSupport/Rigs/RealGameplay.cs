@@ -9,10 +9,11 @@ namespace TruckGame.TestSupport;
 /// <summary>The game's own scene catalogue in the headless host, started at the gameplay scene with a stored mode and level.</summary>
 public sealed class RealGameplay : IDisposable
 {
-    public RealGameplay(int mode, int level, float frameDelta = 0.02f, string? dataFolder = null)
+    public RealGameplay(int mode, int level, float frameDelta = 0.02f, string? dataFolder = null, Action<Engine>? seed = null)
     {
         GameStatics.Reset();
         Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), dataFolder, frameDelta);
+        seed?.Invoke(Host.Engine);
         Host.Engine.Prefs.SetInt(PrefsKeys.Modes, mode);
         Host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
         Host.Start(SceneNames.GameplayIndex);

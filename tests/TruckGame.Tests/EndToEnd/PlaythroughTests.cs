@@ -4,6 +4,7 @@ using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
+using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
@@ -15,8 +16,10 @@ namespace TruckGame.Tests.EndToEnd;
 
 /// <summary>
 /// One player's whole session in the game's own scene catalogue, headless: consent, splash, menu, level 1 won by
-/// the autopilot, level 2 lost by crashing, the garage, one watch-videos card and quitting. Every tap goes
-/// through the event system; every full-screen ad that comes up is closed by tapping its own close control.
+/// the autopilot with a pause on the way and its coins doubled by a video, level 2 lost by crashing, continued
+/// once by a video and lost again, the garage, one watch-videos card and quitting. Every tap goes through the
+/// event system; every full-screen ad that comes up is closed by tapping its own close control. Every frame of
+/// it is checked against the ads' rules for the game's screens.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
@@ -51,6 +54,7 @@ public sealed class PlaythroughTests : IDisposable
     public void AWholeSession_FromConsentToQuit()
     {
         host.Start();
+        var watch = AdDisciplineWatch.Attach(Engine);
         host.Step();
 
         // Consent by the ACCEPT button, then the splash, whose trigger point shows the first ready source.
@@ -87,12 +91,46 @@ public sealed class PlaythroughTests : IDisposable
 
         var game = GameManager.Instance!;
         Assert.True(BannersShowing() >= 1, "the drive shows no banner");
-        Autopilot.Attach(game.playerPosition!, LevelLibrary.Read(LevelLibrary.DefaultFolder, 1));
+        var pilot = Autopilot.Attach(game.playerPosition!, LevelLibrary.Read(LevelLibrary.DefaultFolder, 1));
+
+        // A pause on the way: its trigger point's ad over the paused screen, then on again.
+        host.StepSeconds(2);
+        pilot.Enabled = false;
+        Tap(game.SceneObject.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.Name == "PauseButton"));
+        Assert.True(game.pausePanel!.ActiveSelf);
+        host.Step(3);
+        if ((A.ShowingAd ?? B.ShowingAd) is not null)
+        {
+            CloseTheFullScreenAd();
+        }
+
+        host.Step(5);
+        output.WriteLine("pause walk: " + Walks.LastWalk(PanelType.Pause));
+        CloseTheHouseAd();
+        Tap(game.pausePanel!.FindPath("Card/Resume")!.GetComponent<Button>()!);
+        Assert.False(game.pausePanel!.ActiveSelf);
+        host.Step();
+        pilot.Enabled = true;
+
         Assert.True(host.StepUntil(() => game.winPanel!.ActiveSelf, 20_000), $"no win; truck at {game.playerPosition!.Transform.Position}");
         Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
+        // A clean drive: three stars, 300 coins, in the wallet as the panel shows them.
+        Assert.Equal(300, CoinWallet.Balance(Engine.Prefs));
+        Assert.Equal("+300 coins", game.winPanel!.FindPath("Card/Coins/Earned")!.GetComponent<Text>()!.Value);
         AdWasShown(PanelType.Complete, DispatchSource.NetworkBVideo);
         CloseTheFullScreenAd();
         AssertReports(("LevelStart", "1City", "LevelStarted1City"), ("LevelComplete", "1City", "LevelCompleted1City"));
+
+        // The "double" video pays the level's coins once more, and says so.
+        var doubleButton = game.winPanel!.FindPath("Card/ExtraButtons/DoubleReward")!.GetComponent<Button>()!;
+        Tap(doubleButton);
+        Assert.True(CloseTheFullScreenAd().IsVideo);
+        Assert.Equal(600, CoinWallet.Balance(Engine.Prefs));
+        Assert.Equal("+300 coins · reward doubled", Engine.Scenes.FindFirst<RewardToast>()!.Message);
+        Assert.False(doubleButton.Interactable);
+        // The studio's ledger has the show, how it ended and what it gave.
+        var show = TruckGame.Studio.RewardLedger.Of(Engine).Last!;
+        Assert.Equal(("double", "finished", "+300 coins · reward doubled"), (show.RewardName, show.Outcome, show.Granted));
 
         // Next level: the scene reloads at level 2 without the menu's loading panel, so no start is reported.
         Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!);
@@ -118,6 +156,24 @@ public sealed class PlaythroughTests : IDisposable
         AssertReports(("LevelStart", "1City", "LevelStarted1City"), ("LevelComplete", "1City", "LevelCompleted1City"), ("LevelFail", "2City", "LevelFailed2City"));
         Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
 
+        // "Continue": a video gives one more life; the drive goes on with one hit left, and the next crash loses
+        // for good, with no second offer.
+        var continueButton = game.losePanel!.FindPath("Card/Continue")!.GetComponent<Button>()!;
+        Tap(continueButton);
+        Assert.True(CloseTheFullScreenAd().IsVideo);
+        Assert.False(game.losePanel!.ActiveSelf);
+        Assert.Equal(1, PlayerCollider.Instance!.hit);
+        Assert.False(truck.GetComponent<RigidBody>()!.IsKinematic);
+        host.StepSeconds(1);
+        ObstacleRun.RollInto(truck, obstacle);
+        host.Input.SetKey(Key.Up, true);
+        Assert.True(host.StepUntil(() => sounds.Crashes == PlayerCollider.AllowedHits + 1, 300), "the crash after the continue never happened");
+        host.Input.SetKey(Key.Up, false);
+        Assert.True(host.StepUntil(() => game.losePanel!.ActiveSelf, 200), "no lose panel after the last life");
+        CloseTheFullScreenAd();
+        Assert.False(continueButton.SceneObject.ActiveInHierarchy);
+        Assert.True(game.losePanel!.FindPath("Card/ExtraLifeUsed")!.ActiveInHierarchy);
+
         // Home, the garage: a swatch and SAVE LOOK.
         Tap(game.losePanel!.FindPath("Card/Home")!.GetComponent<Button>()!);
         Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 50));
@@ -128,6 +184,8 @@ public sealed class PlaythroughTests : IDisposable
         Tap(menu, "GaragePanel/Card/Save");
         Assert.Equal(menu.Panels.FindPath("GaragePanel/Card/Swatches/Swatch6")!.GetComponent<Image>()!.Color.ToColor32(), MenuManager.truckColor);
         Assert.True(menu.MainPanel.ActiveInHierarchy);
+        // The blue paint was for sale: 150 of the 600 coins.
+        Assert.Equal(450, CoinWallet.Balance(Engine.Prefs));
 
         // The watch-videos offer: the one clickable card, its video to the end, the close control; then the card's close.
         Tap(menu.WatchVideosSlot.FindChild("WatchVideos")!.GetComponent<Button>()!);
@@ -139,6 +197,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(CloseTheFullScreenAd().IsVideo);
         Assert.Equal(1, Engine.Prefs.GetInt("WatchedVideos", 0));
         Assert.Contains("1stVideoCompleted", Events);
+        Assert.Equal(450 + RewardedOfferPanel.CoinsPerVideo, CoinWallet.Balance(Engine.Prefs));
         Tap(offerClose);
         Assert.False(offer.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, BannersShowing());
@@ -153,18 +212,35 @@ public sealed class PlaythroughTests : IDisposable
         Tap(menu, "ExitPanel/Card/Yes");
         Assert.True(Engine.Application.QuitRequested);
 
-        // Over the whole session: no pause was asked for, nothing threw, and the only errors are the two remote
-        // config components saying no server is set up here.
-        Assert.Null(Walks.LastWalk(PanelType.Pause));
+        // Over the whole session: nothing threw, the only errors are the two remote config components saying no
+        // server is set up here, and no frame broke the ads' rules.
+        Assert.NotNull(Walks.LastWalk(PanelType.Pause));
         Assert.Empty(Engine.Log.OfLevel(LogLevel.Exception));
+        foreach (var screen in watch.Screens)
+        {
+            output.WriteLine("screen " + screen);
+        }
+
+        Assert.True(watch.Problems.Count == 0, string.Join("\n", watch.Problems.Select(p => $"[{p.Value}] {p.Key}")));
         Assert.All(Engine.Log.OfLevel(LogLevel.Error), e => Assert.Contains("remote config", e.Message, StringComparison.Ordinal));
-        Assert.Equal(new[] { "LevelStarted1City", "LevelCompleted1City", "LevelFailed2City", "1stVideoCompleted" }, Events);
+        Assert.Equal(new[] { "LevelStarted1City", "LevelCompleted1City", "LevelFailed2City", "LevelFailed2City", "1stVideoCompleted" }, Events);
         Assert.Equal(
-            new[] { ("Start", "City", 1), ("Complete", "City", 1), ("Fail", "City", 2) },
+            new[] { ("Start", "City", 1), ("Complete", "City", 1), ("Fail", "City", 2), ("Fail", "City", 2) },
             ProgressionAnalytics.Of(Engine).Events.Where(e => e.Value is not null).Select(e => (e.Kind, e.Name ?? "", e.Value!.Value)));
         foreach (var walk in Walks.All)
         {
             output.WriteLine(walk.ToString());
+        }
+    }
+
+    /// <summary>Taps the close control of the full-screen house ad that is up, if one is.</summary>
+    private void CloseTheHouseAd()
+    {
+        var close = Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.Name == "Close" && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name && b.SceneObject.ActiveInHierarchy);
+        if (close is not null)
+        {
+            Tap(close);
+            host.Step();
         }
     }
 

@@ -17,7 +17,8 @@ public sealed class MenuOperationTests
     [Fact]
     public void TheGarage_PaintsTheTruck_ShowsTheFlag_AndSavesBothForTheDrive()
     {
-        using var menu = new RealMenu();
+        // The sixth paint and the fourth flag are for sale: enough coins for both.
+        using var menu = new RealMenu(e => CoinWallet.Add(e.Prefs, 1000));
         menu.Tap("MainPanel/Garage");
         Assert.True(menu.Parts.GaragePanel.ActiveInHierarchy);
         Assert.False(menu.Parts.MainPanel.ActiveInHierarchy);
@@ -39,6 +40,7 @@ public sealed class MenuOperationTests
         Assert.Equal(swatch.Color.ToColor32(), MenuManager.truckColor);
         Assert.Same(flag.Sprite, MenuManager.truckFlag);
         Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        Assert.Equal(1000 - 150 - 100, CoinWallet.Balance(menu.Engine.Prefs));
     }
 
     [Fact]
@@ -102,7 +104,8 @@ public sealed class MenuOperationTests
         try
         {
             Color swatch;
-            using (var first = new RealMenu(dataFolder: folder))
+            // The sixth paint and the fourth flag are for sale: coins enough for both.
+            using (var first = new RealMenu(e => CoinWallet.Add(e.Prefs, 250), dataFolder: folder))
             {
                 first.Tap("MainPanel/DriverBadge");
                 first.Tap("ProfilePanel/Card/Choices/NameField");
@@ -251,12 +254,27 @@ public sealed class MenuOperationTests
     }
 
     [Fact]
-    public void Privacy_WithdrawsConsent_TellsNetworkB_AndGoesBackToTheConsentScreen()
+    public void Privacy_AsksFirst_ThenWithdrawsConsent_TellsNetworkB_AndGoesBackToTheConsentScreen()
     {
         using var menu = new RealMenu();
         menu.Engine.Prefs.SetInt(PrefsKeys.Privacy, 1);
+        var confirm = menu.Parts.Canvas.SceneObject.FindChild("ConsentConfirm")!;
+        Button Control(string name) => confirm.FindPath("Card/" + name)!.GetComponent<Button>()!;
+
+        // A tap on the privacy button only asks; keeping consent changes nothing.
+        menu.Tap("MainPanel/RoundButtons/Privacy");
+        menu.Host.Step();
+        Assert.True(confirm.ActiveInHierarchy);
+        Assert.False(menu.Host.IsClickable(menu.Button("MainPanel/Play")), "the menu under the question still takes taps");
+        menu.Tap(Control("Keep"));
+        menu.Host.Step();
+        Assert.False(confirm.ActiveInHierarchy);
+        Assert.Equal(1, menu.Engine.Prefs.GetInt(PrefsKeys.Privacy, -1));
+        Assert.Equal(SceneNames.MainMenuIndex, menu.Engine.Scenes.ActiveSceneIndex);
 
         menu.Tap("MainPanel/RoundButtons/Privacy");
+        menu.Host.Step();
+        menu.Tap(Control("Withdraw"));
         menu.Host.Step();
 
         Assert.Equal(0, menu.Engine.Prefs.GetInt(PrefsKeys.Privacy, -1));

@@ -136,7 +136,7 @@ public sealed class RewardedVideoControllerTests
     [Fact]
     public void NetworkAVideo_PassesItsEventsToTheBoundActions_InOrder_OnTheMainThread()
     {
-        using var world = new RewardedWorld();
+        using var world = new RewardedWorld(bindRewardCheck: false);
         var fired = new List<string>();
         var mainThread = Environment.CurrentManagedThreadId;
         var threads = new HashSet<int>();
@@ -149,7 +149,7 @@ public sealed class RewardedVideoControllerTests
 
         Assert.Equal(["loaded", "opening", "earned", "closed"], fired);
         Assert.Equal([mainThread], threads);
-        // Nothing subscribes the reward check to network A's earned event.
+        // The component itself does not subscribe the reward check to network A's earned event; the scene does.
         Assert.True(world.Controller.isReward);
     }
 

@@ -4,7 +4,7 @@ using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Rewarded;
 
-/// <summary>The controller's earned event carries nothing; the scene's router hands it to the button that asked.</summary>
+/// <summary>The controller's grant carries nothing; the scene's router hands it to the button that asked.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class RewardedVideoRoutingTests
 {
@@ -26,6 +26,10 @@ public sealed class RewardedVideoRoutingTests
         world.WatchToTheEndAndClose();
 
         Assert.Equal(["garage", "double"], grants);
+
+        // Network A saying "earned" again for a video already granted grants nothing more.
+        FireEarned();
+        Assert.Equal(["garage", "double"], grants);
     }
 
     [Fact]
@@ -44,17 +48,28 @@ public sealed class RewardedVideoRoutingTests
         Assert.Empty(grants);
     }
 
-    [Fact]
-    public void ANetworkBVideo_EarnsTheButtonNothing_BecauseOnlyNetworkAReportsTheReward()
+    [Theory]
+    [InlineData(true, new[] { "double" })]
+    [InlineData(false, new string[0])]
+    public void ANetworkBVideo_GrantsTheButton_OnlyWhenWatchedToTheEnd(bool watched, string[] expected)
     {
         using var world = WinAndGarage(reloadOnClose: false, r => r.RewardedAds = "UA");
 
         world.Host.Click(doubleReward!);
         Assert.NotNull(world.B.ShowingAd);
-        Assert.Null(doubleReward!.router!.Asker);
-        world.WatchToTheEndAndClose();
+        Assert.Same(doubleReward, doubleReward!.router!.Asker);
+        if (watched)
+        {
+            world.WatchToTheEndAndClose();
+        }
+        else
+        {
+            world.Skip();
+        }
 
-        Assert.Empty(grants);
+        world.Host.Step(2);
+        Assert.Equal(expected, grants);
+        Assert.False(world.Controller.isReward);
     }
 
     [Fact]
@@ -62,16 +77,16 @@ public sealed class RewardedVideoRoutingTests
     {
         using var world = WinAndGarage(reloadOnClose: true);
         var controller = world.Controller;
-        var before = controller.OnUserEarnedRewardEvent.Count;
+        var before = controller.OnRewardGranted.Count;
         world.Host.Click(doubleReward!);
         world.Skip();
-        Assert.Equal(before + 1, controller.OnUserEarnedRewardEvent.Count);
+        Assert.Equal(before + 1, controller.OnRewardGranted.Count);
 
         world.Engine.Scenes.LoadScene(1);
         world.Host.Step(3);
 
         Assert.Same(controller, world.Controller);
-        Assert.Equal(before, controller.OnUserEarnedRewardEvent.Count);
+        Assert.Equal(before, controller.OnRewardGranted.Count);
         Assert.Single(controller.OnAdClosedEvent);
     }
 

@@ -26,6 +26,7 @@ internal sealed class RewardedWorld : IDisposable
     private readonly bool reloadOnClose;
     private readonly int? offerButtons;
     private readonly Action<Scene, RewardedVideoRouter>? extra;
+    private readonly bool bindRewardCheck;
 
     public RewardedWorld(
         Action<AdsDataManager>? configure = null,
@@ -34,8 +35,10 @@ internal sealed class RewardedWorld : IDisposable
         bool reloadOnClose = false,
         int? offerButtons = null,
         int? storedWatched = null,
-        Action<Scene, RewardedVideoRouter>? extra = null)
+        Action<Scene, RewardedVideoRouter>? extra = null,
+        bool bindRewardCheck = true)
     {
+        this.bindRewardCheck = bindRewardCheck;
         GameStatics.Reset();
         this.configure = configure;
         this.reloadOnClose = reloadOnClose;
@@ -127,7 +130,14 @@ internal sealed class RewardedWorld : IDisposable
         }
         else
         {
-            scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>();
+            scene.CreateRoot("RewardedVideoController").AddComponent<RewardedVideoController>(c =>
+            {
+                // As the game's first scene binds it, unless a test looks at the component alone.
+                if (bindRewardCheck)
+                {
+                    RewardedVideoButtons.BindRewardCheck(c);
+                }
+            });
         }
 
         UiBuilder.CreateEventSystem(scene);

@@ -50,7 +50,7 @@ internal static class GameplayHud
         mode.AddText("ModeCaption", "STEERING", UiRect.TopBand(40f, 10f, 12f), 26f, TextAlign.Center, UiPalette.InkSoft, bold: true);
 
         // Camera pictures: rear view at the top while reversing, the crash and danger cameras at the sides.
-        var (rearFrame, rear) = PictureFrame(hud, "RearView", "REAR VIEW", UiRect.At(UiAnchor.Top, 0f, S.Margin, S.RearViewFrame.X, S.RearViewFrame.Y), Color.FromHex("#263238"));
+        var (rearFrame, rear) = PictureFrame(hud, "RearView", "REAR VIEW", UiRect.At(UiAnchor.Top, 0f, S.RearViewTop, S.RearViewFrame.X, S.RearViewFrame.Y), Color.FromHex("#263238"));
         var (crashFrame, crash) = PictureFrame(hud, "CrashView", "CRASH CAM", UiRect.At(UiAnchor.TopLeft, S.Margin, 260f, S.CrashViewFrame.X, S.CrashViewFrame.Y), UiPalette.Danger);
         var (sensorFrame, sensor) = PictureFrame(hud, "SensorView", "DANGER ZONE", UiRect.At(UiAnchor.TopRight, -S.Margin, 180f, S.CrashViewFrame.X, S.CrashViewFrame.Y), Color.FromHex("#FB8C00"));
 
@@ -86,7 +86,8 @@ internal static class GameplayHud
     // The route cue at the top in the middle, the map under the buttons at the top right.
     private static RouteCue BuildRoute(SceneObject hud, TruckParts truck)
     {
-        var cue = hud.AddPanel("RouteCard", UiRect.At(UiAnchor.Top, 0f, S.Margin, 330f, 112f), S.HudCard, 28f);
+        // Below the driving banner's band, in the rear view's place (it steps aside while the rear view shows).
+        var cue = hud.AddPanel("RouteCard", UiRect.At(UiAnchor.Top, 0f, S.RearViewTop, 330f, 112f), S.HudCard, 28f);
         cue.ShadowOffset = 0f;
         cue.RaycastTarget = false;
         var arrow = cue.AddImage("RouteArrow", UiRect.At(UiAnchor.Left, 14f, 0f, 92f, 92f), null);

@@ -29,7 +29,8 @@ internal static class GameplayPanels
     public static Parts Build(Canvas canvas, GameManager manager, string levelLabel, LevelScore score)
     {
         // Pause.
-        var (pause, pauseCard) = Panel(canvas, "PausePanel", 760f, 720f, "Paused", levelLabel, S.HudAccent);
+        // The card stands left of centre: the paused game's medium banner takes the top right corner.
+        var (pause, pauseCard) = Panel(canvas, "PausePanel", 760f, 720f, "Paused", levelLabel, S.HudAccent, offsetX: -330f);
         var resume = pauseCard.AddButton("Resume", "Resume", UiRect.At(UiAnchor.Top, 0f, 220f, 520f, 110f), ButtonStyle.Primary, manager.Resume);
         var pauseRestart = pauseCard.AddButton("Restart", "Restart", UiRect.At(UiAnchor.Top, -135f, 360f, 250f, 100f), ButtonStyle.Secondary, manager.Restart);
         var pauseHome = pauseCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Top, 135f, 360f, 250f, 100f), ButtonStyle.Neutral, manager.Home);
@@ -39,7 +40,7 @@ internal static class GameplayPanels
 
         // Win.
         var (win, winCard) = Panel(canvas, "WinPanel", 900f, 760f, "Level Complete!", "Cargo delivered · " + levelLabel, UiPalette.Success);
-        var stars = winCard.AddElement("Stars", UiRect.At(UiAnchor.Top, 0f, 190f, 420f, 120f));
+        var stars = winCard.AddElement("Stars", UiRect.At(UiAnchor.Top, 0f, 168f, 420f, 120f));
         var starImages = new Image[3];
         for (var i = 0; i < 3; i++)
         {
@@ -47,26 +48,26 @@ internal static class GameplayPanels
             starImages[i].RaycastTarget = false;
         }
 
-        var result = winCard.AddText("Result", string.Empty, UiRect.TopBand(46f, 312f, 40f), 34f, TextAlign.Center, UiPalette.Ink, bold: true);
+        var result = winCard.AddText("Result", string.Empty, UiRect.TopBand(42f, 290f, 40f), 32f, TextAlign.Center, UiPalette.Ink, bold: true);
         win.AddComponent<WinSummary>(w =>
         {
             w.Stars = starImages;
             w.Result = result;
             w.Score = score;
         });
-        var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 374f, 600f, 110f), ButtonStyle.Primary, manager.NextLevel);
-        var winExtra = winCard.AddElement("ExtraButtons", UiRect.At(UiAnchor.Top, 0f, 500f, 600f, 100f));
+        var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 392f, 600f, 104f), ButtonStyle.Primary, manager.NextLevel);
+        var winExtra = winCard.AddElement("ExtraButtons", UiRect.At(UiAnchor.Top, 0f, 508f, 600f, 96f));
         var winRestart = winCard.AddButton("Restart", "Restart", UiRect.At(UiAnchor.Bottom, -160f, -40f, 290f, 100f), ButtonStyle.Secondary, manager.Restart);
         var winHome = winCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Bottom, 160f, -40f, 290f, 100f), ButtonStyle.Neutral, manager.Home);
 
-        // Lose, with the picture of the crash.
-        var (lose, loseCard) = Panel(canvas, "LosePanel", 1040f, 900f, "Crashed!", "Three hits · " + levelLabel, UiPalette.Danger);
-        var photo = loseCard.AddPanel("CrashPhoto", UiRect.At(UiAnchor.Top, 0f, 200f, 700f, 500f), Color.FromHex("#263238"), 18f);
+        // Lose, with the picture of the crash; the card sits high, clear of the banner along the bottom.
+        var (lose, loseCard) = Panel(canvas, "LosePanel", 1040f, 900f, "Crashed!", "Three hits · " + levelLabel, UiPalette.Danger, offsetY: -50f);
+        var photo = loseCard.AddPanel("CrashPhoto", UiRect.At(UiAnchor.Top, 0f, 180f, 640f, 440f), Color.FromHex("#263238"), 18f);
         var crashPicture = photo.AddRawImage("CrashPicture", UiRect.Fill(10f));
         crashPicture.PreserveAspect = true;
         crashPicture.RaycastTarget = false;
-        var loseRestart = loseCard.AddButton("Restart", "Try Again", UiRect.At(UiAnchor.Bottom, -170f, -40f, 310f, 104f), ButtonStyle.Primary, manager.Restart);
-        var loseHome = loseCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Bottom, 170f, -40f, 310f, 104f), ButtonStyle.Neutral, manager.Home);
+        var loseRestart = loseCard.AddButton("Restart", "Try Again", UiRect.At(UiAnchor.Bottom, -170f, -30f, 310f, 104f), ButtonStyle.Primary, manager.Restart);
+        var loseHome = loseCard.AddButton("Home", "Home", UiRect.At(UiAnchor.Bottom, 170f, -30f, 310f, 104f), ButtonStyle.Neutral, manager.Home);
 
         pause.SetActive(false);
         win.SetActive(false);
@@ -91,11 +92,11 @@ internal static class GameplayPanels
         return c.ToTexture("Star");
     }
 
-    private static (SceneObject Root, SceneObject Card) Panel(Canvas canvas, string name, float width, float height, string title, string subtitle, Color band)
+    private static (SceneObject Root, SceneObject Card) Panel(Canvas canvas, string name, float width, float height, string title, string subtitle, Color band, float offsetX = 0f, float offsetY = 0f)
     {
         var root = canvas.AddElement(name, UiRect.Fill());
         root.AddDim();
-        var card = root.AddPanel("Card", UiRect.Center(0f, 0f, width, height)).SceneObject;
+        var card = root.AddPanel("Card", UiRect.Center(offsetX, offsetY, width, height)).SceneObject;
         var header = card.AddPanel("Header", UiRect.TopBand(150f), band);
         header.ShadowOffset = 0f;
         header.AddHeading("Title", title, UiRect.Stretch(30f, 14f, 30f, 50f), 72f, Color.White);

@@ -46,6 +46,9 @@ public static class GameplaySettings
     // HUD.
     public const float Margin = 32f;
     public static readonly Vector2 RearViewFrame = new(640f, 270f);
+
+    /// <summary>The rear view hangs below the driving banner's band along the top edge, never under it.</summary>
+    public const float RearViewTop = 140f;
     public static readonly Vector2 CrashViewFrame = new(448f, 312f);
     public const float PedalWidth = 170f;
     public const float PedalHeight = 250f;

@@ -28,8 +28,11 @@ public static class MainMenuValues
     public const string DefaultPlayerName = "Driver";
     public const int NameCharacterLimit = 14;
 
-    /// <summary>Room kept free at the top of every panel for the banner ads.</summary>
-    public const float BannerBandHeight = 130f;
+    /// <summary>
+    /// Room kept free at the top of every panel for the banner ads: the adaptive banner of a landscape screen
+    /// is an eighth of the screen's height, 135 of the layout's 1080 rows.
+    /// </summary>
+    public const float BannerBandHeight = 136f;
 
     public const float ClickVolume = 0.7f;
 

@@ -8,7 +8,8 @@ namespace TruckGame.Scenes;
 
 /// <summary>
 /// The garage: ready-made paints, a mixer of three sliders with its own swatch, and the six flags, all tried
-/// on the turning truck at once; "Save" keeps the look for the drive.
+/// on the turning truck at once; the three truck models on a card of their own. Paints, flags and trucks
+/// carry their price until owned; a tap on one for sale buys it. "Save" keeps the look for the drive.
 /// </summary>
 internal static class MenuGaragePanel
 {
@@ -16,6 +17,8 @@ internal static class MenuGaragePanel
     {
         var panel = b.Garage;
         MenuWidgets.BannerBand(panel);
+        var shop = panel.AddComponent<GarageShop>();
+        var look = b.Truck.GetComponent<MenuTruckLook>()!;
         var card = panel.AddPanel("Card", UiRect.At(UiAnchor.TopLeft, 40f, MainMenuValues.BannerBandHeight + 20f, 800f, 900f));
         card.AddHeading("Heading", "Garage", UiRect.TopBand(80f, 22f, 40f));
 
@@ -28,15 +31,16 @@ internal static class MenuGaragePanel
         {
             var swatch = swatches.AddImage("Swatch" + (i + 1), UiRect.GridCell(i, 5, 124f, 76f, 16f, top: 150f), tile, MainMenuValues.PaintSwatches[i]);
             var target = swatch.SceneObject;
-            swatch.SceneObject.AddComponent<Button>(x => x.TargetGraphic = swatch).AddClickHandler(() => b.Menu.ApplyColor(target));
+            var item = GarageCatalog.Paints[i];
+            swatch.SceneObject.AddComponent<Button>(x => x.TargetGraphic = swatch).AddClickHandler(() => shop.Take(item, () => b.Menu.ApplyColor(target)));
+            MenuRewards.Tag(swatch.SceneObject, item);
             paintChoices.Add(swatch);
         }
 
-        var paint = b.Truck.GetComponentsInChildren<MeshRenderer>(includeInactive: true).First(r => TruckPartNames.TakesPaint(r.Name));
         swatches.AddComponent<ChoiceMarker>(m =>
         {
             m.Choices = paintChoices;
-            m.IsChosen = choice => choice.Color == paint.Material.Color;
+            m.IsChosen = choice => choice.Color == look.Paint!.Material.Color;
             m.Plate = paintPlate;
         });
 
@@ -66,15 +70,16 @@ internal static class MenuGaragePanel
         {
             var flag = flags.AddImage("Flag" + (i + 1), UiRect.GridCell(i, 6, 104f, 66f, 18f, top: 644f), b.FlagPictures[i]);
             var target = flag.SceneObject;
-            flag.SceneObject.AddComponent<Button>(x => x.TargetGraphic = flag).AddClickHandler(() => b.Menu.ApplyFlag(target));
+            var item = GarageCatalog.Flags[i];
+            flag.SceneObject.AddComponent<Button>(x => x.TargetGraphic = flag).AddClickHandler(() => shop.Take(item, () => b.Menu.ApplyFlag(target)));
+            MenuRewards.Tag(flag.SceneObject, item);
             flagChoices.Add(flag);
         }
 
-        var shownFlag = b.Truck.GetComponentsInChildren<FlatImageRenderer>(includeInactive: true)[0];
         flags.AddComponent<ChoiceMarker>(m =>
         {
             m.Choices = flagChoices;
-            m.IsChosen = choice => choice.Sprite == shownFlag.Image;
+            m.IsChosen = choice => choice.Sprite == look.Flag!.Image;
             m.Plate = flagPlate;
         });
 
@@ -82,7 +87,46 @@ internal static class MenuGaragePanel
         card.AddButton("Save", "SAVE LOOK", UiRect.At(UiAnchor.BottomRight, -40f, -34f, 420f, 100f), ButtonStyle.Success, () =>
         {
             b.Menu.SaveColor();
+            b.Engine.Prefs.SetInt(PrefsKeys.TruckModel, (int)look.Kind);
             b.Show(b.Main);
+        });
+
+        BuildModels(panel, shop, look);
+    }
+
+    /// <summary>
+    /// The trucks strip along the top right, above the turntable so the truck stays in view: one button per
+    /// model with its price or tick, the one shown marked, and the wallet.
+    /// </summary>
+    private static void BuildModels(SceneObject panel, GarageShop shop, MenuTruckLook look)
+    {
+        const float RowWidth = 300f;
+        var card = panel.AddPanel("Trucks", UiRect.At(UiAnchor.TopRight, -40f, MainMenuValues.BannerBandHeight + 20f, 1000f, 196f));
+        MenuWidgets.SectionTitle(card.SceneObject, "Title", "TRUCKS", UiRect.At(UiAnchor.TopLeft, 34f, 10f, 300f, 48f));
+        MenuRewards.WalletPill(card.SceneObject, UiRect.At(UiAnchor.TopRight, -30f, 10f, 250f, 48f));
+        var rows = card.AddElement("Models", UiRect.Fill());
+        var plate = MenuWidgets.ChoicePlate(rows, 24f);
+        var choices = new List<Image>();
+        for (var i = 0; i < GarageCatalog.Models.Count; i++)
+        {
+            var kind = (TruckKind)i;
+            var item = GarageCatalog.Models[i];
+            var row = rows.AddButton("Model" + (i + 1), item.Name, UiRect.At(UiAnchor.TopLeft, 34f + (i * (RowWidth + 16f)), 68f, RowWidth, 106f), ButtonStyle.Neutral, () => shop.Take(item, () => look.Show(kind)));
+            var label = row.Label!;
+            label.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(20f, 8f, 132f, 8f));
+            label.Alignment = TextAlign.Left;
+            label.FontSize = 38f;
+            label.ShrinkToFit = true;
+            label.Wrap = false;
+            MenuRewards.Tag(row.SceneObject, item, large: true);
+            choices.Add(row.GetComponent<Image>()!);
+        }
+
+        rows.AddComponent<ChoiceMarker>(m =>
+        {
+            m.Choices = choices;
+            m.IsChosen = choice => choice.Name == "Model" + ((int)look.Kind + 1);
+            m.Plate = plate;
         });
     }
 

@@ -58,9 +58,11 @@ internal static class MenuShowroom
 
         var truckRoot = turntable.CreateChild("MenuTruck");
         truckRoot.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
-        var truck = TruckModel.Build(truckRoot);
+        var kind = GarageCatalog.ChosenModel(scene.Engine.Prefs);
+        var truck = TruckModel.Build(truckRoot, kind);
         // The menu truck stands on display: no driving, no falling.
         truck.Body.Type = BodyType.Kinematic;
+        truckRoot.AddComponent<MenuTruckLook>(l => l.controller = truck.Controller).Bind(truck.Model, kind);
         return (camera, truckRoot);
     }
 

@@ -1,0 +1,8 @@
+namespace TruckGame.Game;
+
+public enum PurchaseResult
+{
+    Bought,
+    AlreadyOwned,
+    NotEnoughCoins,
+}
