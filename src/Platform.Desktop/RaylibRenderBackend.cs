@@ -16,11 +16,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int CullBack = 1;
     private const int Quads = 0x0007;
 
-    // Raylib's cylinder and cone stand on y = 0; ours are centred like the other shapes.
-    private static readonly Matrix4x4 CentreOnY = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-
     private readonly RaylibTextures textures;
     private readonly Mesh[] meshes = new Mesh[5];
+
+    // Round shapes at each detail, from the same triangles the merged geometry is built of.
+    private readonly Mesh[,] detailed = new Mesh[5, 3];
+    private readonly Dictionary<MeshData, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private Shader shader;
     private Raylib_cs.Material material;
     private Raylib_cs.Texture2D white;
@@ -103,20 +104,48 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         SetLighting(view);
     }
 
-    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material surface)
+    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material surface, MeshDetail detail)
     {
-        var unlit = surface.Unlit ? 1f : 0f;
-        if (unlit != lastUnlit)
-        {
-            lastUnlit = unlit;
-            Raylib.SetShaderValue(shader, unlitLocation, unlit, ShaderUniformDataType.Float);
-        }
-
+        SetUnlit(surface.Unlit);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = RaylibGraphics.ToRaylib(surface.Color);
         map->Texture = surface.Texture is { } picture ? textures.Get(picture, out _) : white;
-        var model = shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone ? CentreOnY * world : world;
-        Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(model));
+        if (shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
+        {
+            Raylib.DrawMesh(detailed[(int)shape, (int)detail], material, Matrix4x4.Transpose(world));
+        }
+        else
+        {
+            Raylib.DrawMesh(meshes[(int)shape], material, Matrix4x4.Transpose(world));
+        }
+    }
+
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit)
+    {
+        if (mesh.Positions.Length == 0)
+        {
+            return;
+        }
+
+        if (!uploaded.TryGetValue(mesh, out var gpu))
+        {
+            gpu = Upload(mesh);
+            uploaded.Add(mesh, gpu);
+        }
+
+        SetUnlit(unlit);
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = Raylib_cs.Color.White;
+        map->Texture = white;
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+    }
+
+    public void ReleaseStatic(MeshData mesh)
+    {
+        if (uploaded.Remove(mesh, out var gpu))
+        {
+            Raylib.UnloadMesh(gpu);
+        }
     }
 
     public void DrawImage(Rendering.Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided)
@@ -220,6 +249,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
+        foreach (var mesh in detailed)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var mesh in uploaded.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        uploaded.Clear();
+
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         // Unloading the material unloads its shader too.
         Raylib.UnloadMaterial(material);
@@ -238,6 +279,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 28);
         meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 18, 28);
         meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone })
+        {
+            foreach (var detail in new[] { MeshDetail.Full, MeshDetail.Reduced, MeshDetail.Far })
+            {
+                detailed[(int)shape, (int)detail] = Upload(PrimitiveMeshes.Get(shape, detail));
+            }
+        }
         shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         unlitLocation = Raylib.GetShaderLocation(shader, "unlit");
         viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
@@ -250,6 +298,38 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var count = data.Positions.Length;
+        var mesh = new Mesh(count, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        data.Normals.CopyTo(new Span<Vector3>(mesh.Normals, count));
+        data.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, count));
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        if (data.Colors is { } colours)
+        {
+            mesh.AllocColors();
+            colours.CopyTo(new Span<Color32>(mesh.Colors, count));
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private void SetUnlit(bool value)
+    {
+        var unlit = value ? 1f : 0f;
+        if (unlit != lastUnlit)
+        {
+            lastUnlit = unlit;
+            Raylib.SetShaderValue(shader, unlitLocation, unlit, ShaderUniformDataType.Float);
+        }
     }
 
     private void SetLighting(in CameraView view)

@@ -32,15 +32,20 @@ public sealed class FrameRecorder(IRenderBackend backend, IGraphics graphics) : 
         backend.BeginCamera(view, target);
     }
 
-    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material)
+    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material, MeshDetail detail)
     {
         if (Recording)
         {
             Passes[^1].Meshes.Add(new RecordedMesh(shape, world, material.Color, material.Unlit));
         }
 
-        backend.DrawMesh(shape, world, material);
+        backend.DrawMesh(shape, world, material, detail);
     }
+
+    // Merged geometry is not replayed by the bare loop: the comparison is of the per-renderer draws.
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit) => backend.DrawStatic(mesh, world, unlit);
+
+    public void ReleaseStatic(MeshData mesh) => backend.ReleaseStatic(mesh);
 
     public void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided)
     {

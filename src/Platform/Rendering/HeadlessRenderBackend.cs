@@ -16,6 +16,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public int ScreenClears { get; private set; }
 
+    /// <summary>Merged static meshes drawn (each counts once per camera pass).</summary>
+    public int StaticMeshesDrawn { get; private set; }
+
     /// <summary>When set, every pass and draw is written to <see cref="Passes"/> and <see cref="Draws"/> (tests).</summary>
     public bool Record { get; set; }
 
@@ -38,13 +41,19 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         }
     }
 
-    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material)
+    public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material, MeshDetail detail)
     {
         MeshesDrawn++;
         if (Record)
         {
             Draws.Add((shape, world, material.Color));
         }
+    }
+
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit) => StaticMeshesDrawn++;
+
+    public void ReleaseStatic(MeshData mesh)
+    {
     }
 
     public void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided) => ImagesDrawn++;

@@ -13,7 +13,16 @@ public interface IRenderBackend
     void BeginCamera(in CameraView view, RenderTarget? target);
 
     /// <summary>A primitive shape at a world matrix (scale included), lit unless the material is unlit.</summary>
-    void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material);
+    void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material material, MeshDetail detail);
+
+    /// <summary>
+    /// Merged static geometry with its colours in its vertices, at a world matrix; the backend may keep what it
+    /// uploads for <paramref name="mesh"/> until <see cref="ReleaseStatic"/>.
+    /// </summary>
+    void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit);
+
+    /// <summary>Frees what the backend holds for merged geometry that will not be drawn again.</summary>
+    void ReleaseStatic(MeshData mesh);
 
     /// <summary>A textured quad in the XY plane of <paramref name="world"/>, front towards +Z.</summary>
     void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided);

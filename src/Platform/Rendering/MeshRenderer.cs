@@ -13,6 +13,9 @@ public sealed class MeshRenderer : Component
 
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
 
+    /// <summary>True once a <see cref="StaticBatch"/> draws this renderer as part of its merged geometry.</summary>
+    public bool Combined { get; internal set; }
+
     /// <summary>The material as set, possibly shared with other renderers; changing it changes them all.</summary>
     public Material SharedMaterial
     {

@@ -14,6 +14,8 @@ internal sealed class RenderRegistry
 
     public List<FlatImageRenderer> Images { get; } = new();
 
+    public List<StaticBatch> Batches { get; } = new();
+
     public static RenderRegistry Of(Engine engine) => engine.GetOrAdd(static _ => new RenderRegistry());
 
     public static void Add<T>(List<T> list, T item)

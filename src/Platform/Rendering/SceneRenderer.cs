@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 
@@ -14,11 +15,18 @@ public sealed class SceneRenderer : IRenderSystem
     // Below half a level of 8-bit alpha a surface counts as invisible.
     private const float InvisibleAlpha = 1f / 512f;
 
+    private const float HalfDiagonal = 0.8660254f;
+
+    // Merged areas whose nearest edge is further than this are drawn with their coarse copy.
+    private const float FarChunkDistance = 110f;
+
     private readonly Engine engine;
     private readonly IRenderBackend backend;
     private readonly RenderRegistry registry;
     private readonly List<Camera> order = new();
     private readonly List<Component> listeners = new();
+    private readonly DrawList opaque = new();
+    private readonly DrawList blended = new();
 
     internal SceneRenderer(Engine engine, IRenderBackend backend, SceneLighting lighting)
     {
@@ -108,18 +116,7 @@ public sealed class SceneRenderer : IRenderSystem
         backend.BeginCamera(view, target);
         try
         {
-            var meshes = registry.Meshes;
-            for (var i = 0; i < meshes.Count; i++)
-            {
-                var mesh = meshes[i];
-                // A fully transparent surface is not there to see (the truck's paint before the player picks one).
-                if (mesh.IsActiveAndEnabled && mesh.SharedMaterial.Color.A > InvisibleAlpha)
-                {
-                    // The shared material: reading Material here would give every renderer its own copy.
-                    backend.DrawMesh(mesh.Shape, mesh.Transform.WorldMatrix, mesh.SharedMaterial);
-                }
-            }
-
+            DrawMeshes(view, pixels.Height);
             var images = registry.Images;
             for (var i = 0; i < images.Count; i++)
             {
@@ -134,6 +131,108 @@ public sealed class SceneRenderer : IRenderSystem
         {
             backend.EndCamera();
         }
+    }
+
+    // What lies outside the view is skipped, round shapes get the facets their size on screen needs, and the
+    // opaque rest goes near to far so the depth test throws away hidden pixels before they are shaded (the
+    // truck, closest to the chase camera, first). See-through surfaces follow, far to near.
+    private void DrawMeshes(in CameraView view, float viewportHeight)
+    {
+        var frustum = ViewFrustum.Of(view);
+        var eye = view.Position;
+        var pixelsPerUnit = viewportHeight / 2f / MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        opaque.Clear();
+        blended.Clear();
+        var meshes = registry.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            var alpha = mesh.SharedMaterial.Color.A;
+            // A fully transparent surface is not there to see (the truck's paint before the player picks one).
+            if (mesh.Combined || alpha <= InvisibleAlpha || !mesh.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var world = mesh.Transform.WorldMatrix;
+            var centre = world.Translation;
+            var radius = BoundingRadius(world);
+            if (!frustum.Intersects(centre, radius))
+            {
+                continue;
+            }
+
+            var distance = Vector3.Distance(eye, centre);
+            var detail = PrimitiveMeshes.ForScreenRadius(radius * pixelsPerUnit / MathF.Max(distance, 0.01f));
+            var item = new DrawItem(mesh, null, world, detail);
+            (alpha < 1f ? blended : opaque).Add(distance, item);
+        }
+
+        var batches = registry.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if (!batch.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var world = batch.Transform.WorldMatrix;
+            var scale = BoundingRadius(world) / HalfDiagonal;
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                var chunk = chunks[c];
+                var centre = Vector3.Transform(chunk.Centre, world);
+                var radius = chunk.Radius * scale;
+                if (!frustum.Intersects(centre, radius))
+                {
+                    continue;
+                }
+
+                var distance = Vector3.Distance(eye, centre);
+                var detail = distance - radius > FarChunkDistance ? MeshDetail.Far : MeshDetail.Full;
+                opaque.Add(MathF.Max(distance - radius, 0f) + (radius * 0.25f), new DrawItem(null, chunk, world, detail));
+            }
+        }
+
+        opaque.Sort();
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            Draw(opaque.Items[opaque.Order[i]]);
+        }
+
+        blended.Sort();
+        for (var i = blended.Count - 1; i >= 0; i--)
+        {
+            Draw(blended.Items[blended.Order[i]]);
+        }
+
+        opaque.Clear();
+        blended.Clear();
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        if (item.Chunk is { } chunk)
+        {
+            backend.DrawStatic(item.Detail == MeshDetail.Far ? chunk.Far : chunk.Near, item.World, chunk.Unlit);
+        }
+        else
+        {
+            // The shared material: reading Material here would give every renderer its own copy.
+            backend.DrawMesh(item.Mesh!.Shape, item.World, item.Mesh.SharedMaterial, item.Detail);
+        }
+    }
+
+    // Every primitive fits in a unit cube about its origin, so the sphere round that cube, scaled by the
+    // longest axis of the matrix, holds it.
+    private static float BoundingRadius(in Matrix4x4 m)
+    {
+        var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);
+        var y = (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23);
+        var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * HalfDiagonal;
     }
 
     private void NotifyRendered(Camera camera)

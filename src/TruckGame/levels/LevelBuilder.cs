@@ -64,6 +64,11 @@ public static class LevelBuilder
         {
             SceneryBuilder.Build(scenery, layout.Scenery[i], i, palette);
         }
+
+        // Road, markings and scenery never move: merged per area they cost a few draws instead of thousands.
+        StaticBatch.Combine(root.FindChild("Road")!);
+        StaticBatch.Combine(zones);
+        StaticBatch.Combine(scenery);
     }
 
     internal static void Place(SceneObject o, LevelPlacement place, float y = 0f)

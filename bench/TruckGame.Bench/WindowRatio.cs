@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TruckGame.Bench;
+
+/// <summary>
+/// Frame time of this build's window against another build's, in turns, one process per run so neither warms
+/// the other's caches: <c>window-ratio --other PATH/TruckGame.Bench.dll [--reps N] [--levels 1,25] [--frames N]
+/// [--shots DIR]</c>. Each repetition runs the other build, then this one, for every level; the table gives the
+/// median frame of each run (min/median/max over the repetitions) and the ratio of this build to the other.
+/// With <c>--shots</c> the first repetition also saves both pictures of every level.
+/// </summary>
+public static partial class WindowRatio
+{
+    public static bool Handle(string[] args)
+    {
+        if (args.Length == 0 || args[0] != "window-ratio")
+        {
+            return false;
+        }
+
+        var other = Text(args, "--other") ?? throw new ArgumentException("window-ratio needs --other PATH/TruckGame.Bench.dll");
+        var reps = int.Parse(Text(args, "--reps") ?? "5", CultureInfo.InvariantCulture);
+        var frames = Text(args, "--frames") ?? "300";
+        var levels = (Text(args, "--levels") ?? "1,25").Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        var shots = Text(args, "--shots");
+        var extra = Text(args, "--this-args") ?? string.Empty;
+        var self = typeof(WindowRatio).Assembly.Location;
+        var before = levels.ToDictionary(l => l, _ => new List<double>());
+        var after = levels.ToDictionary(l => l, _ => new List<double>());
+        for (var r = 0; r < reps; r++)
+        {
+            foreach (var level in levels)
+            {
+                var shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{level}-before.png")}" : string.Empty;
+                before[level].Add(RunOnce(other, $"window-frames --level {level} --frames {frames}{shotArgs}"));
+                shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{level}-after.png")}" : string.Empty;
+                after[level].Add(RunOnce(self, $"window-frames --level {level} --frames {frames}{shotArgs} {extra}"));
+                Console.WriteLine(Line($"rep {r + 1} layout {level}: before {before[level][^1]:0.00} ms, after {after[level][^1]:0.00} ms"));
+            }
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("| layout | before ms/frame min / median / max | after ms/frame min / median / max | ratio of medians | ratio per repetition min / median / max |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var level in levels)
+        {
+            var b = before[level];
+            var a = after[level];
+            var ratios = a.Zip(b, (x, y) => x / y).ToList();
+            Console.WriteLine(Line($"| {level} | {Spread(b)} | {Spread(a)} | {Median(a) / Median(b):0.00} | {Min(ratios):0.00} / {Median(ratios):0.00} / {Max(ratios):0.00} |"));
+        }
+
+        return true;
+    }
+
+    private static double RunOnce(string dll, string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", $"{dll} {arguments}")
+        {
+            RedirectStandardOutput = true,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var match = MedianPattern().Match(output);
+        if (!match.Success)
+        {
+            throw new InvalidOperationException($"no frame times from {dll} {arguments}:\n{output}");
+        }
+
+        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [GeneratedRegex(@"window-frames .*: median ([0-9.]+) ms")]
+    private static partial Regex MedianPattern();
+
+    private static string Spread(List<double> v) => Line($"{Min(v):0.00} / {Median(v):0.00} / {Max(v):0.00}");
+
+    private static double Min(List<double> v) => v.Min();
+
+    private static double Max(List<double> v) => v.Max();
+
+    private static double Median(List<double> v)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[(s.Count / 2) - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private static string? Text(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace TruckGame.Platform.Rendering;
+
+/// <summary>
+/// One area of merged static geometry: its triangles with the colours baked in, a coarser copy for when it is
+/// far away, and a bounding sphere in the batch's own space.
+/// </summary>
+public sealed class StaticChunk
+{
+    internal StaticChunk(MeshData near, MeshData far, bool unlit)
+    {
+        Near = near;
+        Far = far;
+        Unlit = unlit;
+        Centre = (near.BoundsMin + near.BoundsMax) / 2f;
+        Radius = (near.BoundsMax - near.BoundsMin).Length() / 2f;
+    }
+
+    public MeshData Near { get; }
+
+    public MeshData Far { get; }
+
+    public bool Unlit { get; }
+
+    public Vector3 Centre { get; }
+
+    public float Radius { get; }
+}
