@@ -10,7 +10,7 @@ namespace TruckGame.Bench;
 /// <summary>
 /// Frame time of the game's own window as a player gets it (the host's window flags and anti-aliasing), in a
 /// level with the truck waiting on its spawn: <c>window-frames --level N [--mode M] [--warmup N] [--frames N]
-/// [--screenshot FILE]</c>. The frame cap is lifted so the drawing cost shows instead of the wait for the next
+/// [--screenshot FILE] [--quality auto|low|high]</c>. The frame cap is lifted so the drawing cost shows instead of the wait for the next
 /// tick. Prints one line with the median, fastest and slowest frame; <c>window-ratio</c> runs it in turns
 /// against another build.
 /// </summary>
@@ -28,6 +28,7 @@ public static class WindowFrames
         var warmup = Option(args, "--warmup", 120);
         var frames = Option(args, "--frames", 300);
         var shot = Text(args, "--screenshot");
+        var quality = Enum.Parse<TruckGame.Platform.Rendering.RenderQuality>(Text(args, "--quality") ?? "Auto", ignoreCase: true);
         GameStatics.Reset();
         MenuManager.truckColor = TruckModel.DefaultPaint.ToColor32();
         var data = Path.Combine(Path.GetTempPath(), "truckgame-window-frames-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -39,6 +40,7 @@ public static class WindowFrames
             {
                 Frames = warmup + frames,
                 TargetFps = 0,
+                Quality = quality,
                 ScreenshotPath = shot,
                 ScreenshotNow = _ =>
                 {
@@ -65,7 +67,7 @@ public static class WindowFrames
         }
 
         times.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-frames level {level} mode {mode}: median {times[times.Count / 2]:0.000} ms, min {times[0]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames (exit {code})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-frames level {level} mode {mode} quality {host.Quality}: median {times[times.Count / 2]:0.000} ms, min {times[0]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames (exit {code})"));
         try
         {
             Directory.Delete(data, recursive: true);

@@ -15,6 +15,12 @@ public static partial class WindowRatio
 {
     public static bool Handle(string[] args)
     {
+        if (args.Length == 4 && args[0] == "side-by-side")
+        {
+            SideBySide(args[1], args[2], args[3]);
+            return true;
+        }
+
         if (args.Length == 0 || args[0] != "window-ratio")
         {
             return false;
@@ -41,6 +47,14 @@ public static partial class WindowRatio
             }
         }
 
+        if (shots is not null)
+        {
+            foreach (var level in levels)
+            {
+                SideBySide(Path.Combine(shots, $"layout-{level}-before.png"), Path.Combine(shots, $"layout-{level}-after.png"), Path.Combine(shots, $"layout-{level}-before-after.png"));
+            }
+        }
+
         Console.WriteLine();
         Console.WriteLine("| layout | before ms/frame min / median / max | after ms/frame min / median / max | ratio of medians | ratio per repetition min / median / max |");
         Console.WriteLine("|---|---|---|---|---|");
@@ -53,6 +67,26 @@ public static partial class WindowRatio
         }
 
         return true;
+    }
+
+    /// <summary>The two pictures next to each other, the earlier build on the left, with a 12 px white gap.</summary>
+    public static void SideBySide(string left, string right, string output)
+    {
+        var a = TruckGame.Platform.Rendering.ImageCodec.DecodePng(File.ReadAllBytes(left));
+        var b = TruckGame.Platform.Rendering.ImageCodec.DecodePng(File.ReadAllBytes(right));
+        const int Gap = 12;
+        var pair = TruckGame.Platform.Rendering.Texture2D.Solid(a.Width + Gap + b.Width, Math.Max(a.Height, b.Height), TruckGame.Platform.Rendering.Color.White);
+        for (var y = 0; y < a.Height; y++)
+        {
+            Array.Copy(a.Pixels, y * a.Width * 4, pair.Pixels, y * pair.Width * 4, a.Width * 4);
+        }
+
+        for (var y = 0; y < b.Height; y++)
+        {
+            Array.Copy(b.Pixels, y * b.Width * 4, pair.Pixels, ((y * pair.Width) + a.Width + Gap) * 4, b.Width * 4);
+        }
+
+        File.WriteAllBytes(output, TruckGame.Platform.Rendering.ImageCodec.EncodePng(pair));
     }
 
     private static double RunOnce(string dll, string arguments)

@@ -24,6 +24,9 @@ public sealed class WindowHost
         this.options = options;
     }
 
+    /// <summary>The quality the window settled on once its GL was known (Auto becomes Low or High).</summary>
+    public RenderQuality Quality { get; private set; } = RenderQuality.Auto;
+
     /// <summary>Called with the engine before the first scene is built, for services that need it.</summary>
     public Action<Engine>? Configure { get; init; }
 
@@ -40,6 +43,10 @@ public sealed class WindowHost
             return DisplayCheck.NoDisplayExitCode;
         }
 
+        // Multisampling is asked for before the GL exists, so Auto guesses; the GL's own name settles it below.
+        var looksSoftware = options.Quality == RenderQuality.Auto
+            && QualityChoice.LooksSoftware(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), QualityChoice.HasRenderDevice());
+        var multisample = QualityChoice.WantsMultisample(options.Quality, looksSoftware);
         using (var probe = DisplayCheck.ProbeDisplay(out var problem))
         {
             if (problem is not null)
@@ -50,7 +57,7 @@ public sealed class WindowHost
 
             NativeChatter.Install();
             // Hidden until it has its final size, so the player never sees it jump.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.HiddenWindow);
             NativeChatter.WindowStarting = true;
             Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
             NativeChatter.WindowStarting = false;
@@ -60,6 +67,14 @@ public sealed class WindowHost
         {
             Console.Error.WriteLine(DisplayCheck.WindowFailed());
             return DisplayCheck.NoDisplayExitCode;
+        }
+
+        var renderer = GlInfo.RendererName();
+        Quality = QualityChoice.Settle(options.Quality, renderer);
+        if (multisample && Quality == RenderQuality.Low)
+        {
+            // The guess said hardware but the GL draws in software: keep the window, drop the per-sample work.
+            GlInfo.DisableMultisample();
         }
 
         // Escape belongs to the game (back, pause), not to closing the window.

@@ -1,6 +1,7 @@
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
 using TruckGame.Scenes;
 using TruckGame.Studio;
@@ -28,7 +29,8 @@ public static class GameLauncher
                 FitToScreen = options.Window is null,
                 RememberWindow = true,
                 Fullscreen = options.Fullscreen,
-                Quality = options.Quality,
+                // The command line's choice first, then the studio's settings file; Auto decides from the GL.
+                Quality = options.Quality != RenderQuality.Auto ? options.Quality : settings.Quality ?? RenderQuality.Auto,
             })
         {
             Configure = engine => delivery = Prepare(engine, options, settings),

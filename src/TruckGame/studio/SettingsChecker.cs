@@ -86,6 +86,13 @@ public static class SettingsChecker
                 {
                     result.Findings.Add(new(file, property.Name, $"unknown key; nearest known key: \"{KeyDistance.Nearest(property.Name, GameSettings.Keys)}\""));
                 }
+                else if (property.Name == "quality")
+                {
+                    if (property.Value.ValueKind != JsonValueKind.Null && GameSettings.ParseQuality(property.Value) is null)
+                    {
+                        result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not \"auto\", \"low\" or \"high\"; the game ignores it"));
+                    }
+                }
                 else if (property.Value.ValueKind != JsonValueKind.Null && !IsHttpAddress(property.Value))
                 {
                     result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not an absolute http or https address; the game ignores it"));
