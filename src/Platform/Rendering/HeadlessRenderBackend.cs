@@ -24,7 +24,10 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public List<(CameraView View, RenderTarget? Target)> Passes { get; } = new();
 
-    public List<(PrimitiveShape Shape, Matrix4x4 World, Color Color)> Draws { get; } = new();
+    public List<(PrimitiveShape Shape, Matrix4x4 World, Color Color, MeshDetail Detail)> Draws { get; } = new();
+
+    /// <summary>Merged static meshes in the order drawn, while <see cref="Record"/> is set.</summary>
+    public List<(MeshData Mesh, Matrix4x4 World)> StaticDraws { get; } = new();
 
     public void BeginCamera(in CameraView view, RenderTarget? target)
     {
@@ -46,11 +49,18 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         MeshesDrawn++;
         if (Record)
         {
-            Draws.Add((shape, world, material.Color));
+            Draws.Add((shape, world, material.Color, detail));
         }
     }
 
-    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit) => StaticMeshesDrawn++;
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit)
+    {
+        StaticMeshesDrawn++;
+        if (Record)
+        {
+            StaticDraws.Add((mesh, world));
+        }
+    }
 
     public void ReleaseStatic(MeshData mesh)
     {
