@@ -140,6 +140,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
+    public void DrawShadow(MeshData mesh, in Matrix4x4 world)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawStatic(mesh, world, unlit: true);
+        Rlgl.EnableDepthMask();
+    }
+
     public void ReleaseStatic(MeshData mesh)
     {
         if (uploaded.Remove(mesh, out var gpu))

@@ -45,6 +45,8 @@ public sealed class FrameRecorder(IRenderBackend backend, IGraphics graphics) : 
     // Merged geometry is not replayed by the bare loop: the comparison is of the per-renderer draws.
     public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit) => backend.DrawStatic(mesh, world, unlit);
 
+    public void DrawShadow(MeshData mesh, in Matrix4x4 world) => backend.DrawShadow(mesh, world);
+
     public void ReleaseStatic(MeshData mesh) => backend.ReleaseStatic(mesh);
 
     public void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided)

@@ -19,12 +19,17 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     /// <summary>Merged static meshes drawn (each counts once per camera pass).</summary>
     public int StaticMeshesDrawn { get; private set; }
 
+    public int ShadowsDrawn { get; private set; }
+
     /// <summary>When set, every pass and draw is written to <see cref="Passes"/> and <see cref="Draws"/> (tests).</summary>
     public bool Record { get; set; }
 
     public List<(CameraView View, RenderTarget? Target)> Passes { get; } = new();
 
     public List<(PrimitiveShape Shape, Matrix4x4 World, Color Color, MeshDetail Detail)> Draws { get; } = new();
+
+    /// <summary>Shadow meshes in the order drawn, while <see cref="Record"/> is set.</summary>
+    public List<(MeshData Mesh, Matrix4x4 World)> ShadowDraws { get; } = new();
 
     /// <summary>Merged static meshes in the order drawn, while <see cref="Record"/> is set.</summary>
     public List<(MeshData Mesh, Matrix4x4 World)> StaticDraws { get; } = new();
@@ -59,6 +64,15 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         if (Record)
         {
             StaticDraws.Add((mesh, world));
+        }
+    }
+
+    public void DrawShadow(MeshData mesh, in Matrix4x4 world)
+    {
+        ShadowsDrawn++;
+        if (Record)
+        {
+            ShadowDraws.Add((mesh, world));
         }
     }
 

@@ -21,6 +21,12 @@ public interface IRenderBackend
     /// </summary>
     void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit);
 
+    /// <summary>
+    /// Shadow patches (black with their darkness in the vertex alpha) blended over what is drawn, without
+    /// writing depth, at a world matrix; kept like <see cref="DrawStatic"/>.
+    /// </summary>
+    void DrawShadow(MeshData mesh, in Matrix4x4 world);
+
     /// <summary>Frees what the backend holds for merged geometry that will not be drawn again.</summary>
     void ReleaseStatic(MeshData mesh);
 

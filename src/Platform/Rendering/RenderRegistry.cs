@@ -16,6 +16,8 @@ internal sealed class RenderRegistry
 
     public List<StaticBatch> Batches { get; } = new();
 
+    public List<BlobShadow> Shadows { get; } = new();
+
     public static RenderRegistry Of(Engine engine) => engine.GetOrAdd(static _ => new RenderRegistry());
 
     public static void Add<T>(List<T> list, T item)

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IRenderSystem
     private readonly List<Component> listeners = new();
     private readonly DrawList opaque = new();
     private readonly DrawList blended = new();
+    private readonly DrawList shadows = new();
 
     internal SceneRenderer(Engine engine, IRenderBackend backend, SceneLighting lighting)
     {
@@ -143,6 +144,7 @@ public sealed class SceneRenderer : IRenderSystem
         var pixelsPerUnit = viewportHeight / 2f / MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         opaque.Clear();
         blended.Clear();
+        shadows.Clear();
         var meshes = registry.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -191,6 +193,12 @@ public sealed class SceneRenderer : IRenderSystem
                 }
 
                 var distance = Vector3.Distance(eye, centre);
+                if (chunk.IsShadow)
+                {
+                    shadows.Add(0f, new DrawItem(null, chunk, world, MeshDetail.Full));
+                    continue;
+                }
+
                 var detail = distance - radius > FarChunkDistance ? MeshDetail.Far : MeshDetail.Full;
                 opaque.Add(MathF.Max(distance - radius, 0f) + (radius * 0.25f), new DrawItem(null, chunk, world, detail));
             }
@@ -202,6 +210,29 @@ public sealed class SceneRenderer : IRenderSystem
             Draw(opaque.Items[opaque.Order[i]]);
         }
 
+        // Shadows go over the solid ground before anything see-through, in the order their areas came.
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            backend.DrawShadow(shadows.Items[i].Chunk!.Near, shadows.Items[i].World);
+        }
+
+        var moving = registry.Shadows;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var shadow = moving[i];
+            if (!shadow.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var world = shadow.GroundMatrix();
+            if (frustum.Intersects(world.Translation, BoundingRadius(world)))
+            {
+                backend.DrawShadow(ShadowShapes.UnitDisc, world);
+            }
+        }
+
+        shadows.Clear();
         blended.Sort();
         for (var i = blended.Count - 1; i >= 0; i--)
         {

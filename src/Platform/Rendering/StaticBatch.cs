@@ -23,6 +23,10 @@ public sealed class StaticBatch : Component
     // A round part wider than this keeps its full facets up close (a dune); smaller ones cannot show them.
     private const float LargeRadius = 6f;
 
+    // What casts a merged shadow: at least this tall, with its foot no higher than this above the root.
+    private const float MinShadowHeight = 0.8f;
+    private const float MaxShadowBase = 0.6f;
+
     private readonly List<StaticChunk> chunks = new();
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
@@ -52,7 +56,10 @@ public sealed class StaticBatch : Component
             foreach (var chunk in chunks)
             {
                 rendering.Backend.ReleaseStatic(chunk.Near);
-                rendering.Backend.ReleaseStatic(chunk.Far);
+                if (chunk.Far != chunk.Near)
+                {
+                    rendering.Backend.ReleaseStatic(chunk.Far);
+                }
             }
         }
 
@@ -81,6 +88,7 @@ public sealed class StaticBatch : Component
     {
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
         var cells = new Dictionary<(int X, int Z, bool Unlit), (ChunkBuilder Near, ChunkBuilder Far)>();
+        var merged = new List<MeshRenderer>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             var material = renderer.SharedMaterial;
@@ -112,6 +120,7 @@ public sealed class StaticBatch : Component
             cell.Near.Add(nearMesh, local, colour);
             cell.Far.Add(farMesh, local, colour);
             renderer.Combined = true;
+            merged.Add(renderer);
             CombinedRenderers++;
         }
 
@@ -121,6 +130,73 @@ public sealed class StaticBatch : Component
             {
                 chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Unlit));
             }
+        }
+
+        AddShadows(root, toRoot, merged);
+    }
+
+    // One soft shadow under each thing that stands on the ground (a child of the root with merged parts at
+    // least knee high): round under trees and rocks, a rectangle round buildings and walls.
+    private void AddShadows(SceneObject root, in Matrix4x4 toRoot, List<MeshRenderer> merged)
+    {
+        var things = new Dictionary<SceneObject, List<MeshRenderer>>();
+        foreach (var renderer in merged)
+        {
+            var top = renderer.SceneObject;
+            while (top.Parent is { } parent && parent != root)
+            {
+                top = parent;
+            }
+
+            if (!things.TryGetValue(top, out var parts))
+            {
+                parts = new List<MeshRenderer>();
+                things.Add(top, parts);
+            }
+
+            parts.Add(renderer);
+        }
+
+        var cells = new Dictionary<(int X, int Z), ShadowShapes>();
+        foreach (var parts in things.Values)
+        {
+            var (min, max) = BlobShadow.Bounds(parts, toRoot);
+            if (max.Y - min.Y < MinShadowHeight || min.Y > MaxShadowBase)
+            {
+                continue;
+            }
+
+            var key = ((int)MathF.Floor((min.X + max.X) / 2f / CellSize), (int)MathF.Floor((min.Z + max.Z) / 2f / CellSize));
+            if (!cells.TryGetValue(key, out var shapes) || shapes.VertexCount > MeshData.MaxVertices - 64)
+            {
+                if (shapes is not null)
+                {
+                    var full = shapes.ToMesh();
+                    chunks.Add(new StaticChunk(full, full, unlit: true, shadow: true));
+                }
+
+                shapes = new ShadowShapes();
+                cells[key] = shapes;
+            }
+
+            var size = new Vector2(max.X - min.X, max.Z - min.Z);
+            var round = parts.Exists(p => p.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder) && MathF.Max(size.X, size.Y) < 1.6f * MathF.Min(size.X, size.Y);
+            // On the root's ground (its y = 0) even when the thing is sunk into it, like a dune.
+            var y = MathF.Max(min.Y, 0f) + ShadowShapes.Lift;
+            if (round)
+            {
+                shapes.AddDisc(new Vector3((min.X + max.X) / 2f, y, (min.Z + max.Z) / 2f), size.X * 0.62f, size.Y * 0.62f);
+            }
+            else
+            {
+                shapes.AddRectangle(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), y, 0.4f + (0.12f * MathF.Min(size.X, size.Y)));
+            }
+        }
+
+        foreach (var shapes in cells.Values)
+        {
+            var mesh = shapes.ToMesh();
+            chunks.Add(new StaticChunk(mesh, mesh, unlit: true, shadow: true));
         }
     }
 

@@ -8,8 +8,9 @@ namespace TruckGame.Platform.Rendering;
 /// </summary>
 public sealed class StaticChunk
 {
-    internal StaticChunk(MeshData near, MeshData far, bool unlit)
+    internal StaticChunk(MeshData near, MeshData far, bool unlit, bool shadow = false)
     {
+        IsShadow = shadow;
         Near = near;
         Far = far;
         Unlit = unlit;
@@ -22,6 +23,9 @@ public sealed class StaticChunk
     public MeshData Far { get; }
 
     public bool Unlit { get; }
+
+    /// <summary>Soft shadows on the ground, drawn after the solid geometry and blended over it.</summary>
+    public bool IsShadow { get; }
 
     public Vector3 Centre { get; }
 

@@ -45,6 +45,7 @@ internal static class ObstacleBuilder
                 break;
         }
 
+        o.AddComponent<BlobShadow>();
         return o;
     }
 

@@ -31,6 +31,7 @@ public static class GameplayScene
         // The truck: body, controller and gears on the root the manager moves to the spawn point.
         var root = scene.CreateRoot("Player");
         var truck = TruckModel.Build(root, GarageCatalog.ChosenModel(engine.Prefs));
+        root.AddComponent<BlobShadow>();
         var hum = root.AddComponent<AudioSource>(a =>
         {
             a.Clip = GeneratedClips.EngineHum;

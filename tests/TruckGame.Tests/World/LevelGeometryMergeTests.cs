@@ -27,7 +27,7 @@ public sealed class LevelGeometryMergeTests
         // Everything under the road, zones and scenery that is opaque and untextured goes into a batch...
         Assert.Equal(merged.Count, batches.Sum(b => b.CombinedRenderers));
         Assert.True(merged.Count > renderers.Count / 2, $"{merged.Count} of {renderers.Count} merged");
-        Assert.InRange(chunks, 1, Math.Max(8, merged.Count / 20));
+        Assert.InRange(chunks, 1, merged.Count / 10);
         // ...and nothing that can move or flash does.
         var obstacles = level.FindChild("Obstacles")!.GetComponentsInChildren<MeshRenderer>();
         Assert.All(obstacles, r => Assert.False(r.Combined));
