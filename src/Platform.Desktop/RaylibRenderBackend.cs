@@ -120,7 +120,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit)
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit, Rendering.Texture2D? texture)
     {
         if (mesh.Positions.Length == 0)
         {
@@ -136,7 +136,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         SetUnlit(unlit);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Raylib_cs.Color.White;
-        map->Texture = white;
+        map->Texture = texture is null ? white : textures.Get(texture, out _);
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
@@ -144,7 +144,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawStatic(mesh, world, unlit: true);
+        DrawStatic(mesh, world, unlit: true, texture: null);
         Rlgl.EnableDepthMask();
     }
 

@@ -105,7 +105,15 @@ internal sealed class RaylibTextures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(raylibImage);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (image.Mipmapped)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
             return new GpuTexture { Texture = texture, Version = image.Version };
         }
     }

@@ -43,7 +43,7 @@ public sealed class FrameRecorder(IRenderBackend backend, IGraphics graphics) : 
     }
 
     // Merged geometry is not replayed by the bare loop: the comparison is of the per-renderer draws.
-    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit) => backend.DrawStatic(mesh, world, unlit);
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit, Texture2D? texture) => backend.DrawStatic(mesh, world, unlit, texture);
 
     public void DrawShadow(MeshData mesh, in Matrix4x4 world) => backend.DrawShadow(mesh, world);
 

@@ -58,7 +58,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         }
     }
 
-    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit)
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit, Texture2D? texture)
     {
         StaticMeshesDrawn++;
         if (Record)

@@ -19,7 +19,7 @@ public interface IRenderBackend
     /// Merged static geometry with its colours in its vertices, at a world matrix; the backend may keep what it
     /// uploads for <paramref name="mesh"/> until <see cref="ReleaseStatic"/>.
     /// </summary>
-    void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit);
+    void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit, Texture2D? texture);
 
     /// <summary>
     /// Shadow patches (black with their darkness in the vertex alpha) blended over what is drawn, without

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>How a surface looks: a colour, and optionally a texture tinted by it.</summary>
@@ -19,7 +21,13 @@ public sealed class Material
     /// <summary>Unlit materials ignore the scene's light: signs, glowing lamps, the flag.</summary>
     public bool Unlit { get; set; }
 
-    public Material Clone() => new(Color, Texture, Name) { Unlit = Unlit };
+    /// <summary>
+    /// Metres of surface one repeat of the texture covers (across, up); zero stretches it once over each face.
+    /// Only merged static geometry repeats a texture this way.
+    /// </summary>
+    public Vector2 TextureTiling { get; set; }
+
+    public Material Clone() => new(Color, Texture, Name) { Unlit = Unlit, TextureTiling = TextureTiling };
 
     public override string ToString() => $"Material {Name} {Color}";
 }

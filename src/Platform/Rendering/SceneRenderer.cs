@@ -247,7 +247,7 @@ public sealed class SceneRenderer : IRenderSystem
     {
         if (item.Chunk is { } chunk)
         {
-            backend.DrawStatic(item.Detail == MeshDetail.Far ? chunk.Far : chunk.Near, item.World, chunk.Unlit);
+            backend.DrawStatic(item.Detail == MeshDetail.Far ? chunk.Far : chunk.Near, item.World, chunk.Unlit, chunk.Texture);
         }
         else
         {

@@ -87,18 +87,20 @@ public sealed class StaticBatch : Component
     private void Merge(SceneObject root)
     {
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
-        var cells = new Dictionary<(int X, int Z, bool Unlit), (ChunkBuilder Near, ChunkBuilder Far)>();
+        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), (ChunkBuilder Near, ChunkBuilder Far)>();
         var merged = new List<MeshRenderer>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             var material = renderer.SharedMaterial;
-            if (renderer.Combined || !renderer.Enabled || material.Texture is not null || material.Color.A < 0.999f || Movable(renderer.SceneObject, root))
+            // A texture stretched over a face needs the face's own draw; a repeated one merges with its kind.
+            var tiled = material.Texture is not null && material.TextureTiling.X > 0f && material.TextureTiling.Y > 0f;
+            if (renderer.Combined || !renderer.Enabled || (material.Texture is not null && !tiled) || material.Color.A < 0.999f || Movable(renderer.SceneObject, root))
             {
                 continue;
             }
 
             var local = renderer.Transform.WorldMatrix * toRoot;
-            var key = ((int)MathF.Floor(local.M41 / CellSize), (int)MathF.Floor(local.M43 / CellSize), material.Unlit);
+            var key = ((int)MathF.Floor(local.M41 / CellSize), (int)MathF.Floor(local.M43 / CellSize), material.Unlit, material.Texture);
             if (!cells.TryGetValue(key, out var cell))
             {
                 cell = (new ChunkBuilder(), new ChunkBuilder());
@@ -112,13 +114,13 @@ public sealed class StaticBatch : Component
             var farMesh = PrimitiveMeshes.Get(renderer.Shape, MeshDetail.Far);
             if (!cell.Near.Fits(nearMesh) || !cell.Far.Fits(farMesh))
             {
-                chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Item3));
+                chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Item3, texture: key.Item4));
                 cell = (new ChunkBuilder(), new ChunkBuilder());
                 cells[key] = cell;
             }
 
-            cell.Near.Add(nearMesh, local, colour);
-            cell.Far.Add(farMesh, local, colour);
+            cell.Near.Add(nearMesh, local, colour, tiled ? material.TextureTiling : Vector2.Zero);
+            cell.Far.Add(farMesh, local, colour, tiled ? material.TextureTiling : Vector2.Zero);
             renderer.Combined = true;
             merged.Add(renderer);
             CombinedRenderers++;
@@ -128,7 +130,7 @@ public sealed class StaticBatch : Component
         {
             if (cell.Near.Count > 0)
             {
-                chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Unlit));
+                chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Unlit, texture: key.Texture));
             }
         }
 
@@ -216,8 +218,12 @@ public sealed class StaticBatch : Component
 
         public bool Fits(MeshData mesh) => positions.Count + mesh.Positions.Length <= MeshData.MaxVertices;
 
-        public void Add(MeshData mesh, in Matrix4x4 world, Color32 colour)
+        public void Add(MeshData mesh, in Matrix4x4 world, Color32 colour, Vector2 tiling)
         {
+            var scale = new Vector3(
+                new Vector3(world.M11, world.M12, world.M13).Length(),
+                new Vector3(world.M21, world.M22, world.M23).Length(),
+                new Vector3(world.M31, world.M32, world.M33).Length());
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             // A mirroring scale turns the winding around; swap two corners to keep the faces outward.
@@ -228,7 +234,7 @@ public sealed class StaticBatch : Component
                 positions.Add(Vector3.Transform(mesh.Positions[i], world));
                 var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
                 normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-                uvs.Add(mesh.TexCoords[i]);
+                uvs.Add(tiling == Vector2.Zero ? mesh.TexCoords[i] : Tiled(mesh.TexCoords[i], mesh.Normals[i], scale, tiling));
                 colours.Add(colour);
             }
 
@@ -241,5 +247,14 @@ public sealed class StaticBatch : Component
         }
 
         public MeshData ToMesh() => new(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colours.ToArray(), indices.ToArray());
+
+        // A face's coordinates run 0 to 1; scaled by its size in metres over the tile's they repeat the texture
+        // once per tile, whatever the size of the box. The face's axes follow from its normal.
+        private static Vector2 Tiled(Vector2 uv, Vector3 normal, Vector3 scale, Vector2 tile)
+        {
+            var a = Vector3.Abs(normal);
+            var (across, up) = a.X > 0.5f ? (scale.Z, scale.Y) : a.Y > 0.5f ? (scale.X, scale.Z) : (scale.X, scale.Y);
+            return new Vector2(uv.X * MathF.Max(1f, MathF.Round(across / tile.X)), uv.Y * MathF.Max(1f, MathF.Round(up / tile.Y)));
+        }
     }
 }

@@ -8,9 +8,10 @@ namespace TruckGame.Platform.Rendering;
 /// </summary>
 public sealed class StaticChunk
 {
-    internal StaticChunk(MeshData near, MeshData far, bool unlit, bool shadow = false)
+    internal StaticChunk(MeshData near, MeshData far, bool unlit, bool shadow = false, Texture2D? texture = null)
     {
         IsShadow = shadow;
+        Texture = texture;
         Near = near;
         Far = far;
         Unlit = unlit;
@@ -23,6 +24,9 @@ public sealed class StaticChunk
     public MeshData Far { get; }
 
     public bool Unlit { get; }
+
+    /// <summary>The one texture every triangle of the area shares (repeated facades), or none.</summary>
+    public Texture2D? Texture { get; }
 
     /// <summary>Soft shadows on the ground, drawn after the solid geometry and blended over it.</summary>
     public bool IsShadow { get; }

@@ -34,6 +34,12 @@ public sealed class Texture2D : Texture
 
     public string Name { get; set; }
 
+    /// <summary>
+    /// Set for a pattern repeated over large surfaces (a facade's windows): the GPU keeps smaller copies so the
+    /// pattern greys out in the distance instead of flickering.
+    /// </summary>
+    public bool Mipmapped { get; set; }
+
     /// <summary>Goes up with every change of the pixels.</summary>
     public int Version { get; private set; }
 

@@ -6,6 +6,10 @@ namespace TruckGame.Levels;
 /// <summary>The colours of a theme: a green city in daylight, or warm sand and long shadows at dusk.</summary>
 internal sealed class LevelPalette
 {
+    // Drawn once per process: every level of a theme shares its windows.
+    private static readonly Texture2D CityWindows = FacadeArt.WindowRow(Color.FromHex("#5A7FA6"), Color.FromHex("#E4E2DA"));
+    private static readonly Texture2D DesertWindows = FacadeArt.WindowRow(Color.FromHex("#3B4660"), Color.FromHex("#D9C2A0"));
+
     private LevelPalette(LevelTheme theme)
     {
         var city = theme == LevelTheme.City;
@@ -20,6 +24,7 @@ internal sealed class LevelPalette
         CrateBand = SceneParts.Paint("#5E4124", "Crate band");
         Tyre = SceneParts.Paint("#1C1C1E", "Tyre");
         Glass = SceneParts.Paint(city ? "#5A7FA6" : "#3B4660", "Glass");
+        Windows = new Material(Color.White, city ? CityWindows : DesertWindows, "Windows") { TextureTiling = new(FacadeArt.WindowWidth, 1.2f) };
         Zone = new Material(city ? new Color(1f, 0.25f, 0.1f, 0.45f) : new Color(1f, 0.45f, 0f, 0.45f), null, "Danger zone");
         FinishPost = SceneParts.Paint("#F5F5F5", "Finish post");
         FinishBanner = SceneParts.Paint("#1B9E4B", "Finish banner", unlit: true);
@@ -61,6 +66,9 @@ internal sealed class LevelPalette
     public Material Tyre { get; }
 
     public Material Glass { get; }
+
+    /// <summary>A building's band of windows at each floor, repeated along its facade.</summary>
+    public Material Windows { get; }
 
     public Material Zone { get; }
 

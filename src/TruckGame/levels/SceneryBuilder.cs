@@ -22,7 +22,7 @@ internal static class SceneryBuilder
                 SceneParts.Box(o, "Roof", new Vector3(0f, s.Y + 0.2f, 0f), new Vector3(s.X * 0.96f, 0.4f, s.Z * 0.96f), palette.LampPost);
                 for (var y = 2.2f; y < s.Y - 1.5f; y += 3.5f)
                 {
-                    SceneParts.Box(o, "Windows", new Vector3(0f, y, 0f), new Vector3(s.X + 0.06f, 1.2f, s.Z + 0.06f), palette.Glass);
+                    SceneParts.Box(o, "Windows", new Vector3(0f, y, 0f), new Vector3(s.X + 0.06f, 1.2f, s.Z + 0.06f), palette.Windows);
                 }
 
                 break;
