@@ -36,12 +36,14 @@ public sealed class StaticBatch : Component
 
     /// <summary>
     /// Merges the mergeable renderers under <paramref name="root"/> (active or not yet started) into a batch on
-    /// it. Combining the same root again adds nothing: renderers already merged are skipped.
+    /// it, with a soft shadow on the root's ground (its y = 0) under each child that stands there, unless
+    /// <paramref name="shadows"/> is false (geometry beyond the ground). Combining the same root again adds
+    /// nothing: renderers already merged are skipped.
     /// </summary>
-    public static StaticBatch Combine(SceneObject root)
+    public static StaticBatch Combine(SceneObject root, bool shadows = true)
     {
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
-        batch.Merge(root);
+        batch.Merge(root, shadows);
         return batch;
     }
 
@@ -84,7 +86,7 @@ public sealed class StaticBatch : Component
         return false;
     }
 
-    private void Merge(SceneObject root)
+    private void Merge(SceneObject root, bool shadows)
     {
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
         var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), (ChunkBuilder Near, ChunkBuilder Far)>();
@@ -134,7 +136,10 @@ public sealed class StaticBatch : Component
             }
         }
 
-        AddShadows(root, toRoot, merged);
+        if (shadows)
+        {
+            AddShadows(root, toRoot, merged);
+        }
     }
 
     // One soft shadow under each thing that stands on the ground (a child of the root with merged parts at

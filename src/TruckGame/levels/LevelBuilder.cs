@@ -92,6 +92,7 @@ public static class LevelBuilder
         var size = new Vector3(max.X - min.X + (2 * margin), 2f, max.Y - min.Y + (2 * margin));
         var ground = SceneParts.Box(root, "Ground", center, size, palette.Ground);
         ground.AddComponent<BoxCollider>();
+        SkylineBuilder.Build(root, layout, new Vector2(center.X - (size.X / 2f), center.Z - (size.Z / 2f)), new Vector2(center.X + (size.X / 2f), center.Z + (size.Z / 2f)));
 
         // Unseen walls round the edge of the world, so a truck driven far off the road never falls off it.
         var edges = SceneParts.Group(root, "World_Edge", center);
