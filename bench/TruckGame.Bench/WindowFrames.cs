@@ -10,7 +10,7 @@ namespace TruckGame.Bench;
 /// <summary>
 /// Frame time of the game's own window as a player gets it (the host's window flags and anti-aliasing), in a
 /// level with the truck waiting on its spawn: <c>window-frames --level N [--mode M] [--warmup N] [--frames N]
-/// [--screenshot FILE] [--quality auto|low|high]</c>. The frame cap is lifted so the drawing cost shows instead of the wait for the next
+/// [--screenshot FILE] [--quality auto|low|high] [--drive]</c>; <c>--drive</c> holds the accelerator. The frame cap is lifted so the drawing cost shows instead of the wait for the next
 /// tick. Prints one line with the median, fastest and slowest frame; <c>window-ratio</c> runs it in turns
 /// against another build.
 /// </summary>
@@ -27,6 +27,7 @@ public static class WindowFrames
         var mode = Option(args, "--mode", 0);
         var warmup = Option(args, "--warmup", 120);
         var frames = Option(args, "--frames", 300);
+        var drive = Array.IndexOf(args, "--drive") >= 0;
         var shot = Text(args, "--screenshot");
         var quality = Enum.Parse<TruckGame.Platform.Rendering.RenderQuality>(Text(args, "--quality") ?? "Auto", ignoreCase: true);
         GameStatics.Reset();
@@ -42,8 +43,13 @@ public static class WindowFrames
                 TargetFps = 0,
                 Quality = quality,
                 ScreenshotPath = shot,
-                ScreenshotNow = _ =>
+                ScreenshotNow = e =>
                 {
+                    if (drive && e.Scenes.ActiveSceneIndex == SceneNames.GameplayIndex)
+                    {
+                        TruckGame.Platform.Vehicle.OnScreenDriveInput.Of(e).AccelerateHeld = true;
+                    }
+
                     if (count < stamps.Length)
                     {
                         stamps[count++] = Stopwatch.GetTimestamp();

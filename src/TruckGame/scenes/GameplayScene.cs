@@ -32,6 +32,7 @@ public static class GameplayScene
         var root = scene.CreateRoot("Player");
         var truck = TruckModel.Build(root, GarageCatalog.ChosenModel(engine.Prefs));
         root.AddComponent<BlobShadow>();
+        root.AddComponent<DustTrail>();
         var hum = root.AddComponent<AudioSource>(a =>
         {
             a.Clip = GeneratedClips.EngineHum;

@@ -18,5 +18,11 @@ public sealed class EnvironmentLook : Component
         {
             LevelAtmosphere.Apply(Theme, camera, lighting);
         }
+
+        // The desert's sand and dirt road rise behind the truck; the city's asphalt does not.
+        if (Engine.Scenes.FindFirst<DustTrail>() is { } dust)
+        {
+            dust.OnLooseGround = Theme == LevelTheme.Desert;
+        }
     }
 }
