@@ -89,7 +89,7 @@ public sealed class StaticBatch : Component
     private void Merge(SceneObject root, bool shadows)
     {
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
-        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), (ChunkBuilder Near, ChunkBuilder Far)>();
+        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
         var merged = new List<MeshRenderer>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
@@ -103,26 +103,20 @@ public sealed class StaticBatch : Component
 
             var local = renderer.Transform.WorldMatrix * toRoot;
             var key = ((int)MathF.Floor(local.M41 / CellSize), (int)MathF.Floor(local.M43 / CellSize), material.Unlit, material.Texture);
-            if (!cells.TryGetValue(key, out var cell))
-            {
-                cell = (new ChunkBuilder(), new ChunkBuilder());
-                cells.Add(key, cell);
-            }
-
             var round = renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
-            var near = round && Scale(local) * 0.5f > LargeRadius ? MeshDetail.Full : MeshDetail.Reduced;
-            var colour = material.Color.ToColor32();
-            var nearMesh = PrimitiveMeshes.Get(renderer.Shape, near);
-            var farMesh = PrimitiveMeshes.Get(renderer.Shape, MeshDetail.Far);
-            if (!cell.Near.Fits(nearMesh) || !cell.Far.Fits(farMesh))
+            var near = PrimitiveMeshes.Get(renderer.Shape, round && Scale(local) * 0.5f > LargeRadius ? MeshDetail.Full : MeshDetail.Reduced);
+            if (!cells.TryGetValue(key, out var cell) || !cell.Fits(near))
             {
-                chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Item3, texture: key.Item4));
-                cell = (new ChunkBuilder(), new ChunkBuilder());
+                if (cell is not null)
+                {
+                    chunks.Add(cell.ToChunk(key.Item3, key.Item4));
+                }
+
+                cell = new ChunkParts();
                 cells[key] = cell;
             }
 
-            cell.Near.Add(nearMesh, local, colour, tiled ? material.TextureTiling : Vector2.Zero);
-            cell.Far.Add(farMesh, local, colour, tiled ? material.TextureTiling : Vector2.Zero);
+            cell.Add(new Part(near, round ? PrimitiveMeshes.Get(renderer.Shape, MeshDetail.Far) : near, local, material.Color.ToColor32(), tiled ? material.TextureTiling : Vector2.Zero));
             renderer.Combined = true;
             merged.Add(renderer);
             CombinedRenderers++;
@@ -130,10 +124,7 @@ public sealed class StaticBatch : Component
 
         foreach (var (key, cell) in cells)
         {
-            if (cell.Near.Count > 0)
-            {
-                chunks.Add(new StaticChunk(cell.Near.ToMesh(), cell.Far.ToMesh(), key.Unlit, texture: key.Texture));
-            }
+            chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
         }
 
         if (shadows)
@@ -211,55 +202,89 @@ public sealed class StaticBatch : Component
         new Vector3(m.M11, m.M12, m.M13).Length(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
 
-    private sealed class ChunkBuilder
+    private readonly record struct Part(MeshData Near, MeshData Far, Matrix4x4 World, Color32 Colour, Vector2 Tiling);
+
+    // The parts of one area, gathered first and written out once into arrays of the exact size. The coarse
+    // copy shares the fine one when nothing in the area is round (roads, walls).
+    private sealed class ChunkParts
     {
-        private readonly List<Vector3> positions = new();
-        private readonly List<Vector3> normals = new();
-        private readonly List<Vector2> uvs = new();
-        private readonly List<Color32> colours = new();
-        private readonly List<ushort> indices = new();
+        private readonly List<Part> parts = new();
+        private int nearVertices;
+        private bool anyRound;
 
-        public int Count => positions.Count;
+        public bool Fits(MeshData mesh) => nearVertices + mesh.Positions.Length <= MeshData.MaxVertices;
 
-        public bool Fits(MeshData mesh) => positions.Count + mesh.Positions.Length <= MeshData.MaxVertices;
-
-        public void Add(MeshData mesh, in Matrix4x4 world, Color32 colour, Vector2 tiling)
+        public void Add(in Part part)
         {
-            var scale = new Vector3(
-                new Vector3(world.M11, world.M12, world.M13).Length(),
-                new Vector3(world.M21, world.M22, world.M23).Length(),
-                new Vector3(world.M31, world.M32, world.M33).Length());
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            // A mirroring scale turns the winding around; swap two corners to keep the faces outward.
-            var mirrored = world.GetDeterminant() < 0f;
-            var start = positions.Count;
-            for (var i = 0; i < mesh.Positions.Length; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Positions[i], world));
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-                uvs.Add(tiling == Vector2.Zero ? mesh.TexCoords[i] : Tiled(mesh.TexCoords[i], mesh.Normals[i], scale, tiling));
-                colours.Add(colour);
-            }
-
-            for (var i = 0; i < mesh.Indices.Length; i += 3)
-            {
-                indices.Add((ushort)(start + mesh.Indices[i]));
-                indices.Add((ushort)(start + mesh.Indices[mirrored ? i + 2 : i + 1]));
-                indices.Add((ushort)(start + mesh.Indices[mirrored ? i + 1 : i + 2]));
-            }
+            parts.Add(part);
+            nearVertices += part.Near.Positions.Length;
+            anyRound |= part.Far != part.Near;
         }
 
-        public MeshData ToMesh() => new(positions.ToArray(), normals.ToArray(), uvs.ToArray(), colours.ToArray(), indices.ToArray());
+        public StaticChunk ToChunk(bool unlit, Texture2D? texture)
+        {
+            var near = Build(far: false);
+            return new StaticChunk(near, anyRound ? Build(far: true) : near, unlit, texture: texture);
+        }
 
         // A face's coordinates run 0 to 1; scaled by its size in metres over the tile's they repeat the texture
-        // once per tile, whatever the size of the box. The face's axes follow from its normal.
+        // a whole number of times, whatever the size of the box. The face's axes follow from its normal.
         private static Vector2 Tiled(Vector2 uv, Vector3 normal, Vector3 scale, Vector2 tile)
         {
             var a = Vector3.Abs(normal);
             var (across, up) = a.X > 0.5f ? (scale.Z, scale.Y) : a.Y > 0.5f ? (scale.X, scale.Z) : (scale.X, scale.Y);
             return new Vector2(uv.X * MathF.Max(1f, MathF.Round(across / tile.X)), uv.Y * MathF.Max(1f, MathF.Round(up / tile.Y)));
+        }
+
+        private MeshData Build(bool far)
+        {
+            var vertexCount = 0;
+            var indexCount = 0;
+            foreach (var part in parts)
+            {
+                var mesh = far ? part.Far : part.Near;
+                vertexCount += mesh.Positions.Length;
+                indexCount += mesh.Indices.Length;
+            }
+
+            var positions = new Vector3[vertexCount];
+            var normals = new Vector3[vertexCount];
+            var uvs = new Vector2[vertexCount];
+            var colours = new Color32[vertexCount];
+            var indices = new ushort[indexCount];
+            var v = 0;
+            var n = 0;
+            foreach (var part in parts)
+            {
+                var mesh = far ? part.Far : part.Near;
+                var world = part.World;
+                Matrix4x4.Invert(world, out var inverse);
+                var normalMatrix = Matrix4x4.Transpose(inverse);
+                var scale = new Vector3(
+                    new Vector3(world.M11, world.M12, world.M13).Length(),
+                    new Vector3(world.M21, world.M22, world.M23).Length(),
+                    new Vector3(world.M31, world.M32, world.M33).Length());
+                // A mirroring scale turns the winding around; swap two corners to keep the faces outward.
+                var mirrored = world.GetDeterminant() < 0f;
+                var start = v;
+                for (var i = 0; i < mesh.Positions.Length; i++, v++)
+                {
+                    positions[v] = Vector3.Transform(mesh.Positions[i], world);
+                    var normal = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                    normals[v] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                    uvs[v] = part.Tiling == Vector2.Zero ? mesh.TexCoords[i] : Tiled(mesh.TexCoords[i], mesh.Normals[i], scale, part.Tiling);
+                    colours[v] = part.Colour;
+                }
+
+                for (var i = 0; i < mesh.Indices.Length; i += 3)
+                {
+                    indices[n++] = (ushort)(start + mesh.Indices[i]);
+                    indices[n++] = (ushort)(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
+                    indices[n++] = (ushort)(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
+                }
+            }
+
+            return new MeshData(positions, normals, uvs, colours, indices);
         }
     }
 }

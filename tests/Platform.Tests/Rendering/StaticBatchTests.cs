@@ -26,7 +26,7 @@ public class StaticBatchTests
         host.Step();
 
         Assert.Equal(2, batch!.CombinedRenderers);
-        var chunk = Assert.Single(batch.Chunks);
+        var chunk = Assert.Single(batch.Chunks, c => !c.IsShadow);
         Assert.Equal(2 * PrimitiveMeshes.Get(PrimitiveShape.Box, MeshDetail.Reduced).TriangleCount, chunk.Near.TriangleCount);
         Assert.Equal(new[] { Color.Red.ToColor32(), Color.Blue.ToColor32() }, chunk.Near.Colors!.Distinct());
         // The merged pair spans x -0.5 to 2.5 at z 10 (a unit box each).
@@ -51,7 +51,7 @@ public class StaticBatchTests
             batch = StaticBatch.Combine(level);
         });
         host.Step();
-        Assert.Equal(2, batch!.Chunks.Count);
+        Assert.Equal(2, batch!.Chunks.Count(c => !c.IsShadow));
         var (mesh, world) = Assert.Single(host.Renderer.StaticDraws);
         Assert.True(mesh.BoundsMin.Z > 0f);
         Assert.Equal(Matrix4x4.Identity, world);
@@ -82,8 +82,8 @@ public class StaticBatchTests
         host.Step();
         var drawn = host.Renderer.StaticDraws.Select(d => d.Mesh).ToList();
         Assert.Equal(2, drawn.Count);
-        var nearChunk = batch!.Chunks.Single(c => c.Centre.Z < 100f);
-        var farChunk = batch.Chunks.Single(c => c.Centre.Z > 100f);
+        var nearChunk = batch!.Chunks.Single(c => !c.IsShadow && c.Centre.Z < 100f);
+        var farChunk = batch.Chunks.Single(c => !c.IsShadow && c.Centre.Z > 100f);
         Assert.Same(nearChunk.Near, drawn[0]);
         Assert.Same(farChunk.Far, drawn[1]);
         Assert.True(farChunk.Far.TriangleCount < farChunk.Near.TriangleCount);
@@ -103,9 +103,45 @@ public class StaticBatchTests
         });
         host.Step();
         Assert.Equal(1, batch!.CombinedRenderers);
-        Assert.Single(batch.Chunks);
+        Assert.Single(batch.Chunks, c => !c.IsShadow);
         Assert.Empty(host.Renderer.Draws);
         Assert.Single(host.Renderer.StaticDraws);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhatStandsOnTheGround_GetsASoftShadowUnderIt_DrawnAfterTheSolidGeometry(bool shadows)
+    {
+        StaticBatch? batch = null;
+        using var host = RenderTestScenes.Start(scene =>
+        {
+            RenderTestScenes.AddCamera(scene, "Camera").FarClip = 1000f;
+            var level = scene.CreateRoot("Level");
+            var tree = level.CreateChild("Tree");
+            tree.Transform.LocalPosition = new Vector3(0f, 0f, 12f);
+            var trunk = Part(tree, "Trunk", new Material(Color.Red), new Vector3(0f, 1.3f, 0f));
+            trunk.Transform.LocalScale = new Vector3(0.4f, 2.6f, 0.4f);
+            var crown = Part(tree, "Crown", new Material(Color.Green), new Vector3(0f, 3.6f, 0f));
+            crown.Shape = PrimitiveShape.Sphere;
+            crown.Transform.LocalScale = new Vector3(3.2f, 3f, 3.2f);
+            // Flat paint on the ground casts nothing.
+            Part(level, "Marking", new Material(Color.White), new Vector3(4f, 0.05f, 12f)).Transform.LocalScale = new Vector3(2f, 0.01f, 2f);
+            batch = StaticBatch.Combine(level, shadows);
+        });
+        host.Step();
+
+        Assert.Equal(shadows ? 1 : 0, batch!.Chunks.Count(c => c.IsShadow));
+        Assert.Equal(shadows ? 1 : 0, host.Renderer.ShadowDraws.Count);
+        if (shadows)
+        {
+            var shadow = batch.Chunks.Single(c => c.IsShadow).Near;
+            // Round under the crown (3.2 m across), lying just above the ground, darkest in its middle.
+            Assert.All(shadow.Positions, p => Assert.Equal(ShadowShapes.Lift, p.Y, 3));
+            Assert.InRange(shadow.BoundsMax.X - shadow.BoundsMin.X, 3.2f, 4.5f);
+            Assert.Equal((byte)(ShadowShapes.Darkness * 255f), shadow.Colors!.Max(c => c.A));
+            Assert.Equal(0, shadow.Colors!.Min(c => c.A));
+        }
     }
 
     private static MeshRenderer Part(SceneObject parent, string name, Material material, Vector3 position)
