@@ -9,6 +9,7 @@ internal static class MusicLoop
 {
     private const float Bpm = 96f;
     private const int Bars = 8;
+    private const int Parts = 8;
 
     // Chord roots and tones as MIDI notes, one chord a bar.
     private static readonly int[][] Chords =
@@ -37,34 +38,60 @@ internal static class MusicLoop
         const int rate = GeneratedClips.SampleRate;
         var beatSeconds = 60f / Bpm;
         var length = (int)MathF.Round(Bars * 4 * beatSeconds * rate);
-        var mix = new float[length];
+        var notes = new List<Note>();
         for (var bar = 0; bar < Bars; bar++)
         {
             var barStart = bar * 4 * beatSeconds;
             foreach (var note in Chords[bar])
             {
-                AddNote(mix, rate, barStart, 4 * beatSeconds, note, 0.05f, Pad);
+                notes.Add(new Note(barStart, 4 * beatSeconds, note, 0.05f, Pad));
             }
 
-            AddNote(mix, rate, barStart, 1.5f * beatSeconds, Roots[bar], 0.22f, Bass);
-            AddNote(mix, rate, barStart + (2 * beatSeconds), 1.5f * beatSeconds, Roots[bar], 0.2f, Bass);
-            AddNote(mix, rate, barStart + (3.5f * beatSeconds), 0.5f * beatSeconds, Roots[bar] + 12, 0.12f, Bass);
+            notes.Add(new Note(barStart, 1.5f * beatSeconds, Roots[bar], 0.22f, Bass));
+            notes.Add(new Note(barStart + (2 * beatSeconds), 1.5f * beatSeconds, Roots[bar], 0.2f, Bass));
+            notes.Add(new Note(barStart + (3.5f * beatSeconds), 0.5f * beatSeconds, Roots[bar] + 12, 0.12f, Bass));
             for (var step = 0; step < 8; step++)
             {
                 var tones = Chords[bar];
                 var pattern = new[] { 0, 1, 2, 1, 0, 2, 1, 2 };
                 var note = tones[pattern[step]] + 12;
-                AddNote(mix, rate, barStart + (step * beatSeconds / 2f), beatSeconds * 0.45f, note, 0.045f, Pluck);
+                notes.Add(new Note(barStart + (step * beatSeconds / 2f), beatSeconds * 0.45f, note, 0.045f, Pluck));
             }
         }
 
         foreach (var (beat, note, beats) in Melody)
         {
-            AddNote(mix, rate, beat * beatSeconds, beats * beatSeconds * 0.95f, note, 0.11f, Lead);
+            notes.Add(new Note(beat * beatSeconds, beats * beatSeconds * 0.95f, note, 0.11f, Lead));
+        }
+
+        // Synthesising is most of the game's start-up: the notes are shared out among a fixed set of
+        // buffers rendered side by side, then summed in order, so every run gives the same samples.
+        var parts = new float[Math.Min(Parts, notes.Count)][];
+        Parallel.For(0, parts.Length, p =>
+        {
+            var part = new float[length];
+            for (var i = p; i < notes.Count; i += parts.Length)
+            {
+                var n = notes[i];
+                AddNote(part, rate, n.Start, n.Duration, n.Midi, n.Gain, n.Voice);
+            }
+
+            parts[p] = part;
+        });
+        var mix = parts[0];
+        for (var p = 1; p < parts.Length; p++)
+        {
+            var part = parts[p];
+            for (var i = 0; i < mix.Length; i++)
+            {
+                mix[i] += part[i];
+            }
         }
 
         return new AudioClip("Background Music", GeneratedClips.Normalise(mix, 0.8f), rate);
     }
+
+    private readonly record struct Note(float Start, float Duration, int Midi, float Gain, Func<float, float, float, float> Voice);
 
     private static float Frequency(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 

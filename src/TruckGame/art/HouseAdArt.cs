@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Rendering;
 
@@ -19,8 +20,8 @@ public static class HouseAdArt
     public const int InterstitialWidth = 1280;
     public const int InterstitialHeight = 720;
 
-    // Main thread only, like everything that shows pictures.
-    private static readonly Dictionary<(HouseAd, HouseAdFormat), Texture2D> Drawn = new();
+    // Drawn once each, on whichever thread asks first (start-up draws the panels' art ahead on the pool).
+    private static readonly ConcurrentDictionary<(HouseAd, HouseAdFormat), Lazy<Texture2D>> Drawn = new();
 
     /// <summary>The games the built-in ads advertise; slots 1 to 4 show the first four.</summary>
     public static IReadOnlyList<HouseAd> Ads { get; } =
@@ -64,14 +65,17 @@ public static class HouseAdArt
     public static BuiltInHouseAd Create(HouseAd ad, HouseAdFormat format)
     {
         ArgumentNullException.ThrowIfNull(ad);
-        if (!Drawn.TryGetValue((ad, format), out var texture))
-        {
-            texture = Draw(ad, format);
-            Drawn[(ad, format)] = texture;
-        }
-
+        var texture = Drawn.GetOrAdd((ad, format), static key => new Lazy<Texture2D>(() => Draw(key.Item1, key.Item2))).Value;
         return new BuiltInHouseAd(ad, format, texture);
     }
+
+    /// <summary>
+    /// Draws the five full-screen panels' art on the thread pool, side by side, so the first scene finds it
+    /// ready instead of drawing it on the main thread while the window waits.
+    /// </summary>
+    public static Task DrawPanelsAhead() => Task.Run(() => Parallel.ForEach(
+        new[] { HouseAdPanel.Pause, HouseAdPanel.Loading, HouseAdPanel.Fail, HouseAdPanel.Complete, HouseAdPanel.Exit },
+        panel => ForPanel(panel)));
 
     /// <summary>A freshly drawn picture of its own, not shared with anything.</summary>
     public static Texture2D Draw(HouseAd ad, HouseAdFormat format)

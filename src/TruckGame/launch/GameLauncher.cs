@@ -13,6 +13,8 @@ public static class GameLauncher
 {
     public static int Play(LaunchOptions options)
     {
+        // The first scene's heavy pieces start on the pool while the window opens.
+        StartUpWork.Begin();
         var scenes = GameScenes.CreateCatalogue(options.FirstScene);
         var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
         var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
