@@ -95,6 +95,7 @@ public sealed class WindowHost
             HasWindow = true,
         });
         NativeChatter.AttachLog(engine.Log);
+        engine.Log.Info($"GL renderer: {renderer ?? "unknown"}; drawing quality {Quality}{(multisample && Quality == RenderQuality.High ? " with 4x multisampling" : string.Empty)}.");
         if (MouseButtonHook.Install(RaylibInput.Events) is string hookOff)
         {
             engine.Log.Info($"Mouse clicks are read once a frame ({hookOff}).");

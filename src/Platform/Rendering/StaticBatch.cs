@@ -18,7 +18,7 @@ namespace TruckGame.Platform.Rendering;
 public sealed class StaticBatch : Component
 {
     /// <summary>The side of the square areas the geometry is merged in, in metres.</summary>
-    public const float CellSize = 64f;
+    public const float CellSize = 96f;
 
     // A round part wider than this keeps its full facets up close (a dune); smaller ones cannot show them.
     private const float LargeRadius = 6f;
@@ -37,13 +37,14 @@ public sealed class StaticBatch : Component
     /// <summary>
     /// Merges the mergeable renderers under <paramref name="root"/> (active or not yet started) into a batch on
     /// it, with a soft shadow on the root's ground (its y = 0) under each child that stands there, unless
-    /// <paramref name="shadows"/> is false (geometry beyond the ground). Combining the same root again adds
-    /// nothing: renderers already merged are skipped.
+    /// <paramref name="shadows"/> is false (geometry beyond the ground). Sparse far geometry merges better in
+    /// larger areas (<paramref name="cellSize"/>, in metres). Combining the same root again adds nothing:
+    /// renderers already merged are skipped.
     /// </summary>
-    public static StaticBatch Combine(SceneObject root, bool shadows = true)
+    public static StaticBatch Combine(SceneObject root, bool shadows = true, float cellSize = CellSize)
     {
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
-        batch.Merge(root, shadows);
+        batch.Merge(root, shadows, MathF.Max(1f, cellSize));
         return batch;
     }
 
@@ -86,7 +87,7 @@ public sealed class StaticBatch : Component
         return false;
     }
 
-    private void Merge(SceneObject root, bool shadows)
+    private void Merge(SceneObject root, bool shadows, float cellSize)
     {
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
         var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
@@ -102,7 +103,7 @@ public sealed class StaticBatch : Component
             }
 
             var local = renderer.Transform.WorldMatrix * toRoot;
-            var key = ((int)MathF.Floor(local.M41 / CellSize), (int)MathF.Floor(local.M43 / CellSize), material.Unlit, material.Texture);
+            var key = ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), material.Unlit, material.Texture);
             var round = renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
             var near = PrimitiveMeshes.Get(renderer.Shape, round && Scale(local) * 0.5f > LargeRadius ? MeshDetail.Full : MeshDetail.Reduced);
             if (!cells.TryGetValue(key, out var cell) || !cell.Fits(near))
@@ -129,13 +130,13 @@ public sealed class StaticBatch : Component
 
         if (shadows)
         {
-            AddShadows(root, toRoot, merged);
+            AddShadows(root, toRoot, merged, cellSize);
         }
     }
 
     // One soft shadow under each thing that stands on the ground (a child of the root with merged parts at
     // least knee high): round under trees and rocks, a rectangle round buildings and walls.
-    private void AddShadows(SceneObject root, in Matrix4x4 toRoot, List<MeshRenderer> merged)
+    private void AddShadows(SceneObject root, in Matrix4x4 toRoot, List<MeshRenderer> merged, float cellSize)
     {
         var things = new Dictionary<SceneObject, List<MeshRenderer>>();
         foreach (var renderer in merged)
@@ -164,7 +165,7 @@ public sealed class StaticBatch : Component
                 continue;
             }
 
-            var key = ((int)MathF.Floor((min.X + max.X) / 2f / CellSize), (int)MathF.Floor((min.Z + max.Z) / 2f / CellSize));
+            var key = ((int)MathF.Floor((min.X + max.X) / 2f / cellSize), (int)MathF.Floor((min.Z + max.Z) / 2f / cellSize));
             if (!cells.TryGetValue(key, out var shapes) || shapes.VertexCount > MeshData.MaxVertices - 64)
             {
                 if (shapes is not null)

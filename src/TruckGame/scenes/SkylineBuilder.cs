@@ -50,6 +50,7 @@ internal static class SkylineBuilder
             }
         }
 
-        StaticBatch.Combine(skyline, shadows: false);
+        // Far apart and always far away: a few large areas, each drawn with its coarse copy.
+        StaticBatch.Combine(skyline, shadows: false, cellSize: 600f);
     }
 }

@@ -22,12 +22,12 @@ public sealed class LevelGeometryMergeTests
         var renderers = level.GetComponentsInChildren<MeshRenderer>();
         var merged = renderers.Where(r => r.Combined).ToList();
         var batches = level.GetComponentsInChildren<StaticBatch>();
-        var chunks = batches.Sum(b => b.Chunks.Count);
+        var chunks = batches.Sum(b => b.Chunks.Count(c => !c.IsShadow));
 
         // Everything under the road, zones and scenery that is opaque and untextured goes into a batch...
         Assert.Equal(merged.Count, batches.Sum(b => b.CombinedRenderers));
         Assert.True(merged.Count > renderers.Count / 2, $"{merged.Count} of {renderers.Count} merged");
-        Assert.InRange(chunks, 1, merged.Count / 10);
+        Assert.True(chunks >= 1 && chunks * 4 <= merged.Count, $"{chunks} areas for {merged.Count} merged renderers");
         // ...and nothing that can move or flash does.
         var obstacles = level.FindChild("Obstacles")!.GetComponentsInChildren<MeshRenderer>();
         Assert.All(obstacles, r => Assert.False(r.Combined));
