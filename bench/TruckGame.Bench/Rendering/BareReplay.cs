@@ -16,9 +16,10 @@ internal sealed unsafe class BareReplay : IDisposable
     private const int CullBack = 1;
     private const int Quads = 0x0007;
 
-    private static readonly Matrix4x4 CentreOnY = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-
     private readonly Mesh[] meshes = new Mesh[5];
+    private readonly Mesh[,] round = new Mesh[5, 3];
+    private readonly Dictionary<MeshData, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibTextures textures;
     private readonly Raylib_cs.Material material = Raylib.LoadMaterialDefault();
     private readonly Shader shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
     private readonly Dictionary<RenderTarget, RenderTexture2D> targets = new();
@@ -28,14 +29,21 @@ internal sealed unsafe class BareReplay : IDisposable
     private readonly int unlitLocation;
     private readonly int viewLocation;
 
-    public BareReplay(FrameRecorder recorded, IGraphics graphics)
+    public BareReplay(FrameRecorder recorded, IGraphics graphics, RaylibTextures textures)
     {
         this.graphics = graphics;
+        this.textures = textures;
         meshes[(int)PrimitiveShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 28);
-        meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 28);
-        meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 18, 28);
         meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Cone })
+        {
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+            {
+                // The same triangles the game draws, uploaded here once.
+                round[(int)shape, (int)detail] = Upload(PrimitiveMeshes.Get(shape, detail));
+            }
+        }
+
         material.Shader = shader;
         unlitLocation = Raylib.GetShaderLocation(shader, "unlit");
         viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
@@ -68,6 +76,16 @@ internal sealed unsafe class BareReplay : IDisposable
             Raylib.UnloadMesh(mesh);
         }
 
+        foreach (var mesh in round)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var mesh in uploaded.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         Raylib.UnloadMaterial(material);
     }
 
@@ -93,11 +111,8 @@ internal sealed unsafe class BareReplay : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundAmbient"), Rgb(light.GroundAmbient), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeDensity"), light.HazeDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "hazeColor"), Rgb(view.HorizonColor), ShaderUniformDataType.Vec3);
-        var draws = recorded.Meshes.Select(m => new MeshDraw(
-            m.Shape,
-            Matrix4x4.Transpose(m.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Cone ? CentreOnY * m.World : m.World),
-            RaylibGraphics.ToRaylib(m.Color),
-            m.Unlit ? 1f : 0f)).ToArray();
+        // In the order the scene renderer drew them: near to far, shadows after the solids, see-through last.
+        var draws = recorded.Sequence.Select(i => i >= 0 ? Solid(recorded.Meshes[i]) : Merged(recorded.Statics[~i])).ToArray();
         var images = recorded.Images.Select(i => (Corners(i), RaylibGraphics.ToRaylib(i.Tint), i.DoubleSided)).ToArray();
         return new Pass(
             target,
@@ -162,7 +177,17 @@ internal sealed unsafe class BareReplay : IDisposable
             }
 
             map->Color = draw.Color;
-            Raylib.DrawMesh(meshes[(int)draw.Shape], material, draw.Model);
+            map->Texture.Id = draw.Texture == 0 ? Rlgl.GetTextureIdDefault() : draw.Texture;
+            if (draw.Shadow)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            Raylib.DrawMesh(draw.Mesh, material, draw.Model);
+            if (draw.Shadow)
+            {
+                Rlgl.EnableDepthMask();
+            }
         }
 
         foreach (var (corners, tint, doubleSided) in pass.Images)
@@ -223,7 +248,56 @@ internal sealed unsafe class BareReplay : IDisposable
 
     private static Vector3 Rgb(Platform.Rendering.Color c) => new(c.R, c.G, c.B);
 
-    private readonly record struct MeshDraw(PrimitiveShape Shape, Matrix4x4 Model, Raylib_cs.Color Color, float Unlit);
+    private static Mesh Upload(MeshData data)
+    {
+        var count = data.Positions.Length;
+        var mesh = new Mesh(count, data.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        data.Normals.CopyTo(new Span<Vector3>(mesh.Normals, count));
+        data.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, count));
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        if (data.Colors is { } colours)
+        {
+            mesh.AllocColors();
+            colours.CopyTo(new Span<Color32>(mesh.Colors, count));
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private MeshDraw Solid(RecordedMesh m) => new(
+        m.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone ? round[(int)m.Shape, (int)m.Detail] : meshes[(int)m.Shape],
+        Matrix4x4.Transpose(m.World),
+        RaylibGraphics.ToRaylib(m.Color),
+        m.Unlit ? 1f : 0f,
+        0u,
+        false);
+
+    private MeshDraw Merged(RecordedStatic s) => new(
+        UploadOnce(s.Mesh),
+        Matrix4x4.Transpose(s.World),
+        Raylib_cs.Color.White,
+        s.Unlit ? 1f : 0f,
+        s.Texture is null ? 0u : textures.Get(s.Texture, out _).Id,
+        s.Shadow);
+
+    private Mesh UploadOnce(MeshData data)
+    {
+        if (!uploaded.TryGetValue(data, out var mesh))
+        {
+            mesh = Upload(data);
+            uploaded.Add(data, mesh);
+        }
+
+        return mesh;
+    }
+
+    private readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Model, Raylib_cs.Color Color, float Unlit, uint Texture, bool Shadow);
 
     private sealed record Pass(
         RenderTexture2D? Target,

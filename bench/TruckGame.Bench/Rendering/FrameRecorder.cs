@@ -36,16 +36,34 @@ public sealed class FrameRecorder(IRenderBackend backend, IGraphics graphics) : 
     {
         if (Recording)
         {
-            Passes[^1].Meshes.Add(new RecordedMesh(shape, world, material.Color, material.Unlit));
+            Passes[^1].Sequence.Add(Passes[^1].Meshes.Count);
+            Passes[^1].Meshes.Add(new RecordedMesh(shape, world, material.Color, material.Unlit, detail));
         }
 
         backend.DrawMesh(shape, world, material, detail);
     }
 
-    // Merged geometry is not replayed by the bare loop: the comparison is of the per-renderer draws.
-    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit, Texture2D? texture) => backend.DrawStatic(mesh, world, unlit, texture);
+    public void DrawStatic(MeshData mesh, in Matrix4x4 world, bool unlit, Texture2D? texture)
+    {
+        if (Recording)
+        {
+            Passes[^1].Sequence.Add(~Passes[^1].Statics.Count);
+            Passes[^1].Statics.Add(new RecordedStatic(mesh, world, unlit, texture, Shadow: false));
+        }
 
-    public void DrawShadow(MeshData mesh, in Matrix4x4 world) => backend.DrawShadow(mesh, world);
+        backend.DrawStatic(mesh, world, unlit, texture);
+    }
+
+    public void DrawShadow(MeshData mesh, in Matrix4x4 world)
+    {
+        if (Recording)
+        {
+            Passes[^1].Sequence.Add(~Passes[^1].Statics.Count);
+            Passes[^1].Statics.Add(new RecordedStatic(mesh, world, Unlit: true, Texture: null, Shadow: true));
+        }
+
+        backend.DrawShadow(mesh, world);
+    }
 
     public void ReleaseStatic(MeshData mesh) => backend.ReleaseStatic(mesh);
 

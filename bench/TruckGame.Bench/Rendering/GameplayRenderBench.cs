@@ -48,9 +48,10 @@ public static class GameplayRenderBench
         Raylib.EndDrawing();
         recorder.Recording = false;
         var meshes = recorder.Passes.Sum(p => p.Meshes.Count);
-        Console.WriteLine($"recorded frame: {recorder.Passes.Count} camera passes, {meshes} meshes, {recorder.Passes.Sum(p => p.Images.Count)} images, {recorder.Flat.Count} 2D calls");
+        var statics = recorder.Passes.Sum(p => p.Statics.Count);
+        Console.WriteLine($"recorded frame: {recorder.Passes.Count} camera passes, {meshes} meshes, {statics} merged areas and shadows, {recorder.Passes.Sum(p => p.Images.Count)} images, {recorder.Flat.Count} 2D calls");
 
-        var bare = new BareReplay(recorder, graphics);
+        var bare = new BareReplay(recorder, graphics, graphics.Textures);
         var shots = Array.IndexOf(args, "--shots") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         if (shots is not null)
         {
