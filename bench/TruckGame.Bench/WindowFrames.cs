@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
@@ -36,7 +37,7 @@ public static class WindowFrames
         var stamps = new long[warmup + frames + 1];
         var count = 0;
         var host = new WindowHost(
-            new EngineOptions { ProductName = "Truck Driver Cargo Delivery", Scenes = GameScenes.CreateCatalogue(), DataFolder = data },
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data },
             new WindowHostOptions
             {
                 Frames = warmup + frames,

@@ -1,4 +1,4 @@
-using TruckGame.OfflineAds;
+using TruckGame.Art;
 using TruckGame.Platform.Audio;
 
 namespace TruckGame;

@@ -1,3 +1,4 @@
+using TruckGame.Art;
 using TruckGame.Platform.Rendering;
 using TruckGame.Scenes;
 

@@ -2,7 +2,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes;
+using TruckGame.Levels;
 
 namespace TruckGame.Tests.World;
 
@@ -14,7 +14,7 @@ public sealed class LevelGeometryMergeTests
     [InlineData(50)]
     public void ALevelsStillGeometry_IsMergedIntoAFewAreas_ObstaclesKeepTheirOwnDraw(int number)
     {
-        using var host = new HeadlessHost(new SceneCatalogue().Add(0, "Empty", _ => { }));
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
         host.Start();
         var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
         var level = host.Engine.Instantiate(LevelLibrary.ToTemplate(layout));

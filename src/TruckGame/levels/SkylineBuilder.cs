@@ -1,8 +1,9 @@
 using System.Numerics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
+using TruckGame.Scenes;
 
-namespace TruckGame.Scenes;
+namespace TruckGame.Levels;
 
 /// <summary>
 /// Far silhouettes against the sky, beyond the edge of the ground: towers round a city, flat-topped rocks and

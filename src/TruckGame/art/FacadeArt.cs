@@ -1,6 +1,6 @@
 using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Scenes;
+namespace TruckGame.Art;
 
 /// <summary>
 /// The windows of a building's floor, drawn in code: one pane pair in a light frame with a sill, the glass
