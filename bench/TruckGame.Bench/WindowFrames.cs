@@ -35,6 +35,8 @@ public static class WindowFrames
         MenuManager.truckColor = TruckModel.DefaultPaint.ToColor32();
         var data = Path.Combine(Path.GetTempPath(), "truckgame-window-frames-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var stamps = new long[warmup + frames + 1];
+        var cpuAtWarm = TimeSpan.Zero;
+        var cpuAtEnd = TimeSpan.Zero;
         var count = 0;
         var host = new WindowHost(
             new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data },
@@ -54,6 +56,12 @@ public static class WindowFrames
                     if (count < stamps.Length)
                     {
                         stamps[count++] = Stopwatch.GetTimestamp();
+                        // The process's processor time (every rasteriser thread) over the timed frames.
+                        if (count == warmup + 1 || count == stamps.Length - 1)
+                        {
+                            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+                            (count == warmup + 1 ? ref cpuAtWarm : ref cpuAtEnd) = cpu;
+                        }
                     }
 
                     return null;
@@ -74,7 +82,7 @@ public static class WindowFrames
         }
 
         times.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-frames level {level} mode {mode} quality {host.Quality}: median {times[times.Count / 2]:0.000} ms, min {times[0]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames (exit {code})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-frames level {level} mode {mode} quality {host.Quality}: median {times[times.Count / 2]:0.000} ms, min {times[0]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames, cpu {(cpuAtEnd - cpuAtWarm).TotalMilliseconds / Math.Max(1, count - warmup - 2):0.000} ms/frame (exit {code})"));
         try
         {
             Directory.Delete(data, recursive: true);

@@ -35,15 +35,21 @@ public static partial class WindowRatio
         var self = typeof(WindowRatio).Assembly.Location;
         var before = levels.ToDictionary(l => l, _ => new List<double>());
         var after = levels.ToDictionary(l => l, _ => new List<double>());
+        var beforeCpu = levels.ToDictionary(l => l, _ => new List<double>());
+        var afterCpu = levels.ToDictionary(l => l, _ => new List<double>());
         for (var r = 0; r < reps; r++)
         {
             foreach (var level in levels)
             {
                 var shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{level}-before.png")}" : string.Empty;
-                before[level].Add(RunOnce(other, $"window-frames --level {level} --frames {frames}{shotArgs}"));
+                var (wall, cpu) = RunOnceWithCpu(other, $"window-frames --level {level} --frames {frames}{shotArgs}");
+                before[level].Add(wall);
+                beforeCpu[level].Add(cpu);
                 shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{level}-after.png")}" : string.Empty;
-                after[level].Add(RunOnce(self, $"window-frames --level {level} --frames {frames}{shotArgs} {extra}"));
-                Console.WriteLine(Line($"rep {r + 1} layout {level}: before {before[level][^1]:0.00} ms, after {after[level][^1]:0.00} ms"));
+                (wall, cpu) = RunOnceWithCpu(self, $"window-frames --level {level} --frames {frames}{shotArgs} {extra}");
+                after[level].Add(wall);
+                afterCpu[level].Add(cpu);
+                Console.WriteLine(Line($"rep {r + 1} layout {level}: before {before[level][^1]:0.00} ms ({beforeCpu[level][^1]:0.0} cpu), after {after[level][^1]:0.00} ms ({afterCpu[level][^1]:0.0} cpu)"));
             }
         }
 
@@ -64,6 +70,16 @@ public static partial class WindowRatio
             var a = after[level];
             var ratios = a.Zip(b, (x, y) => x / y).ToList();
             Console.WriteLine(Line($"| {level} | {Spread(b)} | {Spread(a)} | {Median(a) / Median(b):0.00} | {Min(ratios):0.00} / {Median(ratios):0.00} / {Max(ratios):0.00} |"));
+        }
+
+        Console.WriteLine();
+        Console.WriteLine("Processor time of the whole process per frame (every rasteriser thread), which shared machines disturb less:");
+        Console.WriteLine("| layout | before cpu ms/frame min / median / max | after | ratio per repetition min / median / max |");
+        Console.WriteLine("|---|---|---|---|");
+        foreach (var level in levels)
+        {
+            var ratios = afterCpu[level].Zip(beforeCpu[level], (x, y) => x / y).ToList();
+            Console.WriteLine(Line($"| {level} | {Spread(beforeCpu[level])} | {Spread(afterCpu[level])} | {Min(ratios):0.00} / {Median(ratios):0.00} / {Max(ratios):0.00} |"));
         }
 
         return true;
@@ -89,7 +105,7 @@ public static partial class WindowRatio
         File.WriteAllBytes(output, TruckGame.Platform.Rendering.ImageCodec.EncodePng(pair));
     }
 
-    private static double RunOnce(string dll, string arguments)
+    private static (double Wall, double Cpu) RunOnceWithCpu(string dll, string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"{dll} {arguments}")
         {
@@ -105,10 +121,10 @@ public static partial class WindowRatio
             throw new InvalidOperationException($"no frame times from {dll} {arguments}:\n{output}");
         }
 
-        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        return (double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
-    [GeneratedRegex(@"window-frames .*: median ([0-9.]+) ms")]
+    [GeneratedRegex(@"window-frames .*: median ([0-9.]+) ms.*cpu ([0-9.]+) ms/frame")]
     private static partial Regex MedianPattern();
 
     private static string Spread(List<double> v) => Line($"{Min(v):0.00} / {Median(v):0.00} / {Max(v):0.00}");

@@ -47,9 +47,12 @@ public static class LitShader
         uniform float unlit;
         out vec4 finalColor;
 
+        // Multiplies and fractions only: a software rasteriser pays dearly for sin() in every pixel.
         float hash(vec2 p)
         {
-            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
         }
 
         float noise(vec2 p)
@@ -72,8 +75,11 @@ public static class LitShader
                 vec3 ambient = mix(groundAmbient, skyAmbient, sky);
                 // Upward faces get a grain at two scales; walls and small parts barely change.
                 float up = clamp(n.y, 0.0, 1.0);
-                float grain = (noise(fragPosition.xz * 0.35) * 0.6 + noise(fragPosition.xz * 2.1) * 0.4) - 0.5;
-                color *= (1.0 + grain * 0.16 * up);
+                if (up > 0.05)
+                {
+                    float grain = (noise(fragPosition.xz * 0.35) * 0.6 + noise(fragPosition.xz * 2.1) * 0.4) - 0.5;
+                    color *= (1.0 + grain * 0.16 * up);
+                }
                 color = color * (ambient + sunColor * sun * 0.85);
             }
 
