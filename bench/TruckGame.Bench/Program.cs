@@ -17,7 +17,7 @@ if (MenuShots.Handle(args) || ConsentDemo.Handle(args) || TruckGame.Bench.Render
     return Environment.ExitCode;
 }
 
-if (StartUpTimes.Handle(args) || WindowFrames.Handle(args) || WindowRatio.Handle(args) || WindowFrames.Handle(args) || WindowRatio.Handle(args) || GameplayShots.Handle(args) || GameFigures.Handle(args) || AnalyticsFigures.Handle(args) || HouseAdMemory.Handle(args) || OfferDemo.Handle(args) || HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
+if (StartUpTimes.Handle(args) || WindowFrames.Handle(args) || WindowRatio.Handle(args) || GameplayShots.Handle(args) || GameFigures.Handle(args) || AnalyticsFigures.Handle(args) || HouseAdMemory.Handle(args) || OfferDemo.Handle(args) || HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
 {
     return 0;
 }

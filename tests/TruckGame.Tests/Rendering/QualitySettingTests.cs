@@ -1,4 +1,5 @@
 using TruckGame.Platform.Rendering;
+using TruckGame.Studio;
 
 namespace TruckGame.Tests.Rendering;
 
@@ -22,6 +23,11 @@ public sealed class QualitySettingTests
             var settings = GameSettings.Load(folder, problems.Add);
             Assert.Equal(expected, settings.Quality);
             Assert.Equal(complains, problems.Any(p => p.Contains("\"quality\"", StringComparison.Ordinal)));
+
+            // The studio's settings check agrees with what the game takes.
+            var check = new SettingsCheckResult();
+            SettingsChecker.CheckDataSettings(GameSettings.FileName, System.Text.Encoding.UTF8.GetBytes(json), check);
+            Assert.Equal(complains, check.Findings.Any(f => f.Key == "quality"));
         }
         finally
         {
