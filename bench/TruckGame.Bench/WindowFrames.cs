@@ -44,6 +44,8 @@ public static class WindowFrames
             {
                 Frames = warmup + frames,
                 TargetFps = 0,
+                // Driving, the clock steps by a fixed sixtieth so both builds reach the same place in the same frame.
+                FrameDelta = drive ? 1f / 60f : null,
                 Quality = quality,
                 ScreenshotPath = shot,
                 ScreenshotNow = e =>
