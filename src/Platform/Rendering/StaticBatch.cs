@@ -48,6 +48,30 @@ public sealed class StaticBatch : Component
         return batch;
     }
 
+    /// <summary>
+    /// Merges primitives that need no object of their own (far scenery nothing touches or looks up) into a
+    /// batch on <paramref name="root"/>, each at its matrix in the root's space, lit and untextured, with no
+    /// shadows.
+    /// </summary>
+    public static StaticBatch Combine(SceneObject root, IReadOnlyList<StaticPart> parts, float cellSize = CellSize)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
+        var size = MathF.Max(1f, cellSize);
+        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
+        foreach (var part in parts)
+        {
+            batch.AddPart(cells, size, part.Shape, part.Local, part.Color.ToColor32(), unlit: false, texture: null, Vector2.Zero);
+        }
+
+        foreach (var (key, cell) in cells)
+        {
+            batch.chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
+        }
+
+        return batch;
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Batches, this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Batches.Remove(this);
@@ -87,6 +111,25 @@ public sealed class StaticBatch : Component
         return false;
     }
 
+    private void AddPart(Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> cells, float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling)
+    {
+        var key = ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), unlit, texture);
+        var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        var near = PrimitiveMeshes.Get(shape, round && Scale(local) * 0.5f > LargeRadius ? MeshDetail.Full : MeshDetail.Reduced);
+        if (!cells.TryGetValue(key, out var cell) || !cell.Fits(near))
+        {
+            if (cell is not null)
+            {
+                chunks.Add(cell.ToChunk(key.Item3, key.Item4));
+            }
+
+            cell = new ChunkParts();
+            cells[key] = cell;
+        }
+
+        cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, MeshDetail.Far) : near, local, colour, tiling));
+    }
+
     private void Merge(SceneObject root, bool shadows, float cellSize)
     {
         Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
@@ -102,22 +145,7 @@ public sealed class StaticBatch : Component
                 continue;
             }
 
-            var local = renderer.Transform.WorldMatrix * toRoot;
-            var key = ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), material.Unlit, material.Texture);
-            var round = renderer.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
-            var near = PrimitiveMeshes.Get(renderer.Shape, round && Scale(local) * 0.5f > LargeRadius ? MeshDetail.Full : MeshDetail.Reduced);
-            if (!cells.TryGetValue(key, out var cell) || !cell.Fits(near))
-            {
-                if (cell is not null)
-                {
-                    chunks.Add(cell.ToChunk(key.Item3, key.Item4));
-                }
-
-                cell = new ChunkParts();
-                cells[key] = cell;
-            }
-
-            cell.Add(new Part(near, round ? PrimitiveMeshes.Get(renderer.Shape, MeshDetail.Far) : near, local, material.Color.ToColor32(), tiled ? material.TextureTiling : Vector2.Zero));
+            AddPart(cells, cellSize, renderer.Shape, renderer.Transform.WorldMatrix * toRoot, material.Color.ToColor32(), material.Unlit, material.Texture, tiled ? material.TextureTiling : Vector2.Zero);
             renderer.Combined = true;
             merged.Add(renderer);
             CombinedRenderers++;

@@ -17,7 +17,9 @@ internal static class SkylineBuilder
     {
         var skyline = root.CreateChild("Skyline");
         var city = layout.Theme == LevelTheme.City;
-        var paint = SceneParts.Paint(city ? "#8C9DB0" : "#B07A58", "Skyline");
+        var paint = Color.FromHex(city ? "#8C9DB0" : "#B07A58");
+        // Nothing touches or looks up a silhouette: they go straight into the merged geometry, no objects.
+        var parts = new List<StaticPart>();
         var random = new Random(layout.Number);
         // Walk round a rectangle a little outside the ground, one silhouette every few dozen metres.
         var min = groundMin - new Vector2(120f);
@@ -36,22 +38,25 @@ internal static class SkylineBuilder
                 if (city)
                 {
                     var size = new Vector3(22f + (random.NextSingle() * 30f), 30f + (random.NextSingle() * random.NextSingle() * 130f), 22f + (random.NextSingle() * 30f));
-                    SceneParts.Box(skyline, "Tower", place + new Vector3(0f, (size.Y / 2f) - 1f, 0f), size, paint, random.NextSingle() * 90f);
+                    parts.Add(Part(PrimitiveShape.Box, place + new Vector3(0f, (size.Y / 2f) - 1f, 0f), size, random.NextSingle() * 90f, paint));
                 }
                 else if (random.NextSingle() < 0.65f)
                 {
                     var size = new Vector3(50f + (random.NextSingle() * 70f), 18f + (random.NextSingle() * 40f), 40f + (random.NextSingle() * 50f));
-                    SceneParts.Box(skyline, "Mesa", place + new Vector3(0f, (size.Y / 2f) - 1f, 0f), size, paint, random.NextSingle() * 90f);
+                    parts.Add(Part(PrimitiveShape.Box, place + new Vector3(0f, (size.Y / 2f) - 1f, 0f), size, random.NextSingle() * 90f, paint));
                 }
                 else
                 {
                     var size = new Vector3(70f + (random.NextSingle() * 60f), 30f + (random.NextSingle() * 50f), 70f + (random.NextSingle() * 60f));
-                    SceneParts.Part(skyline, "Peak", PrimitiveShape.Cone, place + new Vector3(0f, (size.Y / 2f) - 1f, 0f), size, paint);
+                    parts.Add(Part(PrimitiveShape.Cone, place + new Vector3(0f, (size.Y / 2f) - 1f, 0f), size, 0f, paint));
                 }
             }
         }
 
         // Far apart and always far away: a few large areas, each drawn with its coarse copy.
-        StaticBatch.Combine(skyline, shadows: false, cellSize: 600f);
+        StaticBatch.Combine(skyline, parts, cellSize: 600f);
     }
+
+    private static StaticPart Part(PrimitiveShape shape, Vector3 position, Vector3 size, float yawDegrees, Color colour) =>
+        new(shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(SceneParts.Yaw(yawDegrees)) * Matrix4x4.CreateTranslation(position), colour);
 }

@@ -144,6 +144,35 @@ public class StaticBatchTests
         }
     }
 
+    [Fact]
+    public void PartsWithoutObjects_AreMergedAtTheirMatrices_InAreasOfTheGivenSize()
+    {
+        StaticBatch? batch = null;
+        using var host = RenderTestScenes.Start(scene =>
+        {
+            RenderTestScenes.AddCamera(scene, "Camera").FarClip = 1000f;
+            var skyline = scene.CreateRoot("Skyline");
+            batch = StaticBatch.Combine(skyline, new[]
+            {
+                new StaticPart(PrimitiveShape.Box, Matrix4x4.CreateScale(20f, 60f, 20f) * Matrix4x4.CreateTranslation(0f, 30f, 500f), Color.Blue),
+                new StaticPart(PrimitiveShape.Cone, Matrix4x4.CreateScale(80f, 40f, 80f) * Matrix4x4.CreateTranslation(300f, 20f, 500f), Color.Red),
+                new StaticPart(PrimitiveShape.Box, Matrix4x4.CreateTranslation(0f, 0f, -900f), Color.Green),
+            }, cellSize: 600f);
+        });
+        host.Step();
+
+        // Two areas (the third part lies in another 600 m square), no shadows, and only the one ahead is drawn.
+        Assert.Equal(2, batch!.Chunks.Count);
+        Assert.DoesNotContain(batch.Chunks, c => c.IsShadow);
+        var ahead = batch.Chunks.Single(c => c.Centre.Z > 0f);
+        Assert.Equal(new Vector3(-10f, 0f, 460f), ahead.Near.BoundsMin);
+        Assert.Equal(new Vector3(340f, 60f, 540f), ahead.Near.BoundsMax);
+        Assert.Equal(new[] { Color.Blue.ToColor32(), Color.Red.ToColor32() }, ahead.Near.Colors!.Distinct());
+        var (mesh, _) = Assert.Single(host.Renderer.StaticDraws);
+        Assert.Same(ahead.Far, mesh);
+        Assert.Equal(0, batch.CombinedRenderers);
+    }
+
     private static MeshRenderer Part(SceneObject parent, string name, Material material, Vector3 position)
     {
         var o = parent.CreateChild(name);
