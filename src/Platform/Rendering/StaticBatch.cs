@@ -41,10 +41,20 @@ public sealed class StaticBatch : Component
     /// larger areas (<paramref name="cellSize"/>, in metres). Combining the same root again adds nothing:
     /// renderers already merged are skipped.
     /// </summary>
-    public static StaticBatch Combine(SceneObject root, bool shadows = true, float cellSize = CellSize)
+    public static StaticBatch Combine(SceneObject root, bool shadows = true, float cellSize = CellSize) =>
+        Combine(root, new[] { root }, shadows, cellSize);
+
+    /// <summary>
+    /// Merges the renderers under each of <paramref name="roots"/> (parts of <paramref name="owner"/>, such as
+    /// a level's road, walls and scenery) into one batch on <paramref name="owner"/>, so they share their areas
+    /// and an area's draws; otherwise as <see cref="Combine(SceneObject, bool, float)"/>, each root's children
+    /// being the things that get a shadow.
+    /// </summary>
+    public static StaticBatch Combine(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows = true, float cellSize = CellSize)
     {
-        var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
-        batch.Merge(root, shadows, MathF.Max(1f, cellSize));
+        ArgumentNullException.ThrowIfNull(roots);
+        var batch = owner.GetComponent<StaticBatch>() ?? owner.AddComponent<StaticBatch>();
+        batch.Merge(owner, roots, shadows, MathF.Max(1f, cellSize));
         return batch;
     }
 
@@ -130,11 +140,29 @@ public sealed class StaticBatch : Component
         cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, MeshDetail.Far) : near, local, colour, tiling));
     }
 
-    private void Merge(SceneObject root, bool shadows, float cellSize)
+    private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows, float cellSize)
     {
-        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
+        Matrix4x4.Invert(owner.Transform.WorldMatrix, out var toRoot);
         var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
-        var merged = new List<MeshRenderer>();
+        var merged = new List<(MeshRenderer Renderer, SceneObject Root)>();
+        foreach (var root in roots)
+        {
+            MergeRenderers(root, toRoot, cells, cellSize, merged);
+        }
+
+        foreach (var (key, cell) in cells)
+        {
+            chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
+        }
+
+        if (shadows)
+        {
+            AddShadows(toRoot, merged, cellSize);
+        }
+    }
+
+    private void MergeRenderers(SceneObject root, in Matrix4x4 toRoot, Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> cells, float cellSize, List<(MeshRenderer Renderer, SceneObject Root)> merged)
+    {
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             var material = renderer.SharedMaterial;
@@ -147,27 +175,17 @@ public sealed class StaticBatch : Component
 
             AddPart(cells, cellSize, renderer.Shape, renderer.Transform.WorldMatrix * toRoot, material.Color.ToColor32(), material.Unlit, material.Texture, tiled ? material.TextureTiling : Vector2.Zero);
             renderer.Combined = true;
-            merged.Add(renderer);
+            merged.Add((renderer, root));
             CombinedRenderers++;
-        }
-
-        foreach (var (key, cell) in cells)
-        {
-            chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
-        }
-
-        if (shadows)
-        {
-            AddShadows(root, toRoot, merged, cellSize);
         }
     }
 
     // One soft shadow under each thing that stands on the ground (a child of the root with merged parts at
     // least knee high): round under trees and rocks, a rectangle round buildings and walls.
-    private void AddShadows(SceneObject root, in Matrix4x4 toRoot, List<MeshRenderer> merged, float cellSize)
+    private void AddShadows(in Matrix4x4 toRoot, List<(MeshRenderer Renderer, SceneObject Root)> merged, float cellSize)
     {
         var things = new Dictionary<SceneObject, List<MeshRenderer>>();
-        foreach (var renderer in merged)
+        foreach (var (renderer, root) in merged)
         {
             var top = renderer.SceneObject;
             while (top.Parent is { } parent && parent != root)

@@ -65,10 +65,9 @@ public static class LevelBuilder
             SceneryBuilder.Build(scenery, layout.Scenery[i], i, palette);
         }
 
-        // Road, markings and scenery never move: merged per area they cost a few draws instead of thousands.
-        StaticBatch.Combine(root.FindChild("Road")!);
-        StaticBatch.Combine(zones);
-        StaticBatch.Combine(scenery);
+        // Road, markings, roadside walls and scenery never move: merged per area they cost a few draws
+        // instead of thousands.
+        StaticBatch.Combine(root, new[] { root.FindChild("Road")!, zones, walls, scenery });
     }
 
     internal static void Place(SceneObject o, LevelPlacement place, float y = 0f)

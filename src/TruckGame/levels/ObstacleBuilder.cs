@@ -68,6 +68,7 @@ internal static class ObstacleBuilder
             t.Road = road;
             t.Plan = traffic;
         }).Place();
+        o.AddComponent<BlobShadow>();
         return o;
     }
 
