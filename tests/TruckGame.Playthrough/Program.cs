@@ -5,10 +5,12 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Playthrough;
 using TruckGame.Scenes;
 
-// TruckGame.Playthrough DIR: one scripted session of the real game in a window, a screenshot per step in DIR.
-if (args.Length != 1)
+// TruckGame.Playthrough DIR [WxH]: one scripted session of the real game in a window, a screenshot per step in
+// DIR; the window is 960x540 unless a size is given, so the screens can be looked at as large players see them.
+var size = args.Length == 2 ? WindowSize(args[1]) : (960, 540);
+if (args.Length is < 1 or > 2 || size is null)
 {
-    Console.Error.WriteLine("Usage: TruckGame.Playthrough DIR");
+    Console.Error.WriteLine("Usage: TruckGame.Playthrough DIR [WxH]");
     return 2;
 }
 
@@ -20,8 +22,8 @@ var host = new WindowHost(
     new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out, LogEchoLine = new ConsoleEcho(verbose: false).Line },
     new WindowHostOptions
     {
-        Width = 960,
-        Height = 540,
+        Width = size.Value.Item1,
+        Height = size.Value.Item2,
         // A fixed step keeps the script's frame counts meaning the same time however slow the renderer is.
         FrameDelta = PlaythroughScript.FrameDelta,
         Frames = PlaythroughScript.FrameLimit,
@@ -44,3 +46,9 @@ catch (IOException)
 
 Console.WriteLine(script.Report());
 return code != 0 ? code : script.Succeeded ? 0 : 1;
+
+static (int, int)? WindowSize(string text)
+{
+    var parts = text.Split('x');
+    return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 640 && h >= 360 ? (w, h) : null;
+}
