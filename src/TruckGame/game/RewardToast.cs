@@ -1,3 +1,5 @@
+using System.Numerics;
+using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
@@ -6,14 +8,32 @@ using TruckGame.Platform.UI;
 namespace TruckGame.Game;
 
 /// <summary>
-/// The short confirmation a grant shows ("+200 coins", "Tanker unlocked"): a pill at the top of the screen just
-/// under the banner band, where it hides a panel's title for a moment rather than the button just pressed, for
-/// a few seconds of real time (a paused game still shows it).
+/// The short confirmation a grant shows ("+200 coins", "Tanker unlocked"): a pill as near the top centre of the
+/// screen as it can be without covering a title, a text, a control, a HUD inset or a banner of the screen in
+/// front, for a few seconds of real time (a paused game still shows it). The panels differ from screen to screen
+/// (the garage's card and truck strip, the win card, the offer card), so the pill looks for its place each time
+/// it shows, and again when a panel opened under it.
 /// It is only ever told about a grant that is already in the durable store.
 /// </summary>
 public sealed class RewardToast : Component
 {
     public const float ShowSeconds = 2.5f;
+
+    public const float Height = 84f;
+
+    private const float MaxWidth = 820f;
+
+    private const float MinWidth = 340f;
+
+    private const float FontSize = 40f;
+
+    /// <summary>Reference units between the pill and what it keeps clear of, and the step of the search.</summary>
+    private const float Gap = 10f;
+
+    /// <summary>The HUD's insets besides its controls and texts: the mirrors, the crash view, the map and the route cue.</summary>
+    private static readonly HashSet<string> InsetNames = new(StringComparer.Ordinal) { "RearView", "CrashView", "SensorView", "RouteCard", "MapCard" };
+
+    private readonly List<RectF> keepClear = new();
 
     private float left;
 
@@ -33,12 +53,12 @@ public sealed class RewardToast : Component
     /// <summary>The toast's element, last under <paramref name="canvas"/> so it draws over the panels.</summary>
     public static RewardToast Build(SceneObject canvas)
     {
-        var holder = canvas.AddElement("RewardToast", UiRect.At(UiAnchor.Top, 0f, 150f, 820f, 92f));
-        var pill = holder.AddPanel("Pill", UiRect.Fill(), UiPalette.PanelDark, 46f);
+        var holder = canvas.AddElement("RewardToast", UiRect.At(UiAnchor.Top, 0f, 150f, MaxWidth, Height));
+        var pill = holder.AddPanel("Pill", UiRect.Fill(), UiPalette.PanelDark, Height / 2f);
         pill.BorderWidth = 4f;
         pill.BorderColor = UiPalette.Primary;
         pill.RaycastTarget = false;
-        var text = pill.AddText("Message", "", UiRect.Fill(14f), 42f, TextAlign.Center, UiPalette.OnDark, bold: true);
+        var text = pill.AddText("Message", "", UiRect.Fill(14f), FontSize, TextAlign.Center, UiPalette.OnDark, bold: true);
         text.ShrinkToFit = true;
         text.Wrap = false;
         text.RaycastTarget = false;
@@ -56,6 +76,7 @@ public sealed class RewardToast : Component
         label!.Value = message;
         pill!.SetActive(true);
         left = ShowSeconds;
+        Place();
     }
 
     protected override void OnUpdate()
@@ -69,6 +90,142 @@ public sealed class RewardToast : Component
         if (left <= 0f)
         {
             pill!.SetActive(false);
+            return;
         }
+
+        // A panel that opened under the pill (or a banner that came in) moves it; otherwise it stays put.
+        CollectKeepClear();
+        if (Overlaps(Layout.ScreenRect) > 0f)
+        {
+            Place();
+        }
+    }
+
+    private LayoutRect Layout => SceneObject.GetComponent<LayoutRect>()!;
+
+    /// <summary>
+    /// Puts the pill on the free spot nearest the top centre, just under the banner band: rows from the top
+    /// down, each tried from the centre out. With no free spot it takes the one that covers the least.
+    /// </summary>
+    private void Place()
+    {
+        var canvas = SceneObject.Parent?.GetComponent<Canvas>();
+        if (canvas is null)
+        {
+            return;
+        }
+
+        var scale = canvas.ScaleFactor;
+        var size = canvas.Size;
+        var width = Math.Clamp(TextWidth(scale) + 90f, MinWidth, Math.Min(MaxWidth, size.X - (2f * Gap)));
+        CollectKeepClear();
+        var best = new Vector2((size.X - width) / 2f, 150f);
+        var bestCover = float.MaxValue;
+        for (var y = Gap; y + Height <= size.Y - Gap; y += Gap)
+        {
+            var reach = (size.X - width) / 2f;
+            for (var step = 0f; step <= reach; step += 4f * Gap)
+            {
+                foreach (var x in step == 0f ? [reach] : new[] { reach - step, reach + step })
+                {
+                    var cover = Overlaps(new RectF(x * scale, y * scale, width * scale, Height * scale));
+                    if (cover < bestCover)
+                    {
+                        (best, bestCover) = (new Vector2(x, y), cover);
+                        if (cover <= 0f)
+                        {
+                            Put(best, width);
+                            return;
+                        }
+                    }
+                }
+            }
+        }
+
+        Put(best, width);
+    }
+
+    private void Put(Vector2 at, float width) => Layout.Apply(new UiRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, new Vector2(width, Height)));
+
+    private float TextWidth(float scale)
+    {
+        var graphics = Engine.TryGet<IGraphics>();
+        var text = label!.Value;
+        return graphics is null || scale <= 0f
+            ? text.Length * FontSize * 0.6f
+            : graphics.MeasureText(text, FontSize * scale, FontWeight.Bold) / scale;
+    }
+
+    /// <summary>How much of what must stay readable a pill at <paramref name="r"/> (window pixels) would cover.</summary>
+    private float Overlaps(RectF r)
+    {
+        var pad = Gap * (SceneObject.Parent?.GetComponent<Canvas>()?.ScaleFactor ?? 1f);
+        var total = 0f;
+        foreach (var k in keepClear)
+        {
+            var w = MathF.Min(r.Right + pad, k.Right) - MathF.Max(r.X - pad, k.X);
+            var h = MathF.Min(r.Bottom + pad, k.Bottom) - MathF.Max(r.Y - pad, k.Y);
+            if (w > 0f && h > 0f)
+            {
+                total += w * h;
+            }
+        }
+
+        return total;
+    }
+
+    /// <summary>
+    /// The rectangles of the screen in front that the pill keeps off: its controls, texts and HUD insets, and the
+    /// banners. A panel that dims the whole screen puts what is drawn before it out of play.
+    /// </summary>
+    private void CollectKeepClear()
+    {
+        keepClear.Clear();
+        var drawn = new List<SceneObject>();
+        foreach (var canvas in Engine.Scenes.FindAll<Canvas>())
+        {
+            InDrawOrder(canvas.SceneObject, drawn);
+        }
+
+        var top = Math.Max(0, drawn.FindLastIndex(IsModal));
+        for (var i = top; i < drawn.Count; i++)
+        {
+            var o = drawn[i];
+            var keep = o.GetComponent<Selectable>() is not null || InsetNames.Contains(o.Name) || o.GetComponent<Text>() is { Value.Length: > 0, Color.A: > 0.05f };
+            if (keep && o.GetComponent<LayoutRect>()!.ScreenRect is { Width: > 0f, Height: > 0f } r)
+            {
+                keepClear.Add(r);
+            }
+        }
+
+        foreach (var banner in AdNetworkA.Of(Engine).Banners)
+        {
+            if (banner.Bounds is { } b)
+            {
+                keepClear.Add(b);
+            }
+        }
+    }
+
+    private void InDrawOrder(SceneObject o, List<SceneObject> drawn)
+    {
+        foreach (var child in o.Children)
+        {
+            if (child.ActiveSelf && child != SceneObject && child.GetComponent<LayoutRect>() is not null)
+            {
+                drawn.Add(child);
+                InDrawOrder(child, drawn);
+            }
+        }
+    }
+
+    private static bool IsModal(SceneObject o) =>
+        o.Children.Any(c => c.ActiveSelf && c.Name is "Dim" or "Shade" && c.GetComponent<Image>() is { RaycastTarget: true } img && img.Color.A > 0.3f && IsWholeScreen(c, o));
+
+    private static bool IsWholeScreen(SceneObject dim, SceneObject owner)
+    {
+        var r = dim.GetComponent<LayoutRect>()!.ScreenRect;
+        var whole = owner.GetComponent<LayoutRect>()?.ScreenRect;
+        return r == whole && r.X <= 0f && r.Y <= 0f;
     }
 }
