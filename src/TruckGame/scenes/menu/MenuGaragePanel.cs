@@ -113,7 +113,8 @@ internal static class MenuGaragePanel
             var item = GarageCatalog.Models[i];
             var row = rows.AddButton("Model" + (i + 1), item.Name, UiRect.At(UiAnchor.TopLeft, 34f + (i * (RowWidth + 16f)), 68f, RowWidth, 106f), ButtonStyle.Neutral, () => shop.Take(item, () => look.Show(kind)));
             var label = row.Label!;
-            label.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(20f, 8f, 132f, 8f));
+            // The name on the top line and the price tag under it at the right, so both get the row's width.
+            label.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(20f, 4f, 16f, 52f));
             label.Alignment = TextAlign.Left;
             label.FontSize = 38f;
             label.ShrinkToFit = true;

@@ -34,12 +34,9 @@ internal static class MenuRewards
     /// <summary>The price-or-tick mark in the bottom right corner of a garage item; it lets taps through to the item.</summary>
     public static PriceTag Tag(SceneObject item, GarageItem what, bool large = false)
     {
-        var (width, height, font) = large ? (118f, 48f, 30f) : (78f, 30f, 22f);
-        var back = item.AddPanel("PriceTag", UiRect.At(UiAnchor.BottomRight, large ? -14f : -3f, large ? 0f : -3f, width, height), new Color(0f, 0f, 0f, 0.62f), height / 2f);
-        if (large)
-        {
-            back.GetComponent<LayoutRect>()!.Apply(UiRect.At(UiAnchor.Right, -10f, 0f, width, height));
-        }
+        // The large tag (a truck's) holds four digits and a separator beside its coin.
+        var (width, height, font) = large ? (156f, 40f, 28f) : (78f, 30f, 22f);
+        var back = item.AddPanel("PriceTag", UiRect.At(UiAnchor.BottomRight, large ? -12f : -3f, large ? -10f : -3f, width, height), new Color(0f, 0f, 0f, 0.62f), height / 2f);
 
         back.ShadowOffset = 0f;
         back.RaycastTarget = false;
@@ -48,6 +45,7 @@ internal static class MenuRewards
         var text = back.AddText("Price", "", UiRect.Stretch(height * 0.8f, 0f, 6f, 0f), font, TextAlign.Center, UiPalette.OnDark, bold: true);
         text.RaycastTarget = false;
         text.Wrap = false;
+        text.ShrinkToFit = true;
         return back.SceneObject.AddComponent<PriceTag>(t =>
         {
             t.item = what;
