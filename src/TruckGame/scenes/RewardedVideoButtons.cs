@@ -46,8 +46,13 @@ public static class RewardedVideoButtons
         Add(parent, "DoubleReward", "\u25B6  Double reward", rect, DoubleRewardName, router, grant, ButtonStyle.Success);
 
     /// <summary>The garage's free-truck button: a video for "model".</summary>
-    public static RewardedVideoButton AddGarageVideoButton(SceneObject parent, UiRect rect, RewardedVideoRouter router, Action grant) =>
-        Add(parent, "GarageVideo", "\u25B6  Free truck", rect, GarageRewardName, router, grant, ButtonStyle.Secondary);
+    public static RewardedVideoButton AddGarageVideoButton(SceneObject parent, UiRect rect, RewardedVideoRouter router, Action grant)
+    {
+        var video = Add(parent, "GarageVideo", FreeTruckLabel.TruckLabel, rect, GarageRewardName, router, grant, ButtonStyle.Secondary);
+        var label = video.GetComponent<Button>()!.Label!;
+        video.SceneObject.AddComponent<FreeTruckLabel>(l => l.text = label);
+        return video;
+    }
 
     public static RewardedVideoButton Add(SceneObject parent, string name, string label, UiRect rect, string rewardName, RewardedVideoRouter router, Action grant, ButtonStyle style = ButtonStyle.Success)
     {

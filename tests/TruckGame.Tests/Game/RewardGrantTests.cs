@@ -75,11 +75,18 @@ public sealed class RewardGrantTests
     }
 
     [Fact]
-    public void TheTrucksRunOut_ThenAModelVideoPaysCoins()
+    public void TheTrucksRunOut_ThenAModelVideoPaysCoins_AndItsButtonSaysSo()
     {
         using var menu = new RealMenu();
+        menu.Tap("MainPanel/Garage");
+        string Label() => RealMenu.LabelOf(menu.Button("GaragePanel/GarageVideo")).Value;
+        Assert.Equal(FreeTruckLabel.TruckLabel, Label());
         Assert.Equal("Tanker unlocked", RewardGrants.Grant(menu.Engine, "model"));
+        menu.Host.Step();
+        Assert.Equal(FreeTruckLabel.TruckLabel, Label());
         Assert.Equal("Flatbed unlocked", RewardGrants.Grant(menu.Engine, "model"));
+        menu.Host.Step();
+        Assert.Equal(FreeTruckLabel.CoinsLabel, Label());
         Assert.Equal("+200 coins · every truck owned", RewardGrants.Grant(menu.Engine, "model"));
         Assert.Equal(200, CoinWallet.Balance(menu.Engine.Prefs));
     }
