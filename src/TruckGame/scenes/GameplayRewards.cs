@@ -44,7 +44,7 @@ public static class GameplayRewards
             loseCard,
             "Continue",
             "\u25B6  Continue \u00B7 1 hit left",
-            UiRect.At(UiAnchor.Top, 0f, 636f, 640f, 104f),
+            UiRect.At(UiAnchor.Top, 0f, 616f, 640f, 100f),
             ContinueRewardName,
             loseRouter,
             () =>
@@ -55,7 +55,7 @@ public static class GameplayRewards
                 }
             });
         chance.offer = continueButton.SceneObject;
-        var used = loseCard.AddText("ExtraLifeUsed", "Extra life used", UiRect.At(UiAnchor.Top, 0f, 636f, 640f, 104f), 36f, TextAlign.Center, UiPalette.InkSoft, bold: true);
+        var used = loseCard.AddText("ExtraLifeUsed", "Extra life used", UiRect.At(UiAnchor.Top, 0f, 616f, 640f, 100f), 36f, TextAlign.Center, UiPalette.InkSoft, bold: true);
         used.SceneObject.SetActive(false);
         chance.usedNote = used.SceneObject;
 

@@ -62,7 +62,7 @@ internal static class GameplayPanels
 
         // Lose, with the picture of the crash; the card sits high, clear of the banner along the bottom.
         var (lose, loseCard) = Panel(canvas, "LosePanel", 1040f, 900f, "Crashed!", "Out of hits · " + levelLabel, UiPalette.Danger, offsetY: -50f);
-        var photo = loseCard.AddPanel("CrashPhoto", UiRect.At(UiAnchor.Top, 0f, 180f, 640f, 440f), Color.FromHex("#263238"), 18f);
+        var photo = loseCard.AddPanel("CrashPhoto", UiRect.At(UiAnchor.Top, 0f, 176f, 640f, 410f), Color.FromHex("#263238"), 18f);
         var crashPicture = photo.AddRawImage("CrashPicture", UiRect.Fill(10f));
         crashPicture.PreserveAspect = true;
         crashPicture.RaycastTarget = false;
