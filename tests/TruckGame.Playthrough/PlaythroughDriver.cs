@@ -359,6 +359,24 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
             yield return w;
         }
 
+        foreach (var w in Frames(1))
+        {
+            yield return w;
+        }
+
+        foreach (var step in new[] { ("MainPanel/Profile", "16a-profile"), ("ProfilePanel/Card/Done", null) })
+        {
+            foreach (var w in MenuTap(step.Item1, step.Item2))
+            {
+                yield return w;
+            }
+
+            foreach (var w in Frames(Settle))
+            {
+                yield return w;
+            }
+        }
+
         var parts = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
         foreach (var w in Tap(parts.WatchVideosSlot.FindChild("WatchVideos")!.GetComponent<Button>()!))
         {

@@ -16,7 +16,7 @@ public class WindowPlaythroughTests
         "08a-pause-house-ad", "08b-pause", "09-win-ad", "10-win", "10a-double-video", "10b-win-doubled", "11-level2",
         "12-crash", "13-lose-ad", "14-lose", "14a-continue-video", "14b-continued", "14c-lose-ad-again", "14d-lose-final",
         "15-garage", "15a-free-truck-video-Model2", "15b-garage-tanker", "15a-free-truck-video-Model3", "15c-garage-flatbed",
-        "16-saved", "17-offer", "18-offer-video", "19-offer-watched", "20-exit-house-ad", "21-exit",
+        "16-saved", "16a-profile", "17-offer", "18-offer-video", "19-offer-watched", "20-exit-house-ad", "21-exit",
     ];
 
     [Fact]
