@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
+using TruckGame.Levels;
 using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.TestSupport;
@@ -32,7 +33,7 @@ public sealed class Autopilot : Component, IPhysicsStepListener
     public static Autopilot Attach(SceneObject truck, Levels.LevelLayout layout) => truck.AddComponent<Autopilot>(a =>
     {
         a.Road = layout.Road;
-        a.FinishDistance = LevelDrive.DistanceAlong(layout.Road, new Vector2(layout.Finish.X, layout.Finish.Z));
+        a.FinishDistance = RoadGeometry.DistanceAlong(layout.Road, new Vector2(layout.Finish.X, layout.Finish.Z));
     });
 
     public void BeforePhysicsStep(float deltaTime)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
@@ -76,28 +75,4 @@ public sealed class LevelDrive : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    /// <summary>Distance along the road of the point on it nearest <paramref name="p"/>.</summary>
-    internal static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p)
-    {
-        var best = float.MaxValue;
-        var result = 0f;
-        var start = 0f;
-        for (var i = 1; i < road.Count; i++)
-        {
-            var a = road[i - 1];
-            var ab = road[i] - a;
-            var u = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-            var d = Vector2.Distance(p, a + (ab * u));
-            if (d < best)
-            {
-                best = d;
-                result = start + (u * ab.Length());
-            }
-
-            start += ab.Length();
-        }
-
-        return result;
-    }
 }

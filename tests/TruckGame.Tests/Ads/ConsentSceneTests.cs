@@ -2,7 +2,6 @@ using TruckGame.Ads;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
-using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
@@ -67,15 +66,7 @@ public class ConsentSceneTests
 
     private static HeadlessHost Start(int? privacy, Action<AdsDataManager>? configure = null)
     {
-        GameStatics.Reset();
-        var catalogue = new SceneCatalogue()
-            .Add(0, SceneNames.Consent, scene =>
-            {
-                ConsentSceneBuilder.BuildAdLayer(scene, configure);
-                ConsentSceneBuilder.Build(scene);
-            })
-            .Add(1, SceneNames.MainMenu, _ => { });
-        var host = new HeadlessHost(GameProduct.Name, catalogue);
+        var host = ConsentRig.Create(configure);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
         if (privacy is int p)

@@ -5,9 +5,7 @@ using TruckGame.Game;
 using TruckGame.Launch;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.EndToEnd;
 
@@ -198,15 +196,7 @@ public sealed class LaunchTests : IDisposable
 
     private static System.Numerics.Vector2 ConsentButtonCentre()
     {
-        GameStatics.Reset();
-        var catalogue = new SceneCatalogue()
-            .Add(0, SceneNames.Consent, scene =>
-            {
-                ConsentSceneBuilder.BuildAdLayer(scene);
-                ConsentSceneBuilder.Build(scene);
-            })
-            .Add(1, SceneNames.MainMenu, _ => { });
-        using var host = new Platform.Hosting.HeadlessHost(GameProduct.Name, catalogue);
+        using var host = ConsentRig.Create();
         host.Start();
         host.Step();
         var centre = UiTesting.CenterOf(GDPRCompliance.Instance!.consentOkay!);

@@ -2,9 +2,7 @@ using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Launch;
 
@@ -108,15 +106,7 @@ public class QuickInputTests
 
     private static HeadlessHost StartConsent()
     {
-        GameStatics.Reset();
-        var catalogue = new SceneCatalogue()
-            .Add(0, SceneNames.Consent, scene =>
-            {
-                ConsentSceneBuilder.BuildAdLayer(scene);
-                ConsentSceneBuilder.Build(scene);
-            })
-            .Add(1, SceneNames.MainMenu, _ => { });
-        var host = new HeadlessHost(GameProduct.Name, catalogue);
+        var host = ConsentRig.Create();
         host.Start();
         host.Step();
         Assert.True(host.IsClickable(GDPRCompliance.Instance!.consentOkay!));
