@@ -94,33 +94,38 @@ public sealed class AnalyticsJournal
         {
             json.WriteStartObject();
             json.WriteString("time", time.UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-            json.WriteNumber("frame", entry.Frame);
-            json.WriteString("service", entry.Service);
-            json.WriteString("kind", entry.Kind);
-            if (entry.Name is not null)
-            {
-                json.WriteString("name", entry.Name);
-            }
-
-            if (entry.Labels.Count > 0)
-            {
-                json.WriteStartArray("labels");
-                foreach (var label in entry.Labels)
-                {
-                    json.WriteStringValue(label);
-                }
-
-                json.WriteEndArray();
-            }
-
-            if (entry.Value is { } value)
-            {
-                json.WriteNumber("value", value);
-            }
-
+            WriteFields(json, entry);
             json.WriteEndObject();
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    /// <summary>The event's own fields, as both the journal's lines and the outbox's lines carry them.</summary>
+    internal static void WriteFields(Utf8JsonWriter json, AnalyticsEvent entry)
+    {
+        json.WriteNumber("frame", entry.Frame);
+        json.WriteString("service", entry.Service);
+        json.WriteString("kind", entry.Kind);
+        if (entry.Name is not null)
+        {
+            json.WriteString("name", entry.Name);
+        }
+
+        if (entry.Labels.Count > 0)
+        {
+            json.WriteStartArray("labels");
+            foreach (var label in entry.Labels)
+            {
+                json.WriteStringValue(label);
+            }
+
+            json.WriteEndArray();
+        }
+
+        if (entry.Value is { } value)
+        {
+            json.WriteNumber("value", value);
+        }
     }
 }

@@ -118,26 +118,7 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
             json.WriteStartObject();
             json.WriteString("id", id.ToString("N"));
             json.WriteString("timeUnixNano", ((time.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) * 100).ToString(CultureInfo.InvariantCulture));
-            json.WriteNumber("frame", entry.Frame);
-            json.WriteString("service", entry.Service);
-            json.WriteString("kind", entry.Kind);
-            if (entry.Name is not null)
-            {
-                json.WriteString("name", entry.Name);
-            }
-
-            json.WriteStartArray("labels");
-            foreach (var label in entry.Labels)
-            {
-                json.WriteStringValue(label);
-            }
-
-            json.WriteEndArray();
-            if (entry.Value is { } value)
-            {
-                json.WriteNumber("value", value);
-            }
-
+            AnalyticsJournal.WriteFields(json, entry);
             json.WriteEndObject();
         }
 
