@@ -35,6 +35,9 @@ public sealed class RewardToast : Component
 
     private readonly List<RectF> keepClear = new();
 
+    // Reused while the pill shows: it looks at the screen in front every frame.
+    private readonly List<SceneObject> drawn = new();
+
     private float left;
 
     public SceneObject? pill;
@@ -181,7 +184,7 @@ public sealed class RewardToast : Component
     private void CollectKeepClear()
     {
         keepClear.Clear();
-        var drawn = new List<SceneObject>();
+        drawn.Clear();
         foreach (var canvas in Engine.Scenes.FindAll<Canvas>())
         {
             InDrawOrder(canvas.SceneObject, drawn);
