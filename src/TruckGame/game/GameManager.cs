@@ -233,6 +233,10 @@ public sealed class GameManager : Component, IGearListener
         modeoneEnv!.SetActive(false);
         modeTwoEnv!.SetActive(false);
         ActivateLevels();
+
+        // A run that starts straight at a level (from the command line) has been through no menu: the look
+        // saved in the garage seeds it there, as the menu would have.
+        SavedLook.SeedRun(Engine.Prefs, SavedLook.DrawFlag);
         TruckColorChange();
         FlagColorChange();
     }

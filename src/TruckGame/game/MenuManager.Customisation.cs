@@ -84,15 +84,7 @@ public sealed partial class MenuManager
     // on the menu truck again, so the showroom and the drive agree.
     private void RestoreLook()
     {
-        if (truckColor == default && SavedLook.TryReadPaint(Prefs, out var paint))
-        {
-            truckColor = paint;
-        }
-
-        if (truckFlag is null && Prefs.GetString(PrefsKeys.TruckFlag, "") is { Length: > 0 } flagName)
-        {
-            truckFlag = iconSprites.Find(f => f.Name == flagName);
-        }
+        SavedLook.SeedRun(Prefs, name => iconSprites.Find(f => f.Name == name));
 
         if (truckColor != default)
         {

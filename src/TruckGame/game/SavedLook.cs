@@ -1,4 +1,5 @@
 using System.Globalization;
+using TruckGame.Art;
 using TruckGame.Platform.Prefs;
 using TruckGame.Platform.Rendering;
 
@@ -24,4 +25,34 @@ public static class SavedLook
         paint = new Color32((byte)(packed >> 24), (byte)(packed >> 16), (byte)(packed >> 8), (byte)packed);
         return true;
     }
+
+    /// <summary>
+    /// Seeds the run's look from the store where this run has none yet: the paint, and the flag found by its
+    /// stored picture name through <paramref name="flagNamed"/>. A look already chosen this run stays.
+    /// </summary>
+    public static void SeedRun(PrefsStore prefs, Func<string, Texture2D?> flagNamed)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(flagNamed);
+        if (MenuManager.truckColor == default && TryReadPaint(prefs, out var paint))
+        {
+            MenuManager.truckColor = paint;
+        }
+
+        if (MenuManager.truckFlag is null && prefs.GetString(PrefsKeys.TruckFlag, "") is { Length: > 0 } flagName)
+        {
+            MenuManager.truckFlag = flagNamed(flagName);
+        }
+    }
+
+    /// <summary>The flag whose picture carries <paramref name="name"/> ("Flag " and its kind), drawn anew; null for any other name.</summary>
+    public static Texture2D? DrawFlag(string name) =>
+        name.StartsWith(FlagPrefix, StringComparison.Ordinal)
+        && Enum.TryParse<FlagKind>(name[FlagPrefix.Length..], out var kind)
+        && Enum.IsDefined(kind)
+            ? Flags.Draw(kind, 240, 150)
+            : null;
+
+    private const string FlagPrefix = "Flag ";
+
 }

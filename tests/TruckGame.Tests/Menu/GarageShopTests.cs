@@ -74,6 +74,24 @@ public sealed class GarageShopTests
     }
 
     [Fact]
+    public void ADriveStartedWithoutTheMenu_WearsTheLookSavedInAnEarlierRun()
+    {
+        using var drive = new RealGameplay(0, 1, seed: e =>
+        {
+            e.Prefs.SetString(PrefsKeys.TruckPaint, SavedLook.PaintText(new Color32(10, 200, 30, 255)));
+            e.Prefs.SetString(PrefsKeys.TruckFlag, "Flag India");
+        });
+
+        var model = drive.Manager.Player!;
+        var painted = model.GetComponentsInChildren<MeshRenderer>().Where(r => TruckPartNames.TakesPaint(r.Name)).ToList();
+        Assert.NotEmpty(painted);
+        Assert.All(painted, r => Assert.Equal(new Color32(10, 200, 30, 255).ToColor(), r.Material.Color));
+        var flags = model.GetComponentsInChildren<FlatImageRenderer>().Where(f => TruckPartNames.ShowsFlag(f.Name)).ToList();
+        Assert.NotEmpty(flags);
+        Assert.All(flags, f => Assert.Equal("Flag India", f.Image?.Name));
+    }
+
+    [Fact]
     public void AChosenTruckNotOwned_DrivesAsTheBoxTruck()
     {
         using var drive = new RealGameplay(0, 1, seed: e => e.Prefs.SetInt(PrefsKeys.TruckModel, (int)TruckKind.Flatbed));
