@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 

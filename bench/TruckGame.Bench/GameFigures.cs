@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
-using TruckGame.Levels;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Bench;

@@ -1,13 +1,17 @@
 using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Game.Gameplay;
+using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Bench;
 

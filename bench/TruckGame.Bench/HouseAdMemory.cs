@@ -1,6 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using TruckGame.Levels;
+using TruckGame.Rules;
 
 namespace TruckGame.Bench;
 
@@ -10,7 +11,7 @@ namespace TruckGame.Bench;
 /// files. Difficulty grows with the level within its mode: longer roads, more and sharper turns, narrower
 /// roads, more obstacles, tighter gaps between them and the centre line, more danger zones. Every road is lined
 /// on both sides and closed at both ends, so the only way to the finish is along it.
-/// Run: dotnet run -c Release --project bench/TruckGame.Bench -- levels src/TruckGame/resources/levels
+/// Run: dotnet run -c Release --project bench/TruckGame.Bench -- levels src/TruckGame/Resources/Levels
 /// </summary>
 public static class LevelGenerator
 {

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using TruckGame.Game;
-using TruckGame.Levels;
+using TruckGame.Game.Menu;
+using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Timing;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Bench;

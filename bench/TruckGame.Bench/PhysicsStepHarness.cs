@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using TruckGame.Art;
+using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
 
 namespace TruckGame.Bench;
 

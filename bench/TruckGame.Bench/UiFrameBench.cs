@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Bench;

@@ -1,8 +1,11 @@
 using TruckGame;
 using TruckGame.Game;
+using TruckGame.Game.Menu;
+using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 // Plays the game headless in the given data folder up to the garage, watches the free-truck video and then

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.Game.Gameplay;
+using TruckGame.Game.Menu;
 using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Physics;
@@ -9,8 +11,10 @@ using TruckGame.Platform.Timing;
 using TruckGame.Platform.UI;
 using TruckGame.Platform.Vehicle;
 using TruckGame.Rewarded;
+using TruckGame.Rules;
 using TruckGame.Scenes;
-using TruckGame.TestSupport;
+using TruckGame.TestSupport.AdRules;
+using TruckGame.TestSupport.Driving;
 
 namespace TruckGame.Playthrough;
 

@@ -1,4 +1,3 @@
-using TruckGame;
 using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Bench.Rendering;

@@ -60,6 +60,9 @@ public sealed class Engine : IDisposable
 
     public Application Application { get; }
 
+    /// <summary>This game's one-of-a-kind components, a slot per type.</summary>
+    public InstanceSlots Instances { get; } = new();
+
     public InputState Input { get; } = new();
 
     public bool HasWindow => Options.HasWindow;

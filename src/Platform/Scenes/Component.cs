@@ -151,6 +151,30 @@ public abstract class Component : ILiveObject
     public void KeepAcrossScenes(SceneObject target) => Engine.Scenes.KeepAcrossScenes(target);
 
     /// <summary>
+    /// Claims this game's one-of-a-kind slot for <typeparamref name="T"/> (see <see cref="InstanceSlots"/>). An
+    /// empty slot, or one naming a destroyed component, takes this one (kept across scene loads when asked); a
+    /// slot another live one holds destroys this one's object, so the first one stays. Returns whether this one
+    /// holds the slot.
+    /// </summary>
+    protected bool ClaimInstance<T>(bool keepAcrossScenes)
+        where T : Component
+    {
+        var held = Engine.Instances.Claim((T)this);
+        if (!ReferenceEquals(held, this))
+        {
+            Destroy(SceneObject);
+            return false;
+        }
+
+        if (keepAcrossScenes)
+        {
+            KeepAcrossScenes(SceneObject);
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// Claims a one-of-a-kind slot. An empty slot, or one naming a destroyed component, takes this one (kept
     /// across scene loads when asked); a slot another live one holds destroys this one's object, so the first
     /// one stays. Returns whether this one holds the slot.

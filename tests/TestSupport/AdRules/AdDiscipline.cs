@@ -6,7 +6,7 @@ using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.AdRules;
 
 /// <summary>
 /// The rules the ads keep with the game's own screens, checked on the rectangles of one frame as they are laid

@@ -2,7 +2,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.AdRules;
 
 /// <summary>
 /// Runs <see cref="AdDiscipline.Check"/> on every frame of a session, after the frame's updates and routines and

@@ -1,10 +1,10 @@
 using System.Numerics;
+using TruckGame.Levels;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
-using TruckGame.Levels;
 using TruckGame.Platform.Vehicle;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Driving;
 
 /// <summary>
 /// Drives a layout from its spawn to its finish through the gamepad input, as a player with a pad would:

@@ -1,7 +1,7 @@
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Driving;
 
 /// <summary>Watches the truck the way the game's collision handler will: crashes, the finish, zones.</summary>
 public sealed class DriveReferee : Component

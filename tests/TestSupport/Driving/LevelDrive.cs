@@ -1,12 +1,14 @@
 using System.Globalization;
 using TruckGame.Art;
+using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
-using TruckGame.Scenes;
+using TruckGame.Rules;
+using TruckGame.Scenes.Gameplay;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Driving;
 
 /// <summary>One level loaded through the asset loader as the game loads it, with the truck on its spawn child.</summary>
 public sealed class LevelDrive : IDisposable

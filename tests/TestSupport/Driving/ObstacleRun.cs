@@ -3,7 +3,7 @@ using TruckGame.Game;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Driving;
 
 /// <summary>Sets up a crash on purpose: finds the level's solid obstacles and rolls the truck into one.</summary>
 public static class ObstacleRun

@@ -1,9 +1,10 @@
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Scenes;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Rigs;
 
 /// <summary>
 /// The consent screen as the game builds it (the ad layer's kept objects first, then the consent and splash

@@ -1,6 +1,6 @@
 using TruckGame.Platform.Hosting;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Rigs;
 
 /// <summary>Reads the preference store with defaults a test can tell from any stored value.</summary>
 public sealed class PrefsView(Engine engine)

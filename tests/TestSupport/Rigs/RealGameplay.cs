@@ -1,10 +1,13 @@
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.TestSupport.Driving;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Rigs;
 
 /// <summary>The game's own scene catalogue in the headless host, started at the gameplay scene with a stored mode and level.</summary>
 public sealed class RealGameplay : IDisposable

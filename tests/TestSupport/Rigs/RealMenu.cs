@@ -1,12 +1,15 @@
 using TruckGame.Game;
+using TruckGame.Game.Menu;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 using Xunit;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Rigs;
 
 /// <summary>
 /// The game's own scene catalogue started at the menu, headless at 1280 x 720, with a player who taps through

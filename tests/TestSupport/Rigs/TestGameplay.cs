@@ -1,16 +1,18 @@
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 using Xunit;
 
-namespace TruckGame.TestSupport;
+namespace TruckGame.TestSupport.Rigs;
 
 /// <summary>
 /// The game's own gameplay scene, built by the game's scene catalogue, on small test layouts instead of the

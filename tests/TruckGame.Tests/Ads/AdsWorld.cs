@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;

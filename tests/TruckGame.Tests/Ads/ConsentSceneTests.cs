@@ -4,6 +4,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Ads;
 

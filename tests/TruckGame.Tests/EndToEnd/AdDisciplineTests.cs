@@ -1,8 +1,10 @@
 using TruckGame.Ads;
-using TruckGame.Game;
+using TruckGame.Game.Menu;
+using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Scenes;
+using TruckGame.TestSupport.AdRules;
 
 namespace TruckGame.Tests.EndToEnd;
 

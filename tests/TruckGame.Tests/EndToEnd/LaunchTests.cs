@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using TruckGame.Ads;
-using TruckGame.Game;
 using TruckGame.Launch;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Prefs;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.EndToEnd;
 

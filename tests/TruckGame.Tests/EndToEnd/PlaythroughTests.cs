@@ -1,5 +1,8 @@
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.Game.Gameplay;
+using TruckGame.Game.Menu;
+using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
@@ -9,7 +12,11 @@ using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
+using TruckGame.TestSupport.AdRules;
+using TruckGame.TestSupport.Driving;
 using Xunit.Abstractions;
 
 namespace TruckGame.Tests.EndToEnd;

@@ -1,11 +1,14 @@
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.TestSupport.Driving;
 using Xunit.Abstractions;
 
 namespace TruckGame.Tests.EndToEnd;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using TruckGame.Game;
-using TruckGame.Levels;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 

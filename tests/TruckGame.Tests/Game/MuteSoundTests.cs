@@ -1,7 +1,9 @@
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
 
 namespace TruckGame.Tests.Game;
 

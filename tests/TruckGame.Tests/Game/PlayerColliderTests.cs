@@ -1,8 +1,9 @@
 using System.Numerics;
-using TruckGame.Game;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 

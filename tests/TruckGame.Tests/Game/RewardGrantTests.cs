@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using TruckGame.Game;
+using TruckGame.Game.Gameplay;
+using TruckGame.Game.Menu;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.TestSupport.Rigs;
 using TruckGame.Tests.Rewarded;
 
 namespace TruckGame.Tests.Game;

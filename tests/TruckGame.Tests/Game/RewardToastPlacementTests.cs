@@ -4,6 +4,8 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.TestSupport.AdRules;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 

@@ -1,4 +1,5 @@
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;

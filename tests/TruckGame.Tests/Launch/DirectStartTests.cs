@@ -1,9 +1,9 @@
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Launch;
-using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Launch;

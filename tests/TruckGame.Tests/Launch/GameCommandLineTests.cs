@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using TruckGame.Launch;
-using TruckGame.Levels;
 using TruckGame.Platform.Rendering;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Launch;

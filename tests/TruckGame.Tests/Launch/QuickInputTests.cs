@@ -1,8 +1,9 @@
 using TruckGame.Ads;
-using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Launch;
 

@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;

@@ -1,5 +1,6 @@
 using System.Reflection;
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;

@@ -1,3 +1,4 @@
+using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;

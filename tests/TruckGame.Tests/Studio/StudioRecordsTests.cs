@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TruckGame.Ads;
+using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.UI;

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Art;
+using TruckGame.Levels;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Game.Gameplay;
+
+/// <summary>
+/// Where to go: an arrow toward the next corner of the road (or the finish, once no corner is left) turned
+/// to the truck's own heading, the metres still to drive to the finish, and a map of the level from above with
+/// the truck on it. It reads the live level's route, which appears once the level is built.
+/// </summary>
+public sealed class RouteCue : Component
+{
+    // The distance's texts, made once: a new string every frame would be garbage every frame. Past 100 m the
+    // cue counts in tens, which is all a driver reads at a glance.
+    private static readonly string[] MetreTexts = MakeMetreTexts(5000);
+
+    private Texture2D[]? arrows;
+    private Texture2D[]? markers;
+    private LevelRoute? mapped;
+    private RouteArt.MapFrame frame;
+    private int shownMetres = -1;
+
+    public SceneObject? Truck;
+
+    /// <summary>The cue's card; it steps aside while <see cref="RearView"/>, which shows in its place, is up.</summary>
+    public SceneObject? Card;
+
+    public SceneObject? RearView;
+
+    public Image? Arrow;
+
+    public Text? Distance;
+
+    public RawImage? Map;
+
+    public Image? TruckMarker;
+
+    /// <summary>Map size in texture pixels; the map's picture is drawn at this size and shown at its rect's.</summary>
+    public int MapPixels = 256;
+
+    public float MapShownSize = 280f;
+
+    /// <summary>Bearing of the next waypoint from the truck's heading, degrees clockwise; 0 straight ahead.</summary>
+    public float Bearing { get; private set; }
+
+    public int MetresToFinish => shownMetres;
+
+    /// <summary>The whole metres shown for a distance: to the metre up to 100 m, to ten metres beyond.</summary>
+    public static int Shown(float metres)
+    {
+        var m = (int)MathF.Round(MathF.Max(metres, 0f));
+        return m < 100 ? m : (int)MathF.Round(m / 10f) * 10;
+    }
+
+    public static string MetreText(int metres) =>
+        metres >= 0 && metres < MetreTexts.Length && MetreTexts[metres].Length > 0
+            ? MetreTexts[metres]
+            : metres.ToString(CultureInfo.InvariantCulture) + " m";
+
+    private static string[] MakeMetreTexts(int count)
+    {
+        var texts = new string[count];
+        for (var m = 0; m < count; m++)
+        {
+            texts[m] = m < 100 || m % 10 == 0 ? m.ToString(CultureInfo.InvariantCulture) + " m" : string.Empty;
+        }
+
+        return texts;
+    }
+
+    protected override void OnStart()
+    {
+        arrows = RouteArt.Arrows();
+        markers = RouteArt.Markers();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (LevelRoute.Of(Engine) is not { } route || Truck is null || arrows is null)
+        {
+            return;
+        }
+
+        if (Card is not null && RearView is not null && Card.ActiveSelf == RearView.ActiveSelf)
+        {
+            Card.SetActive(!RearView.ActiveSelf);
+        }
+
+        if (mapped != route)
+        {
+            mapped = route;
+            frame = RouteArt.FrameFor(route.Road, MapPixels, 20f);
+            Map!.Texture = RouteArt.Map(route.Road, route.Width, route.Finish, frame);
+        }
+
+        var position = Truck.Transform.Position;
+        var heading = ChaseCamera.HeadingOf(Truck.Transform.Rotation);
+        var here = new Vector2(position.X, position.Z);
+        var toward = route.NextWaypoint(position) - here;
+        Bearing = (MathF.Atan2(toward.X, toward.Y) * (180f / MathF.PI)) - heading;
+        Arrow!.Sprite = arrows[RouteArt.Nearest(Bearing)];
+
+        var metres = Shown(route.DistanceToFinish(position));
+        if (metres != shownMetres)
+        {
+            shownMetres = metres;
+            Distance!.Value = MetreText(metres);
+        }
+
+        var pixel = frame.ToPixel(here) * (MapShownSize / MapPixels);
+        TruckMarker!.GetComponent<LayoutRect>()!.AnchoredPosition = pixel - new Vector2(MapShownSize / 2f);
+        TruckMarker.Sprite = markers![RouteArt.Nearest(heading)];
+    }
+}

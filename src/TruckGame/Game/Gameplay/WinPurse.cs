@@ -1,0 +1,69 @@
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Rules;
+
+namespace TruckGame.Game.Gameplay;
+
+/// <summary>
+/// Pays for a win when the win panel comes up: 100 coins a star of the drive, in the wallet before the panel
+/// says so, once per won level. The panel's "double" video pays the same again, once.
+/// </summary>
+public sealed class WinPurse : Component
+{
+    public const int CoinsPerStar = 100;
+
+    private bool paid;
+
+    public Text? earnedText;
+
+    public Text? walletText;
+
+    /// <summary>Coins the win paid, before any doubling; 0 until the panel has come up.</summary>
+    public int LevelCoins { get; private set; }
+
+    public bool Doubled { get; private set; }
+
+    public static int CoinsFor(int stars) => Math.Clamp(stars, 1, 3) * CoinsPerStar;
+
+    /// <summary>One star per hit left: three for a clean drive.</summary>
+    public static int StarsFromHits() => Math.Clamp(PlayerCollider.Instance?.hit ?? PlayerCollider.AllowedHits, 1, 3);
+
+    /// <summary>The stars the drive scored against its par, or, for a drive that was not scored, one per hit left.</summary>
+    public static int StarsOfThisWin(Platform.Hosting.Engine engine) =>
+        engine.Scenes.FindFirst<LevelScore>() is { Scored: true } && ScoreBoard.Of(engine).LastWin is { } win ? win.Stars : StarsFromHits();
+
+    /// <summary>The "double" grant: the level's coins once more, once; false when there is nothing (left) to double.</summary>
+    public bool Double()
+    {
+        if (!paid || Doubled)
+        {
+            return false;
+        }
+
+        Doubled = true;
+        CoinWallet.Add(Prefs, LevelCoins);
+        Show();
+        RewardGrants.Confirm(Engine, "+" + CoinWallet.Format(LevelCoins) + " · reward doubled");
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (paid)
+        {
+            Show();
+            return;
+        }
+
+        paid = true;
+        LevelCoins = CoinsFor(StarsOfThisWin(Engine));
+        CoinWallet.Add(Prefs, LevelCoins);
+        Show();
+    }
+
+    private void Show()
+    {
+        earnedText!.Value = "+" + CoinWallet.Format(Doubled ? LevelCoins * 2 : LevelCoins);
+        walletText!.Value = "Wallet: " + CoinWallet.Format(CoinWallet.Balance(Prefs));
+    }
+}

@@ -1,0 +1,28 @@
+using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
+
+namespace TruckGame.Game.Menu;
+
+/// <summary>
+/// The garage's till: a tap on an item the player owns uses it at once; on one for sale it buys the item when
+/// the wallet holds its price, and says what happened either way. The purchase is stored before it is confirmed.
+/// </summary>
+public sealed class GarageShop : Component
+{
+    /// <summary>Uses <paramref name="item"/> when it is owned or has just been bought; true when it was used.</summary>
+    public bool Take(GarageItem item, Action use)
+    {
+        switch (GarageCatalog.Buy(Prefs, item))
+        {
+            case PurchaseResult.NotEnoughCoins:
+                RewardToast.Post(Engine, $"{item.Name}: {CoinWallet.Format(item.Price)} needed, you have {PriceTag.PriceText(CoinWallet.Balance(Prefs))}");
+                return false;
+            case PurchaseResult.Bought:
+                RewardToast.Post(Engine, $"{item.Name} bought · -{CoinWallet.Format(item.Price)}");
+                break;
+        }
+
+        use();
+        return true;
+    }
+}

@@ -1,0 +1,33 @@
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Rules;
+
+namespace TruckGame.Game.Menu;
+
+/// <summary>
+/// The row of three small stars on a level button: the best stars won on that level in the chosen mode, the
+/// rest greyed; no row at all until the level has been won. Read afresh each time the level panel is shown.
+/// </summary>
+public sealed class LevelStarsBadge : Component
+{
+    /// <summary>A star not (yet) won: a faint shadow of one.</summary>
+    public static readonly Color UnearnedTint = new(0.3f, 0.3f, 0.3f, 0.3f);
+
+    public int Level;
+
+    public Image[] Stars = Array.Empty<Image>();
+
+    public int Shown { get; private set; }
+
+    protected override void OnEnable()
+    {
+        var prefs = Engine.Prefs;
+        Shown = ScoreBoard.BestStars(prefs, new LevelOfMode(prefs.GetInt(PrefsKeys.Modes, 0), Level));
+        for (var i = 0; i < Stars.Length; i++)
+        {
+            Stars[i].SceneObject.SetActive(Shown > 0);
+            Stars[i].Color = i < Shown ? Color.White : UnearnedTint;
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Game.Menu;
+
+/// <summary>Escape does what the shown panel's back control does; on the main panel it asks whether to quit.</summary>
+public sealed class MenuBackKey : Component
+{
+    /// <summary>For each panel, what Escape does while it is shown; the first shown panel in the list wins.</summary>
+    public List<(SceneObject Panel, Action Back)> Routes = new();
+
+    protected override void OnUpdate()
+    {
+        if (!Engine.Input.WasPressed(Key.Escape))
+        {
+            return;
+        }
+
+        foreach (var (panel, back) in Routes)
+        {
+            if (panel.ActiveInHierarchy)
+            {
+                back();
+                return;
+            }
+        }
+    }
+}

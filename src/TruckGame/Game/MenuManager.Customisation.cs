@@ -1,0 +1,161 @@
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Rules;
+
+namespace TruckGame.Game;
+
+// The garage and the player profile: paint and flag tried on the menu truck, then saved for the gameplay truck.
+public sealed partial class MenuManager
+{
+    /// <summary>Paints the menu truck with the colour of the clicked swatch.</summary>
+    public void ApplyColor(SceneObject changeColor)
+    {
+        var color = changeColor.GetComponent<Image>()!.Color;
+        foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (TruckPartNames.TakesPaint(renderer.Name))
+            {
+                renderer.Material.Color = color;
+            }
+        }
+    }
+
+    /// <summary>Shows the clicked flag on the menu truck.</summary>
+    public void ApplyFlag(SceneObject changeFlag)
+    {
+        var flag = changeFlag.GetComponent<Image>()!.Sprite;
+        foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
+        {
+            if (TruckPartNames.ShowsFlag(renderer.Name))
+            {
+                renderer.Image = flag;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps the menu truck's paint and flag for the gameplay truck: for the rest of the run in the two static
+    /// fields, and in the store, so the next run starts with the same look.
+    /// </summary>
+    public void SaveColor()
+    {
+        var painted = Player!.GetComponentsInChildren<MeshRenderer>().First(r => TruckPartNames.TakesPaint(r.Name));
+        truckColor = painted.Material.Color.ToColor32();
+        truckFlag = Player.GetComponentInChildren<FlatImageRenderer>()!.Image;
+        Prefs.SetString(PrefsKeys.TruckPaint, SavedLook.PaintText(truckColor));
+        if (truckFlag is not null)
+        {
+            Prefs.SetString(PrefsKeys.TruckFlag, truckFlag.Name);
+        }
+        else
+        {
+            Prefs.DeleteKey(PrefsKeys.TruckFlag);
+        }
+    }
+
+    public void ChnageFlagImages(Image sourceImage) => ChooseIcon(sourceImage, iconSprites, PrefsKeys.FlagIcon, FlagIcon);
+
+    public void PlayerIconChnagers(Image sourceImage) => ChooseIcon(sourceImage, playerSprites, PrefsKeys.PlayerIcon, PlayerChangeIcon);
+
+    public void PlayerNameChanged()
+    {
+        var name = playerNameValue!.Text;
+        foreach (var text in PlayerNameChnage)
+        {
+            text.Value = name;
+        }
+
+        Prefs.SetString(PrefsKeys.PlayerName, name);
+    }
+
+    public void Showplayerifopanel()
+    {
+        playerInfoPanel!.SetActive(true);
+        mainMenuPanel!.SetActive(false);
+    }
+
+    public void Hideplayerifopanel()
+    {
+        playerInfoPanel!.SetActive(false);
+        mainMenuPanel!.SetActive(true);
+    }
+
+    // The stored look seeds a run that has saved none yet; a look saved (or seeded) earlier in the run is shown
+    // on the menu truck again, so the showroom and the drive agree.
+    private void RestoreLook()
+    {
+        SavedLook.SeedRun(Prefs, name => iconSprites.Find(f => f.Name == name));
+
+        if (truckColor != default)
+        {
+            foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (TruckPartNames.TakesPaint(renderer.Name))
+                {
+                    renderer.Material.Color = truckColor.ToColor();
+                }
+            }
+        }
+
+        if (truckFlag is not null)
+        {
+            foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
+            {
+                if (TruckPartNames.ShowsFlag(renderer.Name))
+                {
+                    renderer.Image = truckFlag;
+                }
+            }
+        }
+    }
+
+    // The stored profile, shown everywhere the scene shows the name and the two icons; the scene's own values
+    // stay for whatever was never stored (or no longer matches a picture on offer).
+    private void RestoreProfile()
+    {
+        if (Prefs.HasKey(PrefsKeys.PlayerName))
+        {
+            var name = Prefs.GetString(PrefsKeys.PlayerName, "");
+            playerNameValue!.SetTextWithoutNotify(name);
+            foreach (var text in PlayerNameChnage)
+            {
+                text.Value = name;
+            }
+        }
+
+        ShowStoredIcon(PrefsKeys.PlayerIcon, playerSprites, PlayerChangeIcon);
+        ShowStoredIcon(PrefsKeys.FlagIcon, iconSprites, FlagIcon);
+    }
+
+    private void ShowStoredIcon(string key, List<Texture2D> offered, Image[] shownIn)
+    {
+        var position = Prefs.GetInt(key, -1);
+        if (position < 0 || position >= offered.Count)
+        {
+            return;
+        }
+
+        foreach (var image in shownIn)
+        {
+            image.Sprite = offered[position];
+        }
+    }
+
+    private void ChooseIcon(Image sourceImage, List<Texture2D> offered, string key, Image[] shownIn)
+    {
+        // Every match stores, so with duplicates on offer the last matching position wins.
+        for (var i = 0; i < offered.Count; i++)
+        {
+            if (offered[i] == sourceImage.Sprite)
+            {
+                Prefs.SetInt(key, i);
+            }
+        }
+
+        foreach (var image in shownIn)
+        {
+            image.Sprite = sourceImage.Sprite;
+        }
+    }
+}

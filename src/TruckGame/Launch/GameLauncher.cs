@@ -1,0 +1,79 @@
+using TruckGame.Platform.Desktop;
+using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Services;
+using TruckGame.Rules;
+using TruckGame.Scenes;
+using TruckGame.Studio;
+
+namespace TruckGame.Launch;
+
+/// <summary>Opens the game's window with what the command line asked for.</summary>
+public static class GameLauncher
+{
+    public static int Play(LaunchOptions options)
+    {
+        // The first scene's heavy pieces start on the pool while the window opens.
+        StartUpWork.Begin();
+        var scenes = GameScenes.CreateCatalogue(options.FirstScene);
+        var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
+        var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
+        var echo = new ConsoleEcho(options.Verbose);
+        AnalyticsDelivery? delivery = null;
+        var host = new WindowHost(
+            new EngineOptions { ProductName = GameProduct.Name, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
+            new WindowHostOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                Width = options.Window?.Width ?? 1280,
+                Height = options.Window?.Height ?? 720,
+                FitToScreen = options.Window is null,
+                RememberWindow = true,
+                Fullscreen = options.Fullscreen,
+                // The command line's choice first, then the studio's settings file; Auto decides from the GL.
+                Quality = options.Quality != RenderQuality.Auto ? options.Quality : settings.Quality ?? RenderQuality.Auto,
+            })
+        {
+            Configure = engine => delivery = Prepare(engine, options, settings),
+            Shutdown = engine => Finish(engine, options, delivery),
+        };
+        return host.Run(options.FirstScene);
+    }
+
+    /// <summary>What the run needs in the engine before its first scene is built; returns the analytics upload, if one was set up.</summary>
+    public static AnalyticsDelivery? Prepare(Engine engine, LaunchOptions options, GameSettings settings)
+    {
+        // The studio's settings go in before any service or scene looks for them.
+        engine.Register(settings);
+        engine.Register(settings.ToPlatformSettings());
+        if (options.Level is { } level)
+        {
+            // The level buttons store the same two keys before the drive loads.
+            engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode);
+            engine.Prefs.SetInt(PrefsKeys.Levels, level.Number);
+            engine.Log.Info($"The command line starts level {level.Number} of mode {level.Mode + 1} (template \"{level.TemplateName}\").");
+        }
+
+        return settings.AnalyticsCollector is { } collector ? AnalyticsDelivery.Start(engine, new Uri(collector)) : null;
+    }
+
+    /// <summary>As the window closes: the ad report if one was asked for, and the analytics upload's last chance.</summary>
+    public static void Finish(Engine engine, LaunchOptions options, AnalyticsDelivery? delivery)
+    {
+        if (options.AdReport is { } report)
+        {
+            try
+            {
+                AdReport.Write(engine, report);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"The ad report could not be written to {report}: {e.Message}");
+            }
+        }
+
+        // Whatever the uploader cannot send in its last moment waits in the outbox for the next start.
+        delivery?.Dispose();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Services;
+
+namespace TruckGame.Launch;
+
+/// <summary>
+/// The studio's optional settings file, <c>settings.json</c> in the player's data folder:
+/// <c>{"remoteSettingsAddress": "https://…", "remoteConfigAddress": "https://…", "houseAdServer": "https://…/ads/",
+/// "analyticsCollector": "https://…:4318/", "quality": "auto"}</c>.
+/// Every entry may be left out; without the file the game runs offline with its built-in house ads, its
+/// analytics stay in the data folder, and it picks its drawing quality from the machine's GL.
+/// </summary>
+public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteConfigAddress, string? HouseAdServer, string? AnalyticsCollector = null)
+{
+    /// <summary>The drawing quality asked for (<c>"auto"</c>, <c>"low"</c> or <c>"high"</c>); null leaves it to the game.</summary>
+    public RenderQuality? Quality { get; init; }
+
+    public const string FileName = "settings.json";
+
+    /// <summary>Every key the file may hold.</summary>
+    public static readonly IReadOnlyList<string> Keys = ["remoteSettingsAddress", "remoteConfigAddress", "houseAdServer", "analyticsCollector", "quality"];
+
+    public static GameSettings None { get; } = new(null, null, null);
+
+    /// <summary>The platform's view of the same file: where the remote services live.</summary>
+    public PlatformSettings ToPlatformSettings() => new()
+    {
+        RemoteSettingsAddress = RemoteSettingsAddress,
+        RemoteConfigAddress = RemoteConfigAddress,
+    };
+
+    /// <summary>
+    /// Reads the file; a missing file gives <see cref="None"/>. A broken file, or an entry that is not an
+    /// absolute http or https address, is reported through <paramref name="problems"/> and left out, and the
+    /// game starts all the same.
+    /// </summary>
+    public static GameSettings Load(string folder, Action<string> problems)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            return None;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems($"{path} is not a JSON object; it is ignored.");
+                return None;
+            }
+
+            return new GameSettings(
+                Address(doc.RootElement, "remoteSettingsAddress", path, problems),
+                Address(doc.RootElement, "remoteConfigAddress", path, problems),
+                Address(doc.RootElement, "houseAdServer", path, problems),
+                Address(doc.RootElement, "analyticsCollector", path, problems))
+            {
+                Quality = QualityEntry(doc.RootElement, path, problems),
+            };
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problems($"{path} could not be read ({e.Message}); it is ignored.");
+            return None;
+        }
+    }
+
+    /// <summary>The quality a settings value names (<c>"auto"</c>, <c>"low"</c>, <c>"high"</c>, any case), or null.</summary>
+    public static RenderQuality? ParseQuality(JsonElement value) =>
+        (value.ValueKind == JsonValueKind.String ? value.GetString()?.ToLowerInvariant() : null) switch
+        {
+            "auto" => RenderQuality.Auto,
+            "low" => RenderQuality.Low,
+            "high" => RenderQuality.High,
+            _ => null,
+        };
+
+    private static RenderQuality? QualityEntry(JsonElement root, string path, Action<string> problems)
+    {
+        if (!root.TryGetProperty("quality", out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        var quality = ParseQuality(value);
+        if (quality is null)
+        {
+            problems($"\"quality\" in {path} must be \"auto\", \"low\" or \"high\"; it is ignored.");
+        }
+
+        return quality;
+    }
+
+    private static string? Address(JsonElement root, string name, string path, Action<string> problems)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            return uri.AbsoluteUri;
+        }
+
+        problems($"\"{name}\" in {path} is not an http or https address; it is ignored.");
+        return null;
+    }
+}

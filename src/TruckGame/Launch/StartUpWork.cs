@@ -1,0 +1,18 @@
+using TruckGame.Art;
+using TruckGame.Platform.Audio;
+
+namespace TruckGame.Launch;
+
+/// <summary>
+/// The heavy things the first scene needs, begun on the thread pool as the process starts so they are done
+/// (or nearly) while the window opens: the synthesised music and the full-screen house ads' art. Whoever needs
+/// one first still gets it, waiting for the rest of its work if it is not finished.
+/// </summary>
+public static class StartUpWork
+{
+    public static void Begin()
+    {
+        _ = Task.Run(() => GeneratedClips.BackgroundMusic);
+        _ = HouseAdArt.DrawPanelsAhead();
+    }
+}

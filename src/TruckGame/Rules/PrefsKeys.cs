@@ -1,0 +1,64 @@
+namespace TruckGame.Rules;
+
+/// <summary>Every key the game keeps in the player's preference store, letter for letter.</summary>
+public static class PrefsKeys
+{
+    /// <summary>Integer: the chosen mode, 0 the first, anything else the second.</summary>
+    public const string Modes = "Modes";
+
+    /// <summary>Integer: the level within the mode, 1 to 25; 0 before the first choice.</summary>
+    public const string Levels = "Levels";
+
+    /// <summary>Integer: the highest unlocked level, 1 to 26, shared by both modes; never lowered.</summary>
+    public const string LevelPassed = "LevelPassed";
+
+    /// <summary>String: "True" means sound on; "false" is stored for off; anything else counts as off.</summary>
+    public const string SoundValue1 = "SoundValue1";
+
+    public const string SoundOn = "True";
+
+    public const string SoundOff = "false";
+
+    /// <summary>String: the name typed in the profile, stored on every edit; the menu shows it when it opens.</summary>
+    public const string PlayerName = "PlayerName";
+
+    /// <summary>Integer: position of the chosen player icon; the menu shows it when it opens.</summary>
+    public const string PlayerIcon = "PlayerIcon";
+
+    /// <summary>Integer: position of the chosen flag icon; the menu shows it when it opens.</summary>
+    public const string FlagIcon = "FlagIcon";
+
+    /// <summary>String: the truck paint of the last SAVE LOOK, eight hex digits RRGGBBAA; seeds the run's paint.</summary>
+    public const string TruckPaint = "TruckPaint";
+
+    /// <summary>String: the picture name of the truck flag of the last SAVE LOOK; seeds the run's flag.</summary>
+    public const string TruckFlag = "TruckFlag";
+
+    /// <summary>Integer: consent, 1 given, 0 not given or withdrawn.</summary>
+    public const string Privacy = "Privacy";
+
+    /// <summary>Integer: videos completed in the current watch-videos cycle, 0 to 17.</summary>
+    public const string WatchedVideos = "WatchedVideos";
+
+    /// <summary>String: the reward on offer when a rewarded video was last asked for.</summary>
+    public const string Rewarded = "Rewarded";
+
+    /// <summary>String: the reward of the reward-based video; read, never written by the game.</summary>
+    public const string Reward = "Reward";
+
+    /// <summary>
+    /// Integer: the best stars won on one level of one mode, 1 to 3; missing (read as 0) until the level is won.
+    /// "Stars0_7" is level 7 of the first mode, "Stars1_7" level 7 of the second: any non-zero mode is the second.
+    /// </summary>
+    public static string Stars(LevelOfMode level) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Stars{(level.IsFirstMode ? 0 : 1)}_{level.Number}");
+
+    /// <summary>Integer: the player's coins, never negative.</summary>
+    public const string Coins = "Coins";
+
+    /// <summary>Integer: the truck model driven, a <see cref="TruckKind"/> value; the box truck when missing.</summary>
+    public const string TruckModel = "TruckModel";
+
+    /// <summary>Integer 1 under this prefix plus an item's name: the garage item has been bought or won.</summary>
+    public const string OwnedPrefix = "Owned_";
+}

@@ -1,0 +1,8 @@
+namespace TruckGame.Rules;
+
+public enum PurchaseResult
+{
+    Bought,
+    AlreadyOwned,
+    NotEnoughCoins,
+}

@@ -1,0 +1,13 @@
+namespace TruckGame.Rules;
+
+/// <summary>
+/// One win as scored at the finish: the level of its mode, the time driven and the par in seconds, the hits
+/// taken, the stars it earned, and the best stars of the level after it.
+/// </summary>
+public sealed record WinScore(LevelOfMode Level, float Seconds, float ParSeconds, int Hits, int Stars, int BestStars)
+{
+    /// <summary>Whether this win beat every earlier win of the level.</summary>
+    public bool NewBest => Stars == BestStars && Stars > PreviousBest;
+
+    public int PreviousBest { get; init; }
+}

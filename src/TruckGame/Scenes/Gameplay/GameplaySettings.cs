@@ -1,0 +1,67 @@
+using System.Numerics;
+using TruckGame.Platform.Rendering;
+
+namespace TruckGame.Scenes.Gameplay;
+
+/// <summary>
+/// Every value the gameplay scene sets, in one place: crash markers and cameras, picture-in-picture sizes,
+/// sounds, feedback and the HUD's placement (reference units of a 1920 x 1080 canvas, Y down).
+/// </summary>
+public static class GameplaySettings
+{
+    // Crash handling: the sign stands on top of the obstacle, the crash cameras look straight down from above.
+    public const float WarningSignHeight = 1.1f;
+    public const float CrashCameraHeight = 22f;
+    public const float CrashCameraFieldOfView = 62f;
+
+    // Pictures the small cameras draw into; the HUD frames keep the same aspect.
+    public const int RearViewWidth = 640;
+    public const int RearViewHeight = 270;
+    public const int CrashViewWidth = 560;
+    public const int CrashViewHeight = 390;
+
+    // Chase camera.
+    public const float ChaseDistance = 15f;
+    public const float ChaseHeight = 6.5f;
+    public const float MainFieldOfView = 58f;
+
+    // Engine hum: pitch rises with the share of top speed.
+    public const float HumVolume = 0.35f;
+    public const float HumIdlePitch = 0.7f;
+    public const float HumPitchRange = 0.9f;
+    public const float CrashVolume = 0.9f;
+    public const float HornVolume = 0.7f;
+    public const float SquealVolume = 0.45f;
+
+    // Crash feedback.
+    public const float ShakeSeconds = 0.45f;
+    public const float ShakeMetres = 0.55f;
+    public const float FlashSeconds = 0.5f;
+    public static readonly Color FlashColor = new(0.9f, 0.08f, 0.05f, 0.45f);
+
+    // Finish confetti.
+    public const int ConfettiPieces = 90;
+    public const float ConfettiSeconds = 3.5f;
+
+    // HUD.
+    public const float Margin = 32f;
+    public static readonly Vector2 RearViewFrame = new(640f, 270f);
+
+    /// <summary>The rear view hangs below the driving banner's band along the top edge, never under it.</summary>
+    public const float RearViewTop = 140f;
+    public static readonly Vector2 CrashViewFrame = new(448f, 312f);
+    public const float PedalWidth = 170f;
+    public const float PedalHeight = 250f;
+    public const float WheelSize = 330f;
+    public const float ArrowSize = 190f;
+    public const float GaugeSize = 250f;
+
+    public static readonly Color HudCard = new(0.07f, 0.1f, 0.16f, 0.72f);
+    public static readonly Color HudText = Color.FromHex("#FFFFFF");
+    public static readonly Color HudAccent = Color.FromHex("#FFB300");
+    public static readonly Color HeldTint = Color.FromHex("#FFD54F");
+    public static readonly Color AcceleratorColor = Color.FromHex("#43A047");
+    public static readonly Color BrakeColor = Color.FromHex("#E53935");
+    public static readonly Color GearIdle = Color.FromHex("#37474F");
+    public static readonly Color GearChosen = Color.FromHex("#FFB300");
+}

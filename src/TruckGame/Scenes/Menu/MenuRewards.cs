@@ -1,0 +1,67 @@
+using System.Numerics;
+using TruckGame.Game.Menu;
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
+using TruckGame.Rules;
+
+namespace TruckGame.Scenes.Menu;
+
+/// <summary>The menu's coins: the wallet pill, the price tags on garage items, and the coin they both draw.</summary>
+internal static class MenuRewards
+{
+    private static Texture2D? coin;
+
+    /// <summary>A gold coin, drawn once for the whole run.</summary>
+    public static Texture2D Coin => coin ??= DrawCoin();
+
+    /// <summary>A dark pill with a coin and the wallet's balance, kept current.</summary>
+    public static SceneObject WalletPill(SceneObject parent, UiRect rect)
+    {
+        var pill = parent.AddPanel("Wallet", rect, UiPalette.PanelDark, rect.SizeDelta.Y / 2f);
+        pill.BorderWidth = 3f;
+        pill.BorderColor = UiPalette.Primary;
+        pill.RaycastTarget = false;
+        var height = rect.SizeDelta.Y;
+        pill.AddImage("Coin", UiRect.At(UiAnchor.Left, height * 0.16f, 0f, height * 0.7f, height * 0.7f), Coin).RaycastTarget = false;
+        var text = pill.AddText("Balance", "", UiRect.Stretch(height * 0.98f, 4f, 18f, 4f), height * 0.5f, TextAlign.Left, UiPalette.OnDark, bold: true);
+        text.ShrinkToFit = true;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        pill.SceneObject.AddComponent<WalletLabel>(w => w.text = text);
+        return pill.SceneObject;
+    }
+
+    /// <summary>The price-or-tick mark in the bottom right corner of a garage item; it lets taps through to the item.</summary>
+    public static PriceTag Tag(SceneObject item, GarageItem what, bool large = false)
+    {
+        // The large tag (a truck's) holds four digits and a separator beside its coin.
+        var (width, height, font) = large ? (156f, 40f, 28f) : (78f, 30f, 22f);
+        var back = item.AddPanel("PriceTag", UiRect.At(UiAnchor.BottomRight, large ? -12f : -3f, large ? -10f : -3f, width, height), new Color(0f, 0f, 0f, 0.62f), height / 2f);
+
+        back.ShadowOffset = 0f;
+        back.RaycastTarget = false;
+        var icon = back.AddImage("Coin", UiRect.At(UiAnchor.Left, height * 0.12f, 0f, height * 0.72f, height * 0.72f), Coin);
+        icon.RaycastTarget = false;
+        var text = back.AddText("Price", "", UiRect.Stretch(height * 0.8f, 0f, 6f, 0f), font, TextAlign.Center, UiPalette.OnDark, bold: true);
+        text.RaycastTarget = false;
+        text.Wrap = false;
+        text.ShrinkToFit = true;
+        return back.SceneObject.AddComponent<PriceTag>(t =>
+        {
+            t.item = what;
+            t.text = text;
+            t.coin = icon.SceneObject;
+        });
+    }
+
+    private static Texture2D DrawCoin()
+    {
+        using var c = new ImageCanvas(64, 64);
+        var centre = new Vector2(32f, 32f);
+        c.FillCircle(centre, 30f, Color.FromHex("#C99A06"));
+        c.FillCircle(centre, 25f, Color.FromHex("#FFC629"));
+        c.StrokeCircle(centre, 17f, 3f, Color.FromHex("#E0A100"));
+        return c.ToTexture("Coin");
+    }
+}

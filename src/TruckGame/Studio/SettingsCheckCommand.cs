@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Text.Json;
+using TruckGame.Launch;
+using TruckGame.Platform.Web;
+
+namespace TruckGame.Studio;
+
+/// <summary>
+/// <c>check-settings FILE [--fetch] [--json] [--data DIR]</c>: checks a remote settings answer and the data
+/// folder's settings.json, one finding a line (or one JSON document with <c>--json</c>); <c>--fetch</c> also
+/// downloads every house-ad image the answer names. Exit code 0 clean, 1 findings, 2 unusable input.
+/// </summary>
+public static class SettingsCheckCommand
+{
+    public const string Name = "check-settings";
+
+    public const string Usage = "Usage: check-settings FILE [--fetch] [--json] [--data DIR]";
+
+    public static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(20);
+
+    public static int Run(IReadOnlyList<string> args, string defaultDataFolder, TextWriter output, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        string? file = null;
+        string? data = null;
+        bool fetch = false, json = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--fetch":
+                    fetch = true;
+                    break;
+                case "--json":
+                    json = true;
+                    break;
+                case "--data" when i + 1 < args.Count:
+                    data = args[++i];
+                    break;
+                case var other when !other.StartsWith("--", StringComparison.Ordinal) && file is null:
+                    file = other;
+                    break;
+                default:
+                    errors.WriteLine($"Unexpected '{args[i]}'. {Usage}");
+                    return SettingsCheckResult.UnusableInput;
+            }
+        }
+
+        if (file is null)
+        {
+            errors.WriteLine(Usage);
+            return SettingsCheckResult.UnusableInput;
+        }
+
+        var result = Check(file, data ?? defaultDataFolder, fetch);
+        if (json)
+        {
+            WriteJson(file, result, output);
+        }
+        else
+        {
+            WriteText(result, output, errors);
+        }
+
+        return result.ExitCode;
+    }
+
+    public static SettingsCheckResult Check(string file, string dataFolder, bool fetch)
+    {
+        byte[] body;
+        try
+        {
+            body = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new SettingsCheckResult { Unusable = $"{file}: cannot be read ({e.Message})" };
+        }
+
+        var result = SettingsChecker.CheckAnswer(file, body);
+        var settingsPath = Path.Combine(dataFolder, GameSettings.FileName);
+        if (result.Unusable is null && File.Exists(settingsPath) && Path.GetFullPath(settingsPath) != Path.GetFullPath(file))
+        {
+            SettingsChecker.CheckDataSettings(settingsPath, File.ReadAllBytes(settingsPath), result);
+        }
+
+        if (fetch && result.Unusable is null)
+        {
+            // All at once, as the game starts them; each under the game's own deadline.
+            var probes = SettingsChecker.ImageAddresses(body).Distinct(StringComparer.Ordinal)
+                .Select(a => ImageProbe.FetchAsync(a, FetchTimeout)).ToArray();
+            result.Fetches.AddRange(Task.WhenAll(probes).GetAwaiter().GetResult());
+        }
+
+        return result;
+    }
+
+    public static string FetchLine(ImageProbeResult f)
+    {
+        var declared = f.DeclaredWidth is { } dw ? $"{dw}x{f.DeclaredHeight}" : "-";
+        var decoded = f.DecodedWidth is { } w ? $"{w}x{f.DecodedHeight}" : "-";
+        var verdict = f.Accepted ? "accepted" : $"refused: {f.Reason}";
+        return string.Create(CultureInfo.InvariantCulture, $"fetch {f.Address}: status {f.Status}, {f.Bytes} bytes, declared {declared}, decoded {decoded}, {verdict}");
+    }
+
+    private static void WriteText(SettingsCheckResult result, TextWriter output, TextWriter errors)
+    {
+        if (result.Unusable is not null)
+        {
+            errors.WriteLine(result.Unusable);
+            return;
+        }
+
+        foreach (var finding in result.Findings)
+        {
+            output.WriteLine(finding.ToString());
+        }
+
+        foreach (var fetch in result.Fetches)
+        {
+            output.WriteLine(FetchLine(fetch));
+        }
+    }
+
+    private static void WriteJson(string file, SettingsCheckResult result, TextWriter output)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            json.WriteStartObject();
+            json.WriteString("file", file);
+            json.WriteNumber("exitCode", result.ExitCode);
+            if (result.Unusable is not null)
+            {
+                json.WriteString("unusable", result.Unusable);
+            }
+
+            json.WriteStartArray("findings");
+            foreach (var f in result.Findings)
+            {
+                json.WriteStartObject();
+                json.WriteString("file", f.File);
+                json.WriteString("key", f.Key);
+                json.WriteString("problem", f.Problem);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteStartArray("fetches");
+            foreach (var f in result.Fetches)
+            {
+                json.WriteStartObject();
+                json.WriteString("address", f.Address);
+                json.WriteNumber("status", f.Status);
+                json.WriteNumber("bytes", f.Bytes);
+                WriteSize(json, "declared", f.DeclaredWidth, f.DeclaredHeight);
+                WriteSize(json, "decoded", f.DecodedWidth, f.DecodedHeight);
+                json.WriteBoolean("accepted", f.Accepted);
+                json.WriteString("reason", f.Reason);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+
+    private static void WriteSize(Utf8JsonWriter json, string name, int? width, int? height)
+    {
+        if (width is { } w && height is { } h)
+        {
+            json.WriteStartObject(name);
+            json.WriteNumber("width", w);
+            json.WriteNumber("height", h);
+            json.WriteEndObject();
+        }
+        else
+        {
+            json.WriteNull(name);
+        }
+    }
+}

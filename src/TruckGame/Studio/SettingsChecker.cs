@@ -1,0 +1,237 @@
+using System.Reflection;
+using System.Text.Json;
+using TruckGame.Ads;
+using TruckGame.Launch;
+using TruckGame.Platform.Services;
+using TruckGame.Platform.Web;
+using TruckGame.Remote;
+
+namespace TruckGame.Studio;
+
+/// <summary>
+/// Reads a remote settings answer the way the game will and says, key by key, what the game will make of it:
+/// keys it does not know, keys it will never copy, values of the wrong type, and texts the ad layer will read
+/// differently from what the studio probably meant. The game itself copies such values without a word.
+/// </summary>
+public static class SettingsChecker
+{
+    public static readonly string[] PriorityFields =
+    [
+        nameof(AdsDataManager.SplashLoadingAds), nameof(AdsDataManager.LevelLoadingAds), nameof(AdsDataManager.FailAds),
+        nameof(AdsDataManager.PauseAds), nameof(AdsDataManager.CompleteAds), nameof(AdsDataManager.ExitAds),
+    ];
+
+    public static readonly string[] HouseAdModeFields =
+    [
+        nameof(AdsDataManager.OfflineIconBannerAds), nameof(AdsDataManager.OfflineSmallBannerAds), nameof(AdsDataManager.OfflineLargeBannerAds),
+        nameof(AdsDataManager.OfflineExitAds), nameof(AdsDataManager.OfflinePauseAds), nameof(AdsDataManager.OfflineCompleteAds),
+        nameof(AdsDataManager.OfflineFailAds), nameof(AdsDataManager.OfflineLoadingAds),
+    ];
+
+    /// <summary>The dispatcher looks at no more letters than this.</summary>
+    public const int LettersExamined = 3;
+
+    private static readonly Dictionary<string, RemoteSettingRow> RowsByKey =
+        RemoteSettingsTable.Rows.ToDictionary(r => r.Key, StringComparer.Ordinal);
+
+    private static readonly HashSet<string> RecordFields = typeof(AdsDataManager)
+        .GetFields(BindingFlags.Instance | BindingFlags.Public).Select(f => f.Name).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>Checks the answer in <paramref name="body"/>; <paramref name="file"/> only labels the findings.</summary>
+    public static SettingsCheckResult CheckAnswer(string file, byte[] body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var result = new SettingsCheckResult();
+        if (body.LongLength > RemoteSettingsService.MaxAnswerBytes)
+        {
+            result.Unusable = $"{file}: {body.LongLength} bytes, more than the {RemoteSettingsService.MaxAnswerBytes} the game accepts; the whole answer would be refused";
+            return result;
+        }
+
+        if (!TryParseObject(file, body, result, out var document))
+        {
+            return result;
+        }
+
+        using (document)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(property.Name))
+                {
+                    result.Findings.Add(new(file, property.Name, "appears more than once; only the last value counts"));
+                }
+
+                CheckKey(file, property.Name, property.Value, result.Findings);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The data folder's settings.json: where the services live, each an absolute http(s) address.</summary>
+    public static void CheckDataSettings(string file, byte[] body, SettingsCheckResult result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (!TryParseObject(file, body, result, out var document))
+        {
+            return;
+        }
+
+        using (document)
+        {
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (!GameSettings.Keys.Contains(property.Name))
+                {
+                    result.Findings.Add(new(file, property.Name, $"unknown key; nearest known key: \"{KeyDistance.Nearest(property.Name, GameSettings.Keys)}\""));
+                }
+                else if (property.Name == "quality")
+                {
+                    if (property.Value.ValueKind != JsonValueKind.Null && GameSettings.ParseQuality(property.Value) is null)
+                    {
+                        result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not \"auto\", \"low\" or \"high\"; the game ignores it"));
+                    }
+                }
+                else if (property.Value.ValueKind != JsonValueKind.Null && !IsHttpAddress(property.Value))
+                {
+                    result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not an absolute http or https address; the game ignores it"));
+                }
+            }
+        }
+    }
+
+    /// <summary>Every house-ad image address in the answer, in the order the keys stand.</summary>
+    public static List<string> ImageAddresses(byte[] body)
+    {
+        var addresses = new List<string>();
+        try
+        {
+            using var document = JsonDocument.Parse(body);
+            if (document.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                addresses.AddRange(document.RootElement.EnumerateObject()
+                    .Where(p => IsImageAddressField(p.Name) && RowsByKey.ContainsKey(p.Name) && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Length > 0)
+                    .Select(p => p.Value.GetString()!));
+            }
+        }
+        catch (JsonException)
+        {
+        }
+
+        return addresses;
+    }
+
+    public static bool IsImageAddressField(string field) => field.Contains("TextureWebAddress", StringComparison.Ordinal);
+
+    /// <summary>The fields that hold a web address: the image addresses and the house interstitials' links.</summary>
+    public static bool IsAddressField(string field) =>
+        IsImageAddressField(field) || (field.EndsWith("InterAdTargetLink", StringComparison.Ordinal));
+
+    private static void CheckKey(string file, string key, JsonElement value, List<SettingsFinding> findings)
+    {
+        if (!RowsByKey.TryGetValue(key, out var row))
+        {
+            if (RecordFields.Contains(key))
+            {
+                var remoteKey = RemoteSettingsTable.Rows.FirstOrDefault(r => r.FieldName == key)?.Key;
+                findings.Add(new(file, key, remoteKey is null
+                    ? "no remote value may overwrite this setting; the scene's value stays"
+                    : $"not a remote key; this setting is filled from \"{remoteKey}\""));
+            }
+            else
+            {
+                findings.Add(new(file, key, $"unknown key; nearest known key: \"{KeyDistance.Nearest(key, RowsByKey.Keys)}\""));
+            }
+
+            return;
+        }
+
+        var wanted = row.IsFlag ? JsonValueKind.True : JsonValueKind.String;
+        var fits = row.IsFlag ? value.ValueKind is JsonValueKind.True or JsonValueKind.False : value.ValueKind == JsonValueKind.String;
+        if (!fits)
+        {
+            findings.Add(new(file, key, $"wrong type: {Describe(value)}, but the game reads {(wanted == JsonValueKind.True ? "a flag (true or false)" : "a text")}; it keeps its own value"));
+            return;
+        }
+
+        if (!row.IsFlag)
+        {
+            CheckText(file, row.FieldName, key, value.GetString()!, findings);
+        }
+    }
+
+    private static void CheckText(string file, string field, string key, string text, List<SettingsFinding> findings)
+    {
+        if (PriorityFields.Contains(field))
+        {
+            for (var i = 0; i < Math.Min(text.Length, LettersExamined); i++)
+            {
+                if (text[i] is not ('A' or 'U' or 'O'))
+                {
+                    findings.Add(new(file, key, $"priority \"{text}\": '{text[i]}' at position {i + 1} is not A, U or O; that position is passed over"));
+                }
+            }
+
+            if (text.Length > LettersExamined)
+            {
+                findings.Add(new(file, key, $"priority \"{text}\": \"{text[LettersExamined..]}\" past the third character is ignored"));
+            }
+        }
+        else if (field == nameof(AdsDataManager.RewardedAds))
+        {
+            if (text is not ("AU" or "UA"))
+            {
+                findings.Add(new(file, key, $"rewarded priority \"{text}\" is neither \"AU\" nor \"UA\"; no rewarded video is shown"));
+            }
+        }
+        else if (HouseAdModeFields.Contains(field))
+        {
+            if (text is not ("OnOff" or "OffOn"))
+            {
+                findings.Add(new(file, key, $"house-ad mode \"{text}\" is neither \"OnOff\" nor \"OffOn\" (compared exactly); the slot shows no house ad"));
+            }
+        }
+        else if (IsAddressField(field) && text.Length > 0 && !WebAddress.TryParseHttp(text, out _))
+        {
+            findings.Add(new(file, key, $"\"{text}\" is not an absolute http or https address; the game will never fetch or open it"));
+        }
+    }
+
+    private static bool TryParseObject(string file, byte[] body, SettingsCheckResult result, out JsonDocument document)
+    {
+        document = null!;
+        try
+        {
+            document = JsonDocument.Parse(body, new JsonDocumentOptions { MaxDepth = 32 });
+        }
+        catch (JsonException e)
+        {
+            result.Unusable = $"{file}: not valid JSON ({e.Message}); the game would ignore the whole answer";
+            return false;
+        }
+
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            result.Unusable = $"{file}: the answer is a JSON {document.RootElement.ValueKind}, not an object; the game would ignore it";
+            document.Dispose();
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool IsHttpAddress(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String && WebAddress.TryParseHttp(value.GetString(), out _);
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{value.GetString()}\"",
+        JsonValueKind.Number => $"the number {value.GetRawText()}",
+        JsonValueKind.True or JsonValueKind.False => $"the flag {value.GetRawText()}",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Array => "an array",
+        _ => "an object",
+    };
+}

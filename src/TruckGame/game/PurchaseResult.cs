@@ -1,8 +1,0 @@
-namespace TruckGame.Game;
-
-public enum PurchaseResult
-{
-    Bought,
-    AlreadyOwned,
-    NotEnoughCoins,
-}

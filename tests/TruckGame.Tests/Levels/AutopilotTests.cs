@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using TruckGame.Rules;
+using TruckGame.TestSupport.Driving;
+
+namespace TruckGame.Tests.Levels;
+
+public sealed class AutopilotTests
+{
+    /// <summary>Also watches the chase camera on every frame of every drive: it must never be inside a solid.</summary>
+    [Fact]
+    public void EveryLayout_CanBeDrivenFromSpawnToFinish_WithoutACrash_AndTheCameraStaysOutside()
+    {
+        var failures = new ConcurrentBag<string>();
+        var times = new ConcurrentDictionary<int, double>();
+        Parallel.For(1, LevelOfMode.TemplateCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, number =>
+        {
+            var problem = Drive(number, out var seconds);
+            times[number] = seconds;
+            if (problem is not null)
+            {
+                failures.Add($"level {number}: {problem}");
+            }
+        });
+
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+    }
+
+    private static string? Drive(int number, out double seconds)
+    {
+        using var drive = LevelDrive.Start(number, autopilot: true, chaseCamera: true);
+        var solids = new SolidProbe(drive.Level);
+        var gate = new System.Numerics.Vector3(drive.Layout.Finish.X, 2.5f, drive.Layout.Finish.Z);
+        var across = 3f * new System.Numerics.Vector3(MathF.Sin(drive.Layout.Finish.Heading * MathF.PI / 180f), 0f, MathF.Cos(drive.Layout.Finish.Heading * MathF.PI / 180f));
+        if (solids.Inside(gate, 0f) is null || solids.Between(gate - across, gate + across) is null)
+        {
+            seconds = 0;
+            return "the solid probe does not see the finish gate";
+        }
+
+        var limit = (drive.Layout.RoadLength / 5f) + 30f;
+        var up = 1f;
+        var frames = 0;
+        string? cameraInside = null;
+        while (!drive.Referee.Finished && drive.Referee.Crashes.Count == 0 && frames * 0.1f < limit)
+        {
+            drive.Host.Step();
+            frames++;
+            up = MathF.Min(up, drive.Truck.Root.Transform.Up.Y);
+            var camera = drive.Camera!.Transform.Position;
+            if (cameraInside is null && solids.Inside(camera, 0.1f) is { } solid)
+            {
+                cameraInside = string.Create(CultureInfo.InvariantCulture, $"the camera was inside {solid} after {frames * 0.1f:0.0} s, at {camera}");
+            }
+
+            // Nor may anything stand between the camera and the truck it follows.
+            var focus = drive.Truck.Root.Transform.Position + new System.Numerics.Vector3(0f, drive.Camera.LookHeight, 0f);
+            if (cameraInside is null && solids.Between(camera, focus) is { } between)
+            {
+                cameraInside = string.Create(CultureInfo.InvariantCulture, $"{between} stood between the camera and the truck after {frames * 0.1f:0.0} s, camera at {camera}");
+            }
+        }
+
+        seconds = frames * 0.1;
+        var where = drive.Truck.Root.Transform.Position;
+        if (drive.Referee.Crashes.Count > 0)
+        {
+            return $"crashed into {drive.Referee.Crashes[0]} after {seconds:0.0} s (truck at {where})";
+        }
+
+        if (!drive.Referee.Finished)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"did not reach the finish in {limit:0} s; {drive.Autopilot!.Progress:0} of {drive.Layout.RoadLength:0} m, truck at {where}");
+        }
+
+        return cameraInside ?? (up < 0.8f ? $"leaned to {up:0.00} on the way" : null);
+    }
+}
