@@ -47,49 +47,49 @@ public sealed class PrefsStore
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
+    /// <summary>Whether the last write failed to reach the disk, so memory holds values a restart would lose.</summary>
+    public bool HasUnsavedValues => unsaved;
 
-    public void SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
+    public PrefsWrite SetInt(string key, int value) => Set(key, PrefValue.OfInt(value));
 
-    public void SetString(string key, string value) => Set(key, PrefValue.OfString(value ?? throw new ArgumentNullException(nameof(value))));
+    public PrefsWrite SetFloat(string key, float value) => Set(key, PrefValue.OfFloat(value));
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key))
-        {
-            Save();
-        }
-    }
+    public PrefsWrite SetString(string key, string value) => Set(key, PrefValue.OfString(value ?? throw new ArgumentNullException(nameof(value))));
 
-    private void Set(string key, PrefValue value)
+    public PrefsWrite DeleteKey(string key) => values.Remove(key) || unsaved ? Save() : PrefsWrite.Made;
+
+    private PrefsWrite Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!unsaved && values.TryGetValue(key, out var old) && old == value)
         {
-            return;
+            return PrefsWrite.Made;
         }
 
         values[key] = value;
-        Save();
+        return Save();
     }
 
-    private void Save()
+    private PrefsWrite Save()
     {
         if (FilePath is null)
         {
-            return;
+            return PrefsWrite.Made;
         }
 
         try
         {
             DurableFile.Replace(FilePath, PrefsFileFormat.Write(values), BackupPath);
             unsaved = false;
+            return PrefsWrite.Made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The value stays in memory for this run; the log tells the player's support what went wrong.
+            // The value stays in memory for this run, and the next write tries the whole file again; the caller
+            // is told, so the player is never shown as saved what a restart would lose.
             unsaved = true;
             log.Error($"The preference store could not be written to {FilePath}: {e.Message}");
+            return PrefsWrite.Failed(e.Message);
         }
     }
 

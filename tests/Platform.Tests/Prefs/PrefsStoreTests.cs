@@ -119,6 +119,34 @@ public class PrefsStoreTests
     }
 
     [Fact]
+    public void AWriteThatCannotReachTheDisk_SaysSo_AndTheNextGoodWriteSavesItToo()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("store");
+        var log = new DebugLog();
+        var store = new PrefsStore(path, log);
+        Assert.True(store.SetInt("Coins", 100).Durable);
+
+        // The folder turns into a file: every write now fails the way a full or vanished disk does.
+        Directory.Delete(path, recursive: true);
+        File.WriteAllText(path, "in the way");
+        var failed = store.SetInt("Coins", 300);
+        Assert.False(failed.Durable);
+        Assert.False(string.IsNullOrEmpty(failed.Problem));
+        Assert.True(store.HasUnsavedValues);
+        Assert.Equal(300, store.GetInt("Coins"));
+        Assert.False(store.SetInt("Coins", 300).Durable);
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.True(store.SetInt("Stars0_1", 3).Durable);
+        Assert.False(store.HasUnsavedValues);
+        var reopened = new PrefsStore(path, log);
+        Assert.Equal(300, reopened.GetInt("Coins"));
+        Assert.Equal(3, reopened.GetInt("Stars0_1"));
+    }
+
+    [Fact]
     public void AFreshFolder_IsAnEmptyStore_WithoutComplaint()
     {
         using var folder = new TempFolder();
