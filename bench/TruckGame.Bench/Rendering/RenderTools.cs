@@ -1,6 +1,6 @@
 namespace TruckGame.Bench.Rendering;
 
-/// <summary>The 3D demo and the frame-time comparison, picked by the first command-line word.</summary>
+/// <summary>The window frame-time comparisons against a bare Raylib-cs loop, picked by the first command-line word.</summary>
 public static class RenderTools
 {
     /// <summary>Runs a render tool when the arguments name one; false leaves them to the benchmark switcher.</summary>
@@ -13,17 +13,11 @@ public static class RenderTools
 
         switch (args[0])
         {
-            case "--render-demo":
-                Environment.ExitCode = RenderDemo.Run(args.Skip(1).ToArray());
-                return true;
             case "--render-bench":
                 Environment.ExitCode = RenderBench.Run(args.Skip(1).ToArray());
                 return true;
             case "--gameplay-render-bench":
                 Environment.ExitCode = GameplayRenderBench.Run(args.Skip(1).ToArray());
-                return true;
-            case "--render-images":
-                Environment.ExitCode = ImageSheet.Run(args.Skip(1).ToArray());
                 return true;
             default:
                 return false;

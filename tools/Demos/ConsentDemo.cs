@@ -6,7 +6,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Scenes;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// <c>--consent-demo [consent|splash|inspector|inspector-record] [--frames N] [--screenshot FILE]</c>: the game's first screen in

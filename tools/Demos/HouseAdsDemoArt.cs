@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using SkiaSharp;
 using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// Pictures that stand in for downloaded house ads in the demo window: what the ad server would send for an

@@ -1,7 +1,7 @@
 using TruckGame.Art;
 using TruckGame.Platform.Rendering;
 
-namespace TruckGame.Bench.Rendering;
+namespace TruckGame.Demos.Rendering;
 
 /// <summary>Writes every drawn picture (flags, icons, swatches, logo) onto one PNG to look at: <c>--render-images FILE</c>.</summary>
 public static class ImageSheet

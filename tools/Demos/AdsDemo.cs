@@ -4,7 +4,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// Shows the stand-in networks' test ads in a real window over a plain backdrop, to look at them by eye:

@@ -4,14 +4,14 @@ using System.Text;
 using TruckGame.Levels;
 using TruckGame.Rules;
 
-namespace TruckGame.Bench;
+namespace TruckGame.LevelDraft;
 
 /// <summary>
 /// Writes the fifty layout files. Each level is drawn from its own seed, so running it again gives the same
 /// files. Difficulty grows with the level within its mode: longer roads, more and sharper turns, narrower
 /// roads, more obstacles, tighter gaps between them and the centre line, more danger zones. Every road is lined
 /// on both sides and closed at both ends, so the only way to the finish is along it.
-/// Run: dotnet run -c Release --project bench/TruckGame.Bench -- levels src/TruckGame/Resources/Levels
+/// Run: dotnet run --project tools/LevelDraft -- src/TruckGame/Resources/Levels
 /// </summary>
 public static class LevelGenerator
 {

@@ -4,17 +4,17 @@ using TruckGame.Art;
 using TruckGame.Levels;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
+using TruckGame.TestSupport;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// A level in a real window with the truck and the chase camera:
 /// <c>world-demo LEVEL [--frames N] [--screenshot FILE] [--auto] [--showcase]</c>. Drive with the arrows or WASD;
-/// with --auto the truck follows the road on its own (on-screen wheel and pedals), for screenshots; --showcase looks at the parked truck from the front.
+/// with --auto the tests' autopilot drives it along the road, for screenshots; --showcase looks at the parked truck from the front.
 /// </summary>
 public static class WorldDemo
 {
@@ -75,41 +75,7 @@ public static class WorldDemo
         LevelAtmosphere.Apply(layout.Theme, camera, SceneRendering.Of(engine).Lighting);
         if (auto)
         {
-            VehicleSettings.Of(engine).UseSteeringWheel = true;
-            root.AddComponent<RoadFollower>(f => f.Road = new Path2(layout.Road));
+            Autopilot.Attach(root, layout);
         }
-    }
-
-    /// <summary>Holds the pedal and turns the on-screen wheel toward a point ahead on the road.</summary>
-    private sealed class RoadFollower : Component, IPhysicsStepListener
-    {
-        public Path2 Road { get; set; } = new(new[] { Vector2.Zero, Vector2.UnitY });
-
-        public void BeforePhysicsStep(float deltaTime)
-        {
-            var truck = GetComponent<TruckController>()!;
-            var position = new Vector2(Transform.Position.X, Transform.Position.Z);
-            var forward = Vector2.Normalize(new Vector2(Transform.Forward.X, Transform.Forward.Z));
-            var along = 0f;
-            var best = float.MaxValue;
-            for (var d = 0f; d < Road.Length; d += 1f)
-            {
-                var dist = Vector2.DistanceSquared(Road.At(d).Point, position);
-                if (dist < best)
-                {
-                    best = dist;
-                    along = d;
-                }
-            }
-
-            var target = Road.At(along + 12f).Point - (position - (forward * 2.95f));
-            var alpha = MathF.Atan2((forward.X * target.Y) - (forward.Y * target.X), Vector2.Dot(forward, target));
-            var input = OnScreenDriveInput.Of(Engine);
-            input.WheelAngle = Math.Clamp(-alpha * (180f / MathF.PI) * 6f, -180f, 180f);
-            input.AccelerateHeld = truck.ForwardSpeed < 11f;
-            input.BrakeHeld = truck.ForwardSpeed > 14f;
-        }
-
-        protected override void OnEnable() => PhysicsWorld.Of(Engine).AddListener(this);
     }
 }

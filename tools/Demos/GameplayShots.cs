@@ -13,7 +13,7 @@ using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Scenes.Gameplay;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// The real gameplay scene in a window, driven by a script, with a screenshot at the end of each scene:

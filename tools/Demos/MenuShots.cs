@@ -10,7 +10,7 @@ using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// <c>--menu-shots DIR [WIDTH HEIGHT]</c>: opens the real menu in a window once per panel, taps its way there

@@ -8,7 +8,7 @@ using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// <c>--houseads-demo [menu|panel|builtin] [FILE] [WIDTH HEIGHT]</c>: the house ads in a real window. "menu" is

@@ -5,23 +5,16 @@ using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// <c>--ui-demo [FILE] [WIDTH HEIGHT]</c>: a profile-style panel in a real window, to look at the UI's
-/// default looks (and, with FILE, save a screenshot after a few frames). <c>--ui-frames</c>: the headless
-/// frame-time run of <see cref="UiFrameBench"/>.
+/// default looks (and, with FILE, save a screenshot after a few frames).
 /// </summary>
 public static class UiDemo
 {
     public static bool Handle(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--ui-frames")
-        {
-            UiFrameBench.Run();
-            return true;
-        }
-
         if (args.Length == 0 || args[0] != "--ui-demo")
         {
             return false;

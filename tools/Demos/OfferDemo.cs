@@ -9,7 +9,7 @@ using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Scenes;
 
-namespace TruckGame.Bench;
+namespace TruckGame.Demos;
 
 /// <summary>
 /// <c>--offer-demo [offer|video|watch|buttons] [FILE] [--watched N] [--frames N] [--width W --height H]</c>: the watch-videos offer in a real

@@ -2,7 +2,7 @@ using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
-namespace TruckGame.Bench.Rendering;
+namespace TruckGame.Demos.Rendering;
 
 /// <summary>The render demo's UI layer: a camera's picture on a raw image, and a panel with a button, a text field and a slider.</summary>
 internal static class DemoPanel

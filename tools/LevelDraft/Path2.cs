@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TruckGame.Bench;
+namespace TruckGame.LevelDraft;
 
 /// <summary>A road centre line with positions by distance along it.</summary>
 public sealed class Path2

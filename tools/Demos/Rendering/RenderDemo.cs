@@ -6,7 +6,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 
-namespace TruckGame.Bench.Rendering;
+namespace TruckGame.Demos.Rendering;
 
 /// <summary>
 /// A small lit scene in a real window with a picture-in-picture camera in the corner:
