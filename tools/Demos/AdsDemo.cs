@@ -124,7 +124,7 @@ internal static class AdsDemo
 
             g.FillRectangle((w / 2) - 90, (h * 0.72f) - 70, 180, 60, Color.FromHex("#D84315"));
             g.FillRectangle((w / 2) + 60, (h * 0.72f) - 100, 70, 90, Color.FromHex("#BF360C"));
-            var title = "TRUCK DRIVER";
+            var title = GameProduct.Name.ToUpperInvariant();
             g.DrawText(title, (w - g.MeasureText(title, 64)) / 2, h * 0.18f, 64, Color.FromHex("#0D2A45"));
             var sub = "Play   Garage   Settings";
             g.DrawText(sub, (w - g.MeasureText(sub, 30)) / 2, h * 0.34f, 30, Color.FromHex("#173F66"));

@@ -6,7 +6,7 @@ namespace TruckGame.Game;
 public static class StoreAddress
 {
     /// <summary>The store the game's links open.</summary>
-    public const string StoreHost = "https://store.truckdriverstudio.example";
+    public const string StoreHost = "https://store.dockrunstudio.example";
 
     /// <summary>
     /// The host, "/store/apps/details", "?id=" and the package, "&amp;referrer=utm_source=" and the product name

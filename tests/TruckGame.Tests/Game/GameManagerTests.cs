@@ -188,8 +188,8 @@ public class GameManagerTests
     public void TaskOnClick_BuildsTheStoreAddress_WithTheProductNameRunTogether()
     {
         Assert.Equal(
-            StoreAddress.StoreHost + "/store/apps/details?id=com.a.b&referrer=utm_source=TruckDriverCargoDelivery",
-            StoreAddress.For("com.a.b", "Truck Driver\tCargo\u00A0Delivery"));
+            StoreAddress.StoreHost + "/store/apps/details?id=com.a.b&referrer=utm_source=DockRunExpress",
+            StoreAddress.For("com.a.b", "Dock\tRun\u00A0Express"));
         using var game = new TestGameplay();
         game.Manager.TaskOnClick("com.x y");
         Assert.Single(game.Host.Urls.Opened);

@@ -194,6 +194,6 @@ public class MenuManagerTests
         using var menu = new RealMenu();
         menu.Menu.TaskOnClick("com.example.bus");
         var opened = Assert.Single(menu.Host.Urls.Opened);
-        Assert.Equal(StoreAddress.StoreHost + "/store/apps/details?id=com.example.bus&referrer=utm_source=TruckDriverCargoDelivery", opened.OriginalString);
+        Assert.Equal(StoreAddress.StoreHost + "/store/apps/details?id=com.example.bus&referrer=utm_source=Dockrun", opened.OriginalString);
     }
 }

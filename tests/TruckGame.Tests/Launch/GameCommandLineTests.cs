@@ -89,7 +89,7 @@ public partial class GameCommandLineTests
         Assert.Null(helpPlayed);
         Assert.Null(versionPlayed);
         Assert.Contains("--level <N>", help, StringComparison.Ordinal);
-        Assert.Equal($"Truck Driver Cargo Delivery {GameCommandLine.Version()}", version.Trim());
+        Assert.Equal($"Dockrun {GameCommandLine.Version()}", version.Trim());
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace TruckGame.Tests.OfflineAds;
 [Collection(GameStaticsCollection.Name)]
 public sealed class OfflineAdOnOffControllerTests
 {
-    private const string Store = "https://store.truckdriverstudio.example/store/apps/details?id=";
+    private const string Store = "https://store.dockrunstudio.example/store/apps/details?id=";
 
     public static TheoryData<AdType, bool, bool, string, bool, string> DecisionTable()
     {
@@ -65,12 +65,12 @@ public sealed class OfflineAdOnOffControllerTests
             case "downloaded":
                 Assert.True(ad.ActiveInHierarchy);
                 Assert.Same(downloaded, ad.GetComponent<RawImage>()!.Texture);
-                Assert.Equal(Store + "com.example.downloaded&referrer=utm_source=TruckDriverCargoDelivery_" + type, Assert.Single(world.Opened).OriginalString);
+                Assert.Equal(Store + "com.example.downloaded&referrer=utm_source=Dockrun_" + type, Assert.Single(world.Opened).OriginalString);
                 break;
             case "built-in":
                 Assert.True(ad.ActiveInHierarchy);
                 Assert.Same(slot.adTexture, ad.GetComponent<RawImage>()!.Texture);
-                Assert.Equal(Store + slot.packageName + "&referrer=utm_source=TruckDriverCargoDelivery_" + type, Assert.Single(world.Opened).OriginalString);
+                Assert.Equal(Store + slot.packageName + "&referrer=utm_source=Dockrun_" + type, Assert.Single(world.Opened).OriginalString);
                 break;
             default:
                 Assert.False(ad.ActiveSelf);
@@ -103,7 +103,7 @@ public sealed class OfflineAdOnOffControllerTests
         TapSlot(world, slot);
 
         Assert.Same(pictures[type], slot.ad!.GetComponent<RawImage>()!.Texture);
-        var expected = Store + "com.example." + type.ToString().ToLowerInvariant() + "&referrer=utm_source=TruckDriverCargoDelivery_" + type;
+        var expected = Store + "com.example." + type.ToString().ToLowerInvariant() + "&referrer=utm_source=Dockrun_" + type;
         Assert.Equal(expected, Assert.Single(world.Opened).OriginalString);
     }
 
@@ -128,8 +128,8 @@ public sealed class OfflineAdOnOffControllerTests
     }
 
     [Theory]
-    [InlineData("Truck Driver Cargo Delivery", "TruckDriverCargoDelivery")]
-    [InlineData(" Truck\tDriver\nCargo\u00A0Delivery\u2003 ", "TruckDriverCargoDelivery")]
+    [InlineData("Dock Run Haulage", "DockRunHaulage")]
+    [InlineData(" Dock\tRun\nHaul\u00A0Co\u2003 ", "DockRunHaulCo")]
     [InlineData("Trucks&Co", "Trucks&Co")]
     public void Tap_OpensTheStorePage_WithTheProductNameRunTogetherAndTheSlotType(string productName, string referrer)
     {

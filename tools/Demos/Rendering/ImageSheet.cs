@@ -28,7 +28,7 @@ public static class ImageSheet
             Paste(sheet, Swatches.Draw(Color.FromHex(colours[i]), 90, 60), 10 + (i * 100), 290);
         }
 
-        Paste(sheet, GameLogo.Draw(640, 320, "TRUCK DRIVER", "Cargo Delivery"), 10, 370);
+        Paste(sheet, GameLogo.Draw(640, 320, GameProduct.Name, GameProduct.Tagline), 10, 370);
         Paste(sheet, Flags.Draw(FlagKind.UnitedKingdom, 400, 200), 670, 370);
         Paste(sheet, Flags.Draw(FlagKind.SouthAfrica, 300, 200), 670, 560);
         File.WriteAllBytes(path, ImageCodec.EncodePng(sheet));

@@ -19,10 +19,10 @@ public static class MainMenuValues
     public const int SecondMode = 1;
 
     /// <summary>The store package behind "More games": our next title.</summary>
-    public const string MoreGamesPackage = "com.truckdriverstudio.bushaulsimulator";
+    public const string MoreGamesPackage = "com.dockrunstudio.bushaulsimulator";
 
-    public const string LogoTitle = "Truck Driver";
-    public const string LogoSubtitle = "Cargo Delivery";
+    public const string LogoTitle = GameProduct.Name;
+    public const string LogoSubtitle = GameProduct.Tagline;
 
     /// <summary>The name the menu shows until the player has typed one (a stored name replaces it when the menu opens).</summary>
     public const string DefaultPlayerName = "Driver";

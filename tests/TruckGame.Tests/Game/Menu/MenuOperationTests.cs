@@ -237,8 +237,8 @@ public sealed class MenuOperationTests
         menu.Tap("MainPanel/RoundButtons/MoreGames");
 
         var opened = Assert.Single(menu.Host.Urls.Opened).OriginalString;
-        Assert.Equal(StoreAddress.For(MainMenuValues.MoreGamesPackage, "Truck Driver Cargo Delivery"), opened);
-        Assert.EndsWith("?id=" + MainMenuValues.MoreGamesPackage + "&referrer=utm_source=TruckDriverCargoDelivery", opened, StringComparison.Ordinal);
+        Assert.Equal(StoreAddress.For(MainMenuValues.MoreGamesPackage, "Dockrun"), opened);
+        Assert.EndsWith("?id=" + MainMenuValues.MoreGamesPackage + "&referrer=utm_source=Dockrun", opened, StringComparison.Ordinal);
     }
 
     [Fact]
