@@ -202,7 +202,7 @@ public static class GameCommandLine
             }
 
             var invocation = result.InvocationConfiguration;
-            return SettingsCheckCommand.Run(args, UserDataFolder.Resolve(GameProduct.DataFolderName), invocation.Output, invocation.Error);
+            return SettingsCheckCommand.Run(args, FormerDataFolder.Peek(UserDataFolder.Resolve(GameProduct.FormerDataFolderName), UserDataFolder.Resolve(GameProduct.DataFolderName)), invocation.Output, invocation.Error);
         });
         root.Subcommands.Add(check);
     }

@@ -16,7 +16,11 @@ public static class GameLauncher
         // The first scene's heavy pieces start on the pool while the window opens.
         StartUpWork.Begin();
         var scenes = GameScenes.CreateCatalogue(options.FirstScene);
-        var data = options.DataFolder ?? UserDataFolder.Resolve(GameProduct.DataFolderName);
+        // A folder given on the command line is the caller's own; only the usual one is carried over from the earlier title.
+        var folder = options.DataFolder is { } given
+            ? new DataFolderOutcome(given, null, false)
+            : FormerDataFolder.Adopt(UserDataFolder.Resolve(GameProduct.FormerDataFolderName), UserDataFolder.Resolve(GameProduct.DataFolderName));
+        var data = folder.Folder;
         var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
         var echo = new ConsoleEcho(options.Verbose);
         AnalyticsDelivery? delivery = null;
@@ -35,7 +39,11 @@ public static class GameLauncher
                 Quality = options.Quality != RenderQuality.Auto ? options.Quality : settings.Quality ?? RenderQuality.Auto,
             })
         {
-            Configure = engine => delivery = Prepare(engine, options, settings),
+            Configure = engine =>
+            {
+                FormerDataFolder.Report(folder, engine.Log);
+                delivery = Prepare(engine, options, settings);
+            },
             Shutdown = engine => Finish(engine, options, delivery),
         };
         return host.Run(options.FirstScene);

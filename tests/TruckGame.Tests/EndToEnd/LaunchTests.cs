@@ -74,6 +74,43 @@ public sealed class LaunchTests : IDisposable
         Assert.DoesNotContain("Mouse clicks are read once a frame", log, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstStartUnderTheNewTitle_MovesTheFormerDataFolder_ButNeverOneGivenWithData(bool dataGiven)
+    {
+        RequireDisplay();
+        var home = Path.Combine(folder, "home");
+        var former = Path.Combine(home, GameProduct.FormerDataFolderName);
+        var current = Path.Combine(home, GameProduct.DataFolderName);
+        var given = Path.Combine(folder, "given");
+        using (var quiet = new DebugLog())
+        {
+            new PrefsStore(former, quiet).SetInt(PrefsKeys.Coins, 1250);
+        }
+
+        var (exitCode, stdout, stderr) = GameProcess.Run(
+            dataGiven ? ["--frames", "10", "--data", given] : ["--frames", "10"],
+            env => env["XDG_DATA_HOME"] = home);
+
+        Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
+        // The move is the log's business; the console stays as quiet as on any start.
+        Assert.Equal("", stderr);
+        Assert.Equal(ConsoleEcho.RemoteConfigOffLine, stdout.Trim());
+        using var log = new DebugLog();
+        if (dataGiven)
+        {
+            Assert.Equal([former], Directory.GetFileSystemEntries(home));
+            Assert.Equal(0, new PrefsStore(given, log).GetInt(PrefsKeys.Coins));
+        }
+        else
+        {
+            Assert.Equal([current], Directory.GetFileSystemEntries(home));
+            Assert.Equal(1250, new PrefsStore(current, log).GetInt(PrefsKeys.Coins));
+            Assert.Contains($"INFO Moved the player's data from {former} to {current}", File.ReadAllText(Path.Combine(current, "logs", "player.log")), StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Verbose_EchoesTheGameLogToTheConsole()
     {
