@@ -3,6 +3,7 @@ using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
+using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Demos;
 
@@ -124,7 +125,7 @@ internal static class AdsDemo
 
             g.FillRectangle((w / 2) - 90, (h * 0.72f) - 70, 180, 60, Color.FromHex("#D84315"));
             g.FillRectangle((w / 2) + 60, (h * 0.72f) - 100, 70, 90, Color.FromHex("#BF360C"));
-            var title = GameProduct.Name.ToUpperInvariant();
+            var title = MainMenuValues.LogoTitle.ToUpperInvariant();
             g.DrawText(title, (w - g.MeasureText(title, 64)) / 2, h * 0.18f, 64, Color.FromHex("#0D2A45"));
             var sub = "Play   Garage   Settings";
             g.DrawText(sub, (w - g.MeasureText(sub, 30)) / 2, h * 0.34f, 30, Color.FromHex("#173F66"));

@@ -7,6 +7,7 @@ using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Demos;
 
@@ -98,8 +99,8 @@ public static class HouseAdsDemo
     {
         var sky = canvas.AddImage("Sky", UiRect.Fill(), color: UiPalette.Backdrop);
         sky.GradientBottom = Color.FromHex("#BFE7FB");
-        canvas.AddHeading("Title", GameProduct.Name.ToUpperInvariant(), UiRect.TopBand(110, top: 34, sides: 400), 92f, UiPalette.OnDark);
-        canvas.AddText("Subtitle", GameProduct.Tagline, UiRect.TopBand(50, top: 140, sides: 400), 40f, color: UiPalette.OnDark, bold: true);
+        canvas.AddHeading("Title", MainMenuValues.LogoTitle.ToUpperInvariant(), UiRect.TopBand(110, top: 34, sides: 400), 92f, UiPalette.OnDark);
+        canvas.AddText("Subtitle", MainMenuValues.LogoSubtitle, UiRect.TopBand(50, top: 140, sides: 400), 40f, color: UiPalette.OnDark, bold: true);
 
         var menu = canvas.AddPanel("MainPanel", UiRect.Center(-430, 30, 860, 700));
         menu.AddButton("Play", "PLAY", UiRect.TopBand(130, top: 60, sides: 150));

@@ -7,7 +7,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
-using TruckGame.TestSupport;
+using TruckGame.TestSupport.Driving;
 
 namespace TruckGame.Demos;
 

@@ -1,12 +1,9 @@
 namespace TruckGame.Launch;
 
-/// <summary>The game's name as the window, the logo, the store links and the data folder show it.</summary>
+/// <summary>The game's name as the window, the store links and the data folder show it.</summary>
 public static class GameProduct
 {
     public const string Name = "Dockrun";
-
-    /// <summary>The line under the name on the logo and the splash.</summary>
-    public const string Tagline = "Haul to the dock";
 
     /// <summary>The player's data folder under the user's data home: the name without spaces.</summary>
     public const string DataFolderName = "Dockrun";

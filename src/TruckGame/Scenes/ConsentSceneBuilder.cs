@@ -3,6 +3,7 @@ using TruckGame.Ads;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Scenes;
 
@@ -82,8 +83,8 @@ public static class ConsentSceneBuilder
     private static SceneObject BuildSplash(SceneObject canvas)
     {
         var panel = canvas.AddElement("MainPanel", UiRect.Fill());
-        panel.AddText("Title", GameProduct.Name.ToUpperInvariant(), UiRect.TopBand(170, top: 200, sides: 100), 150, TextAlign.Center, UiPalette.OnDark, bold: true);
-        panel.AddText("Subtitle", GameProduct.Tagline.ToUpperInvariant(), UiRect.TopBand(80, top: 370, sides: 100), 64, TextAlign.Center, UiPalette.Primary, bold: true);
+        panel.AddText("Title", MainMenuValues.LogoTitle.ToUpperInvariant(), UiRect.TopBand(170, top: 200, sides: 100), 150, TextAlign.Center, UiPalette.OnDark, bold: true);
+        panel.AddText("Subtitle", MainMenuValues.LogoSubtitle.ToUpperInvariant(), UiRect.TopBand(80, top: 370, sides: 100), 64, TextAlign.Center, UiPalette.Primary, bold: true);
 
         var truck = panel.AddElement("Truck", UiRect.At(UiAnchor.Bottom, 0, -150, 520, 230));
         var trailer = truck.AddImage("Trailer", UiRect.At(UiAnchor.BottomLeft, 0, -50, 340, 170), color: Color.FromHex("#ECEFF1"));

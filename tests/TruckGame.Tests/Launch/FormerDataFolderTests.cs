@@ -1,8 +1,9 @@
-using TruckGame.Game;
 using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
+using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Launch;
 

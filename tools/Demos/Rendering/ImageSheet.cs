@@ -1,5 +1,6 @@
 using TruckGame.Art;
 using TruckGame.Platform.Rendering;
+using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Demos.Rendering;
 
@@ -28,7 +29,7 @@ public static class ImageSheet
             Paste(sheet, Swatches.Draw(Color.FromHex(colours[i]), 90, 60), 10 + (i * 100), 290);
         }
 
-        Paste(sheet, GameLogo.Draw(640, 320, GameProduct.Name, GameProduct.Tagline), 10, 370);
+        Paste(sheet, GameLogo.Draw(640, 320, MainMenuValues.LogoTitle, MainMenuValues.LogoSubtitle), 10, 370);
         Paste(sheet, Flags.Draw(FlagKind.UnitedKingdom, 400, 200), 670, 370);
         Paste(sheet, Flags.Draw(FlagKind.SouthAfrica, 300, 200), 670, 560);
         File.WriteAllBytes(path, ImageCodec.EncodePng(sheet));

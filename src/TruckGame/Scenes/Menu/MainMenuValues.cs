@@ -21,8 +21,9 @@ public static class MainMenuValues
     /// <summary>The store package behind "More games": our next title.</summary>
     public const string MoreGamesPackage = "com.dockrunstudio.bushaulsimulator";
 
-    public const string LogoTitle = GameProduct.Name;
-    public const string LogoSubtitle = GameProduct.Tagline;
+    /// <summary>The logo's two lines; the consent scene's splash shows them too, in capitals.</summary>
+    public const string LogoTitle = "Dockrun";
+    public const string LogoSubtitle = "Haul to the dock";
 
     /// <summary>The name the menu shows until the player has typed one (a stored name replaces it when the menu opens).</summary>
     public const string DefaultPlayerName = "Driver";
