@@ -50,7 +50,7 @@ public static partial class AnalyticsFigures
         if (withSink)
         {
             outbox = new AnalyticsOutbox(AnalyticsOutbox.FolderIn(data), _ => { });
-            uploader = new AnalyticsUploader(outbox, new AnalyticsUploadOptions { Endpoint = AnalyticsUploader.LogsEndpoint(collector!), FlushInterval = TimeSpan.FromMilliseconds(200) }, _ => { });
+            uploader = new AnalyticsUploader(outbox, new AnalyticsUploadOptions { Endpoint = AnalyticsUploader.LogsEndpoint(collector!), ServiceName = "analytics-bench", FlushInterval = TimeSpan.FromMilliseconds(200) }, _ => { });
             if (!outboxOnly)
             {
                 journal.AddSink(outbox);

@@ -23,7 +23,7 @@ public static class DisplayCheck
             return null;
         }
 
-        return "no display found: run under a desktop session or xvfb-run -a " + ThisCommand();
+        return "no display found: run under a desktop session or " + UnderXvfb();
     }
 
     /// <summary>
@@ -61,16 +61,19 @@ public static class DisplayCheck
         }
 
         problem = string.IsNullOrEmpty(name)
-            ? "no X display found (DISPLAY is not set; the window needs X or XWayland): run under a desktop session or xvfb-run -a " + ThisCommand()
-            : $"the display {name} could not be opened: check DISPLAY, or run under xvfb-run -a " + ThisCommand();
+            ? "no X display found (DISPLAY is not set; the window needs X or XWayland): run under a desktop session or " + UnderXvfb()
+            : $"the display {name} could not be opened: check DISPLAY, or run under " + UnderXvfb();
         return null;
     }
 
     /// <summary>The line for a window that would not open although the display answered.</summary>
     public static string WindowFailed(string? reason = null) =>
-        "the window could not be opened on this display" + (reason is null ? "" : $" ({reason})") + ": check DISPLAY, or run under xvfb-run -a " + ThisCommand();
+        "the window could not be opened on this display" + (reason is null ? "" : $" ({reason})") + ": check DISPLAY, or run under " + UnderXvfb();
 
-    // The command that started this process, so the hint can be pasted as it is.
+    // The hint with the command that started this process, so it can be pasted as it is; a process that cannot
+    // tell how it was started gets the bare wrapper rather than a guessed name.
+    private static string UnderXvfb() => ("xvfb-run -a " + ThisCommand()).TrimEnd();
+
     private static string ThisCommand()
     {
         var args = Environment.GetCommandLineArgs();
@@ -83,8 +86,11 @@ public static class DisplayCheck
         }
         else
         {
-            words.Add(process ?? args.FirstOrDefault() ?? "TruckGame");
-            words.AddRange(args.Skip(1));
+            if ((process ?? args.FirstOrDefault()) is { } program)
+            {
+                words.Add(program);
+                words.AddRange(args.Skip(1));
+            }
         }
 
         return string.Join(' ', words.Select(Quote));

@@ -12,11 +12,15 @@ public sealed class Application
     internal Application(string productName, IUrlOpener opener, DebugLog log)
     {
         ProductName = productName;
+        UserAgent = ProductNames.UserAgent(productName);
         this.opener = opener;
         this.log = log;
     }
 
     public string ProductName { get; }
+
+    /// <summary>What the engine's web requests call the program, made from <see cref="ProductName"/>.</summary>
+    public string? UserAgent { get; }
 
     public bool QuitRequested { get; private set; }
 

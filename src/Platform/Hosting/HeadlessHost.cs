@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (dataFolder is null)
         {
-            ownedFolder = Path.Combine(Path.GetTempPath(), "truckgame-headless-" + Guid.NewGuid().ToString("N"));
+            ownedFolder = Path.Combine(Path.GetTempPath(), ProductNames.Slug(productName) + "-headless-" + Guid.NewGuid().ToString("N"));
             dataFolder = ownedFolder;
         }
 

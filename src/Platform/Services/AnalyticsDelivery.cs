@@ -48,7 +48,8 @@ public sealed class AnalyticsDelivery : IDisposable
         var options = new AnalyticsUploadOptions
         {
             Endpoint = AnalyticsUploader.LogsEndpoint(collector),
-            ServiceName = ServiceName(engine.Options.ProductName),
+            ServiceName = ProductNames.Slug(engine.Options.ProductName),
+            UserAgent = engine.Application.UserAgent,
         };
         // The uploader's lines are logged on the main thread, in frame order with everything else.
         var uploader = new AnalyticsUploader(outbox, tune?.Invoke(options) ?? options, line => mainThread.Post(() => log.Info(line)));
@@ -60,10 +61,6 @@ public sealed class AnalyticsDelivery : IDisposable
 
         return engine.Register(new AnalyticsDelivery(outbox, uploader));
     }
-
-    /// <summary>The product name as a service name: lower case, words joined by hyphens.</summary>
-    public static string ServiceName(string productName) =>
-        string.Join('-', (productName ?? "").ToLowerInvariant().Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
     /// <summary>At exit: the uploader may finish its round, then the outbox is closed; nothing sent is lost either way.</summary>
     public void Dispose()

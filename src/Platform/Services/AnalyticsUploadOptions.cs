@@ -6,9 +6,13 @@ public sealed record AnalyticsUploadOptions
     /// <summary>The collector's OTLP/HTTP logs endpoint, for example http://collector:4318/v1/logs.</summary>
     public required Uri Endpoint { get; init; }
 
-    public string ServiceName { get; init; } = "truck-game";
+    /// <summary>The game as the collector files it (<see cref="Hosting.ProductNames.Slug"/> of its product name).</summary>
+    public required string ServiceName { get; init; }
 
-    public string ServiceVersion { get; init; } = "1.0";
+    public string ServiceVersion { get; init; } = Hosting.ProductNames.Version;
+
+    /// <summary>The User-Agent of the uploads; none when null.</summary>
+    public string? UserAgent { get; init; }
 
     /// <summary>Events in one request at most (whole segments, so up to one segment less).</summary>
     public int BatchEvents { get; init; } = 200;

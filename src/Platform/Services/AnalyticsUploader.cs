@@ -188,6 +188,7 @@ public sealed class AnalyticsUploader : IDisposable
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, options.Endpoint) { Content = new ByteArrayContent(body) };
             request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            HttpFetcher.SetUserAgent(request, options.UserAgent);
             using var response = await HttpFetcher.Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var verdict = Classify(status);

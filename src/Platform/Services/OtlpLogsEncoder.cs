@@ -10,7 +10,8 @@ namespace TruckGame.Platform.Services;
 /// </summary>
 public static class OtlpLogsEncoder
 {
-    public const string ScopeName = "truckgame.analytics";
+    /// <summary>The instrumentation that wrote the records: the engine's analytics, whichever game runs on it.</summary>
+    public const string ScopeName = "analytics";
 
     public const string IdAttribute = "log.record.uid";
 

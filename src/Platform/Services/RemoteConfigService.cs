@@ -32,6 +32,7 @@ public sealed class RemoteConfigService
     private readonly string? cacheFolder;
     private readonly List<DateTimeOffset> recentFetches = new();
     private readonly FetchRounds rounds;
+    private readonly string? userAgent;
     private Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string>? fetched;
     private Dictionary<string, string> activated = new(StringComparer.Ordinal);
@@ -47,6 +48,7 @@ public sealed class RemoteConfigService
         log = engine.Log;
         mainThread = engine.MainThread;
         rounds = FetchRounds.Of(engine);
+        userAgent = engine.Application.UserAgent;
         addressText = settings.RemoteConfigAddress;
         timeout = settings.RequestTimeout;
         fetchesPerHour = Math.Max(settings.RemoteConfigFetchesPerHour, 0);
@@ -253,7 +255,7 @@ public sealed class RemoteConfigService
         HttpFetchResult result;
         try
         {
-            result = await HttpFetcher.GetAsync(address, MaxAnswerBytes, timeout, cancel).ConfigureAwait(false);
+            result = await HttpFetcher.GetAsync(address, userAgent, MaxAnswerBytes, timeout, cancel).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {

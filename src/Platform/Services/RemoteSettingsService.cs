@@ -24,6 +24,7 @@ public sealed class RemoteSettingsService
     private readonly TimeSpan timeout;
     private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
     private readonly FetchRounds rounds;
+    private readonly string? userAgent;
     private Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     private Task fetch = Task.CompletedTask;
 
@@ -33,6 +34,7 @@ public sealed class RemoteSettingsService
         ArgumentNullException.ThrowIfNull(settings);
         mainThread = engine.MainThread;
         log = engine.Log;
+        userAgent = engine.Application.UserAgent;
         timeout = settings.RequestTimeout;
         rounds = FetchRounds.Of(engine);
         CachePath = engine.Options.DataFolder is null ? null : Path.Combine(engine.Options.DataFolder, CacheRelativePath);
@@ -172,7 +174,7 @@ public sealed class RemoteSettingsService
         Dictionary<string, JsonElement>? answer = null;
         try
         {
-            var result = await HttpFetcher.GetAsync(from, MaxAnswerBytes, timeout, CancellationToken.None).ConfigureAwait(false);
+            var result = await HttpFetcher.GetAsync(from, userAgent, MaxAnswerBytes, timeout, CancellationToken.None).ConfigureAwait(false);
             code = result.StatusCode;
             bytes = result.Body?.LongLength ?? 0;
             if (result.IsOk)

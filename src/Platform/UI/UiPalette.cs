@@ -3,7 +3,7 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Platform.UI;
 
 /// <summary>
-/// The colours and sizes every screen shares: bright, high-contrast and friendly, like a toy truck. Keep new
+/// The UI toolkit's look, which every screen built with it shares: bright, high-contrast and friendly. Keep new
 /// screens on these so the game looks like one game.
 /// </summary>
 public static class UiPalette

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 
 namespace TruckGame.Platform.Web;
 
@@ -16,7 +15,11 @@ internal static class HttpFetcher
 
     public static HttpClient Shared { get; } = CreateClient();
 
-    public static async Task<HttpFetchResult> GetAsync(Uri address, long maxBodyBytes, TimeSpan timeout, CancellationToken cancel)
+    /// <summary>
+    /// One GET, redirects followed by our rules. <paramref name="userAgent"/> is the game's own
+    /// (<see cref="Hosting.ProductNames.UserAgent"/>); the shared client carries none, since it serves every engine in the process.
+    /// </summary>
+    public static async Task<HttpFetchResult> GetAsync(Uri address, string? userAgent, long maxBodyBytes, TimeSpan timeout, CancellationToken cancel)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         deadline.CancelAfter(timeout);
@@ -26,6 +29,7 @@ internal static class HttpFetcher
             for (var redirects = 0; ; redirects++)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, current);
+                SetUserAgent(request, userAgent);
                 using var response = await Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
                 var code = (int)response.StatusCode;
                 if (IsRedirect(response.StatusCode))
@@ -87,8 +91,16 @@ internal static class HttpFetcher
             // Our own deadline per request covers the body too; the client's would not.
             Timeout = Timeout.InfiniteTimeSpan,
         };
-        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("TruckGame", "1.0"));
         return client;
+    }
+
+    /// <summary>Names the game in the request; a value the header cannot carry is left out rather than sent broken.</summary>
+    public static void SetUserAgent(HttpRequestMessage request, string? userAgent)
+    {
+        if (!string.IsNullOrEmpty(userAgent))
+        {
+            request.Headers.UserAgent.TryParseAdd(userAgent);
+        }
     }
 
     private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently or HttpStatusCode.Found

@@ -8,14 +8,15 @@ namespace TruckGame.Platform.Web;
 /// </summary>
 public static class ImageProbe
 {
-    public static async Task<ImageProbeResult> FetchAsync(string address, TimeSpan timeout, CancellationToken cancel = default)
+    /// <summary>Fetches and decodes one address; <paramref name="userAgent"/> names the game as its engine's requests do.</summary>
+    public static async Task<ImageProbeResult> FetchAsync(string address, string? userAgent, TimeSpan timeout, CancellationToken cancel = default)
     {
         if (!WebAddress.TryParseHttp(address, out var uri))
         {
             return new(address, 0, 0, null, null, null, null, false, "not an absolute http or https address");
         }
 
-        var fetch = await HttpFetcher.GetAsync(uri, WebImageRequest.MaxBodyBytes, timeout, cancel).ConfigureAwait(false);
+        var fetch = await HttpFetcher.GetAsync(uri, userAgent, WebImageRequest.MaxBodyBytes, timeout, cancel).ConfigureAwait(false);
         if (!fetch.IsOk)
         {
             return new(address, fetch.StatusCode, 0, null, null, null, null, false, fetch.Error);

@@ -16,12 +16,14 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
 
     private readonly MainThreadQueue mainThread;
     private readonly CancellationTokenSource cancel = new();
+    private readonly string? userAgent;
     private Task work = Task.CompletedTask;
 
     public WebImageRequest(Engine engine, string address)
     {
         ArgumentNullException.ThrowIfNull(engine);
         mainThread = engine.MainThread;
+        userAgent = engine.Application.UserAgent;
         Url = address ?? string.Empty;
         Download = new WebImageDownload(this);
     }
@@ -100,7 +102,7 @@ public sealed class WebImageRequest : IAsyncRequest, IDisposable
     {
         try
         {
-            var fetch = await HttpFetcher.GetAsync(address, MaxBodyBytes, timeout, cancel.Token).ConfigureAwait(false);
+            var fetch = await HttpFetcher.GetAsync(address, userAgent, MaxBodyBytes, timeout, cancel.Token).ConfigureAwait(false);
             switch (fetch.Outcome)
             {
                 case HttpFetchOutcome.Ok:

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using TruckGame.Launch;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Web;
 
 namespace TruckGame.Studio;
@@ -90,7 +91,7 @@ public static class SettingsCheckCommand
         {
             // All at once, as the game starts them; each under the game's own deadline.
             var probes = SettingsChecker.ImageAddresses(body).Distinct(StringComparer.Ordinal)
-                .Select(a => ImageProbe.FetchAsync(a, FetchTimeout)).ToArray();
+                .Select(a => ImageProbe.FetchAsync(a, ProductNames.UserAgent(GameProduct.Name), FetchTimeout)).ToArray();
             result.Fetches.AddRange(Task.WhenAll(probes).GetAwaiter().GetResult());
         }
 

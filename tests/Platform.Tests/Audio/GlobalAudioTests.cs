@@ -100,7 +100,7 @@ public sealed class GlobalAudioTests
         Assert.Equal(expected, audio.Volume);
     }
 
-    private static int VoiceOf(Hosting.HeadlessHost host, AudioSource source)
+    private static int VoiceOf(Platform.Hosting.HeadlessHost host, AudioSource source)
     {
         // The silent device numbers voices in creation order; find the one whose clip is the source's.
         for (var id = 1; id < 100; id++)

@@ -100,13 +100,13 @@ public class ComponentStateTests
     public void DestroyHooksThatKeepDestroying_StopAtTheBound_WithAWarning_AndFinishNextFrame()
     {
         using var world = new TestWorld();
-        var chain = world.Scene.CreateRoot("link").AddComponent<DestroyChain>(c => c.Left = Hosting.Engine.MaxDestroyPasses + 10);
+        var chain = world.Scene.CreateRoot("link").AddComponent<DestroyChain>(c => c.Left = Platform.Hosting.Engine.MaxDestroyPasses + 10);
         world.Engine.Destroy(chain.SceneObject);
 
         world.Step();
 
         var warning = Assert.Single(world.Engine.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("destroy stopped", StringComparison.Ordinal));
-        Assert.Contains(Hosting.Engine.MaxDestroyPasses + " passes", warning.Message, StringComparison.Ordinal);
+        Assert.Contains(Platform.Hosting.Engine.MaxDestroyPasses + " passes", warning.Message, StringComparison.Ordinal);
         world.Step();
         Assert.DoesNotContain(world.Scene.Roots, r => r.Name == "link");
     }

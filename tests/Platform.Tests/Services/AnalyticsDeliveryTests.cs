@@ -35,7 +35,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
         // The two may come in one request or two, as the uploader's rounds fall.
         var body = string.Join("\n", collector.Bodies.Skip(bodiesBefore));
         Assert.Contains("\"resourceLogs\":[{\"resource\":{\"attributes\":[{\"key\":\"service.name\",\"value\":{\"stringValue\":\"test-game\"}}", body, StringComparison.Ordinal);
-        Assert.Contains("\"scopeLogs\":[{\"scope\":{\"name\":\"truckgame.analytics\"", body, StringComparison.Ordinal);
+        Assert.Contains("\"scopeLogs\":[{\"scope\":{\"name\":\"analytics\"", body, StringComparison.Ordinal);
         Assert.Contains("\"timeUnixNano\":\"1798142400000000000\"", body, StringComparison.Ordinal);
         Assert.Contains("{\"key\":\"analytics.labels\",\"value\":{\"arrayValue\":{\"values\":[{\"stringValue\":\"Game\"},{\"stringValue\":\"Level 3\"}]}}}", body, StringComparison.Ordinal);
         Assert.Contains("{\"key\":\"analytics.value\",\"value\":{\"intValue\":\"3\"}}", body, StringComparison.Ordinal);

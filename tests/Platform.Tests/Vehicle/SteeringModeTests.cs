@@ -120,7 +120,7 @@ public sealed class SteeringModeTests
                 }
                 else
                 {
-                    drive.Input.SetKey(Hosting.Key.Left, down);
+                    drive.Input.SetKey(Platform.Hosting.Key.Left, down);
                 }
             }
 

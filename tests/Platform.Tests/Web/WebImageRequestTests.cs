@@ -40,6 +40,23 @@ public sealed class WebImageRequestTests : IClassFixture<LocalHttpServer>, IDisp
         Assert.Equal(255, a);
     }
 
+    [Fact]
+    public void Request_NamesTheGameItRunsFor_InItsUserAgent()
+    {
+        string? seen = null;
+        var png = TestImages.Png(4, 4, SKColors.White);
+        server.Map("/agent.png", async (context, cancel) =>
+        {
+            seen = context.Request.UserAgent;
+            context.Response.ContentType = "image/png";
+            context.Response.ContentLength64 = png.Length;
+            await context.Response.OutputStream.WriteAsync(png, cancel);
+        });
+
+        Assert.Equal(WebRequestResult.Success, Fetch("/agent.png").Result);
+        Assert.Equal(ProductNames.UserAgent(TestProduct.Name), seen);
+    }
+
     [Theory]
     [InlineData(404, "HTTP/1.1 404 Not Found")]
     [InlineData(500, "HTTP/1.1 500 Internal Server Error")]
