@@ -1,5 +1,4 @@
 using TruckGame.Art;
-using TruckGame.Platform.Audio;
 
 namespace TruckGame.Launch;
 

@@ -1,3 +1,4 @@
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Scenes;

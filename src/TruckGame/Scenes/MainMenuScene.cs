@@ -1,3 +1,4 @@
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Menu;
 using TruckGame.Platform.Audio;

@@ -1,4 +1,6 @@
-namespace TruckGame.Platform.Audio;
+using TruckGame.Platform.Audio;
+
+namespace TruckGame.Art;
 
 /// <summary>
 /// The game's sounds, synthesised in code so no sound files ship: a looping engine hum whose pitch follows

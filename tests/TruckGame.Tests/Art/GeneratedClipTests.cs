@@ -1,7 +1,8 @@
-using TruckGame.Platform.Audio;
+using TruckGame.Art;
 
-namespace TruckGame.Platform.Tests.Audio;
+namespace TruckGame.Tests.Art;
 
+/// <summary>The game's sounds, made in code: each has sound in it, stays in range, and a loop joins without a click.</summary>
 public sealed class GeneratedClipTests
 {
     public static TheoryData<string, float, float, bool> Clips() => new()
@@ -9,6 +10,8 @@ public sealed class GeneratedClipTests
         { "hum", 0.9f, 1.1f, true },
         { "crash", 0.5f, 2f, false },
         { "click", 0.02f, 0.2f, false },
+        { "horn", 0.4f, 0.6f, true },
+        { "squeal", 0.4f, 0.6f, true },
         { "music", 15f, 30f, true },
     };
 
@@ -21,6 +24,8 @@ public sealed class GeneratedClipTests
             "hum" => GeneratedClips.EngineHum,
             "crash" => GeneratedClips.Crash,
             "click" => GeneratedClips.Click,
+            "horn" => GeneratedClips.Horn,
+            "squeal" => GeneratedClips.Squeal,
             _ => GeneratedClips.BackgroundMusic,
         };
 
@@ -34,17 +39,5 @@ public sealed class GeneratedClipTests
             var largestStep = clip.Samples.Zip(clip.Samples.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
             Assert.True(MathF.Abs(clip.Samples[0] - clip.Samples[^1]) <= largestStep);
         }
-    }
-
-    [Fact]
-    public void WaveFile_IsSixteenBitMonoPcmOfTheClip()
-    {
-        var clip = new AudioClip("Square", new[] { 1f, -1f, 0.5f, 0f }, 8000);
-        var bytes = WaveFile.Encode(clip);
-
-        Assert.Equal(44 + 8, bytes.Length);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        Assert.Equal(8000, BitConverter.ToInt32(bytes, 24));
-        Assert.Equal(new short[] { 32767, -32767, 16384, 0 }, Enumerable.Range(0, 4).Select(i => BitConverter.ToInt16(bytes, 44 + (i * 2))));
     }
 }

@@ -1,4 +1,6 @@
-namespace TruckGame.Platform.Audio;
+using TruckGame.Platform.Audio;
+
+namespace TruckGame.Art;
 
 /// <summary>
 /// The background music: eight bars of C, G, A minor and F at 96 beats a minute, a soft pad, a plucked bass,
