@@ -3,26 +3,22 @@ using TruckGame.Platform.Scenes;
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
-/// The dashboard gear selector. Choosing reverse shows the rear view and tells the game's manager the truck is
-/// reversing; drive and neutral hide it again. Without a live manager only the gear changes.
+/// The dashboard gear selector. Every choice is raised as <see cref="Changed"/>, whoever made it (a dashboard
+/// button, or the keyboard holding brake at a stop); the game listens there for reverse to show its rear view.
+/// A <see cref="ChaseCamera"/> following this object turns round while it is in reverse.
 /// </summary>
 public sealed class GearSelector : Component
 {
     public Gear Gear { get; private set; } = Gear.Drive;
 
+    public bool IsReversing => Gear == Gear.Reverse;
+
+    /// <summary>Raised after each choice, even of the gear already in, with the gear now chosen.</summary>
     public event Action<Gear>? Changed;
 
     public void Select(Gear gear)
     {
         Gear = gear;
-        var manager = GearListenerSlot.Of(Engine).Current;
-        if (manager is not null)
-        {
-            var reversing = gear == Gear.Reverse;
-            manager.BackCam(reversing);
-            manager.IsReversing = reversing;
-        }
-
         Changed?.Invoke(gear);
     }
 

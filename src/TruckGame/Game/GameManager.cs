@@ -14,7 +14,7 @@ namespace TruckGame.Game;
 /// saved paint and flag, pauses and resumes, shows the win or lose panel a second after the decisive contact,
 /// and moves on to the next level, a restart or home.
 /// </summary>
-public sealed class GameManager : Component, IGearListener
+public sealed class GameManager : Component
 {
     public static GameManager? instance;
 
@@ -47,12 +47,6 @@ public sealed class GameManager : Component, IGearListener
     public float yOffSet;
 
     public float yOffSetHitCam;
-
-    bool IGearListener.IsReversing
-    {
-        get => isReversing;
-        set => isReversing = value;
-    }
 
     /// <summary>The live manager, or null when the slot is empty or names one destroyed with an earlier scene.</summary>
     public static GameManager? Instance => Alive(instance) ? instance : null;
@@ -180,6 +174,19 @@ public sealed class GameManager : Component, IGearListener
         rearViewImage!.SetActive(activeStatus);
     }
 
+    /// <summary>Hears the truck's gear selector: reverse shows the rear view, drive and neutral hide it.</summary>
+    public void GearChanged(Gear gear)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        var reversing = gear == Gear.Reverse;
+        BackCam(reversing);
+        isReversing = reversing;
+    }
+
     /// <summary>Cycles the steering: buttons, then tilt, then the steering wheel, then buttons again.</summary>
     public void ControlChnagers()
     {
@@ -221,8 +228,6 @@ public sealed class GameManager : Component, IGearListener
 
     protected override void OnCreate()
     {
-        // The truck's gear selector and chase camera find the manager here; an empty slot reads as none.
-        GearListenerSlot.Of(Engine).Provider = static () => Instance;
         ClaimInstance(ref instance, keepAcrossScenes: false);
 
         Time.Scale = 1f;

@@ -128,6 +128,7 @@ public static class GameplayScene
         manager.modeTwoEnv = desert;
         manager.Player = truck.Model;
         manager.rearViewCam = truck.RearViewCamera;
+        truck.Gears.Changed += manager.GearChanged;
         manager.rearViewImage = hud.RearViewFrame;
         manager.HitCam = hitHolder;
         manager.SensorCam = sensorHolder;

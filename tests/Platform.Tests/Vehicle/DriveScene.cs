@@ -31,12 +31,14 @@ internal sealed class DriveScene : IDisposable
 
     public InputState Input => Host.Input;
 
-    public static DriveScene Start(Action<Scene>? extra = null, IGearListener? manager = null)
+    /// <summary>Every gear the selector raised, in order: what a game listening to it would have heard.</summary>
+    public List<Gear> GearsRaised { get; } = new();
+
+    public static DriveScene Start(Action<Scene>? extra = null)
     {
         SceneObject? truck = null;
         var host = PhysicsScene.Start(scene =>
         {
-            GearListenerSlot.Of(scene.Engine).Provider = () => manager;
             PhysicsScene.Box(scene, "Ground", SceneObject.Untagged, new Vector3(0, -1f, 0), new Vector3(4000f, 2f, 4000f));
             truck = PhysicsScene.Truck(scene, Vector3.Zero, mass: 9000f, floor: 0.5f);
             truck.AddComponent<GearSelector>();
@@ -44,6 +46,7 @@ internal sealed class DriveScene : IDisposable
             extra?.Invoke(scene);
         });
         var s = new DriveScene(host, truck!);
+        s.Gears.Changed += s.GearsRaised.Add;
         host.Step(25);
         return s;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Platform.Tests.Vehicle;
@@ -9,26 +10,15 @@ public sealed class GearAndCameraTests
     [InlineData(Gear.Reverse, true)]
     [InlineData(Gear.Drive, false)]
     [InlineData(Gear.Neutral, false)]
-    public void GearSelector_TellsTheManager_AboutTheRearView(Gear gear, bool reversing)
-    {
-        var manager = new RecordingGameManager { IsReversing = !reversing };
-        using var drive = DriveScene.Start(manager: manager);
-
-        drive.Gears.Select(gear);
-
-        Assert.Equal(new[] { reversing }, manager.BackCamCalls);
-        Assert.Equal(reversing, manager.IsReversing);
-        Assert.Equal(gear, drive.Gears.Gear);
-    }
-
-    [Fact]
-    public void GearSelector_WithoutAManager_OnlyChangesGear()
+    public void GearSelector_RaisesTheChosenGear(Gear gear, bool reversing)
     {
         using var drive = DriveScene.Start();
 
-        drive.Gears.SelectReverse();
+        drive.Gears.Select(gear);
 
-        Assert.Equal(Gear.Reverse, drive.Gears.Gear);
+        Assert.Equal(new[] { gear }, drive.GearsRaised);
+        Assert.Equal(reversing, drive.Gears.IsReversing);
+        Assert.Equal(gear, drive.Gears.Gear);
     }
 
     [Theory]
@@ -37,15 +27,15 @@ public sealed class GearAndCameraTests
     [InlineData(90f, false, 90f)]
     [InlineData(90f, true, 270f)]
     [InlineData(270f, true, 90f)]
-    public void ChaseCamera_SwingsRound_WhileReversing(float truckHeading, bool reversing, float expected)
+    public void ChaseCamera_SwingsRound_WhileItsTargetIsInReverse(float truckHeading, bool reversing, float expected)
     {
-        var manager = new RecordingGameManager { IsReversing = reversing };
         ChaseCamera? camera = null;
         using var drive = DriveScene.Start(scene =>
         {
             camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
-        }, manager);
+        });
         camera!.Target = drive.Truck;
+        drive.Gears.Select(reversing ? Gear.Reverse : Gear.Drive);
         drive.Truck.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(truckHeading * MathF.PI / 180f, 0, 0);
 
         drive.Host.Step(200);
@@ -70,11 +60,19 @@ public sealed class GearAndCameraTests
     }
 
     [Fact]
-    public void ChaseCamera_WithoutAManager_FollowsTheTruckHeading()
+    public void ChaseCamera_OnATargetWithoutGears_FollowsItsHeading()
     {
         ChaseCamera? camera = null;
-        using var drive = DriveScene.Start(scene => camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>());
-        camera!.Target = drive.Truck;
+        SceneObject? cart = null;
+        using var drive = DriveScene.Start(scene =>
+        {
+            camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
+            // Beside the truck, so the truck is not in the camera's way.
+            cart = scene.CreateRoot("Cart");
+            cart.Transform.Position = new Vector3(50f, 0f, 0f);
+        });
+        drive.Gears.SelectReverse();
+        camera!.Target = cart;
         camera.Snap();
 
         Assert.Equal(0f, camera.TargetHeading, 3);
@@ -84,15 +82,14 @@ public sealed class GearAndCameraTests
     [Fact]
     public void AKinematicTruck_StaysParked_AndLeavesTheGearAlone()
     {
-        var manager = new RecordingGameManager();
-        using var drive = DriveScene.Start(manager: manager);
+        using var drive = DriveScene.Start();
         drive.Body.IsKinematic = true;
         var parked = drive.Truck.Transform.Position;
 
         drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, true);
         drive.Seconds(2f);
 
-        Assert.Empty(manager.BackCamCalls);
+        Assert.Empty(drive.GearsRaised);
         Assert.Equal(Gear.Drive, drive.Gears.Gear);
         Assert.Equal(parked, drive.Truck.Transform.Position);
     }
@@ -100,8 +97,7 @@ public sealed class GearAndCameraTests
     [Fact]
     public void Reversing_FromTheKeyboard_GoesThroughTheSelector()
     {
-        var manager = new RecordingGameManager();
-        using var drive = DriveScene.Start(manager: manager);
+        using var drive = DriveScene.Start();
 
         drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Down, true);
         drive.Seconds(1f);
@@ -109,8 +105,7 @@ public sealed class GearAndCameraTests
         drive.Input.SetKey(TruckGame.Platform.Hosting.Key.Up, true);
         drive.Seconds(3f);
 
-        Assert.Equal(new[] { true, false }, manager.BackCamCalls);
-        Assert.False(manager.IsReversing);
+        Assert.Equal(new[] { Gear.Reverse, Gear.Drive }, drive.GearsRaised);
         Assert.Equal(Gear.Drive, drive.Gears.Gear);
     }
 

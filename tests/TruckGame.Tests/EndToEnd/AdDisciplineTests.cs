@@ -3,6 +3,7 @@ using TruckGame.Game.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Vehicle;
 using TruckGame.Scenes;
 using TruckGame.TestSupport.AdRules;
 
@@ -69,8 +70,7 @@ public sealed class AdDisciplineTests : IDisposable
         Assert.True(AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null), "the drive shows no banner");
         Assert.Contains(AdDiscipline.Protected(Engine), o => o.Name == "RouteCard");
         problems.AddRange(AdDiscipline.Check(Engine));
-        game.isReversing = true;
-        game.BackCam(true);
+        game.playerPosition!.GetComponent<GearSelector>()!.SelectReverse();
         game.HitCam!.SetActive(true);
         game.SensorCam!.SetActive(true);
         host.Step(3);

@@ -151,10 +151,9 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void BackCam_ShowsAndHidesTheRearView_AndTheVehicleFindsTheManager()
+    public void BackCam_ShowsAndHidesTheRearView()
     {
         using var game = new TestGameplay();
-        Assert.Same(game.Manager, GearListenerSlot.Of(game.Host.Engine).Current);
         game.Manager.BackCam(true);
         Assert.True(game.Manager.rearViewCam!.ActiveSelf);
         Assert.True(game.Manager.rearViewImage!.ActiveSelf);
