@@ -4,8 +4,8 @@ using TruckGame.Platform.Web;
 
 namespace TruckGame.Platform.Hosting;
 
-/// <summary>What a host decides about the engine it runs.</summary>
-public sealed class EngineOptions
+/// <summary>What a host decides about the engine it runs. A record, so a host can add its own choices to the game's with <c>with</c>.</summary>
+public sealed record EngineOptions
 {
     /// <summary>The name the window, the store links and the logs give the program; the host must say it.</summary>
     public required string ProductName { get; init; }

@@ -8,43 +8,41 @@ namespace TruckGame.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window at a fixed frame time the caller chooses: tests, benchmarks and soaks
-/// step it frame by frame and feed it input the way a player would.
+/// step it frame by frame and feed it input the way a player would. Its frames are the host loop's, so they
+/// run exactly as the window's do, only drawn on nothing and heard by no one.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : HostLoop
 {
     private readonly string? ownedFolder;
 
     public HeadlessHost(string productName, SceneCatalogue scenes, string? dataFolder = null, float frameDelta = 1f / 60f)
+        : this(productName, scenes, dataFolder ?? OwnFolder(productName), dataFolder is null, frameDelta)
     {
-        if (dataFolder is null)
-        {
-            ownedFolder = Path.Combine(Path.GetTempPath(), ProductNames.Slug(productName) + "-headless-" + Guid.NewGuid().ToString("N"));
-            dataFolder = ownedFolder;
-        }
+    }
 
-        DataFolder = dataFolder;
-        FrameDelta = frameDelta;
-        Engine = new Engine(new EngineOptions
+    private HeadlessHost(string productName, SceneCatalogue scenes, string dataFolder, bool ownsFolder, float frameDelta)
+        : base(new EngineOptions
         {
             ProductName = productName,
             Scenes = scenes,
             DataFolder = dataFolder,
-            UrlOpener = Urls,
+            UrlOpener = new RecordingUrlOpener(),
             HasWindow = false,
-        });
-        Engine.Register<IGraphics>(Graphics);
-        SceneRendering.Install(Engine, Renderer);
-        GameAudio.Install(Engine, Audio);
+        })
+    {
+        ownedFolder = ownsFolder ? dataFolder : null;
+        DataFolder = dataFolder;
+        FrameDelta = frameDelta;
+        Urls = (RecordingUrlOpener)Engine.Application.UrlOpener;
+        Install(Graphics, Renderer, Audio);
     }
-
-    public Engine Engine { get; }
 
     public string DataFolder { get; }
 
     /// <summary>Unscaled seconds each frame lasts.</summary>
     public float FrameDelta { get; set; }
 
-    public RecordingUrlOpener Urls { get; } = new();
+    public RecordingUrlOpener Urls { get; }
 
     /// <summary>The pretend screen; set its size to test layout at another window size.</summary>
     public NullGraphics Graphics { get; } = new();
@@ -55,16 +53,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The sound device: silent, but it keeps every voice's state for tests.</summary>
     public SilentAudioBackend Audio { get; } = new();
 
-    public InputState Input => Engine.Input;
-
-    public void Start(int firstScene = 0) => Engine.Start(firstScene);
-
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Step(FrameDelta);
-            Input.BeginFrame();
+            RunFrame(FrameDelta);
         }
     }
 
@@ -120,10 +113,12 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
-    public void Dispose()
+    protected override float BeginFrame() => FrameDelta;
+
+    protected override void Dispose(bool disposing)
     {
-        Engine.Dispose();
-        if (ownedFolder is not null)
+        base.Dispose(disposing);
+        if (disposing && ownedFolder is not null)
         {
             try
             {
@@ -135,4 +130,7 @@ public sealed class HeadlessHost : IDisposable
             }
         }
     }
+
+    private static string OwnFolder(string productName) =>
+        Path.Combine(Path.GetTempPath(), ProductNames.Slug(productName) + "-headless-" + Guid.NewGuid().ToString("N"));
 }
