@@ -5,9 +5,9 @@ using TruckGame.Platform.Scenes;
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
-/// Follows the truck from behind and above, swinging smoothly toward the truck's heading. While the target's
-/// <see cref="GearSelector"/> is in reverse, the heading it swings to is turned by 180 degrees, so the camera
-/// looks the way the truck is going. Runs in the late update, after everything has moved.
+/// Follows the truck from behind and above, swinging smoothly toward the truck's heading. While
+/// <see cref="Reversing"/> is set, the heading it swings to is turned by 180 degrees, so the camera looks the
+/// way the truck is going. Runs in the late update, after everything has moved.
 /// <para>
 /// The camera never goes inside a solid: when a building or a wall comes between it and the truck it slides in
 /// along its line to the truck, starting as soon as the place it is heading for is blocked so that it glides
@@ -18,10 +18,14 @@ public sealed class ChaseCamera : Component
 {
     private bool placed;
     private float reach;
-    private SceneObject? gearsOf;
-    private GearSelector? gears;
 
     public SceneObject? Target { get; set; }
+
+    /// <summary>
+    /// Whether the target is backing up. The game decides, usually from its gear selector's
+    /// <see cref="GearSelector.Changed"/>; a camera nobody tells keeps looking ahead.
+    /// </summary>
+    public bool Reversing { get; set; }
 
     public float Distance { get; set; } = 15f;
 
@@ -93,8 +97,7 @@ public sealed class ChaseCamera : Component
             return;
         }
 
-        var reversing = GearsOf(target) is { IsReversing: true };
-        TargetHeading = HeadingFor(HeadingOf(target.Transform.Rotation), reversing);
+        TargetHeading = HeadingFor(HeadingOf(target.Transform.Rotation), Reversing);
         if (!placed)
         {
             Heading = TargetHeading;
@@ -114,18 +117,6 @@ public sealed class ChaseCamera : Component
         placed = true;
         Transform.Position = position;
         Transform.Rotation = LookRotation(focus - position);
-    }
-
-    // Kept while it lives on the same target, since the camera asks every frame.
-    private GearSelector? GearsOf(SceneObject target)
-    {
-        if (!ReferenceEquals(gearsOf, target) || gears is not { IsAlive: true })
-        {
-            gearsOf = target;
-            gears = target.GetComponent<GearSelector>();
-        }
-
-        return gears;
     }
 
     // Shortens the line from the point looked at to the camera so that it stops short of any solid. The line to

@@ -4,14 +4,12 @@ namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
 /// The dashboard gear selector. Every choice is raised as <see cref="Changed"/>, whoever made it (a dashboard
-/// button, or the keyboard holding brake at a stop); the game listens there for reverse to show its rear view.
-/// A <see cref="ChaseCamera"/> following this object turns round while it is in reverse.
+/// button, or the keyboard holding brake at a stop); the game listens there for reverse, to show its rear view
+/// and to turn its <see cref="ChaseCamera"/> round.
 /// </summary>
 public sealed class GearSelector : Component
 {
     public Gear Gear { get; private set; } = Gear.Drive;
-
-    public bool IsReversing => Gear == Gear.Reverse;
 
     /// <summary>Raised after each choice, even of the gear already in, with the gear now chosen.</summary>
     public event Action<Gear>? Changed;

@@ -73,7 +73,7 @@ public static class GameplayScene
 
         var cameraObject = scene.CreateRoot("Main Camera");
         var mainCamera = cameraObject.AddComponent<Camera>(c => c.FieldOfView = S.MainFieldOfView);
-        cameraObject.AddComponent<ChaseCamera>(c =>
+        var chase = cameraObject.AddComponent<ChaseCamera>(c =>
         {
             c.Target = root;
             c.Distance = S.ChaseDistance;
@@ -128,7 +128,9 @@ public static class GameplayScene
         manager.modeTwoEnv = desert;
         manager.Player = truck.Model;
         manager.rearViewCam = truck.RearViewCamera;
+        // In reverse the manager shows the rear view and the chase camera looks the way the truck goes.
         truck.Gears.Changed += manager.GearChanged;
+        truck.Gears.Changed += gear => chase.Reversing = gear == Gear.Reverse;
         manager.rearViewImage = hud.RearViewFrame;
         manager.HitCam = hitHolder;
         manager.SensorCam = sensorHolder;

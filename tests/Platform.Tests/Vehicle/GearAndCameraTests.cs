@@ -1,5 +1,4 @@
 using System.Numerics;
-using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Platform.Tests.Vehicle;
@@ -7,17 +6,16 @@ namespace TruckGame.Platform.Tests.Vehicle;
 public sealed class GearAndCameraTests
 {
     [Theory]
-    [InlineData(Gear.Reverse, true)]
-    [InlineData(Gear.Drive, false)]
-    [InlineData(Gear.Neutral, false)]
-    public void GearSelector_RaisesTheChosenGear(Gear gear, bool reversing)
+    [InlineData(Gear.Reverse)]
+    [InlineData(Gear.Drive)]
+    [InlineData(Gear.Neutral)]
+    public void GearSelector_RaisesTheChosenGear(Gear gear)
     {
         using var drive = DriveScene.Start();
 
         drive.Gears.Select(gear);
 
         Assert.Equal(new[] { gear }, drive.GearsRaised);
-        Assert.Equal(reversing, drive.Gears.IsReversing);
         Assert.Equal(gear, drive.Gears.Gear);
     }
 
@@ -27,7 +25,7 @@ public sealed class GearAndCameraTests
     [InlineData(90f, false, 90f)]
     [InlineData(90f, true, 270f)]
     [InlineData(270f, true, 90f)]
-    public void ChaseCamera_SwingsRound_WhileItsTargetIsInReverse(float truckHeading, bool reversing, float expected)
+    public void ChaseCamera_SwingsRound_WhileReversing(float truckHeading, bool reversing, float expected)
     {
         ChaseCamera? camera = null;
         using var drive = DriveScene.Start(scene =>
@@ -35,7 +33,7 @@ public sealed class GearAndCameraTests
             camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
         });
         camera!.Target = drive.Truck;
-        drive.Gears.Select(reversing ? Gear.Reverse : Gear.Drive);
+        camera.Reversing = reversing;
         drive.Truck.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(truckHeading * MathF.PI / 180f, 0, 0);
 
         drive.Host.Step(200);
@@ -60,19 +58,12 @@ public sealed class GearAndCameraTests
     }
 
     [Fact]
-    public void ChaseCamera_OnATargetWithoutGears_FollowsItsHeading()
+    public void ChaseCamera_NotToldOfReverse_FollowsTheTruckHeading_WhateverItsGear()
     {
         ChaseCamera? camera = null;
-        SceneObject? cart = null;
-        using var drive = DriveScene.Start(scene =>
-        {
-            camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>();
-            // Beside the truck, so the truck is not in the camera's way.
-            cart = scene.CreateRoot("Cart");
-            cart.Transform.Position = new Vector3(50f, 0f, 0f);
-        });
+        using var drive = DriveScene.Start(scene => camera = scene.CreateRoot("Chase Camera").AddComponent<ChaseCamera>());
         drive.Gears.SelectReverse();
-        camera!.Target = cart;
+        camera!.Target = drive.Truck;
         camera.Snap();
 
         Assert.Equal(0f, camera.TargetHeading, 3);
