@@ -27,6 +27,7 @@ public sealed class EngineNamesNoGameTests
         [
             GameProduct.Name,
             GameProduct.DataFolderName,
+            GameProduct.FormerDataFolderName,
             ProductNames.Slug(GameProduct.Name),
             ProductNames.Token(GameProduct.Name),
             typeof(GameProduct).Assembly.GetName().Name!,
