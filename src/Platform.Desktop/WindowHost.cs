@@ -65,6 +65,8 @@ public sealed class WindowHost
             return DisplayCheck.NoDisplayExitCode;
         }
 
+        SetIcon(options.IconPng);
+
         var renderer = GlInfo.RendererName();
         Quality = QualityChoice.Settle(options.Quality, renderer);
         if (multisample && Quality == RenderQuality.Low)
@@ -91,5 +93,23 @@ public sealed class WindowHost
         Shutdown?.Invoke(loop.Engine);
         loop.Close();
         return loop.ExitCode;
+    }
+
+    // The task bar and window switcher show this; a picture the window library cannot read leaves its default.
+    private static void SetIcon(byte[]? png)
+    {
+        if (png is null)
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImageFromMemory(".png", png);
+        if (icon.Width > 0)
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
     }
 }

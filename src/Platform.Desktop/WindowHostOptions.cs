@@ -41,6 +41,9 @@ public sealed class WindowHostOptions
     /// <summary>Asked after every frame is drawn; when it returns a path, a PNG of that frame is written there (a script's steps).</summary>
     public Func<Engine, string?>? ScreenshotNow { get; init; }
 
+    /// <summary>The window's icon as a PNG (RGBA), or null for the window library's default.</summary>
+    public byte[]? IconPng { get; init; }
+
     /// <summary>Drawing quality; Auto decides from the GL at start.</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 }

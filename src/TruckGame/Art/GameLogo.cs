@@ -40,7 +40,7 @@ public static class GameLogo
     }
 
     // A side view standing on (x, ground), facing right, size high.
-    private static void Truck(ImageCanvas c, float x, float ground, float size)
+    internal static void Truck(ImageCanvas c, float x, float ground, float size)
     {
         var body = Color.FromHex("#263238");
         var wheel = size * 0.16f;

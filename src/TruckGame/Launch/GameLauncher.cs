@@ -1,3 +1,4 @@
+using TruckGame.Art;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
@@ -11,6 +12,9 @@ namespace TruckGame.Launch;
 /// <summary>Opens the game's window with what the command line asked for.</summary>
 public static class GameLauncher
 {
+    // Large enough for a high-density task bar; the window library scales it down for smaller places.
+    private const int WindowIconSide = 128;
+
     public static int Play(LaunchOptions options)
     {
         // The first scene's heavy pieces start on the pool while the window opens.
@@ -35,6 +39,7 @@ public static class GameLauncher
                 FitToScreen = options.Window is null,
                 RememberWindow = true,
                 Fullscreen = options.Fullscreen,
+                IconPng = GameIcon.Png(WindowIconSide),
                 // The command line's choice first, then the studio's settings file; Auto decides from the GL.
                 Quality = options.Quality != RenderQuality.Auto ? options.Quality : settings.Quality ?? RenderQuality.Auto,
             })
