@@ -88,15 +88,7 @@ internal static class VehicleDrawing
             Shape(canvas, path, body);
         }
 
-        using (var window = new SKPathBuilder())
-        {
-            window.MoveTo(96, 28);
-            window.LineTo(136, 28);
-            window.LineTo(148, 49);
-            window.LineTo(88, 49);
-            window.Close();
-            Shape(canvas, window, Glass);
-        }
+        Polygon(canvas, Glass, new(96, 28), new(136, 28), new(148, 49), new(88, 49));
 
         Shape(canvas, new SKRoundRect(new SKRect(10, 66, 192, 74), 0, 0), trim, outline: false);
         Shape(canvas, new SKRoundRect(new SKRect(98, 12, 132, 18), 3, 3), Tyre);
@@ -109,15 +101,7 @@ internal static class VehicleDrawing
     {
         Shape(canvas, new SKRoundRect(new SKRect(80, 52, 186, 88), 10, 10), body);
         Shape(canvas, new SKRoundRect(new SKRect(150, 20, 158, 54), 3, 3), Tyre);
-        using (var cab = new SKPathBuilder())
-        {
-            cab.MoveTo(28, 90);
-            cab.LineTo(36, 10);
-            cab.LineTo(100, 10);
-            cab.LineTo(104, 90);
-            cab.Close();
-            Shape(canvas, cab, trim);
-        }
+        Polygon(canvas, trim, new(28, 90), new(36, 10), new(100, 10), new(104, 90));
 
         Shape(canvas, new SKRoundRect(new SKRect(44, 20, 94, 54), 5, 5), Glass);
         Shape(canvas, new SKRoundRect(new SKRect(28, 6, 108, 14), 4, 4), body);
@@ -158,15 +142,7 @@ internal static class VehicleDrawing
 
     private static void Plane(SKCanvas canvas, SKColor body, SKColor stripe)
     {
-        using (var tail = new SKPathBuilder())
-        {
-            tail.MoveTo(14, 58);
-            tail.LineTo(20, 14);
-            tail.LineTo(36, 14);
-            tail.LineTo(56, 56);
-            tail.Close();
-            Shape(canvas, tail, stripe);
-        }
+        Polygon(canvas, stripe, new(14, 58), new(20, 14), new(36, 14), new(56, 56));
 
         using (var fuselage = new SKPathBuilder())
         {
@@ -180,15 +156,7 @@ internal static class VehicleDrawing
             Shape(canvas, fuselage, body);
         }
 
-        using (var wing = new SKPathBuilder())
-        {
-            wing.MoveTo(82, 68);
-            wing.LineTo(124, 68);
-            wing.LineTo(92, 112);
-            wing.LineTo(74, 112);
-            wing.Close();
-            Shape(canvas, wing, HouseAdPainter.Mix(body, Tyre, 0.15f));
-        }
+        Polygon(canvas, HouseAdPainter.Mix(body, Tyre, 0.15f), new(82, 68), new(124, 68), new(92, 112), new(74, 112));
 
         Shape(canvas, new SKRoundRect(new SKRect(24, 62, 168, 68), 3, 3), stripe, outline: false);
         using (var cockpit = new SKPathBuilder())
@@ -248,6 +216,20 @@ internal static class VehicleDrawing
             using var edge = new SKPaint { IsAntialias = true, IsStroke = true, StrokeWidth = 3, StrokeJoin = SKStrokeJoin.Round, Color = Outline };
             canvas.DrawRoundRect(shape, edge);
         }
+    }
+
+    // A closed outline of straight edges, filled and outlined like every other part.
+    private static void Polygon(SKCanvas canvas, SKColor fill, params ReadOnlySpan<SKPoint> corners)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(corners[0]);
+        foreach (var corner in corners[1..])
+        {
+            builder.LineTo(corner);
+        }
+
+        builder.Close();
+        Shape(canvas, builder, fill);
     }
 
     private static void Shape(SKCanvas canvas, SKPathBuilder builder, SKColor fill)
