@@ -121,8 +121,16 @@ public sealed class LocalHttpServer : IDisposable
     public void Dispose()
     {
         stopping.Cancel();
-        listener.Stop();
-        listener.Close();
+        try
+        {
+            listener.Stop();
+            listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // Stopping can fail while a request is still being torn down; the listener is closed either way,
+            // and a failed stop must not fail the test class that used the server.
+        }
         try
         {
             loop.Wait(TimeSpan.FromSeconds(5));
