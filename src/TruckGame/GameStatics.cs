@@ -1,7 +1,6 @@
 using TruckGame.Ads;
 using TruckGame.Art;
 using TruckGame.Game;
-using TruckGame.Rewarded;
 
 namespace TruckGame;
 
@@ -15,12 +14,9 @@ public static class GameStatics
     public static void Reset()
     {
         AdsDataManager.isAdsInit = false;
-        RewardedVideoManager.isRewarded = false;
         MenuManager.truckColor = default;
         MenuManager.truckFlag = null;
         HouseAdArt.ForgetDrawn();
         GDPRCompliance.ResetStatics();
-        DozenVideoManager.watchedVideos = 0;
-        DozenVideoManager.Instance = null;
     }
 }

@@ -49,7 +49,7 @@ var toast = host.Engine.Scenes.FindFirst<RewardToast>(includeInactive: true)!;
 foreach (var name in new[] { "GarageVideo", "CoinsVideo" })
 {
     // The next video loads once the last one has closed.
-    StepClosingAds(() => TruckGame.Rewarded.RewardedVideoController.Instance?.whichAd?.IsLoaded() == true, 600, "a rewarded video for " + name);
+    StepClosingAds(() => TruckGame.Rewarded.RewardedVideoController.Instance(host.Engine)?.whichAd?.IsLoaded() == true, 600, "a rewarded video for " + name);
     var before = toast.Message;
     host.Click(parts.GaragePanel.FindChild(name)!.GetComponent<Button>()!);
     host.Step(2);

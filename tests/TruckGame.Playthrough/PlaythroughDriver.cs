@@ -388,7 +388,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("17-offer");
-        var offer = DozenVideoManager.Instance!;
+        var offer = DozenVideoManager.Instance(Engine)!;
         var card = offer.rewardedVideoButtons.FirstOrDefault(b => b.Interactable);
         if (card is null)
         {
@@ -516,7 +516,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
     /// <summary>A rewarded video for this button, once one has loaded: the shot while it plays, then its close control.</summary>
     private IEnumerable<Wait?> VideoFor(Button button, string shot)
     {
-        foreach (var w in Until(() => RewardedVideoController.Instance?.whichAd?.IsLoaded() == true, 200, "a rewarded video for " + shot))
+        foreach (var w in Until(() => RewardedVideoController.Instance(Engine)?.whichAd?.IsLoaded() == true, 200, "a rewarded video for " + shot))
         {
             yield return w;
         }

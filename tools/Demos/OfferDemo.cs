@@ -101,18 +101,17 @@ public static class OfferDemo
 
     private static void BuildPanels(SceneObject canvas)
     {
-        var router = RewardedVideoButtons.AddRouter(canvas);
         var win = canvas.AddPanel("WinPanel", UiRect.Center(-470, 40, 820, 720));
         win.AddHeading("Heading", "LEVEL COMPLETE!", UiRect.TopBand(90, top: 50, sides: 50));
         var coins = win.AddText("Coins", "+500 coins", UiRect.TopBand(80, top: 190, sides: 50), 64f, color: UiPalette.Success, bold: true);
-        RewardedVideoButtons.AddDoubleRewardButton(win.SceneObject, UiRect.At(UiAnchor.Top, 0, 340, 560, 120), router, () => coins.Value = "+1000 coins");
+        RewardedVideoButtons.AddDoubleRewardButton(win.SceneObject, UiRect.At(UiAnchor.Top, 0, 340, 560, 120)).OnRewardEarned.Add(() => coins.Value = "+1000 coins");
         win.AddButton("Next", "NEXT LEVEL", UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120));
 
         var garage = canvas.AddPanel("Garage", UiRect.Center(470, 40, 820, 720));
         garage.AddHeading("Heading", "GARAGE", UiRect.TopBand(90, top: 50, sides: 50));
         var paint = garage.AddPanel("Paint", UiRect.At(UiAnchor.Top, 0, 180, 360, 200), Color.FromHex("#8E24AA"), 40f);
         paint.AddText("Name", "Royal Purple", UiRect.Fill(), 44f, color: UiPalette.OnDark, bold: true);
-        RewardedVideoButtons.AddGarageVideoButton(garage.SceneObject, UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120), router, () => { });
+        RewardedVideoButtons.AddGarageVideoButton(garage.SceneObject, UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120));
     }
 
     private static int? TakeInt(List<string> args, string name)

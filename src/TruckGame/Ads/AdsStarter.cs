@@ -109,7 +109,7 @@ public sealed class AdsStarter : Component
 
             if (Record.RewardedAdsOnOff)
             {
-                var rewarded = RewardedVideoManager.Instance ?? throw new InvalidOperationException("The reward-based video manager is missing from the first scene.");
+                var rewarded = RewardedVideoManager.Instance(Engine) ?? throw new InvalidOperationException("The reward-based video manager is missing from the first scene.");
                 rewarded.StartRewardedVideos();
             }
 

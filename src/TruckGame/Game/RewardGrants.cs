@@ -1,83 +1,161 @@
+using TruckGame.Game.Gameplay;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Prefs;
 using TruckGame.Rules;
-using TruckGame.Studio;
 
 namespace TruckGame.Game;
 
 /// <summary>
-/// What a watched video gives, by the reward name it was asked for. Each grant is written to the durable store
-/// first and only then confirmed on screen, so nothing the player was told about can be lost. The win panel's
-/// "double" and the lose panel's "levelrespawn" need their screen and have their own grants there; this is the
-/// rest, and the fallback for those two where no screen can take them.
+/// What a watched video gives, by its <see cref="RewardKind"/>, for one running game. A grant is written to the
+/// durable store first and confirmed only once the disk has it. One the disk did not take is undone in memory,
+/// the player is told it could not be saved and why, and it stays owed: it is written again every few seconds
+/// (and before the next grant) and confirmed once it is on disk. The win panel's double and the lose panel's
+/// continue need their screen; with none to take them they pay the cash bonus.
 /// </summary>
-public static class RewardGrants
+public sealed class RewardGrants
 {
     public const int CashBonus = 200;
 
     /// <summary>"mode" and "timer" have nothing of their own to give in this game: a smaller coin bonus, named.</summary>
     public const int StandInBonus = 100;
 
-    /// <summary>Grants <paramref name="rewardName"/> and returns the confirmation it showed.</summary>
-    public static string Grant(Engine engine, string rewardName) => rewardName switch
+    /// <summary>Real seconds between two tries of an owed grant; each failed try is an error line in the log.</summary>
+    public const double RetrySeconds = 5.0;
+
+    /// <summary>How long the player is shown that a grant could not be saved: longer than a plain confirmation.</summary>
+    public const float NotSavedSeconds = 6f;
+
+    private readonly Engine engine;
+    private readonly List<Owed> owed = new();
+    private long lastId;
+    private double nextTry;
+
+    private RewardGrants(Engine engine) => this.engine = engine;
+
+    /// <summary>Each grant as it is saved, fails to save, or is saved after all. The studio's ledger listens.</summary>
+    public event Action<RewardGrantNotice>? Told;
+
+    /// <summary>What is owed to the player, oldest first.</summary>
+    public IReadOnlyList<string> OwedGrants => owed.Select(o => o.What).ToList();
+
+    /// <summary>The latest notice, whatever its state; null before the first grant.</summary>
+    public RewardGrantNotice? Last { get; private set; }
+
+    public static RewardGrants Of(Engine engine) => engine.GetOrAdd(e => new RewardGrants(e));
+
+    public RewardGrantNotice Grant(RewardKind kind) => kind switch
     {
-        "cash" => Coins(engine, CashBonus),
-        "model" => NextModel(engine),
-        "level" => NextLevel(engine),
-        "mode" => Coins(engine, StandInBonus, "mode bonus"),
-        "timer" => Coins(engine, StandInBonus, "timer bonus"),
-        _ => Coins(engine, CashBonus),
+        RewardKind.Model => NextModel(),
+        RewardKind.Level => NextLevel(),
+        RewardKind.Mode => Coins(StandInBonus, "mode bonus"),
+        RewardKind.Timer => Coins(StandInBonus, "timer bonus"),
+        RewardKind.Double when engine.Scenes.FindFirst<WinPurse>()?.Double() == true => Last!,
+        RewardKind.LevelRespawn when engine.Scenes.FindFirst<SecondChance>()?.Continue() == true => Last!,
+        _ => Coins(CashBonus),
     };
 
     /// <summary>Adds coins and says so: "+200 coins", or "+100 coins · timer bonus" with a reason.</summary>
-    public static string Coins(Engine engine, int amount, string? reason = null)
-    {
-        CoinWallet.Add(engine.Prefs, amount);
-        var message = "+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason);
-        Confirm(engine, message);
-        return message;
-    }
-
-    /// <summary>
-    /// Tells the player about a grant that is already stored: the confirmation on screen, a line in the log
-    /// that says what the video gave, and the same beside the video's show in the studio's reward ledger. The
-    /// grant comes as the network reports the end, before the ledger has read that end, so it goes to the
-    /// latest show, the one that just ended.
-    /// </summary>
-    public static void Confirm(Engine engine, string message)
-    {
-        engine.Log.Info("Reward: " + message);
-        var ledger = RewardLedger.Of(engine);
-        ledger.Granted(message, ledger.Last);
-        RewardToast.Post(engine, message);
-    }
+    public RewardGrantNotice Coins(int amount, string? reason = null, bool confirm = true) =>
+        Pay("+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason), [PrefsKeys.Coins], p => CoinWallet.Add(p, amount), confirm);
 
     /// <summary>The cheapest truck not yet owned; with all of them owned, a coin bonus that says why.</summary>
-    public static string NextModel(Engine engine)
+    public RewardGrantNotice NextModel()
     {
         var model = GarageCatalog.Models.Where(m => !GarageCatalog.Owns(engine.Prefs, m)).OrderBy(m => m.Price).FirstOrDefault();
-        if (model is null)
-        {
-            return Coins(engine, CashBonus, "every truck owned");
-        }
-
-        GarageCatalog.Unlock(engine.Prefs, model);
-        var message = model.Name + " unlocked";
-        Confirm(engine, message);
-        return message;
+        return model is null
+            ? Coins(CashBonus, "every truck owned")
+            : Pay(model.Name + " unlocked", [model.OwnedKey], p => GarageCatalog.Unlock(p, model));
     }
 
     /// <summary>Opens the level after the highest one open; with every level open, a coin bonus that says why.</summary>
-    public static string NextLevel(Engine engine)
+    public RewardGrantNotice NextLevel()
     {
         var passed = Math.Max(1, engine.Prefs.GetInt(PrefsKeys.LevelPassed, 1));
         if (passed >= LevelOfMode.PerMode)
         {
-            return Coins(engine, CashBonus, "every level open");
+            return Coins(CashBonus, "every level open");
         }
 
-        engine.Prefs.SetInt(PrefsKeys.LevelPassed, passed + 1);
-        var message = $"Level {passed + 1} unlocked";
-        Confirm(engine, message);
-        return message;
+        // Paid again later if it is owed, by when the player may have opened more: never lowered.
+        var level = passed + 1;
+        return Pay($"Level {level} unlocked", [PrefsKeys.LevelPassed], p => p.SetInt(PrefsKeys.LevelPassed, Math.Max(level, p.GetInt(PrefsKeys.LevelPassed, 1))));
     }
+
+    /// <summary>A grant that keeps nothing in the store (the extra life of one drive): told at once.</summary>
+    public RewardGrantNotice Confirm(string what) => Tell(new RewardGrantNotice(++lastId, what, RewardGrantState.Saved, null), confirm: true);
+
+    /// <summary>
+    /// Writes a grant to the integer <paramref name="keys"/> and tells the player: confirmed when it is on disk
+    /// (shown only when <paramref name="confirm"/>, for a screen that shows it itself), otherwise that it
+    /// could not be saved, always shown. Owed grants go first, so grants reach the disk in the order earned.
+    /// </summary>
+    public RewardGrantNotice Pay(string what, IReadOnlyList<string> keys, Func<PrefsStore, PrefsWrite> writes, bool confirm = true)
+    {
+        PayOwed();
+        var id = ++lastId;
+        var write = StoreUndo.AllOrNothing(engine.Prefs, keys, writes);
+        if (write.Durable)
+        {
+            return Tell(new RewardGrantNotice(id, what, RewardGrantState.Saved, null), confirm);
+        }
+
+        owed.Add(new Owed(id, what, keys, writes));
+        nextTry = engine.Time.UnscaledTime + RetrySeconds;
+        return Tell(new RewardGrantNotice(id, what, RewardGrantState.NotSaved, write.Problem), confirm: true);
+    }
+
+    /// <summary>Writes the owed grants again, oldest first, once <see cref="RetrySeconds"/> have passed since the last try.</summary>
+    public void PayOwedWhenDue()
+    {
+        if (owed.Count > 0 && engine.Time.UnscaledTime >= nextTry)
+        {
+            PayOwed();
+        }
+    }
+
+    /// <summary>Writes the owed grants again now, oldest first, up to the first the disk still refuses.</summary>
+    public void PayOwed()
+    {
+        while (owed.Count > 0)
+        {
+            var next = owed[0];
+            if (!StoreUndo.AllOrNothing(engine.Prefs, next.Keys, next.Writes).Durable)
+            {
+                nextTry = engine.Time.UnscaledTime + RetrySeconds;
+                return;
+            }
+
+            owed.RemoveAt(0);
+            Tell(new RewardGrantNotice(next.Id, next.What, RewardGrantState.SavedLater, null), confirm: true);
+        }
+    }
+
+    private RewardGrantNotice Tell(RewardGrantNotice notice, bool confirm)
+    {
+        Last = notice;
+        switch (notice.State)
+        {
+            case RewardGrantState.Saved:
+                engine.Log.Info("Reward: " + notice.What);
+                if (confirm)
+                {
+                    RewardToast.Post(engine, notice.What);
+                }
+
+                break;
+            case RewardGrantState.NotSaved:
+                engine.Log.Warning($"Reward not saved: {notice.What} ({notice.Problem}). It stays owed and is paid when a later write reaches the disk.");
+                RewardToast.Post(engine, $"{notice.What} could not be saved: {SaveProblemText.Plain(notice.Problem)}. It is kept for you and saved once the game can write again.", NotSavedSeconds);
+                break;
+            default:
+                engine.Log.Info($"Reward paid after an earlier failed save: {notice.What}");
+                RewardToast.Post(engine, "Saved now: " + notice.What);
+                break;
+        }
+
+        Told?.Invoke(notice);
+        return notice;
+    }
+
+    private sealed record Owed(long Id, string What, IReadOnlyList<string> Keys, Func<PrefsStore, PrefsWrite> Writes);
 }

@@ -13,13 +13,17 @@ namespace TruckGame.Game;
 /// front, for a few seconds of real time (a paused game still shows it). The panels differ from screen to screen
 /// (the garage's card and truck strip, the win card, the offer card), so the pill looks for its place each time
 /// it shows, and again when a panel opened under it.
-/// It is only ever told about a grant that is already in the durable store.
+/// It is told about a grant only once the grant is in the durable store, or to say that it could not be saved;
+/// a message too long for one line takes two.
 /// </summary>
 public sealed class RewardToast : Component
 {
     public const float ShowSeconds = 2.5f;
 
     public const float Height = 84f;
+
+    /// <summary>The pill's height for a message that needs two lines.</summary>
+    public const float TallHeight = 136f;
 
     private const float MaxWidth = 820f;
 
@@ -40,6 +44,8 @@ public sealed class RewardToast : Component
 
     private float left;
 
+    private float height = Height;
+
     public SceneObject? pill;
 
     public Text? label;
@@ -50,8 +56,8 @@ public sealed class RewardToast : Component
     public bool IsShowing => pill is not null && pill.ActiveSelf;
 
     /// <summary>Shows <paramref name="message"/> on the toast of the loaded scenes, if they have one.</summary>
-    public static void Post(Engine engine, string message) =>
-        engine.Scenes.FindFirst<RewardToast>(includeInactive: true)?.Show(message);
+    public static void Post(Engine engine, string message, float seconds = ShowSeconds) =>
+        engine.Scenes.FindFirst<RewardToast>(includeInactive: true)?.Show(message, seconds);
 
     /// <summary>The toast's element, last under <paramref name="canvas"/> so it draws over the panels.</summary>
     public static RewardToast Build(SceneObject canvas)
@@ -66,6 +72,8 @@ public sealed class RewardToast : Component
         text.Wrap = false;
         text.RaycastTarget = false;
         pill.SceneObject.SetActive(false);
+        // Grants the disk did not take are written again from whichever scene is up.
+        holder.AddComponent<OwedRewardRetry>();
         return holder.AddComponent<RewardToast>(t =>
         {
             t.pill = pill.SceneObject;
@@ -73,12 +81,12 @@ public sealed class RewardToast : Component
         });
     }
 
-    public void Show(string message)
+    public void Show(string message, float seconds = ShowSeconds)
     {
         Message = message;
         label!.Value = message;
         pill!.SetActive(true);
-        left = ShowSeconds;
+        left = seconds;
         Place();
     }
 
@@ -120,18 +128,22 @@ public sealed class RewardToast : Component
 
         var scale = canvas.ScaleFactor;
         var size = canvas.Size;
-        var width = Math.Clamp(TextWidth(scale) + 90f, MinWidth, Math.Min(MaxWidth, size.X - (2f * Gap)));
+        var textWidth = TextWidth(scale) + 90f;
+        var width = Math.Clamp(textWidth, MinWidth, Math.Min(MaxWidth, size.X - (2f * Gap)));
+        var twoLines = textWidth > width * 1.15f;
+        height = twoLines ? TallHeight : Height;
+        label!.Wrap = twoLines;
         CollectKeepClear();
         var best = new Vector2((size.X - width) / 2f, 150f);
         var bestCover = float.MaxValue;
-        for (var y = Gap; y + Height <= size.Y - Gap; y += Gap)
+        for (var y = Gap; y + height <= size.Y - Gap; y += Gap)
         {
             var reach = (size.X - width) / 2f;
             for (var step = 0f; step <= reach; step += 4f * Gap)
             {
                 foreach (var x in step == 0f ? [reach] : new[] { reach - step, reach + step })
                 {
-                    var cover = Overlaps(new RectF(x * scale, y * scale, width * scale, Height * scale));
+                    var cover = Overlaps(new RectF(x * scale, y * scale, width * scale, height * scale));
                     if (cover < bestCover)
                     {
                         (best, bestCover) = (new Vector2(x, y), cover);
@@ -148,7 +160,7 @@ public sealed class RewardToast : Component
         Put(best, width);
     }
 
-    private void Put(Vector2 at, float width) => Layout.Apply(new UiRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, new Vector2(width, Height)));
+    private void Put(Vector2 at, float width) => Layout.Apply(new UiRect(Vector2.Zero, Vector2.Zero, Vector2.Zero, at, new Vector2(width, height)));
 
     private float TextWidth(float scale)
     {

@@ -1,6 +1,8 @@
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 
 namespace TruckGame.Rewarded;
 
@@ -8,14 +10,13 @@ namespace TruckGame.Rewarded;
 /// The watch-videos offer: a card of video buttons of which only the next one is clickable. Each completed
 /// video (the scene calls <see cref="DozenReward"/>) stores the count, moves the clickable button on and sends
 /// an analytics event named after the video's ordinal; the 18th stores 0 and so starts a new card the next
-/// time the offer opens. The count is shared by every offer panel of the run.
+/// time the offer opens. The count, <see cref="DozenVideoShared.watchedVideos"/>, is shared by every offer
+/// panel of one running game.
 /// </summary>
 public sealed class DozenVideoManager : Component
 {
     /// <summary>Videos in one cycle of the offer.</summary>
     public const int VideosPerCycle = 18;
-
-    internal const string WatchedVideosKey = "WatchedVideos";
 
     private static readonly string[] CompletedEvents =
     [
@@ -25,14 +26,14 @@ public sealed class DozenVideoManager : Component
         "16thVideoCompleted", "17thVideoCompleted", "18thVideoCompleted",
     ];
 
-    /// <summary>The latest offer component created; kept for the scenes, nothing in the game reads it.</summary>
-    public static DozenVideoManager? Instance;
-
     /// <summary>Entry i is the button of video i + 1.</summary>
     public List<Button> rewardedVideoButtons = new();
 
-    /// <summary>Videos completed in the current cycle, as loaded when an offer last started; 0 to 17 in play.</summary>
-    public static int watchedVideos;
+    private DozenVideoShared Shared => DozenVideoShared.Of(Engine);
+
+    /// <summary>The latest offer component created in <paramref name="engine"/>; kept as the offer's one reachable instance, though nothing in the game reads it.</summary>
+    public static DozenVideoManager? Instance(Engine engine) =>
+        DozenVideoShared.Of(engine).latest is { } latest && Alive(latest) ? latest : null;
 
     /// <summary>The analytics event sent when the video after <paramref name="countBefore"/> completed ones ends, or null.</summary>
     public static string? CompletedEventName(int countBefore) =>
@@ -41,7 +42,7 @@ public sealed class DozenVideoManager : Component
     /// <summary>One more video of the offer has been watched to its reward.</summary>
     public void DozenReward()
     {
-        var countBefore = watchedVideos;
+        var countBefore = Shared.watchedVideos;
         if (countBefore is >= 0 and <= 16)
         {
             if (!UpdateVideos())
@@ -72,37 +73,38 @@ public sealed class DozenVideoManager : Component
             button.Interactable = false;
         }
 
-        if (watchedVideos < 0 || watchedVideos >= rewardedVideoButtons.Count)
+        var watched = Shared.watchedVideos;
+        if (watched < 0 || watched >= rewardedVideoButtons.Count)
         {
             var error = new ArgumentOutOfRangeException(
-                nameof(watchedVideos),
-                watchedVideos,
-                $"The offer has no button for video {watchedVideos + 1}: it has {rewardedVideoButtons.Count} buttons.");
+                nameof(DozenVideoShared.watchedVideos),
+                watched,
+                $"The offer has no button for video {watched + 1}: it has {rewardedVideoButtons.Count} buttons.");
             Log.Exception(error, this);
             return false;
         }
 
-        rewardedVideoButtons[watchedVideos].Interactable = true;
+        rewardedVideoButtons[watched].Interactable = true;
         return true;
     }
 
     internal bool UpdateVideos()
     {
-        watchedVideos++;
-        Prefs.SetInt(WatchedVideosKey, watchedVideos);
+        Shared.watchedVideos++;
+        Prefs.SetInt(PrefsKeys.WatchedVideos, Shared.watchedVideos);
         return ActivateButton();
     }
 
     /// <summary>
     /// Only the stored count starts again: the panel keeps its 18th button clickable until it next opens.
     /// </summary>
-    internal void OfferIsClosed() => Prefs.SetInt(WatchedVideosKey, 0);
+    internal void OfferIsClosed() => Prefs.SetInt(PrefsKeys.WatchedVideos, 0);
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Shared.latest = this;
 
     protected override void OnStart()
     {
-        watchedVideos = Prefs.GetInt(WatchedVideosKey, 0);
+        Shared.watchedVideos = Prefs.GetInt(PrefsKeys.WatchedVideos, 0);
         ActivateButton();
     }
 }

@@ -1,6 +1,7 @@
 using TruckGame.Ads;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
 
 namespace TruckGame.Rewarded;
 
@@ -8,18 +9,11 @@ namespace TruckGame.Rewarded;
 /// Shows a rewarded video when a scene control asks, from network A's rewarded format or network B's rewarded
 /// placement in the order of the record's rewarded priority string ("AU" or "UA"). Network A's ad events are
 /// passed on to the scene-bound lists below; that is how the rest of the game hears that a video opened,
-/// closed, failed or earned its reward. Nothing is granted here. The first instance of the run wins and
-/// survives scene changes.
+/// closed, failed or earned its reward. Nothing is granted here: a settled show goes on to the game's one
+/// <see cref="RewardPipeline"/>. The first instance of the running game wins and survives scene changes.
 /// </summary>
 public sealed class RewardedVideoController : Component
 {
-    /// <summary>The reward names the reward check knows, in the order it tests them.</summary>
-    public static readonly IReadOnlyList<string> RewardNames = ["cash", "mode", "model", "level", "timer", "levelrespawn", "double"];
-
-    private const string RewardedKey = "Rewarded";
-
-    private static RewardedVideoController? instance;
-
     /// <summary>The ad of the latest request; earlier ones are no longer consulted.</summary>
     public RewardedAd? whichAd;
 
@@ -36,24 +30,20 @@ public sealed class RewardedVideoController : Component
     /// <summary>A show was started and no reward check has recognised its reward name since.</summary>
     public bool isReward;
 
-    /// <summary>
-    /// Fired by the reward check when a video the network reports as watched to the end settles a pending show
-    /// with a known reward name: once per video, since the check clears the pending show. This is where the
-    /// game's grants are bound; the name is the one stored under "Rewarded".
-    /// </summary>
-    public List<Action> OnRewardGranted = new();
-
-    public static RewardedVideoController? Instance => Alive(instance) ? instance : null;
-
     private static AdsDataManager Record =>
         AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+
+    public static RewardedVideoController? Instance(Platform.Hosting.Engine engine) => engine.Instances.Find<RewardedVideoController>();
+
+    /// <summary>The ask of the game's video buttons: the reward's name goes to the store as any scene control's would.</summary>
+    public void ShowRewardedVideo(RewardKind reward) => ShowRewardedVideo(RewardNames.Of(reward));
 
     /// <summary>Stores the reward on offer (always, even with rewarded ads off) and shows a video if one is ready.</summary>
     public void ShowRewardedVideo(string whichReward)
     {
         try
         {
-            Prefs.SetString(RewardedKey, whichReward);
+            Prefs.SetString(PrefsKeys.Rewarded, whichReward);
             var record = Record;
             if (!record.RewardedAdsOnOff)
             {
@@ -100,8 +90,17 @@ public sealed class RewardedVideoController : Component
             ad.Loaded += (_, _) => Fire(OnAdLoadedEvent);
             ad.FailedToLoad += (_, _) => Fire(OnAdFailedToLoadEvent);
             ad.Opening += (_, _) => Fire(OnAdOpeningEvent);
-            ad.FailedToShow += (_, _) => Fire(OnAdFailedToShowEvent);
-            ad.Closed += (_, _) => Fire(OnAdClosedEvent);
+            ad.FailedToShow += (_, _) =>
+            {
+                RewardPipeline.Of(Engine).Forget();
+                Fire(OnAdFailedToShowEvent);
+            };
+            ad.Closed += (_, _) =>
+            {
+                // Its reward, if it earned one, came before the close.
+                RewardPipeline.Of(Engine).Forget();
+                Fire(OnAdClosedEvent);
+            };
             ad.UserEarnedReward += (_, _) => Fire(OnUserEarnedRewardEvent);
         }
         catch (Exception e)
@@ -119,6 +118,8 @@ public sealed class RewardedVideoController : Component
     /// <summary>Network A's earned reward: the video was watched to the end.</summary>
     public void OnUserEarnedReward(RewardedAd ad) => RewardCheck(watched: true);
 
+    // The handlers below take the ad as network A's listeners do; the component subscribes none of them, and
+    // they are kept for scenes that bind them.
     public void OnAdClosed(RewardedAd ad) => RequestRewardedAd();
 
     public void OnAdLoaded(RewardedAd ad)
@@ -141,14 +142,11 @@ public sealed class RewardedVideoController : Component
     {
     }
 
-    protected override void OnCreate()
-    {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
-    }
+    protected override void OnCreate() => ClaimInstance<RewardedVideoController>(keepAcrossScenes: true);
 
     protected override void OnStart()
     {
-        if (instance == this && Record.RewardedAdsOnOff)
+        if (Instance(Engine) == this && Record.RewardedAdsOnOff)
         {
             RequestRewardedAd();
         }
@@ -197,14 +195,10 @@ public sealed class RewardedVideoController : Component
     {
         Guarded(() =>
         {
-            var reward = Prefs.GetString(RewardedKey, "");
-            if (RewardNames.Contains(reward) && isReward)
+            if (RewardNames.IsKnown(Prefs.GetString(PrefsKeys.Rewarded, "")) && isReward)
             {
                 isReward = false;
-                if (watched)
-                {
-                    Fire(OnRewardGranted);
-                }
+                RewardPipeline.Of(Engine).Settle(watched);
             }
         });
     }

@@ -1,34 +1,31 @@
 using TruckGame.Ads;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Scenes;
-using TruckGame.Rules;
-using TruckGame.Scenes;
 
 namespace TruckGame.Rewarded;
 
 /// <summary>
 /// The reward-based video path: network A's shared video and network B's rewarded placement, tried in the
 /// order of the record's rewarded priority string ("AU" or "UA"). Network A's video is loaded again after each
-/// close. The first instance of the run wins and survives scene changes.
+/// close. Its pending flag, <see cref="RewardedVideoShared.isRewarded"/>, belongs to the running game; a
+/// reward it handles goes on to the game's one <see cref="RewardPipeline"/>, which pays the button that asked.
+/// The first instance of the running game wins and survives scene changes.
 /// </summary>
 public sealed class RewardedVideoManager : Component, IAdNetworkBListener
 {
-    /// <summary>A show was asked for and its reward has not been handled yet.</summary>
-    public static bool isRewarded;
-
-    private static RewardedVideoManager? instance;
-
-    public static RewardedVideoManager? Instance => Alive(instance) ? instance : null;
+    public static RewardedVideoManager? Instance(Platform.Hosting.Engine engine) => engine.Instances.Find<RewardedVideoManager>();
 
     private static AdsDataManager Record =>
         AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
     private AdNetworkB NetworkB => AdNetworkB.Of(Engine);
 
+    private RewardedVideoShared Shared => RewardedVideoShared.Of(Engine);
+
     /// <summary>Sets up both sources. Unguarded: the start-up's catch-all reports a failure and the rest is skipped.</summary>
     public void StartRewardedVideos()
     {
-        isRewarded = false;
+        Shared.isRewarded = false;
         NetworkB.AddListener(this);
         var record = Record;
         NetworkB.Initialize(record.unityAppID, record.unityTestMode);
@@ -55,7 +52,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
     /// </summary>
     public void ShowAd()
     {
-        isRewarded = true;
+        Shared.isRewarded = true;
         var record = Record;
         switch (record.RewardedAds)
         {
@@ -137,10 +134,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
         }
     }
 
-    protected override void OnCreate()
-    {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
-    }
+    protected override void OnCreate() => ClaimInstance<RewardedVideoManager>(keepAcrossScenes: true);
 
     protected override void OnDestroy()
     {
@@ -151,23 +145,17 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
         }
     }
 
-    // Nothing is granted for a finished video yet. A grant would look at the "Reward" key ("cash", "Car", or
-    // anything else, told apart by whether the menu scene is showing) before the pending flag is cleared.
-    private static void Grant(string reward, bool inMenu)
-    {
-    }
-
     private static RewardBasedVideo Video() =>
         Record.rewardBasedVideoAd ?? throw new InvalidOperationException("Network A's reward-based video was never set up: rewarded ads were off at start-up.");
 
     private void HandleReward()
     {
-        if (!isRewarded)
+        if (!Shared.isRewarded)
         {
             return;
         }
 
-        Grant(Prefs.GetString(PrefsKeys.Reward, ""), Engine.Scenes.ActiveSceneIndex == SceneNames.MainMenuIndex);
-        isRewarded = false;
+        Shared.isRewarded = false;
+        RewardPipeline.Of(Engine).Settle(watched: true);
     }
 }

@@ -46,14 +46,16 @@ public static class GarageCatalog
     public static bool Owns(PrefsStore prefs, GarageItem item) =>
         item.IsFree || prefs.GetInt(item.OwnedKey, 0) == 1;
 
-    public static void Unlock(PrefsStore prefs, GarageItem item) => prefs.SetInt(item.OwnedKey, 1);
+    public static PrefsWrite Unlock(PrefsStore prefs, GarageItem item) => prefs.SetInt(item.OwnedKey, 1);
 
     /// <summary>
     /// Buys <paramref name="item"/> when it is not owned and the wallet holds its price. The item is written
     /// before the coins are taken: a kill between the two writes can cost the game a sale, never the player coins.
+    /// A purchase the disk did not take is undone in memory too, so the garage never shows it as bought.
     /// </summary>
-    public static PurchaseResult Buy(PrefsStore prefs, GarageItem item)
+    public static PurchaseResult Buy(PrefsStore prefs, GarageItem item, out PrefsWrite write)
     {
+        write = PrefsWrite.Made;
         if (Owns(prefs, item))
         {
             return PurchaseResult.AlreadyOwned;
@@ -64,9 +66,8 @@ public static class GarageCatalog
             return PurchaseResult.NotEnoughCoins;
         }
 
-        Unlock(prefs, item);
-        CoinWallet.TrySpend(prefs, item.Price);
-        return PurchaseResult.Bought;
+        write = StoreUndo.AllOrNothing(prefs, [item.OwnedKey, PrefsKeys.Coins], p => Unlock(p, item).Then(() => CoinWallet.Spend(p, item.Price)));
+        return write.Durable ? PurchaseResult.Bought : PurchaseResult.NotSaved;
     }
 
     /// <summary>The model the player drives: the stored choice when it is owned, the box truck otherwise.</summary>

@@ -39,8 +39,7 @@ public static class MainMenuAdWiring
         parts.LargeSlot.AddHouseAdSlot("LargeAd", AdType.Large_1, UiRect.Fill(), new Vector2(450f, 375f));
 
         // The watch-videos offer: a button on the main panel opens the card of eighteen videos.
-        var router = RewardedVideoButtons.AddRouter(parts.Menu.SceneObject);
-        var offer = RewardedOfferPanel.Build(parts.Canvas.SceneObject, router).SceneObject;
+        var offer = RewardedOfferPanel.Build(parts.Canvas.SceneObject).SceneObject;
         offer.SetActive(false);
         // The card fills the screen up to its top edge, where the main panel's banner would cover its title and
         // close control: no banner while it is up, the main panel's one again when it closes.
@@ -53,36 +52,25 @@ public static class MainMenuAdWiring
         parts.WatchVideosSlot.AddButton("WatchVideos", "\u25B6  Watch & Win", UiRect.Fill(), ButtonStyle.Success, () => offer.SetActive(true));
 
         // The garage: a video for the cheapest truck not owned yet, and one for coins.
-        var engine = parts.Menu.Engine;
-        RewardedVideoButtons.AddGarageVideoButton(
-            parts.GaragePanel,
-            UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f),
-            router,
-            () => RewardGrants.NextModel(engine));
+        RewardedVideoButtons.AddGarageVideoButton(parts.GaragePanel, UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f));
         RewardedVideoButtons.Add(
             parts.GaragePanel,
             "CoinsVideo",
             "\u25B6  +" + CoinWallet.Format(RewardGrants.CashBonus),
             UiRect.At(UiAnchor.BottomRight, -40f, -170f, 460f, 110f),
-            RewardedVideoButtons.CashRewardName,
-            router,
-            () => RewardGrants.Coins(engine, RewardGrants.CashBonus),
+            RewardKind.Cash,
             ButtonStyle.Secondary);
 
         // The level panel: a video opens the next locked level, and the buttons show it at once.
-        RewardedVideoButtons.Add(
+        var levelVideo = RewardedVideoButtons.Add(
             parts.LevelPanel,
             "LevelVideo",
             "\u25B6  Unlock next level",
             UiRect.At(UiAnchor.Left, 40f, 70f, 330f, 150f),
-            RewardedVideoButtons.LevelRewardName,
-            router,
-            () =>
-            {
-                RewardGrants.NextLevel(engine);
-                parts.Menu.LevelCompleteCheck();
-            },
-            ButtonStyle.Secondary).GetComponent<Button>()!.Label!.FontSize = 34f;
+            RewardKind.Level,
+            ButtonStyle.Secondary);
+        levelVideo.OnRewardEarned.Add(parts.Menu.LevelCompleteCheck);
+        levelVideo.GetComponent<Button>()!.Label!.FontSize = 34f;
 
         MenuRewards.WalletPill(parts.MainPanel, UiRect.At(UiAnchor.TopRight, -210f, 300f, 290f, 76f));
 

@@ -1,4 +1,3 @@
-using TruckGame.Game;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -8,23 +7,11 @@ using TruckGame.Rules;
 namespace TruckGame.Scenes;
 
 /// <summary>
-/// Builds the watch-videos offer: a modal card of video buttons, each showing a rewarded video through the
-/// controller and counting it with <see cref="DozenVideoManager.DozenReward"/> once it has earned its reward.
+/// Builds the watch-videos offer: a modal card of video buttons, each showing a rewarded video for cash and
+/// paying and counting it through <see cref="OfferVideoReward"/> once it has earned its reward.
 /// </summary>
 public static class RewardedOfferPanel
 {
-    /// <summary>The reward name the offer's videos are asked for with.</summary>
-    public const string RewardName = "cash";
-
-    /// <summary>What every watched video of the card pays.</summary>
-    public const int CoinsPerVideo = 50;
-
-    /// <summary>The card's prize, paid with the video that fills it.</summary>
-    public const int PrizeCoins = 5000;
-
-    /// <summary>The prize as the card names it.</summary>
-    public static string PrizeName => CoinWallet.Format(PrizeCoins);
-
     public const int Columns = 6;
     public const float CellWidth = 196f;
     public const float CellHeight = 172f;
@@ -35,21 +22,19 @@ public static class RewardedOfferPanel
     private const float BarWidth = 900f;
 
     /// <summary>
-    /// The panel under <paramref name="parent"/> (a canvas or a screen element), its offer component with
-    /// <paramref name="buttonCount"/> buttons, and a router unless the scene passes its own. The close button
-    /// runs <paramref name="onClose"/>, or hides the panel.
+    /// The panel under <paramref name="parent"/> (a canvas or a screen element) and its offer component with
+    /// <paramref name="buttonCount"/> buttons. The close button runs <paramref name="onClose"/>, or hides the panel.
     /// </summary>
-    public static DozenVideoManager Build(SceneObject parent, RewardedVideoRouter? router = null, int buttonCount = DozenVideoManager.VideosPerCycle, Action? onClose = null)
+    public static DozenVideoManager Build(SceneObject parent, int buttonCount = DozenVideoManager.VideosPerCycle, Action? onClose = null)
     {
         var root = parent.AddElement("RewardedOffer", UiRect.Fill());
         root.AddDim();
         var panel = root.AddPanel("OfferPanel", UiRect.Center(0, 0, PanelWidth, PanelHeight));
-        router ??= root.AddComponent<RewardedVideoRouter>();
 
         var ribbon = panel.AddPanel("Ribbon", UiRect.TopBand(150, top: 0), UiPalette.PanelDark);
         ribbon.ShadowOffset = 0f;
         ribbon.AddHeading("Heading", "WATCH & WIN", UiRect.TopBand(84, top: 14, sides: 160), 72f, UiPalette.OnDark);
-        ribbon.AddText("Subtitle", $"Watch all {buttonCount} videos to win {PrizeName}! Every video pays +{CoinsPerVideo}.", UiRect.TopBand(44, top: 96, sides: 160), 34f, color: UiPalette.Primary);
+        ribbon.AddText("Subtitle", $"Watch all {buttonCount} videos to win {OfferVideoReward.PrizeName}! Every video pays +{OfferVideoReward.CoinsPerVideo}.", UiRect.TopBand(44, top: 96, sides: 160), 34f, color: UiPalette.Primary);
 
         var progress = panel.AddText("Progress", "", UiRect.TopBand(48, top: 172, sides: 80), 36f, bold: true);
         var track = panel.AddImage("ProgressTrack", UiRect.At(UiAnchor.Top, 0, 232, BarWidth, 26), color: UiPalette.Track);
@@ -66,16 +51,16 @@ public static class RewardedOfferPanel
             l.progressFill = fill.GetComponent<LayoutRect>();
             l.progressWidth = BarWidth;
         });
+        var pay = root.AddComponent<OfferVideoReward>(p =>
+        {
+            p.manager = manager;
+            p.look = look;
+        });
         for (var i = 0; i < buttonCount; i++)
         {
-            var card = AddCard(grid, i, router, isLast: i == buttonCount - 1);
+            var card = AddCard(grid, i, isLast: i == buttonCount - 1);
             var video = card.GetComponent<RewardedVideoButton>()!;
-            video.OnRewardEarned.Add(() => CountAndPay(manager));
-            if (i == DozenVideoManager.VideosPerCycle - 1)
-            {
-                video.OnRewardEarned.Add(look.ShowCardComplete);
-            }
-
+            video.OnRewardEarned.Add(pay.VideoWatched);
             video.OnNoVideo.Add(look.ShowNoVideo);
             manager.rewardedVideoButtons.Add(card);
         }
@@ -86,28 +71,7 @@ public static class RewardedOfferPanel
         return manager;
     }
 
-    /// <summary>
-    /// One watched video: its coins, and the prize when it is the one that fills the card. The prize is decided
-    /// from the stored count before the count starts again, so watching the still-open 18th card again after the
-    /// card is full pays a video, not a second prize; the coins are stored before the count.
-    /// </summary>
-    private static void CountAndPay(DozenVideoManager manager)
-    {
-        var engine = manager.Engine;
-        var last = DozenVideoManager.VideosPerCycle - 1;
-        if (DozenVideoManager.watchedVideos == last && engine.Prefs.GetInt(PrefsKeys.WatchedVideos, 0) == last)
-        {
-            RewardGrants.Coins(engine, PrizeCoins + CoinsPerVideo, "card complete!");
-        }
-        else
-        {
-            RewardGrants.Coins(engine, CoinsPerVideo);
-        }
-
-        manager.DozenReward();
-    }
-
-    private static Button AddCard(SceneObject grid, int index, RewardedVideoRouter router, bool isLast)
+    private static Button AddCard(SceneObject grid, int index, bool isLast)
     {
         var cell = grid.AddElement("Video" + (index + 1), UiRect.GridCell(index, Columns, CellWidth, CellHeight, CellGap));
         var glow = cell.AddImage("Glow", UiRect.Fill(-14f), color: OfferVideoCell.NextColor);
@@ -145,11 +109,7 @@ public static class RewardedOfferPanel
             c.caption = caption;
             c.lockIcon = lockIcon;
         });
-        RewardedVideoButton.On(button, v =>
-        {
-            v.rewardName = RewardName;
-            v.router = router;
-        });
+        RewardedVideoButton.On(button, v => v.reward = RewardKind.Cash);
         return button;
     }
 

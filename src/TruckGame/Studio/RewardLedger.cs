@@ -1,10 +1,12 @@
+using TruckGame.Game;
 using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Studio;
 
 /// <summary>
 /// Every rewarded show of the run, for the inspector and the ad report. Shows are recorded as the networks
-/// report them; whoever grants a reward tells the ledger what it granted with <see cref="Granted"/>.
+/// report them; what the game granted for one the ledger hears from the game's grants as they are told to the
+/// player, including a grant the disk did not take and its later payment.
 /// </summary>
 public sealed class RewardLedger
 {
@@ -12,12 +14,20 @@ public sealed class RewardLedger
 
     private readonly List<RewardLedgerEntry> entries = new();
 
+    // The show each owed grant was for, so its later payment is written beside it.
+    private readonly Dictionary<long, RewardLedgerEntry?> owedFor = new();
+
     public IReadOnlyList<RewardLedgerEntry> Entries => entries;
 
     /// <summary>The latest show, whatever its outcome; null before the first.</summary>
     public RewardLedgerEntry? Last => entries.Count == 0 ? null : entries[^1];
 
-    public static RewardLedger Of(Engine engine) => engine.GetOrAdd(_ => new RewardLedger());
+    public static RewardLedger Of(Engine engine) => engine.GetOrAdd(e =>
+    {
+        var ledger = new RewardLedger();
+        RewardGrants.Of(e).Told += ledger.Heard;
+        return ledger;
+    });
 
     /// <summary>A show that began; <paramref name="finished"/> is null while it is still up.</summary>
     public RewardLedgerEntry Record(string rewardName, string source, long frame, bool? finished = null)
@@ -51,5 +61,26 @@ public sealed class RewardLedger
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// A grant comes as the network reports the end, before the ledger has read that end, so it goes to the
+    /// latest show, the one that just ended.
+    /// </summary>
+    private void Heard(RewardGrantNotice notice)
+    {
+        switch (notice.State)
+        {
+            case RewardGrantState.Saved:
+                Granted(notice.What, Last);
+                break;
+            case RewardGrantState.NotSaved:
+                owedFor[notice.Id] = Granted(notice.What + " (not saved: owed)", Last);
+                break;
+            default:
+                owedFor.Remove(notice.Id, out var entry);
+                Granted(notice.What + " (saved later)", entry);
+                break;
+        }
     }
 }

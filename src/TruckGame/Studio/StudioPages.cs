@@ -109,7 +109,7 @@ public static class StudioPages
         return lines;
     }
 
-    public static int WatchedVideos(Engine engine) => engine.Prefs.GetInt(Rewarded.DozenVideoManager.WatchedVideosKey, 0);
+    public static int WatchedVideos(Engine engine) => engine.Prefs.GetInt(PrefsKeys.WatchedVideos, 0);
 
     private static string Clock(DateTimeOffset time) => time.UtcDateTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
 }

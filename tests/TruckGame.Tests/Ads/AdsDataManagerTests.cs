@@ -47,7 +47,7 @@ public sealed class AdsDataManagerTests
 
         Assert.Same(first, AdsDataManager.Instance);
         Assert.Same(starter, AdsStarter.Instance);
-        Assert.Same(rewarded, RewardedVideoManager.Instance);
+        Assert.Same(rewarded, RewardedVideoManager.Instance(world.Engine));
         Assert.False(AdsDataManager.Instance!.SmallBannerAdsOnOff);
         Assert.Equal("UOA", AdsDataManager.Instance.FailAds);
         Assert.Single(world.Engine.Scenes.AllRoots(), o => o.Name == "ads");
@@ -65,7 +65,7 @@ public sealed class AdsDataManagerTests
         Assert.Equal("Main Menu", world.Engine.Scenes.ActiveSceneName);
         Assert.Same(record, AdsDataManager.Instance);
         Assert.NotNull(AdsStarter.Instance);
-        Assert.NotNull(RewardedVideoManager.Instance);
+        Assert.NotNull(RewardedVideoManager.Instance(world.Engine));
         Assert.NotNull(OfflineAdDealer.Instance);
         Assert.NotNull(RemoteConfigFetcher.Instance);
     }

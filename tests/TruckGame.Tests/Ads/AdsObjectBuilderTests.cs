@@ -22,7 +22,7 @@ public sealed class AdsObjectBuilderTests
 
         Assert.Same(ads.GetComponent<AdsDataManager>(), AdsDataManager.Instance);
         Assert.Same(ads.GetComponent<AdsStarter>(), AdsStarter.Instance);
-        Assert.Same(ads.GetComponent<RewardedVideoManager>(), RewardedVideoManager.Instance);
+        Assert.Same(ads.GetComponent<RewardedVideoManager>(), RewardedVideoManager.Instance(world.Engine));
         Assert.Same(ads.GetComponent<OfflineAdDealer>(), OfflineAdDealer.Instance);
         Assert.Same(ads.GetComponent<RemoteConfigFetcher>(), RemoteConfigFetcher.Instance);
         Assert.NotNull(ads.GetComponent<RemoteSettingsMapper>());

@@ -62,7 +62,7 @@ internal sealed class AdsWorld : IDisposable
 
     public AdsStarter Starter => AdsStarter.Instance ?? throw new InvalidOperationException("no starter");
 
-    public RewardedVideoManager Rewarded => RewardedVideoManager.Instance ?? throw new InvalidOperationException("no rewarded manager");
+    public RewardedVideoManager Rewarded => RewardedVideoManager.Instance(Host.Engine) ?? throw new InvalidOperationException("no rewarded manager");
 
     public IEnumerable<LogEntry> Exceptions => Log.OfLevel(LogLevel.Exception);
 

@@ -196,7 +196,7 @@ public sealed class PlaythroughTests : IDisposable
 
         // The watch-videos offer: the one clickable card, its video to the end, the close control; then the card's close.
         Tap(menu.WatchVideosSlot.FindChild("WatchVideos")!.GetComponent<Button>()!);
-        var offer = DozenVideoManager.Instance!;
+        var offer = DozenVideoManager.Instance(Engine)!;
         host.Step(2);
         var offerClose = offer.SceneObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
         Assert.Equal(0, BannersShowing());
@@ -204,7 +204,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(CloseTheFullScreenAd().IsVideo);
         Assert.Equal(1, Engine.Prefs.GetInt("WatchedVideos", 0));
         Assert.Contains("1stVideoCompleted", Events);
-        Assert.Equal(450 + RewardedOfferPanel.CoinsPerVideo, CoinWallet.Balance(Engine.Prefs));
+        Assert.Equal(450 + OfferVideoReward.CoinsPerVideo, CoinWallet.Balance(Engine.Prefs));
         Tap(offerClose);
         Assert.False(offer.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, BannersShowing());

@@ -6,7 +6,6 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 using TruckGame.TestSupport.Rigs;
 using TruckGame.Tests.Rewarded;
 
@@ -20,14 +19,16 @@ namespace TruckGame.Tests.Game;
 public sealed class RewardGrantTests
 {
     [Theory]
-    [InlineData("cash", 0, 1, "+200 coins", 200, 1, null)]
-    [InlineData("mode", 0, 1, "+100 coins · mode bonus", 100, 1, null)]
-    [InlineData("timer", 0, 1, "+100 coins · timer bonus", 100, 1, null)]
-    [InlineData("level", 0, 3, "Level 4 unlocked", 0, 4, null)]
-    [InlineData("level", 0, 25, "+200 coins · every level open", 200, 25, null)]
-    [InlineData("model", 0, 1, "Tanker unlocked", 0, 1, "Model_Tanker")]
-    [InlineData("model", 50, 1, "Tanker unlocked", 50, 1, "Model_Tanker")]
-    public void EachRewardName_GrantsWhatItSays_AndSaysIt(string name, int coins, int passed, string message, int coinsAfter, int passedAfter, string? unlocked)
+    [InlineData(RewardKind.Cash, 0, 1, "+200 coins", 200, 1, null)]
+    [InlineData(RewardKind.Mode, 0, 1, "+100 coins · mode bonus", 100, 1, null)]
+    [InlineData(RewardKind.Timer, 0, 1, "+100 coins · timer bonus", 100, 1, null)]
+    [InlineData(RewardKind.Level, 0, 3, "Level 4 unlocked", 0, 4, null)]
+    [InlineData(RewardKind.Level, 0, 25, "+200 coins · every level open", 200, 25, null)]
+    [InlineData(RewardKind.Model, 0, 1, "Tanker unlocked", 0, 1, "Model_Tanker")]
+    [InlineData(RewardKind.Model, 50, 1, "Tanker unlocked", 50, 1, "Model_Tanker")]
+    [InlineData(RewardKind.Double, 0, 1, "+200 coins", 200, 1, null)]
+    [InlineData(RewardKind.LevelRespawn, 0, 1, "+200 coins", 200, 1, null)]
+    public void EachReward_GrantsWhatItSays_AndSaysIt(RewardKind kind, int coins, int passed, string message, int coinsAfter, int passedAfter, string? unlocked)
     {
         using var menu = new RealMenu(e =>
         {
@@ -35,7 +36,9 @@ public sealed class RewardGrantTests
             e.Prefs.SetInt(PrefsKeys.LevelPassed, passed);
         });
 
-        Assert.Equal(message, RewardGrants.Grant(menu.Engine, name));
+        // The double and the continue have no win or lose panel in the menu to take them: the cash bonus.
+        var told = RewardGrants.Of(menu.Engine).Grant(kind);
+        Assert.Equal((message, RewardGrantState.Saved), (told.What, told.State));
 
         Assert.Equal(coinsAfter, CoinWallet.Balance(menu.Engine.Prefs));
         Assert.Equal(passedAfter, menu.Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
@@ -85,13 +88,13 @@ public sealed class RewardGrantTests
         menu.Tap("MainPanel/Garage");
         string Label() => RealMenu.LabelOf(menu.Button("GaragePanel/GarageVideo")).Value;
         Assert.Equal(FreeTruckLabel.TruckLabel, Label());
-        Assert.Equal("Tanker unlocked", RewardGrants.Grant(menu.Engine, "model"));
+        Assert.Equal("Tanker unlocked", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
         menu.Host.Step();
         Assert.Equal(FreeTruckLabel.TruckLabel, Label());
-        Assert.Equal("Flatbed unlocked", RewardGrants.Grant(menu.Engine, "model"));
+        Assert.Equal("Flatbed unlocked", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
         menu.Host.Step();
         Assert.Equal(FreeTruckLabel.CoinsLabel, Label());
-        Assert.Equal("+200 coins · every truck owned", RewardGrants.Grant(menu.Engine, "model"));
+        Assert.Equal("+200 coins · every truck owned", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
         Assert.Equal(200, CoinWallet.Balance(menu.Engine.Prefs));
     }
 
@@ -103,7 +106,7 @@ public sealed class RewardGrantTests
         Assert.False(menu.Host.IsClickable(menu.LevelButton(3)));
 
         var video = menu.Find<RewardedVideoButton>("LevelPanel/LevelVideo");
-        Assert.Equal("level", video.rewardName);
+        Assert.Equal(RewardKind.Level, video.reward);
         video.OnRewardEarned.ForEach(grant => grant());
         menu.Host.Step();
 
@@ -121,7 +124,7 @@ public sealed class RewardGrantTests
 
         var toast = menu.Engine.Scenes.FindFirst<RewardToast>()!;
         Assert.True(toast.IsShowing);
-        Assert.Equal(RewardedVideoButtons.NoVideoMessage, toast.Message);
+        Assert.Equal(RewardedVideoButton.NoVideoMessage, toast.Message);
         Assert.Equal(0, CoinWallet.Balance(menu.Engine.Prefs));
     }
 
@@ -167,15 +170,15 @@ public sealed class RewardGrantTests
         Assert.Contains("5,000 coins", subtitle, StringComparison.Ordinal);
 
         WatchTheNextCard(world);
-        Assert.Equal(RewardedOfferPanel.CoinsPerVideo, CoinWallet.Balance(world.Engine.Prefs));
+        Assert.Equal(OfferVideoReward.CoinsPerVideo, CoinWallet.Balance(world.Engine.Prefs));
         WatchTheNextCard(world);
         Assert.Equal(0, world.Engine.Prefs.GetInt(PrefsKeys.WatchedVideos, -1));
-        Assert.Equal((2 * RewardedOfferPanel.CoinsPerVideo) + RewardedOfferPanel.PrizeCoins, CoinWallet.Balance(world.Engine.Prefs));
+        Assert.Equal((2 * OfferVideoReward.CoinsPerVideo) + OfferVideoReward.PrizeCoins, CoinWallet.Balance(world.Engine.Prefs));
         Assert.Contains(world.Engine.Log.OfLevel(LogLevel.Info), e => e.Message == "Reward: +5,050 coins · card complete!");
 
         // The full card's last video stays open until the offer reopens: watching it again pays a video, not a prize.
         WatchTheNextCard(world);
-        Assert.Equal((3 * RewardedOfferPanel.CoinsPerVideo) + RewardedOfferPanel.PrizeCoins, CoinWallet.Balance(world.Engine.Prefs));
+        Assert.Equal((3 * OfferVideoReward.CoinsPerVideo) + OfferVideoReward.PrizeCoins, CoinWallet.Balance(world.Engine.Prefs));
         Assert.Equal(["17thVideoCompleted", "18thVideoCompleted", "18thVideoCompleted"], world.Events);
     }
 

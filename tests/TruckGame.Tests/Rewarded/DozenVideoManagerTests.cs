@@ -1,7 +1,6 @@
 using TruckGame.Platform.Services;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
-using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Rewarded;
 
@@ -63,7 +62,7 @@ public sealed class DozenVideoManagerTests
             "16thVideoCompleted", "17thVideoCompleted", "18thVideoCompleted",
         ], world.Events);
         Assert.Equal(0, world.Engine.Prefs.GetInt("WatchedVideos", -99));
-        Assert.Equal(17, DozenVideoManager.watchedVideos);
+        Assert.Equal(17, world.Watched);
         Assert.Equal(17, world.ClickableOfferButton());
         world.Host.Step();
         Assert.Equal(RewardedOfferLook.CompleteHint, TextAt(world, "OfferPanel/Hint"));
@@ -72,7 +71,7 @@ public sealed class DozenVideoManagerTests
         world.Engine.Scenes.LoadScene(1);
         world.Host.Step(3);
 
-        Assert.Equal(0, DozenVideoManager.watchedVideos);
+        Assert.Equal(0, world.Watched);
         Assert.Equal(0, world.ClickableOfferButton());
         Assert.Equal("0 / 18 watched", TextAt(world, "OfferPanel/Progress"));
         Assert.Empty(world.Exceptions);
@@ -91,7 +90,7 @@ public sealed class DozenVideoManagerTests
         world.Offer.DozenReward();
 
         Assert.Equal(stored, world.Engine.Prefs.GetInt("WatchedVideos", -99));
-        Assert.Equal(stored, DozenVideoManager.watchedVideos);
+        Assert.Equal(stored, world.Watched);
         Assert.Equal(-1, world.ClickableOfferButton());
         Assert.Empty(world.Events);
     }
@@ -165,8 +164,23 @@ public sealed class DozenVideoManagerTests
     {
         using var world = new RewardedWorld(offerButtons: 18);
         world.Host.Click(world.Offer.rewardedVideoButtons[0]);
-        Assert.Equal(RewardedOfferPanel.RewardName, world.Engine.Prefs.GetString("Rewarded"));
-        Assert.Equal("cash", RewardedOfferPanel.RewardName);
+        Assert.Equal("cash", world.Engine.Prefs.GetString("Rewarded"));
+    }
+
+    [Fact]
+    public void TwoGamesInOneProcess_KeepTheirOwnCountAndOffer()
+    {
+        using var first = new RewardedWorld(offerButtons: 18, storedWatched: 3);
+        using var second = new RewardedWorld(offerButtons: 18, storedWatched: 9);
+
+        WatchTheNextCard(first);
+
+        Assert.Equal((4, 9), (first.Watched, second.Watched));
+        Assert.Equal((4, 9), (first.ClickableOfferButton(), second.ClickableOfferButton()));
+        Assert.NotSame(first.Offer, second.Offer);
+        Assert.NotSame(first.Controller, second.Controller);
+        Assert.Equal(["4thVideoCompleted"], first.Events);
+        Assert.Empty(second.Events);
     }
 
     private static string TextAt(RewardedWorld world, string path) => world.Offer.SceneObject.FindPath(path)!.GetComponent<Text>()!.Value;

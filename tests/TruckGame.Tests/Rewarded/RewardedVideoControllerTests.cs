@@ -246,7 +246,7 @@ public sealed class RewardedVideoControllerTests
         world.Engine.Scenes.LoadScene(1);
         world.Host.Step(3);
 
-        Assert.Same(first, RewardedVideoController.Instance);
+        Assert.Same(first, RewardedVideoController.Instance(world.Engine));
         Assert.True(first.IsAlive);
         Assert.Same(ad, first.whichAd);
         Assert.True(first.isReward);

@@ -32,7 +32,7 @@ public sealed class RewardedVideoManagerTests
         world.Rewarded.ShowAd();
         world.Host.Step();
 
-        Assert.True(RewardedVideoManager.isRewarded);
+        Assert.True(Pending(world));
         var shown = (world.A.ShowingAd, world.B.ShowingAd) switch
         {
             ({ Kind: AdKind.RewardBasedVideo }, null) => "A",
@@ -63,7 +63,7 @@ public sealed class RewardedVideoManagerTests
         Assert.Equal(!showsB, thrown is InvalidOperationException);
         Assert.Equal(showsB, world.B.ShowingAd is not null);
         Assert.Null(world.A.ShowingAd);
-        Assert.True(RewardedVideoManager.isRewarded);
+        Assert.True(Pending(world));
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class RewardedVideoManagerTests
     {
         using var world = Started("UA", aLoaded: true, bReady: true);
         world.B.Fill.SetForId("not-loaded", FillModel.Never);
-        RewardedVideoManager.isRewarded = pendingBefore;
+        RewardedVideoShared.Of(world.Engine).isRewarded = pendingBefore;
 
         // Shown straight through network B, as the interstitial dispatcher does: the manager only listens.
         world.B.Show(ending == "failed" ? "not-loaded" : Placement);
@@ -96,21 +96,20 @@ public sealed class RewardedVideoManagerTests
         }
 
         Assert.Null(world.B.ShowingAd);
-        Assert.Equal(pendingAfter, RewardedVideoManager.isRewarded);
+        Assert.Equal(pendingAfter, Pending(world));
         Assert.Equal(warns, world.Log.OfLevel(LogLevel.Warning).Any(e => e.Message == "The ad did not finish due to an error."));
     }
 
     [Fact]
     public void NetworkAsVideo_ClearsThePendingRewardWhenEarned_AndLoadsAgainAtOnceWhenClosed()
     {
-        RewardedVideoManager.isRewarded = true;
-        using var world = Started("AU", aLoaded: true, bReady: true);
-        Assert.False(RewardedVideoManager.isRewarded);
+        using var world = Started("AU", aLoaded: true, bReady: true, pendingAtStart: true);
+        Assert.False(Pending(world));
 
         world.Rewarded.ShowAd();
-        Assert.True(RewardedVideoManager.isRewarded);
+        Assert.True(Pending(world));
         world.Host.StepSeconds(8.1);
-        Assert.False(RewardedVideoManager.isRewarded);
+        Assert.False(Pending(world));
         world.A.ClearCalls();
         world.Host.ClickAt(world.A.ShowingAd!.CloseButtonRect!.Value.Center);
 
@@ -146,10 +145,13 @@ public sealed class RewardedVideoManagerTests
         Assert.Empty(world.B.Listeners);
     }
 
-    private static AdsWorld Started(string priority, bool aLoaded, bool bReady)
+    private static bool Pending(AdsWorld world) => RewardedVideoShared.Of(world.Engine).isRewarded;
+
+    private static AdsWorld Started(string priority, bool aLoaded, bool bReady, bool pendingAtStart = false)
     {
         var world = new AdsWorld(r => r.RewardedAds = priority, beforeStart: w =>
         {
+            RewardedVideoShared.Of(w.Engine).isRewarded = pendingAtStart;
             w.A.Fill.SetForKind(AdKind.RewardBasedVideo, aLoaded ? FillModel.Always : FillModel.Never);
             w.B.Fill.SetForId(Placement, bReady ? FillModel.Always : FillModel.Never);
         });

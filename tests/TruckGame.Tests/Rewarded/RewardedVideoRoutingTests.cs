@@ -1,10 +1,11 @@
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Rewarded;
 
-/// <summary>The controller's grant carries nothing; the scene's router hands it to the button that asked.</summary>
+/// <summary>The controller's reward check carries nothing; the game's one pipeline answers the button that asked.</summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class RewardedVideoRoutingTests
 {
@@ -26,9 +27,12 @@ public sealed class RewardedVideoRoutingTests
         world.WatchToTheEndAndClose();
 
         Assert.Equal(["garage", "double"], grants);
+        // The garage's own grant went with it: the first truck for sale, and the spent double says so.
+        Assert.True(GarageCatalog.Owns(world.Engine.Prefs, GarageCatalog.Model(TruckKind.Tanker)));
+        Assert.False(doubleReward!.GetComponent<Button>()!.Interactable);
 
         // Network A saying "earned" again for a video already granted grants nothing more.
-        FireEarned();
+        FireEarned(world);
         Assert.Equal(["garage", "double"], grants);
     }
 
@@ -36,15 +40,15 @@ public sealed class RewardedVideoRoutingTests
     public void ASkippedVideo_GrantsNothing_AndItsButtonIsForgotten()
     {
         using var world = WinAndGarage(reloadOnClose: true);
-        var router = doubleReward!.router!;
+        var pipeline = RewardPipeline.Of(world.Engine);
 
         world.Host.Click(doubleReward!);
-        Assert.Same(doubleReward, router.Asker);
+        Assert.Same(doubleReward, pipeline.Asker);
         world.Skip();
-        Assert.Null(router.Asker);
+        Assert.Null(pipeline.Asker);
 
-        // A stray earned event with no video of this scene up reaches nobody.
-        FireEarned();
+        // A stray earned event with no video up reaches nobody.
+        FireEarned(world);
         Assert.Empty(grants);
     }
 
@@ -57,7 +61,7 @@ public sealed class RewardedVideoRoutingTests
 
         world.Host.Click(doubleReward!);
         Assert.NotNull(world.B.ShowingAd);
-        Assert.Same(doubleReward, doubleReward!.router!.Asker);
+        Assert.Same(doubleReward, RewardPipeline.Of(world.Engine).Asker);
         if (watched)
         {
             world.WatchToTheEndAndClose();
@@ -70,39 +74,46 @@ public sealed class RewardedVideoRoutingTests
         world.Host.Step(2);
         Assert.Equal(expected, grants);
         Assert.False(world.Controller.isReward);
+        Assert.Null(RewardPipeline.Of(world.Engine).Asker);
     }
 
     [Fact]
-    public void TheRouter_UnbindsFromTheLongLivedController_WhenItsSceneGoes()
+    public void AButtonWhoseSceneWent_IsNotAnswered_AndTheNextScenesButtonIs()
     {
         using var world = WinAndGarage(reloadOnClose: true);
         var controller = world.Controller;
-        var before = controller.OnRewardGranted.Count;
         world.Host.Click(doubleReward!);
-        world.Skip();
-        Assert.Equal(before + 1, controller.OnRewardGranted.Count);
+        var gone = doubleReward!;
 
+        // The scene is replaced under the video; its earned reward finds its button destroyed.
         world.Engine.Scenes.LoadScene(1);
-        world.Host.Step(3);
+        world.Host.Step();
+        world.WatchToTheEndAndClose();
+        Assert.False(gone.IsAlive);
+        Assert.Empty(grants);
 
+        world.Host.Step(2);
+        world.Host.Click(doubleReward!);
+        world.WatchToTheEndAndClose();
         Assert.Same(controller, world.Controller);
-        Assert.Equal(before, controller.OnRewardGranted.Count);
+        Assert.Equal(["double"], grants);
         Assert.Single(controller.OnAdClosedEvent);
     }
 
     private RewardedWorld WinAndGarage(bool reloadOnClose, Action<TruckGame.Ads.AdsDataManager>? configure = null) =>
-        new(configure, reloadOnClose: reloadOnClose, extra: (scene, router) =>
+        new(configure, reloadOnClose: reloadOnClose, extra: (scene, canvas) =>
         {
-            var canvas = router.SceneObject;
             var win = canvas.AddPanel("WinPanel", UiRect.Center(-400, 0, 600, 400));
-            doubleReward = RewardedVideoButtons.AddDoubleRewardButton(win.SceneObject, UiRect.Center(0, 0, 440, 120), router, () => grants.Add("double"));
+            doubleReward = RewardedVideoButtons.AddDoubleRewardButton(win.SceneObject, UiRect.Center(0, 0, 440, 120));
+            doubleReward.OnRewardEarned.Add(() => grants.Add("double"));
             var shop = canvas.AddPanel("Garage", UiRect.Center(400, 0, 600, 400));
-            garage = RewardedVideoButtons.AddGarageVideoButton(shop.SceneObject, UiRect.Center(0, 0, 440, 120), router, () => grants.Add("garage"));
+            garage = RewardedVideoButtons.AddGarageVideoButton(shop.SceneObject, UiRect.Center(0, 0, 440, 120));
+            garage.OnRewardEarned.Add(() => grants.Add("garage"));
         });
 
-    private static void FireEarned()
+    private static void FireEarned(RewardedWorld world)
     {
-        foreach (var action in RewardedVideoController.Instance!.OnUserEarnedRewardEvent.ToArray())
+        foreach (var action in world.Controller.OnUserEarnedRewardEvent.ToArray())
         {
             action();
         }

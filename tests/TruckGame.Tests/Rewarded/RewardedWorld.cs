@@ -26,7 +26,7 @@ internal sealed class RewardedWorld : IDisposable
     private readonly Action<AdsDataManager>? configure;
     private readonly bool reloadOnClose;
     private readonly int? offerButtons;
-    private readonly Action<Scene, RewardedVideoRouter>? extra;
+    private readonly Action<Scene, SceneObject>? extra;
     private readonly bool bindRewardCheck;
 
     public RewardedWorld(
@@ -36,7 +36,7 @@ internal sealed class RewardedWorld : IDisposable
         bool reloadOnClose = false,
         int? offerButtons = null,
         int? storedWatched = null,
-        Action<Scene, RewardedVideoRouter>? extra = null,
+        Action<Scene, SceneObject>? extra = null,
         bool bindRewardCheck = true)
     {
         this.bindRewardCheck = bindRewardCheck;
@@ -73,9 +73,12 @@ internal sealed class RewardedWorld : IDisposable
 
     public AdNetworkB B => AdNetworkB.Of(Host.Engine);
 
-    public RewardedVideoController Controller => RewardedVideoController.Instance ?? throw new InvalidOperationException("No controller is running.");
+    public RewardedVideoController Controller => RewardedVideoController.Instance(Host.Engine) ?? throw new InvalidOperationException("No controller is running.");
 
-    public DozenVideoManager Offer => DozenVideoManager.Instance ?? throw new InvalidOperationException("No offer is running.");
+    public DozenVideoManager Offer => DozenVideoManager.Instance(Host.Engine) ?? throw new InvalidOperationException("No offer is running.");
+
+    /// <summary>The offer's count of this running game.</summary>
+    public int Watched => DozenVideoShared.Of(Host.Engine).watchedVideos;
 
     public IReadOnlyList<string> Events => EventAnalytics.Of(Host.Engine).Events.Select(e => e.Name ?? "").ToList();
 
@@ -143,12 +146,11 @@ internal sealed class RewardedWorld : IDisposable
 
         UiBuilder.CreateEventSystem(scene);
         var canvas = UiBuilder.CreateCanvas(scene);
-        var router = RewardedVideoButtons.AddRouter(canvas.SceneObject);
         if (offerButtons is int count)
         {
-            RewardedOfferPanel.Build(canvas.SceneObject, router, count);
+            RewardedOfferPanel.Build(canvas.SceneObject, count);
         }
 
-        extra?.Invoke(scene, router);
+        extra?.Invoke(scene, canvas.SceneObject);
     }
 }

@@ -70,7 +70,7 @@ public sealed class StudioRecordsTests : IDisposable
     {
         var engine = StartAndConsent();
         var a = AdNetworkA.Of(engine);
-        var controller = TruckGame.Rewarded.RewardedVideoController.Instance!;
+        var controller = TruckGame.Rewarded.RewardedVideoController.Instance(engine)!;
 
         // One video watched to its end and closed, one skipped as soon as it allows.
         Assert.True(host!.StepUntil(() => controller.whichAd?.IsLoaded() == true, 600), "no rewarded ad loaded");

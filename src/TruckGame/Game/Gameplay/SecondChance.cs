@@ -34,7 +34,7 @@ public sealed class SecondChance : Component
         collider.hit = 1;
         collider.totalHitTaxt!.Value = collider.hit.ToString(CultureInfo.InvariantCulture);
         manager.ReopenAfterLoss(BackOffMetres);
-        RewardGrants.Confirm(Engine, "One more life: 1 hit left");
+        RewardGrants.Of(Engine).Confirm("One more life: 1 hit left");
         return true;
     }
 

@@ -41,9 +41,8 @@ public sealed class WinPurse : Component
         }
 
         Doubled = true;
-        CoinWallet.Add(Prefs, LevelCoins);
+        RewardGrants.Of(Engine).Coins(LevelCoins, "reward doubled");
         Show();
-        RewardGrants.Confirm(Engine, "+" + CoinWallet.Format(LevelCoins) + " · reward doubled");
         return true;
     }
 
@@ -57,7 +56,8 @@ public sealed class WinPurse : Component
 
         paid = true;
         LevelCoins = CoinsFor(StarsOfThisWin(Engine));
-        CoinWallet.Add(Prefs, LevelCoins);
+        // The panel itself says what the win paid; the confirmation speaks only if the disk did not take it.
+        RewardGrants.Of(Engine).Coins(LevelCoins, "level won", confirm: false);
         Show();
     }
 
