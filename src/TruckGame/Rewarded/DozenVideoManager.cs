@@ -36,7 +36,7 @@ public sealed class DozenVideoManager : Component
         DozenVideoShared.Of(engine).latest is { } latest && Alive(latest) ? latest : null;
 
     /// <summary>The analytics event sent when the video after <paramref name="countBefore"/> completed ones ends, or null.</summary>
-    public static string? CompletedEventName(int countBefore) =>
+    private static string? CompletedEventName(int countBefore) =>
         countBefore >= 0 && countBefore < CompletedEvents.Length ? CompletedEvents[countBefore] : null;
 
     /// <summary>One more video of the offer has been watched to its reward.</summary>
