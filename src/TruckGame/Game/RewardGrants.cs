@@ -54,9 +54,16 @@ public sealed class RewardGrants
         _ => Coins(CashBonus),
     };
 
-    /// <summary>Adds coins and says so: "+200 coins", or "+100 coins · timer bonus" with a reason.</summary>
-    public RewardGrantNotice Coins(int amount, string? reason = null, bool confirm = true) =>
-        Pay("+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason), [PrefsKeys.Coins], p => CoinWallet.Add(p, amount), confirm);
+    /// <summary>Adds coins a video paid for and says so: "+200 coins", or "+100 coins · timer bonus" with a reason.</summary>
+    public RewardGrantNotice Coins(int amount, string? reason = null) =>
+        Pay("+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason), [PrefsKeys.Coins], p => CoinWallet.Add(p, amount));
+
+    /// <summary>
+    /// Coins no video paid for, on a screen that shows them itself (a won level's): they say nothing unless the
+    /// disk did not take them, and they are owed and paid later like any grant.
+    /// </summary>
+    public RewardGrantNotice EarnedCoins(int amount, string reason) =>
+        Pay("+" + CoinWallet.Format(amount) + " · " + reason, [PrefsKeys.Coins], p => CoinWallet.Add(p, amount), forVideo: false);
 
     /// <summary>The cheapest truck not yet owned; with all of them owned, a coin bonus that says why.</summary>
     public RewardGrantNotice NextModel()
@@ -82,26 +89,26 @@ public sealed class RewardGrants
     }
 
     /// <summary>A grant that keeps nothing in the store (the extra life of one drive): told at once.</summary>
-    public RewardGrantNotice Confirm(string what) => Tell(new RewardGrantNotice(++lastId, what, RewardGrantState.Saved, null), confirm: true);
+    public RewardGrantNotice Confirm(string what) => Tell(new RewardGrantNotice(++lastId, what, RewardGrantState.Saved, null));
 
     /// <summary>
     /// Writes a grant to the integer <paramref name="keys"/> and tells the player: confirmed when it is on disk
-    /// (shown only when <paramref name="confirm"/>, for a screen that shows it itself), otherwise that it
-    /// could not be saved, always shown. Owed grants go first, so grants reach the disk in the order earned.
+    /// (a grant no video paid for is left to its screen), otherwise that it could not be saved, always. Owed
+    /// grants go first, so grants reach the disk in the order earned.
     /// </summary>
-    public RewardGrantNotice Pay(string what, IReadOnlyList<string> keys, Func<PrefsStore, PrefsWrite> writes, bool confirm = true)
+    public RewardGrantNotice Pay(string what, IReadOnlyList<string> keys, Func<PrefsStore, PrefsWrite> writes, bool forVideo = true)
     {
         PayOwed();
         var id = ++lastId;
         var write = StoreUndo.AllOrNothing(engine.Prefs, keys, writes);
         if (write.Durable)
         {
-            return Tell(new RewardGrantNotice(id, what, RewardGrantState.Saved, null), confirm);
+            return Tell(new RewardGrantNotice(id, what, RewardGrantState.Saved, null, forVideo));
         }
 
-        owed.Add(new Owed(id, what, keys, writes));
+        owed.Add(new Owed(id, what, keys, writes, forVideo));
         nextTry = engine.Time.UnscaledTime + RetrySeconds;
-        return Tell(new RewardGrantNotice(id, what, RewardGrantState.NotSaved, write.Problem), confirm: true);
+        return Tell(new RewardGrantNotice(id, what, RewardGrantState.NotSaved, write.Problem, forVideo));
     }
 
     /// <summary>Writes the owed grants again, oldest first, once <see cref="RetrySeconds"/> have passed since the last try.</summary>
@@ -126,22 +133,21 @@ public sealed class RewardGrants
             }
 
             owed.RemoveAt(0);
-            Tell(new RewardGrantNotice(next.Id, next.What, RewardGrantState.SavedLater, null), confirm: true);
+            Tell(new RewardGrantNotice(next.Id, next.What, RewardGrantState.SavedLater, null, next.ForVideo));
         }
     }
 
-    private RewardGrantNotice Tell(RewardGrantNotice notice, bool confirm)
+    private RewardGrantNotice Tell(RewardGrantNotice notice)
     {
         Last = notice;
         switch (notice.State)
         {
-            case RewardGrantState.Saved:
+            case RewardGrantState.Saved when notice.ForVideo:
                 engine.Log.Info("Reward: " + notice.What);
-                if (confirm)
-                {
-                    RewardToast.Post(engine, notice.What);
-                }
-
+                RewardToast.Post(engine, notice.What);
+                break;
+            case RewardGrantState.Saved:
+                // Its screen shows it.
                 break;
             case RewardGrantState.NotSaved:
                 engine.Log.Warning($"Reward not saved: {notice.What} ({notice.Problem}). It stays owed and is paid when a later write reaches the disk.");
@@ -157,5 +163,5 @@ public sealed class RewardGrants
         return notice;
     }
 
-    private sealed record Owed(long Id, string What, IReadOnlyList<string> Keys, Func<PrefsStore, PrefsWrite> Writes);
+    private sealed record Owed(long Id, string What, IReadOnlyList<string> Keys, Func<PrefsStore, PrefsWrite> Writes, bool ForVideo);
 }

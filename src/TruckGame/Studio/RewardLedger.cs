@@ -69,6 +69,11 @@ public sealed class RewardLedger
     /// </summary>
     private void Heard(RewardGrantNotice notice)
     {
+        if (!notice.ForVideo)
+        {
+            return;
+        }
+
         switch (notice.State)
         {
             case RewardGrantState.Saved:

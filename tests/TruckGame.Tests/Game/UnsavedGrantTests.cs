@@ -9,6 +9,7 @@ using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Studio;
 
 namespace TruckGame.Tests.Game;
 
@@ -60,6 +61,8 @@ public sealed class UnsavedGrantTests
             Assert.Equal(StartCoins, CoinWallet.Balance(engine.Prefs));
             Assert.Equal(["+200 coins"], RewardGrants.Of(engine).OwedGrants);
             Assert.Contains(engine.Log.OfLevel(LogLevel.Warning), e => e.Message.StartsWith("Reward not saved: +200 coins (", StringComparison.Ordinal));
+            var show = RewardLedger.Of(engine).Last!;
+            Assert.Equal(("finished", "+200 coins (not saved: owed)"), (show.Outcome, show.Granted));
 
             // A purchase on the same disk is not made: the paint stays for sale and the coins stay.
             var blue = GarageCatalog.Paints[5];
@@ -84,6 +87,7 @@ public sealed class UnsavedGrantTests
             Assert.Equal("Saved now: +200 coins", toast.Message);
             Assert.Empty(RewardGrants.Of(engine).OwedGrants);
             Assert.Contains(engine.Log.OfLevel(LogLevel.Info), e => e.Message == "Reward paid after an earlier failed save: +200 coins");
+            Assert.Equal("+200 coins (not saved: owed), +200 coins (saved later)", show.Granted);
             host.StepSeconds(RewardGrants.RetrySeconds * 2);
             Assert.Equal(2, told.Count);
 

@@ -57,7 +57,7 @@ public sealed class WinPurse : Component
         paid = true;
         LevelCoins = CoinsFor(StarsOfThisWin(Engine));
         // The panel itself says what the win paid; the confirmation speaks only if the disk did not take it.
-        RewardGrants.Of(Engine).Coins(LevelCoins, "level won", confirm: false);
+        RewardGrants.Of(Engine).EarnedCoins(LevelCoins, "level won");
         Show();
     }
 
