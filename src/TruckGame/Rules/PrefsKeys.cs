@@ -43,7 +43,7 @@ public static class PrefsKeys
     /// <summary>String: the reward on offer when a rewarded video was last asked for.</summary>
     public const string Rewarded = "Rewarded";
 
-    /// <summary>String: the reward of the reward-based video; read, never written by the game.</summary>
+    /// <summary>String: the reward of the reward-based video; the game never writes it, and only the studio reads it.</summary>
     public const string Reward = "Reward";
 
     /// <summary>
