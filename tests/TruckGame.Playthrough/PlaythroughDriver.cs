@@ -80,7 +80,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
 
     private IEnumerator<Wait?> Run()
     {
-        foreach (var w in Until(() => GDPRCompliance.Instance?.consentOkay is not null, 60, "the consent screen"))
+        foreach (var w in Until(() => GDPRCompliance.Instance(Engine)?.consentOkay is not null, 60, "the consent screen"))
         {
             yield return w;
         }
@@ -91,7 +91,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("01-consent");
-        foreach (var w in Tap(GDPRCompliance.Instance!.consentOkay!))
+        foreach (var w in Tap(GDPRCompliance.Instance(Engine)!.consentOkay!))
         {
             yield return w;
         }

@@ -30,7 +30,11 @@ var host = new WindowHost(
         ScreenshotNow = _ => script.TakePendingShot(),
     })
 {
-    Configure = script.Install,
+    Configure = engine =>
+    {
+        TruckGame.Studio.StudioTools.Attach(engine);
+        script.Install(engine);
+    },
     // The studio's ad report of the same session, beside its screenshots.
     Shutdown = engine => TruckGame.Studio.AdReport.Write(engine, Path.Combine(folder, "ad-report.json")),
 };

@@ -99,9 +99,9 @@ internal static class ConsentDemo
                 return;
             }
 
-            var dispatcher = AdsController.Instance!;
+            var dispatcher = AdsController.Instance(Engine)!;
             // A remote value arriving, so the record page shows one.
-            AdsDataManager.Instance!.ExitAds = "UA";
+            AdsDataManager.Instance(Engine)!.ExitAds = "UA";
             dispatcher.ShowCompleteAds();
             dispatcher.ShowPauseAds();
             dispatcher.ShowFailAds();

@@ -48,7 +48,7 @@ public static class HouseAdsDemo
             PretendDownloaded(dealer);
         }
 
-        HouseAdBuiltIns.AddShowManager(scene);
+        HouseAdPanels.AddShowManager(scene);
         UiBuilder.CreateEventSystem(scene);
         var canvas = UiBuilder.CreateCanvas(scene);
         BuildMenu(canvas);
@@ -118,6 +118,6 @@ public static class HouseAdsDemo
     /// <summary>The dispatcher would call this at the pause trigger point; the demo calls it once the screen is up.</summary>
     private sealed class ShowPauseAdOnStart : Component
     {
-        protected override void OnStart() => OfflineAdsShowManager.Instance?.ShowPauseAd();
+        protected override void OnStart() => OfflineAdsShowManager.Instance(Engine)?.ShowPauseAd();
     }
 }

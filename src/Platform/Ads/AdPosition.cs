@@ -1,6 +1,6 @@
 namespace TruckGame.Platform.Ads;
 
-/// <summary>Where network A puts a banner on the screen. The game maps its own anchors onto these.</summary>
+/// <summary>Where network A puts a banner on the screen; the game's configuration stores these as they are.</summary>
 public enum AdPosition
 {
     Top = 0,

@@ -1,27 +1,27 @@
 using TruckGame.Platform.Hosting;
-using TruckGame.Studio;
 
 namespace TruckGame.Ads;
 
 /// <summary>
 /// The last dispatcher call per trigger point, for the ad inspector. One per engine, so a new run starts empty;
-/// trigger points outside the six known ones are kept under their number as well.
+/// trigger points outside the six known ones are kept under their number as well. Whoever follows the ad
+/// layer (the studio) hears of every call as it begins.
 /// </summary>
 public sealed class AdDispatchDiagnostics
 {
     private readonly Dictionary<int, DispatchWalk> last = new();
-    private readonly Engine? engine;
 
-    public AdDispatchDiagnostics(Engine? engine = null) => this.engine = engine;
+    /// <summary>A dispatcher call has begun; raised before its first letter is looked at.</summary>
+    public event Action<DispatchWalk>? Began;
 
     public int Count => last.Count;
 
-    public static AdDispatchDiagnostics Of(Engine engine) => engine.GetOrAdd(e => new AdDispatchDiagnostics(e));
+    public static AdDispatchDiagnostics Of(Engine engine) => engine.GetOrAdd(static _ => new AdDispatchDiagnostics());
 
     public DispatchWalk Begin(PanelType panelType, string? priority, bool switchOn, long frame)
     {
-        var early = engine is not null && RemoteSettingsProgress.Of(engine).MarkIfEarly($"Ad trigger {panelType} (\"{priority}\", {(switchOn ? "on" : "off")})");
-        var walk = new DispatchWalk(panelType, priority, switchOn, frame) { BeforeRemoteSettings = early };
+        var walk = new DispatchWalk(panelType, priority, switchOn, frame);
+        Began?.Invoke(walk);
         last[(int)panelType] = walk;
         return walk;
     }

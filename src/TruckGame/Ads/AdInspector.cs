@@ -34,6 +34,9 @@ public sealed class AdInspector : Component, IRenderSystem
 
     int IRenderSystem.RenderOrder => RenderOrder.DebugOverlays;
 
+    /// <summary>Pages that tools above the ad layer (the studio) add between the walks and the record.</summary>
+    public List<Func<Engine, IEnumerable<List<InspectorLine>>>> MorePages { get; } = new();
+
     /// <summary>The snapshot of the record the "scene" and "remote" labels are measured against.</summary>
     public AdRecordSnapshot? Snapshot => snapshot;
 
@@ -43,7 +46,7 @@ public sealed class AdInspector : Component, IRenderSystem
         TakeSnapshotIfNew();
         var first = AdInspectorReport.Sources(Engine);
         first.AddRange(AdInspectorReport.Walks(Engine));
-        return [first, .. Studio.StudioPages.Groups(Engine), AdInspectorReport.Record(snapshot)];
+        return [first, .. MorePages.SelectMany(pages => pages(Engine)), AdInspectorReport.Record(snapshot)];
     }
 
     public void Render()
@@ -191,7 +194,7 @@ public sealed class AdInspector : Component, IRenderSystem
 
     private void TakeSnapshotIfNew()
     {
-        var record = AdsDataManager.Instance;
+        var record = AdsDataManager.Instance(Engine);
         if (record is not null && snapshot?.Record != record)
         {
             snapshot = new AdRecordSnapshot(record);

@@ -15,18 +15,18 @@ public static class AdInspectorReport
     public static List<InspectorLine> Sources(Engine engine)
     {
         var lines = new List<InspectorLine> { new(InspectorLineKind.Section, "Sources") };
-        var record = AdsDataManager.Instance;
+        var record = AdsDataManager.Instance(engine);
         var a = AdNetworkA.Of(engine);
         var b = AdNetworkB.Of(engine);
-        lines.Add(new(InspectorLineKind.Row, "network A", a.IsInitialized ? "started" : "not started", AdsDataManager.isAdsInit ? "start-up seen" : ""));
+        lines.Add(new(InspectorLineKind.Row, "network A", a.IsInitialized ? "started" : "not started", AdsRun.Of(engine).isAdsInit ? "start-up seen" : ""));
         lines.Add(new(InspectorLineKind.Row, "  interstitial", InterstitialState(record?.InterstitialAd), record?.InterstitialAd?.UnitId ?? ""));
         lines.Add(new(InspectorLineKind.Row, "network B", b.IsInitialized ? $"started, game \"{b.GameId}\"{(b.TestMode ? ", test mode" : "")}" : "not started"));
         lines.Add(new(InspectorLineKind.Row, "  video placement", PlacementState(b, record?.unityVideoID), Quote(record?.unityVideoID)));
         lines.Add(new(InspectorLineKind.Row, "  image placement", PlacementState(b, record?.unityImageID), Quote(record?.unityImageID)));
-        lines.Add(new(InspectorLineKind.Row, "house ads", OfflineAdsShowManager.Instance is null ? "no manager" : "manager present"));
+        lines.Add(new(InspectorLineKind.Row, "house ads", OfflineAdsShowManager.Instance(engine) is null ? "no manager" : "manager present"));
         var up = a.ShowingAd ?? b.ShowingAd;
         lines.Add(new(InspectorLineKind.Row, "on screen", up is null ? "no full-screen ad" : $"{up.NetworkName} {up.Kind} \"{up.Id}\"", engine.Time.Scale == 0 ? "game frozen" : ""));
-        lines.Add(new(InspectorLineKind.Row, "record", record is null ? "missing" : "present", AdsController.Instance is null ? "no dispatcher" : "dispatcher present"));
+        lines.Add(new(InspectorLineKind.Row, "record", record is null ? "missing" : "present", AdsController.Instance(engine) is null ? "no dispatcher" : "dispatcher present"));
         return lines;
     }
 

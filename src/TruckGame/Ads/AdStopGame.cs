@@ -22,7 +22,7 @@ public sealed class AdStopGame : Component
         frozen = true;
         SetAudioPaused(true);
         Time.Scale = 0f;
-        var record = AdsDataManager.Instance;
+        var record = AdsDataManager.Instance(Engine);
         if (record is null)
         {
             return;

@@ -1,5 +1,6 @@
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Ads;
@@ -15,14 +16,13 @@ public sealed class AdsController : Component
 {
     private const int LettersExamined = 3;
 
-    private static AdsController? instance;
 
-    public static AdsController? Instance => Alive(instance) ? instance : null;
+    public static AdsController? Instance(Engine engine) => engine.Instances.Find<AdsController>();
 
     private AdDispatchDiagnostics Diagnostics => AdDispatchDiagnostics.Of(Engine);
 
-    private static AdsDataManager Record =>
-        AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+    private AdsDataManager Record =>
+        AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
     public void ShowInterstital(string? priority, bool OnOffStatus, PanelType panelType)
     {
@@ -75,7 +75,7 @@ public sealed class AdsController : Component
 
     protected override void OnCreate()
     {
-        Guarded(() => ClaimInstance(ref instance, keepAcrossScenes: true));
+        Guarded(() => ClaimInstance<AdsController>(keepAcrossScenes: true));
     }
 
     private static bool PassOver(DispatchWalk walk, int position, string letter, string reason)
@@ -152,7 +152,7 @@ public sealed class AdsController : Component
 
     private bool TryOffline(DispatchWalk walk, int position, PanelType panelType)
     {
-        var manager = OfflineAdsShowManager.Instance;
+        var manager = OfflineAdsShowManager.Instance(Engine);
         if (manager is null)
         {
             return PassOver(walk, position, "O", "no house-ad manager");

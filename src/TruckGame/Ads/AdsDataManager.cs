@@ -1,4 +1,5 @@
 using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Ads;
@@ -6,16 +7,11 @@ namespace TruckGame.Ads;
 /// <summary>
 /// The one configuration record of the ad layer: which ads appear where, from which network first, and from
 /// which addresses; plus the live network-A ad objects once requested. Its values come from the built-in
-/// defaults below, then the scene, then the remote settings. Every reader reads a field at the moment it acts.
-/// The first record of the run wins and survives scene changes; later ones destroy their own object.
+/// defaults below, then the scene, then the remote settings. Network A's start-up flag lives in <see cref="AdsRun"/>. Every reader reads a field at the moment it acts.
+/// The first record of the game wins and survives scene changes; later ones destroy their own object.
 /// </summary>
 public sealed class AdsDataManager : Component
 {
-    /// <summary>Network A reported that its start-up finished. Set once, never cleared, lasts for the run.</summary>
-    public static bool isAdsInit;
-
-    private static AdsDataManager? instance;
-
     // Network set-up.
     public string admobAppID = "";
     public string unityAppID = "";
@@ -65,11 +61,12 @@ public sealed class AdsDataManager : Component
     public string RewardedAds = "";
     public bool RewardedAdsOnOff;
 
-    // Banner positions.
-    public BannerAnchor smallBannerPosition;
-    public BannerAnchor mediumBannerPosition;
-    public BannerAnchor largeBannerPosition;
-    public BannerAnchor adaptiveBannerPosition;
+    // Banner positions: the anchors network A takes as they are (Top 0, Bottom 1, TopLeft 2, TopRight 3,
+    // BottomLeft 4, BottomRight 5, Center 6).
+    public AdPosition smallBannerPosition;
+    public AdPosition mediumBannerPosition;
+    public AdPosition largeBannerPosition;
+    public AdPosition adaptiveBannerPosition;
 
     // Analytics options.
     public bool AutoAnalyticsForProgression;
@@ -159,11 +156,11 @@ public sealed class AdsDataManager : Component
     public InterstitialAd? InterstitialAd;
     public RewardBasedVideo? rewardBasedVideoAd;
 
-    /// <summary>The live record of the run; empty until the first one is created, and again if it is destroyed.</summary>
-    public static AdsDataManager? Instance => Alive(instance) ? instance : null;
+    /// <summary>The live record of this game; empty until the first one is created, and again if it is destroyed.</summary>
+    public static AdsDataManager? Instance(Engine engine) => engine.Instances.Find<AdsDataManager>();
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
+        ClaimInstance<AdsDataManager>(keepAcrossScenes: true);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Services;
 using TruckGame.Rewarded;
@@ -14,18 +15,17 @@ namespace TruckGame.Ads;
 /// </summary>
 public sealed class AdsStarter : Component
 {
-    private static AdsStarter? instance;
 
     // Taken on the main thread: network A's start-up completion arrives on a worker, where the engine's
     // service table must not be touched.
     private AdNetworkA? networkA;
 
-    public static AdsStarter? Instance => Alive(instance) ? instance : null;
+    public static AdsStarter? Instance(Engine engine) => engine.Instances.Find<AdsStarter>();
 
     private AdNetworkA NetworkA => networkA ??= AdNetworkA.Of(Engine);
 
-    private static AdsDataManager Record =>
-        AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+    private AdsDataManager Record =>
+        AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
     /// <summary>How the log names the start-up flag it prints.</summary>
     public const string InitialisedLine = "Ads initialised: ";
@@ -33,8 +33,8 @@ public sealed class AdsStarter : Component
     /// <summary>Network start-up; the consent screen calls it each time it starts.</summary>
     public void InitAds()
     {
-        Log.Info(InitialisedLine + AdsDataManager.isAdsInit);
-        if (AdsDataManager.isAdsInit)
+        Log.Info(InitialisedLine + AdsRun.Of(Engine).isAdsInit);
+        if (AdsRun.Of(Engine).isAdsInit)
         {
             return;
         }
@@ -72,8 +72,8 @@ public sealed class AdsStarter : Component
         var log = Log;
         NetworkA.RunOnMainThread(() =>
         {
-            AdsDataManager.isAdsInit = true;
-            log.Info(InitialisedLine + AdsDataManager.isAdsInit);
+            AdsRun.Of(Engine).isAdsInit = true;
+            log.Info(InitialisedLine + AdsRun.Of(Engine).isAdsInit);
         });
     }
 
@@ -113,7 +113,7 @@ public sealed class AdsStarter : Component
                 rewarded.StartRewardedVideos();
             }
 
-            var dealer = OfflineAdDealer.Instance ?? throw new InvalidOperationException("The house-ad dealer is missing from the first scene.");
+            var dealer = OfflineAdDealer.Instance(Engine) ?? throw new InvalidOperationException("The house-ad dealer is missing from the first scene.");
             dealer.GetAds();
         });
     }
@@ -302,7 +302,7 @@ public sealed class AdsStarter : Component
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
+        ClaimInstance<AdsStarter>(keepAcrossScenes: true);
     }
 
     protected override void OnStart()
@@ -316,7 +316,7 @@ public sealed class AdsStarter : Component
         string? requestedLine,
         Func<AdsDataManager, AdSize> size,
         Func<AdsDataManager, string> ownUnitId,
-        Func<AdsDataManager, BannerAnchor> position,
+        Func<AdsDataManager, AdPosition> position,
         EventHandler loaded,
         EventHandler<AdErrorEventArgs> failedToLoad,
         EventHandler opened,
@@ -335,7 +335,7 @@ public sealed class AdsStarter : Component
 
             var adSize = size(record);
             var unitId = record.adMobTestMode_TestAdUnits ? record.admobBannerTestId : ownUnitId(record);
-            var banner = NetworkA.CreateBanner(unitId, adSize, position(record).ToAdPosition());
+            var banner = NetworkA.CreateBanner(unitId, adSize, position(record));
             store(record, banner);
             banner.Loaded += loaded;
             banner.FailedToLoad += failedToLoad;

@@ -1,3 +1,5 @@
+using TruckGame.Platform.Ads;
+
 namespace TruckGame.Ads;
 
 /// <summary>One line of a screen's banner list: which banner, and where it goes.</summary>
@@ -5,13 +7,13 @@ public sealed class BannerData
 {
     public TargetBanner targetBanner;
 
-    public BannerAnchor adPosition;
+    public AdPosition adPosition;
 
     public BannerData()
     {
     }
 
-    public BannerData(TargetBanner targetBanner, BannerAnchor adPosition)
+    public BannerData(TargetBanner targetBanner, AdPosition adPosition)
     {
         this.targetBanner = targetBanner;
         this.adPosition = adPosition;

@@ -7,5 +7,5 @@ public sealed class BannerFunctions : Component
 {
     public List<BannerData> bannerData = new();
 
-    public void ShowBannerAds() => BannerList.Apply(bannerData);
+    public void ShowBannerAds() => BannerList.Apply(Engine, bannerData);
 }

@@ -1,4 +1,5 @@
 using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Ads;
 
@@ -8,11 +9,11 @@ namespace TruckGame.Ads;
 /// </summary>
 internal static class BannerList
 {
-    public static void Apply(IReadOnlyList<BannerData>? list)
+    public static void Apply(Engine engine, IReadOnlyList<BannerData>? list)
     {
         try
         {
-            var record = AdsDataManager.Instance!;
+            var record = AdsDataManager.Instance(engine)!;
             record.smallBanner?.Hide();
             record.mediumBanner?.Hide();
             record.largeBanner?.Hide();
@@ -32,10 +33,10 @@ internal static class BannerList
         {
             try
             {
-                var banner = Pick(AdsDataManager.Instance!, entry.targetBanner);
+                var banner = Pick(AdsDataManager.Instance(engine)!, entry.targetBanner);
                 if (banner is not null)
                 {
-                    banner.SetPosition(entry.adPosition.ToAdPosition());
+                    banner.SetPosition(entry.adPosition);
                     banner.Show();
                 }
             }

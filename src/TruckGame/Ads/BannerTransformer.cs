@@ -13,7 +13,7 @@ public sealed class BannerTransformer : Component
     {
         if (showStatus == ShowStatus.WhenEnabled)
         {
-            BannerList.Apply(bannerData);
+            BannerList.Apply(Engine, bannerData);
         }
     }
 
@@ -21,7 +21,7 @@ public sealed class BannerTransformer : Component
     {
         if (showStatus == ShowStatus.WhenDisabled)
         {
-            BannerList.Apply(bannerData);
+            BannerList.Apply(Engine, bannerData);
         }
     }
 }

@@ -26,8 +26,11 @@ public sealed class DispatchWalk
 
     public long Frame { get; }
 
-    /// <summary>Made before the first remote settings reached the record, so with the scene's values.</summary>
-    public bool BeforeRemoteSettings { get; init; }
+    /// <summary>
+    /// Made before the first remote settings reached the record, so with the scene's values. Marked by whoever
+    /// follows the remote settings (the studio) as the call begins; false when nobody does.
+    /// </summary>
+    public bool BeforeRemoteSettings { get; set; }
 
     public IReadOnlyList<DispatchStep> Steps => steps;
 

@@ -1,4 +1,5 @@
 using TruckGame.Platform.Ads;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Timing;
 using TruckGame.Platform.UI;
@@ -37,16 +38,14 @@ public sealed class GDPRCompliance : Component
 
     public string ConsentText = DefaultConsentText;
 
-    private static GDPRCompliance? instance;
-
-    /// <summary>The consent screen created last; empty again once its run has ended.</summary>
-    public static GDPRCompliance? Instance => instance is not null && !instance.Engine.IsDisposed ? instance : null;
+    /// <summary>The consent screen created last in this game.</summary>
+    public static GDPRCompliance? Instance(Engine engine) => AdsRun.Of(engine).consentScreen;
 
     public void StartGame()
     {
         try
         {
-            AdsStarter.Instance!.InitAds();
+            AdsStarter.Instance(Engine)!.InitAds();
         }
         catch (Exception)
         {
@@ -87,12 +86,10 @@ public sealed class GDPRCompliance : Component
     /// <summary>Opens a page in the player's browser; the platform accepts only http and https addresses.</summary>
     public void OpenURL(string url) => Engine.Application.OpenUrl(url);
 
-    internal static void ResetStatics() => instance = null;
-
     protected override void OnCreate()
     {
         Time.Scale = 1f;
-        instance = this;
+        AdsRun.Of(Engine).consentScreen = this;
         if (!EventSystem.Exists(Engine))
         {
             EventSystem.Create(Engine.Scenes.Active);
@@ -131,7 +128,7 @@ public sealed class GDPRCompliance : Component
     {
         try
         {
-            AdsController.Instance!.ShowSplashLoadingAds();
+            AdsController.Instance(Engine)!.ShowSplashLoadingAds();
         }
         catch (Exception)
         {

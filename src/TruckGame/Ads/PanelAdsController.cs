@@ -32,14 +32,14 @@ public sealed class PanelAdsController : Component
         }
     }
 
-    private static AdsDataManager Record =>
-        AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+    private AdsDataManager Record =>
+        AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
     private void Fire()
     {
         try
         {
-            var dispatcher = AdsController.Instance ?? throw new InvalidOperationException("The interstitial dispatcher is missing from the first scene.");
+            var dispatcher = AdsController.Instance(Engine) ?? throw new InvalidOperationException("The interstitial dispatcher is missing from the first scene.");
             switch (panelType)
             {
                 case PanelType.Exit:

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes;
 
 namespace TruckGame.Ads;
 
@@ -13,7 +12,8 @@ public sealed class SplashProgress : Component
 {
     public float Seconds = 2.5f;
 
-    public string NextScene = SceneNames.MainMenu;
+    /// <summary>The scene loaded once the bar is full; the consent scene names the main menu.</summary>
+    public string NextScene = "";
 
     public LayoutRect? Fill;
 

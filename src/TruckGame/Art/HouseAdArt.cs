@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using TruckGame.OfflineAds;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Art;
@@ -7,10 +8,10 @@ namespace TruckGame.Art;
 /// <summary>
 /// The built-in house ads: the studio's other games, drawn in code in every format a slot or panel needs.
 /// They are what the house-ad slots and panels show whenever no downloaded picture is there (or the
-/// configuration asks for the built-in ad). Pictures are drawn on first use and then shared; the slots and
-/// panels only reference them.
+/// configuration asks for the built-in ad). Pictures are drawn on first use and then shared within one running
+/// game; the slots and panels only reference them. Textures can be written to, so two games draw their own.
 /// </summary>
-public static class HouseAdArt
+public sealed class HouseAdArt
 {
     public const int IconSize = 256;
     public const int SmallBannerWidth = 640;
@@ -21,7 +22,7 @@ public static class HouseAdArt
     public const int InterstitialHeight = 720;
 
     // Drawn once each, on whichever thread asks first (start-up draws the panels' art ahead on the pool).
-    private static readonly ConcurrentDictionary<(HouseAd, HouseAdFormat), Lazy<Texture2D>> Drawn = new();
+    private readonly ConcurrentDictionary<(HouseAd, HouseAdFormat), Lazy<Texture2D>> drawn = new();
 
     /// <summary>The games the built-in ads advertise; slots 1 to 4 show the first four.</summary>
     public static IReadOnlyList<HouseAd> Ads { get; } =
@@ -38,8 +39,24 @@ public static class HouseAdArt
             new Color32(244, 96, 54, 255), new Color32(61, 12, 2, 255), new Color32(255, 214, 10, 255), new Color32(46, 196, 182, 255), "4.9"),
     ];
 
+    /// <summary>This game's pictures; the launcher registers the set it began drawing before the engine existed.</summary>
+    public static HouseAdArt Of(Engine engine) => engine.GetOrAdd(static _ => new HouseAdArt());
+
+    /// <summary>
+    /// A new set whose five full-screen panels are drawn on the thread pool, side by side, so the first scene
+    /// finds them ready instead of drawing them on the main thread while the window waits.
+    /// </summary>
+    public static HouseAdArt DrawPanelsAhead()
+    {
+        var art = new HouseAdArt();
+        _ = Task.Run(() => Parallel.ForEach(
+            new[] { HouseAdPanel.Pause, HouseAdPanel.Loading, HouseAdPanel.Fail, HouseAdPanel.Complete, HouseAdPanel.Exit },
+            panel => art.ForPanel(panel)));
+        return art;
+    }
+
     /// <summary>The built-in ad of a banner slot: <paramref name="number"/> 1 to 4, as in the slot types.</summary>
-    public static BuiltInHouseAd ForSlot(HouseAdFormat format, int number)
+    public BuiltInHouseAd ForSlot(HouseAdFormat format, int number)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(number, 4);
@@ -47,7 +64,7 @@ public static class HouseAdArt
     }
 
     /// <summary>The built-in full-screen ad of a panel; each panel advertises a different game.</summary>
-    public static BuiltInHouseAd ForPanel(HouseAdPanel panel)
+    public BuiltInHouseAd ForPanel(HouseAdPanel panel)
     {
         var ad = panel switch
         {
@@ -62,20 +79,12 @@ public static class HouseAdArt
     }
 
     /// <summary>Any game in any format; the picture is drawn once and then shared.</summary>
-    public static BuiltInHouseAd Create(HouseAd ad, HouseAdFormat format)
+    public BuiltInHouseAd Create(HouseAd ad, HouseAdFormat format)
     {
         ArgumentNullException.ThrowIfNull(ad);
-        var texture = Drawn.GetOrAdd((ad, format), static key => new Lazy<Texture2D>(() => Draw(key.Item1, key.Item2))).Value;
+        var texture = drawn.GetOrAdd((ad, format), static key => new Lazy<Texture2D>(() => Draw(key.Item1, key.Item2))).Value;
         return new BuiltInHouseAd(ad, format, texture);
     }
-
-    /// <summary>
-    /// Draws the five full-screen panels' art on the thread pool, side by side, so the first scene finds it
-    /// ready instead of drawing it on the main thread while the window waits.
-    /// </summary>
-    public static Task DrawPanelsAhead() => Task.Run(() => Parallel.ForEach(
-        new[] { HouseAdPanel.Pause, HouseAdPanel.Loading, HouseAdPanel.Fail, HouseAdPanel.Complete, HouseAdPanel.Exit },
-        panel => ForPanel(panel)));
 
     /// <summary>A freshly drawn picture of its own, not shared with anything.</summary>
     public static Texture2D Draw(HouseAd ad, HouseAdFormat format)
@@ -101,7 +110,4 @@ public static class HouseAdArt
         HouseAdFormat.Interstitial => (InterstitialWidth, InterstitialHeight),
         _ => throw new ArgumentOutOfRangeException(nameof(format), format, null),
     };
-
-    /// <summary>Forgets the shared pictures, so a new run (or test) draws its own.</summary>
-    internal static void ForgetDrawn() => Drawn.Clear();
 }

@@ -13,12 +13,14 @@ internal static class HouseAdPainter
     private static readonly SKColor Ink = new(33, 37, 41);
     private static readonly SKColor Shadow = new(0, 0, 0, 90);
 
-    private static SKTypeface? bold;
-    private static SKTypeface? regular;
+    // Loaded once for the process: a typeface is never changed after it is made.
+    private static readonly Lazy<SKTypeface> BoldFace = new(() => SKTypeface.FromData(SKData.CreateCopy(EmbeddedFonts.Load(EmbeddedFonts.Bold))));
 
-    private static SKTypeface Bold => bold ??= SKTypeface.FromData(SKData.CreateCopy(EmbeddedFonts.Load(EmbeddedFonts.Bold)));
+    private static readonly Lazy<SKTypeface> RegularFace = new(() => SKTypeface.FromData(SKData.CreateCopy(EmbeddedFonts.Load(EmbeddedFonts.Regular))));
 
-    private static SKTypeface Regular => regular ??= SKTypeface.FromData(SKData.CreateCopy(EmbeddedFonts.Load(EmbeddedFonts.Regular)));
+    private static SKTypeface Bold => BoldFace.Value;
+
+    private static SKTypeface Regular => RegularFace.Value;
 
     public static Texture2D Icon(HouseAd ad, int size, string name) => Paint(size, size, name, canvas => DrawIcon(canvas, ad, new SKRect(0, 0, size, size)));
 

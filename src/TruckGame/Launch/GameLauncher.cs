@@ -18,7 +18,7 @@ public static class GameLauncher
     public static int Play(LaunchOptions options)
     {
         // The first scene's heavy pieces start on the pool while the window opens.
-        StartUpWork.Begin();
+        var houseAdArt = StartUpWork.Begin();
         var scenes = GameScenes.CreateCatalogue(options.FirstScene);
         // A folder given on the command line is the caller's own; only the usual one is carried over from the earlier title.
         var folder = options.DataFolder is { } given
@@ -47,6 +47,7 @@ public static class GameLauncher
             Configure = engine =>
             {
                 FormerDataFolder.Report(folder, engine.Log);
+                engine.Register(houseAdArt);
                 delivery = Prepare(engine, options, settings);
             },
             Shutdown = engine => Finish(engine, options, delivery),
@@ -60,6 +61,8 @@ public static class GameLauncher
         // The studio's settings go in before any service or scene looks for them.
         engine.Register(settings);
         engine.Register(settings.ToPlatformSettings());
+        AdsObjectOptions.Of(engine).HouseAdServer = settings.HouseAdServer;
+        StudioTools.Attach(engine);
         if (options.Level is { } level)
         {
             // The level buttons store the same two keys before the drive loads.

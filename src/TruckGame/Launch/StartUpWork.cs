@@ -9,9 +9,10 @@ namespace TruckGame.Launch;
 /// </summary>
 public static class StartUpWork
 {
-    public static void Begin()
+    /// <summary>Starts the work; the returned pictures go to the engine once it exists.</summary>
+    public static HouseAdArt Begin()
     {
         _ = Task.Run(() => GeneratedClips.BackgroundMusic);
-        _ = HouseAdArt.DrawPanelsAhead();
+        return HouseAdArt.DrawPanelsAhead();
     }
 }

@@ -32,7 +32,7 @@ public sealed class HouseAdCover : Component
 
     private void HideBanners()
     {
-        var record = AdsDataManager.Instance;
+        var record = AdsDataManager.Instance(Engine);
         if (record is null)
         {
             return;

@@ -14,7 +14,6 @@ namespace TruckGame.OfflineAds;
 /// </summary>
 public sealed class OfflineAdDealer : Component
 {
-    private static OfflineAdDealer? instance;
 
     // Interstitial textures.
     public Texture2D? exitInterAdTexture;
@@ -60,7 +59,7 @@ public sealed class OfflineAdDealer : Component
     private readonly Dictionary<string, HouseAdDownload> downloads = new(StringComparer.Ordinal);
 
     /// <summary>The registered dealer of the run, or null.</summary>
-    public static OfflineAdDealer? Instance => Alive(instance) ? instance : null;
+    public static OfflineAdDealer? Instance(Engine engine) => engine.Instances.Find<OfflineAdDealer>();
 
     /// <summary>
     /// Starts the loader of every image whose group is switched on, and returns at once. Each image is
@@ -76,7 +75,7 @@ public sealed class OfflineAdDealer : Component
                 // One group failing to start must not keep the later ones from downloading.
                 try
                 {
-                    var record = AdsDataManager.Instance ?? throw new InvalidOperationException("No ad configuration record.");
+                    var record = AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("No ad configuration record.");
                     if (!group.Gate(record))
                     {
                         continue;
@@ -110,11 +109,11 @@ public sealed class OfflineAdDealer : Component
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
+        ClaimInstance<OfflineAdDealer>(keepAcrossScenes: true);
     }
 
-    private static string? CurrentAddress(OfflineAdLoader loader) =>
-        AdsDataManager.Instance is { } record && loader.Address(record) is { Length: > 0 } address ? address : null;
+    private string? CurrentAddress(OfflineAdLoader loader) =>
+        AdsDataManager.Instance(Engine) is { } record && loader.Address(record) is { Length: > 0 } address ? address : null;
 
     /// <summary>The one loader routine; <paramref name="loader"/> says which address it reads and which fields it fills.</summary>
     private IEnumerator<Wait?> Load(OfflineAdLoader loader, Func<Engine, ImageSizeLimit> drawnSize)

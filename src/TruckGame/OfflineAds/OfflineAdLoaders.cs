@@ -3,7 +3,6 @@ using TruckGame.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Web;
-using TruckGame.Scenes;
 
 namespace TruckGame.OfflineAds;
 
@@ -20,17 +19,17 @@ internal static class OfflineAdLoaders
 
     public static IReadOnlyList<OfflineAdLoaderGroup> Groups { get; } =
     [
-        Group(r => r.OfflineIconBannerAdsOnOff, Slot(HouseAdSlots.IconSize),
+        Group(r => r.OfflineIconBannerAdsOnOff, Slot(HouseAdBuiltIns.IconSize),
             Row("GetIconAdTexture1", nameof(OfflineAdDealer.iconAdTexture1), r => r.iconAdTextureWebAddress1, (d, t) => d.iconAdTexture1 = t, (d, v) => d.iconAdTextureLoaded1 = v),
             Row("GetIconAdTexture2", nameof(OfflineAdDealer.iconAdTexture2), r => r.iconAdTextureWebAddress2, (d, t) => d.iconAdTexture2 = t, (d, v) => d.iconAdTextureLoaded2 = v),
             Row("GetIconAdTexture3", nameof(OfflineAdDealer.iconAdTexture3), r => r.iconAdTextureWebAddress3, (d, t) => d.iconAdTexture3 = t, (d, v) => d.iconAdTextureLoaded3 = v),
             Row("GetIconAdTexture4", nameof(OfflineAdDealer.iconAdTexture4), r => r.iconAdTextureWebAddress4, (d, t) => d.iconAdTexture4 = t, (d, v) => d.iconAdTextureLoaded4 = v)),
-        Group(r => r.OfflineSmallBannerAdsOnOff, Slot(HouseAdSlots.SmallSize),
+        Group(r => r.OfflineSmallBannerAdsOnOff, Slot(HouseAdBuiltIns.SmallSize),
             Row("GetSmallAdTexture1", nameof(OfflineAdDealer.smallAdTexture1), r => r.smallAdTextureWebAddress1, (d, t) => d.smallAdTexture1 = t, (d, v) => d.smallAdTextureLoaded1 = v),
             Row("GetSmallAdTexture2", nameof(OfflineAdDealer.smallAdTexture2), r => r.smallAdTextureWebAddress2, (d, t) => d.smallAdTexture2 = t, (d, v) => d.smallAdTextureLoaded2 = v),
             Row("GetSmallAdTexture3", nameof(OfflineAdDealer.smallAdTexture3), r => r.smallAdTextureWebAddress3, (d, t) => d.smallAdTexture3 = t, (d, v) => d.smallAdTextureLoaded3 = v),
             Row("GetSmallAdTexture4", nameof(OfflineAdDealer.smallAdTexture4), r => r.smallAdTextureWebAddress4, (d, t) => d.smallAdTexture4 = t, (d, v) => d.smallAdTextureLoaded4 = v)),
-        Group(r => r.OfflineLargeBannerAdsOnOff, Slot(HouseAdSlots.LargeSize),
+        Group(r => r.OfflineLargeBannerAdsOnOff, Slot(HouseAdBuiltIns.LargeSize),
             Row("GetLargeAdTexture1", nameof(OfflineAdDealer.largeAdTexture1), r => r.largeAdTextureWebAddress1, (d, t) => d.largeAdTexture1 = t, (d, v) => d.largeAdTextureLoaded1 = v),
             Row("GetLargeAdTexture2", nameof(OfflineAdDealer.largeAdTexture2), r => r.largeAdTextureWebAddress2, (d, t) => d.largeAdTexture2 = t, (d, v) => d.largeAdTextureLoaded2 = v),
             Row("GetLargeAdTexture3", nameof(OfflineAdDealer.largeAdTexture3), r => r.largeAdTextureWebAddress3, (d, t) => d.largeAdTexture3 = t, (d, v) => d.largeAdTextureLoaded3 = v),

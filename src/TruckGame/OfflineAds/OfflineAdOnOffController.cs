@@ -80,10 +80,10 @@ public sealed class OfflineAdOnOffController : Component
             return;
         }
 
-        var record = AdsDataManager.Instance ?? throw new InvalidOperationException("No ad configuration record.");
+        var record = AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("No ad configuration record.");
 
         // The dealer is asked only when the size is switched on; the fallback works without downloads.
-        var dealer = row.MainSwitch(record) ? OfflineAdDealer.Instance ?? throw new InvalidOperationException("No house-ad dealer.") : null;
+        var dealer = row.MainSwitch(record) ? OfflineAdDealer.Instance(Engine) ?? throw new InvalidOperationException("No house-ad dealer.") : null;
         if (dealer is not null && row.Loaded(dealer))
         {
             switch (row.Mode(record))

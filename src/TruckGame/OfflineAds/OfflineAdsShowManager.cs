@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -33,7 +34,6 @@ public sealed class OfflineAdsShowManager : Component
         r => r.OfflineCompleteInterstitialAdsOnOff, r => r.OfflineCompleteAds, d => d.completeInterAdTextureLoaded, d => d.completeInterAdTexture,
         r => r.completeInterAdTargetLink, m => m.APK_CompleteInterTexture, m => m.APK_CompleteInterLink);
 
-    private static OfflineAdsShowManager? instance;
 
     /// <summary>The panel's look; its root carries the raw image that gets the picture and the button that gets the tap.</summary>
     public Template? OfflineInterAd;
@@ -59,7 +59,7 @@ public sealed class OfflineAdsShowManager : Component
 
     public string APK_ExitInterLink = "";
 
-    public static OfflineAdsShowManager? Instance => Alive(instance) ? instance : null;
+    public static OfflineAdsShowManager? Instance(Engine engine) => engine.Instances.Find<OfflineAdsShowManager>();
 
     public void ShowExitAd() => Show(Exit);
 
@@ -74,7 +74,7 @@ public sealed class OfflineAdsShowManager : Component
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
+        ClaimInstance<OfflineAdsShowManager>(keepAcrossScenes: true);
     }
 
     /// <summary>
@@ -83,7 +83,7 @@ public sealed class OfflineAdsShowManager : Component
     /// </summary>
     private void Show(OfflineInterAdRow row)
     {
-        var record = AdsDataManager.Instance ?? throw new InvalidOperationException("No ad configuration record.");
+        var record = AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("No ad configuration record.");
         if (!row.Gate(record))
         {
             return;
@@ -96,7 +96,7 @@ public sealed class OfflineAdsShowManager : Component
         // and a download that lands while the panel is up changes nothing.
         // Only "OnOff", exactly, asks for the download; "OffOn", the empty word and anything else get the built-in ad.
         var mode = row.Mode(record);
-        var dealer = OfflineAdDealer.Instance;
+        var dealer = OfflineAdDealer.Instance(Engine);
         var downloaded = mode == DownloadedMode && dealer is not null && row.Loaded(dealer);
         var picture = downloaded ? row.Image(dealer!) : row.BuiltInImage(this);
         var link = (downloaded ? row.Link(record) : row.BuiltInLink(this)) ?? string.Empty;

@@ -13,7 +13,6 @@ namespace TruckGame.Remote;
 /// </summary>
 public sealed class RemoteConfigFetcher : Component
 {
-    private static RemoteConfigFetcher? instance;
 
     /// <summary>The service's default application, once the check found its dependencies; nothing reads it.</summary>
     public RemoteConfigApp? app;
@@ -24,7 +23,7 @@ public sealed class RemoteConfigFetcher : Component
     private MainThreadQueue? mainThread;
     private DebugLog? log;
 
-    public static RemoteConfigFetcher? Instance => Alive(instance) ? instance : null;
+    public static RemoteConfigFetcher? Instance(Engine engine) => engine.Instances.Find<RemoteConfigFetcher>();
 
     public void StartRemoteConfig()
     {
@@ -115,7 +114,7 @@ public sealed class RemoteConfigFetcher : Component
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: true);
+        ClaimInstance<RemoteConfigFetcher>(keepAcrossScenes: true);
 
         // A duplicate fetches as well: loading its scene again is what asks the server again.
         StartRemoteConfig();

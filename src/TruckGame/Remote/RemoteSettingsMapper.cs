@@ -17,9 +17,6 @@ public sealed class RemoteSettingsMapper : Component
     public void HandleRemoteSettings(bool wasUpdatedFromServer, bool settingsChanged, int serverResponse)
     {
         var settings = service ?? RemoteSettingsService.Of(Engine);
-        // Until the first copy that carries any value, every ad request and trigger used the scene's values; the
-        // studio's report says which.
-        Studio.RemoteSettingsProgress.Of(Engine).NoteCompletion(wasUpdatedFromServer, settings.Count);
         CopyRows(settings.GetBool, settings.GetString);
     }
 
@@ -29,7 +26,7 @@ public sealed class RemoteSettingsMapper : Component
         foreach (var row in RemoteSettingsTable.Rows)
         {
             // Looked up again for every row, as a record destroyed meanwhile must not be written to.
-            if (AdsDataManager.Instance is not { } record)
+            if (AdsDataManager.Instance(Engine) is not { } record)
             {
                 return;
             }

@@ -30,8 +30,8 @@ public sealed class RewardedVideoController : Component
     /// <summary>A show was started and no reward check has recognised its reward name since.</summary>
     public bool isReward;
 
-    private static AdsDataManager Record =>
-        AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+    private AdsDataManager Record =>
+        AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
     public static RewardedVideoController? Instance(Platform.Hosting.Engine engine) => engine.Instances.Find<RewardedVideoController>();
 

@@ -15,8 +15,8 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
 {
     public static RewardedVideoManager? Instance(Platform.Hosting.Engine engine) => engine.Instances.Find<RewardedVideoManager>();
 
-    private static AdsDataManager Record =>
-        AdsDataManager.Instance ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
+    private AdsDataManager Record =>
+        AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("The ad configuration record is missing from the first scene.");
 
     private AdNetworkB NetworkB => AdNetworkB.Of(Engine);
 
@@ -29,7 +29,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
         NetworkB.AddListener(this);
         var record = Record;
         NetworkB.Initialize(record.unityAppID, record.unityTestMode);
-        var starter = AdsStarter.Instance ?? throw new InvalidOperationException("The ad starter is missing from the first scene.");
+        var starter = AdsStarter.Instance(Engine) ?? throw new InvalidOperationException("The ad starter is missing from the first scene.");
         starter.RequestRewardBasedVideo();
         RegisterEvents();
     }
@@ -101,7 +101,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
     /// <summary>The shared video is spent once closed; it starts loading again at once.</summary>
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
     {
-        var starter = AdsStarter.Instance ?? throw new InvalidOperationException("The ad starter is missing from the first scene.");
+        var starter = AdsStarter.Instance(Engine) ?? throw new InvalidOperationException("The ad starter is missing from the first scene.");
         starter.RequestRewardBasedVideo();
     }
 
@@ -145,7 +145,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
         }
     }
 
-    private static RewardBasedVideo Video() =>
+    private RewardBasedVideo Video() =>
         Record.rewardBasedVideoAd ?? throw new InvalidOperationException("Network A's reward-based video was never set up: rewarded ads were off at start-up.");
 
     private void HandleReward()

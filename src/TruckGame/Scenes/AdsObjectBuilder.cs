@@ -1,6 +1,5 @@
 using TruckGame.Ads;
 using TruckGame.Art;
-using TruckGame.Launch;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Scenes;
@@ -13,6 +12,8 @@ namespace TruckGame.Scenes;
 /// The consent scene's persistent "ads" object: the ad configuration record with every design-time value of
 /// the desktop build, and the components that start the ad networks, the rewarded videos, the house ads and
 /// the remote services. Loading the consent scene again builds a second one, which destroys itself.
+/// This is the one place the record is put together: its built-in defaults (the field initialisers), then the
+/// scene's values set here, then the remote settings that the mapper added here copies in as they arrive.
 /// </summary>
 public static class AdsObjectBuilder
 {
@@ -20,13 +21,15 @@ public static class AdsObjectBuilder
 
     /// <summary>
     /// The ad layer's kept object with every singleton the start-up reaches through an instance slot. The record
-    /// takes the desktop build's values below, or only what <paramref name="configure"/> sets (tests).
+    /// takes the desktop build's values below, or only what <paramref name="configure"/> sets (tests); the
+    /// launcher's <see cref="AdsObjectOptions"/> add a house-ad server and tools.
     /// </summary>
     public static SceneObject Build(Scene scene, Action<AdsDataManager>? configure = null)
     {
         var ads = scene.CreateRoot(ObjectName);
+        var options = AdsObjectOptions.Of(scene.Engine);
         // The record first, so the start-up components find it claimed when they are created.
-        var houseAdServer = scene.Engine.TryGet<GameSettings>()?.HouseAdServer;
+        var houseAdServer = options.HouseAdServer;
         ads.AddComponent<AdsDataManager>(configure ?? (r =>
         {
             Configure(r);
@@ -41,11 +44,15 @@ public static class AdsObjectBuilder
         // The next rewarded video loads as soon as the last one is closed; a watched one goes to the reward check.
         ads.AddComponent<RewardedVideoController>(RewardedVideoButtons.Bind);
         ads.AddComponent<OfflineAdDealer>();
-        ads.AddComponent<OfflineAdsShowManager>(HouseAdBuiltIns.Configure);
+        ads.AddComponent<OfflineAdsShowManager>(HouseAdPanels.Configure);
         ads.AddComponent<AdsController>();
         ads.AddComponent<FullScreenAdFreezer>();
         ads.AddComponent<AdInspector>();
-        ads.AddComponent<Studio.StudioRecorder>();
+        foreach (var tool in options.Tools)
+        {
+            tool(ads);
+        }
+
         ads.AddComponent<RemoteSettingsMapper>();
         ads.AddComponent<RemoteConfigStarter>();
         ads.AddComponent<RemoteConfigFetcher>();
@@ -107,10 +114,10 @@ public static class AdsObjectBuilder
 
         // Banner positions: the small and adaptive ones along the bottom edge, the medium one along the top,
         // the large one in the middle of the pause and result panels.
-        r.smallBannerPosition = BannerAnchor.Bottom;
-        r.mediumBannerPosition = BannerAnchor.Top;
-        r.largeBannerPosition = BannerAnchor.Center;
-        r.adaptiveBannerPosition = BannerAnchor.Bottom;
+        r.smallBannerPosition = AdPosition.Bottom;
+        r.mediumBannerPosition = AdPosition.Top;
+        r.largeBannerPosition = AdPosition.Center;
+        r.adaptiveBannerPosition = AdPosition.Bottom;
 
         // Analytics: the game's own level and mode keys.
         r.AutoAnalyticsForProgression = true;

@@ -73,7 +73,7 @@ public static class ConsentSceneBuilder
         body.VerticalAlignment = VerticalAlign.Top;
         body.LineSpacing = 1.3f;
 
-        var consent = panel.AddComponent<ConsentLinks>();
+        var consent = panel.AddComponent<ConsentLinks>(c => c.PrivacyUrl = PrivacyPageUrl);
         var link = card.AddButton("PrivacyLink", "Privacy Policy", UiRect.At(UiAnchor.Bottom, -290, -70, 440, 110), ButtonStyle.Neutral, consent.OpenPrivacyPage);
         link.Label!.Color = UiPalette.Secondary;
         var accept = card.AddButton("Accept", "ACCEPT", UiRect.At(UiAnchor.Bottom, 290, -70, 440, 110), ButtonStyle.Success);

@@ -16,7 +16,7 @@ public static class GameScenes
         Action<Scene> Kept(int index, Action<Scene> build) => index == firstScene && index != SceneNames.ConsentIndex
             ? scene =>
             {
-                if (!Component.Alive(AdsDataManager.Instance))
+                if (!Component.Alive(AdsDataManager.Instance(scene.Engine)))
                 {
                     AdsObjectBuilder.Build(scene);
                     BackgroundMusic.Build(scene);

@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Platform.Ads;
 using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Scenes;
@@ -15,7 +16,7 @@ public static class GameplayAdWiring
         parts.Hud.AddComponent<BannerTransformer>(b =>
         {
             b.showStatus = ShowStatus.WhenEnabled;
-            b.bannerData = [new BannerData(TargetBanner.smallBanner, BannerAnchor.Top)];
+            b.bannerData = [new BannerData(TargetBanner.smallBanner, AdPosition.Top)];
         });
 
         // The medium banner in the top right corner of a paused game, which the pause card leaves free; back
@@ -23,19 +24,19 @@ public static class GameplayAdWiring
         parts.PausePanel.AddComponent<BannerTransformer>(b =>
         {
             b.showStatus = ShowStatus.WhenEnabled;
-            b.bannerData = [new BannerData(TargetBanner.mediumBanner, BannerAnchor.TopRight)];
+            b.bannerData = [new BannerData(TargetBanner.mediumBanner, AdPosition.TopRight)];
         });
         parts.PausePanel.AddComponent<BannerTransformer>(b =>
         {
             b.showStatus = ShowStatus.WhenDisabled;
-            b.bannerData = [new BannerData(TargetBanner.smallBanner, BannerAnchor.Top)];
+            b.bannerData = [new BannerData(TargetBanner.smallBanner, AdPosition.Top)];
         });
         foreach (var panel in new[] { parts.WinPanel, parts.LosePanel })
         {
             panel.AddComponent<BannerTransformer>(b =>
             {
                 b.showStatus = ShowStatus.WhenEnabled;
-                b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Bottom)];
+                b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, AdPosition.Bottom)];
             });
         }
 

@@ -13,23 +13,18 @@ namespace TruckGame.Scenes;
 /// </summary>
 public static class HouseAdSlots
 {
-    // Ad sizes in the canvas's reference units (1920 x 1080); the pictures are drawn at about these sizes.
-    public static readonly Vector2 IconSize = new(170f, 170f);
-    public static readonly Vector2 SmallSize = new(640f, 100f);
-    public static readonly Vector2 LargeSize = new(600f, 500f);
+    public static Template IconTemplate { get; } = AdTemplate("IconAd", HouseAdBuiltIns.IconSize);
 
-    public static Template IconTemplate { get; } = AdTemplate("IconAd", IconSize);
+    public static Template SmallTemplate { get; } = AdTemplate("SmallBannerAd", HouseAdBuiltIns.SmallSize);
 
-    public static Template SmallTemplate { get; } = AdTemplate("SmallBannerAd", SmallSize);
-
-    public static Template LargeTemplate { get; } = AdTemplate("LargeBannerAd", LargeSize);
+    public static Template LargeTemplate { get; } = AdTemplate("LargeBannerAd", HouseAdBuiltIns.LargeSize);
 
     /// <summary>The template and ad size of a slot type's size class.</summary>
     public static (Template Template, Vector2 Size) For(AdType type) => type switch
     {
-        >= AdType.Icon_1 and <= AdType.Icon_4 => (IconTemplate, IconSize),
-        >= AdType.Small_1 and <= AdType.Small_4 => (SmallTemplate, SmallSize),
-        _ => (LargeTemplate, LargeSize),
+        >= AdType.Icon_1 and <= AdType.Icon_4 => (IconTemplate, HouseAdBuiltIns.IconSize),
+        >= AdType.Small_1 and <= AdType.Small_4 => (SmallTemplate, HouseAdBuiltIns.SmallSize),
+        _ => (LargeTemplate, HouseAdBuiltIns.LargeSize),
     };
 
     /// <summary>One slot of <paramref name="type"/> in <paramref name="area"/>, with the type's built-in ad from <see cref="HouseAdBuiltIns"/>.</summary>
@@ -44,7 +39,7 @@ public static class HouseAdSlots
             c.adTemplate = template;
             c.adPos = marker;
             c.packageName = HouseAdBuiltIns.SlotPackage(type);
-            c.adTexture = HouseAdBuiltIns.SlotPicture(type);
+            c.adTexture = HouseAdBuiltIns.SlotPicture(parent.Engine, type);
         });
     }
 
@@ -59,7 +54,7 @@ public static class HouseAdSlots
             c.adTemplate = AdTemplate(type + "Ad", size);
             c.adPos = marker;
             c.packageName = HouseAdBuiltIns.SlotPackage(type);
-            c.adTexture = HouseAdBuiltIns.SlotPicture(type);
+            c.adTexture = HouseAdBuiltIns.SlotPicture(parent.Engine, type);
         });
     }
 
@@ -73,11 +68,11 @@ public static class HouseAdSlots
 
         var row = parent.AddElement("IconAds", area);
         var slots = new List<OfflineAdOnOffController>();
-        var total = (types.Length * IconSize.X) + ((types.Length - 1) * gap);
+        var total = (types.Length * HouseAdBuiltIns.IconSize.X) + ((types.Length - 1) * gap);
         for (var i = 0; i < types.Length; i++)
         {
-            var x = (-total / 2f) + (IconSize.X / 2f) + (i * (IconSize.X + gap));
-            slots.Add(row.AddHouseAdSlot("IconAd" + (i + 1), types[i], UiRect.Center(x, 0f, IconSize.X, IconSize.Y)));
+            var x = (-total / 2f) + (HouseAdBuiltIns.IconSize.X / 2f) + (i * (HouseAdBuiltIns.IconSize.X + gap));
+            slots.Add(row.AddHouseAdSlot("IconAd" + (i + 1), types[i], UiRect.Center(x, 0f, HouseAdBuiltIns.IconSize.X, HouseAdBuiltIns.IconSize.Y)));
         }
 
         return slots;

@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.OfflineAds;
+using TruckGame.Platform.Ads;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
@@ -18,10 +19,10 @@ public static class MainMenuAdWiring
 {
     public static MainMenuParts Attach(MainMenuParts parts)
     {
-        Banners(parts.MainPanel, new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Top));
+        Banners(parts.MainPanel, new BannerData(TargetBanner.adaptiveBanner, AdPosition.Top));
         foreach (var panel in new[] { parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel })
         {
-            Banners(panel, new BannerData(TargetBanner.smallBanner, BannerAnchor.Top));
+            Banners(panel, new BannerData(TargetBanner.smallBanner, AdPosition.Top));
         }
 
         // Full-screen moments show no banner.
@@ -47,7 +48,7 @@ public static class MainMenuAdWiring
         offer.AddComponent<BannerTransformer>(b =>
         {
             b.showStatus = ShowStatus.WhenDisabled;
-            b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, BannerAnchor.Top)];
+            b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, AdPosition.Top)];
         });
         parts.WatchVideosSlot.AddButton("WatchVideos", "\u25B6  Watch & Win", UiRect.Fill(), ButtonStyle.Success, () => offer.SetActive(true));
 

@@ -38,7 +38,7 @@ public static class AdReport
             FetchTimeline(json, engine);
             Consent(json, engine);
             Rewards(json, engine);
-            HouseAds(json);
+            HouseAds(json, engine);
             BeforeRemoteSettings(json, engine);
             Analytics(json, engine);
             json.WriteEndObject();
@@ -137,10 +137,10 @@ public static class AdReport
         json.WriteEndObject();
     }
 
-    private static void HouseAds(Utf8JsonWriter json)
+    private static void HouseAds(Utf8JsonWriter json, Engine engine)
     {
         json.WriteStartArray("houseAds");
-        foreach (var r in HouseAdHealth.Rows())
+        foreach (var r in HouseAdHealth.Rows(engine))
         {
             json.WriteStartObject();
             json.WriteString("loader", r.Loader);

@@ -1,16 +1,17 @@
 using TruckGame.Ads;
 using TruckGame.OfflineAds;
+using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Studio;
 
 /// <summary>The state of every house-ad image, read from the record and the dealer; nothing is asked or changed.</summary>
 public static class HouseAdHealth
 {
-    public static List<HouseAdHealthRow> Rows()
+    public static List<HouseAdHealthRow> Rows(Engine engine)
     {
         var rows = new List<HouseAdHealthRow>();
-        var record = AdsDataManager.Instance;
-        var dealer = OfflineAdDealer.Instance;
+        var record = AdsDataManager.Instance(engine);
+        var dealer = OfflineAdDealer.Instance(engine);
         if (record is null)
         {
             return rows;

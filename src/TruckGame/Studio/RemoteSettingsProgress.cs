@@ -1,4 +1,6 @@
+using TruckGame.Ads;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Services;
 
 namespace TruckGame.Studio;
 
@@ -6,13 +8,23 @@ namespace TruckGame.Studio;
 /// Whether the remote settings have reached the configuration record yet this run. Until they have, every ad
 /// request and trigger works with the values the scene set; the studio wants to know which ones did. A
 /// completion with no keys at all (a first run offline, an empty cache) copies nothing, so it does not count.
+/// It listens to the remote settings service and the dispatcher; nothing in the ad layer calls it.
 /// </summary>
 public sealed class RemoteSettingsProgress
 {
     private readonly Engine engine;
     private readonly List<EarlyAdAction> early = new();
 
-    public RemoteSettingsProgress(Engine engine) => this.engine = engine;
+    // Follows the service's completions and the dispatcher's calls from its creation on; the studio creates it
+    // with its recorder, before the ad layer's first request.
+    private RemoteSettingsProgress(Engine engine)
+    {
+        this.engine = engine;
+        var settings = RemoteSettingsService.Of(engine);
+        settings.Completed += (fromServer, _, _) => NoteCompletion(fromServer, settings.Count);
+        AdDispatchDiagnostics.Of(engine).Began += walk =>
+            walk.BeforeRemoteSettings = MarkIfEarly($"Ad trigger {walk.PanelType} (\"{walk.Priority}\", {(walk.SwitchOn ? "on" : "off")})");
+    }
 
     public bool HasCompleted => Completions > 0;
 
@@ -30,7 +42,7 @@ public sealed class RemoteSettingsProgress
 
     public static RemoteSettingsProgress Of(Engine engine) => engine.GetOrAdd(e => new RemoteSettingsProgress(e));
 
-    public void NoteCompletion(bool fromServer, int keys)
+    private void NoteCompletion(bool fromServer, int keys)
     {
         if (keys == 0)
         {

@@ -10,7 +10,7 @@ namespace TruckGame.Studio;
 public static class StudioPages
 {
     public static List<List<InspectorLine>> Groups(Engine engine) =>
-        [FetchTimeline(engine), Consent(engine), Rewards(engine), HouseAds(), BeforeRemoteSettings(engine)];
+        [FetchTimeline(engine), Consent(engine), Rewards(engine), HouseAds(engine), BeforeRemoteSettings(engine)];
 
     public static List<InspectorLine> FetchTimeline(Engine engine)
     {
@@ -72,10 +72,10 @@ public static class StudioPages
         return lines;
     }
 
-    public static List<InspectorLine> HouseAds()
+    public static List<InspectorLine> HouseAds(Engine engine)
     {
         var lines = new List<InspectorLine> { new(InspectorLineKind.Section, "House-ad health") };
-        foreach (var r in HouseAdHealth.Rows())
+        foreach (var r in HouseAdHealth.Rows(engine))
         {
             var download = r.Download is { } d
                 ? $"HTTP {d.Status}, {d.Bytes} bytes{(d.Width is { } w ? $", {w}x{d.Height}" : "")}"

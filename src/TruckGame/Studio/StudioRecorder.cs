@@ -47,7 +47,7 @@ public sealed class StudioRecorder : Component
             }
         }
 
-        var rewardedPlacement = AdsDataManager.Instance?.unityRewardedID;
+        var rewardedPlacement = AdsDataManager.Instance(Engine)?.unityRewardedID;
         var callsB = AdNetworkB.Of(Engine).Calls;
         seenB = seenB > callsB.Count ? 0 : seenB;
         for (; seenB < callsB.Count; seenB++)

@@ -116,7 +116,7 @@ public class AdInspectorTests
 
     private static AdRig StartWithInspector(out AdInspector inspector, out RecordingGraphics screen, Action<AdsDataManager>? configure = null)
     {
-        var rig = AdRig.Start(configure, extra: scene => scene.CreateRoot("Inspector").AddComponent<AdInspector>());
+        var rig = AdRig.Start(configure, extra: scene => scene.CreateRoot("Inspector").AddComponent<AdInspector>(i => i.MorePages.Add(StudioPages.Groups)));
         screen = new RecordingGraphics();
         rig.Engine.Register<IGraphics>(screen);
         rig.Engine.AddSystem(new ClearEachFrame(screen));

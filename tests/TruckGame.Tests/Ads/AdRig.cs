@@ -31,9 +31,9 @@ internal sealed class AdRig : IDisposable
 
     public AdNetworkB B => AdNetworkB.Of(Engine);
 
-    public AdsDataManager Record => AdsDataManager.Instance!;
+    public AdsDataManager Record => AdsDataManager.Instance(Engine)!;
 
-    public AdsController Controller => AdsController.Instance!;
+    public AdsController Controller => AdsController.Instance(Engine)!;
 
     public AdDispatchDiagnostics Diagnostics => AdDispatchDiagnostics.Of(Engine);
 

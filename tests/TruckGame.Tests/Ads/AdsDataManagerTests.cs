@@ -20,7 +20,7 @@ public sealed class AdsDataManagerTests
         using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Consent", scene => scene.CreateRoot("ads").AddComponent<AdsDataManager>()));
         host.Start();
 
-        var r = AdsDataManager.Instance!;
+        var r = AdsDataManager.Instance(host.Engine)!;
         Assert.Equal((320, 50, 320, 100, 300, 250), (r.smallBannerWidth, r.smallBannerHeight, r.mediumBannerWidth, r.mediumBannerHeight, r.largeBannerWidth, r.largeBannerHeight));
         Assert.Equal(
             [AdNetworkATestIds.AppId, AdNetworkATestIds.Banner, AdNetworkATestIds.Interstitial, AdNetworkATestIds.RewardedVideo, AdNetworkATestIds.Native],
@@ -28,7 +28,7 @@ public sealed class AdsDataManagerTests
         Assert.Null(r.smallBanner);
         Assert.Null(r.InterstitialAd);
         Assert.Null(r.rewardBasedVideoAd);
-        Assert.False(AdsDataManager.isAdsInit);
+        Assert.False(AdsRun.Of(host.Engine).isAdsInit);
     }
 
     [Fact]
@@ -45,11 +45,11 @@ public sealed class AdsDataManagerTests
         world.Engine.Scenes.LoadScene(0);
         world.Host.Step(2);
 
-        Assert.Same(first, AdsDataManager.Instance);
-        Assert.Same(starter, AdsStarter.Instance);
+        Assert.Same(first, AdsDataManager.Instance(world.Engine));
+        Assert.Same(starter, AdsStarter.Instance(world.Engine));
         Assert.Same(rewarded, RewardedVideoManager.Instance(world.Engine));
-        Assert.False(AdsDataManager.Instance!.SmallBannerAdsOnOff);
-        Assert.Equal("UOA", AdsDataManager.Instance.FailAds);
+        Assert.False(AdsDataManager.Instance(world.Engine)!.SmallBannerAdsOnOff);
+        Assert.Equal("UOA", AdsDataManager.Instance(world.Engine)!.FailAds);
         Assert.Single(world.Engine.Scenes.AllRoots(), o => o.Name == "ads");
     }
 
@@ -63,10 +63,10 @@ public sealed class AdsDataManagerTests
         world.Host.Step(2);
 
         Assert.Equal("Main Menu", world.Engine.Scenes.ActiveSceneName);
-        Assert.Same(record, AdsDataManager.Instance);
-        Assert.NotNull(AdsStarter.Instance);
+        Assert.Same(record, AdsDataManager.Instance(world.Engine));
+        Assert.NotNull(AdsStarter.Instance(world.Engine));
         Assert.NotNull(RewardedVideoManager.Instance(world.Engine));
-        Assert.NotNull(OfflineAdDealer.Instance);
-        Assert.NotNull(RemoteConfigFetcher.Instance);
+        Assert.NotNull(OfflineAdDealer.Instance(world.Engine));
+        Assert.NotNull(RemoteConfigFetcher.Instance(world.Engine));
     }
 }

@@ -20,11 +20,11 @@ public sealed class AdsObjectBuilderTests
         using var world = new AdsWorld();
         var ads = Assert.Single(world.Engine.Scenes.AllRoots(), o => o.Name == AdsObjectBuilder.ObjectName);
 
-        Assert.Same(ads.GetComponent<AdsDataManager>(), AdsDataManager.Instance);
-        Assert.Same(ads.GetComponent<AdsStarter>(), AdsStarter.Instance);
+        Assert.Same(ads.GetComponent<AdsDataManager>(), AdsDataManager.Instance(world.Engine));
+        Assert.Same(ads.GetComponent<AdsStarter>(), AdsStarter.Instance(world.Engine));
         Assert.Same(ads.GetComponent<RewardedVideoManager>(), RewardedVideoManager.Instance(world.Engine));
-        Assert.Same(ads.GetComponent<OfflineAdDealer>(), OfflineAdDealer.Instance);
-        Assert.Same(ads.GetComponent<RemoteConfigFetcher>(), RemoteConfigFetcher.Instance);
+        Assert.Same(ads.GetComponent<OfflineAdDealer>(), OfflineAdDealer.Instance(world.Engine));
+        Assert.Same(ads.GetComponent<RemoteConfigFetcher>(), RemoteConfigFetcher.Instance(world.Engine));
         Assert.NotNull(ads.GetComponent<RemoteSettingsMapper>());
         Assert.NotNull(ads.GetComponent<RemoteConfigStarter>());
     }

@@ -19,7 +19,7 @@ public sealed class AdsStarterTests
         var r = world.Record;
 
         world.Starter.InitAds();
-        Assert.False(AdsDataManager.isAdsInit);
+        Assert.False(AdsRun.Of(world.Engine).isAdsInit);
         Assert.Single(world.A.Calls, c => c.Operation == AdOperation.Initialize);
         Assert.Equal(("truckgame-desktop", "test mode"), world.B.Calls.Where(c => c.Operation == AdOperation.Initialize).Select(c => (c.Id, c.Detail)).Single());
         world.Host.StepSeconds(0.45);
@@ -161,14 +161,14 @@ public sealed class AdsStarterTests
     }
 
     [Theory]
-    [InlineData(BannerAnchor.Top, AdPosition.Top)]
-    [InlineData(BannerAnchor.Bottom, AdPosition.Bottom)]
-    [InlineData(BannerAnchor.TopLeft, AdPosition.TopLeft)]
-    [InlineData(BannerAnchor.TopRight, AdPosition.TopRight)]
-    [InlineData(BannerAnchor.BottomLeft, AdPosition.BottomLeft)]
-    [InlineData(BannerAnchor.BottomRight, AdPosition.BottomRight)]
-    [InlineData(BannerAnchor.Center, AdPosition.Center)]
-    public void ABanner_IsCreatedAtItsAnchor(BannerAnchor anchor, AdPosition expected)
+    [InlineData(AdPosition.Top, AdPosition.Top)]
+    [InlineData(AdPosition.Bottom, AdPosition.Bottom)]
+    [InlineData(AdPosition.TopLeft, AdPosition.TopLeft)]
+    [InlineData(AdPosition.TopRight, AdPosition.TopRight)]
+    [InlineData(AdPosition.BottomLeft, AdPosition.BottomLeft)]
+    [InlineData(AdPosition.BottomRight, AdPosition.BottomRight)]
+    [InlineData(AdPosition.Center, AdPosition.Center)]
+    public void ABanner_IsCreatedAtItsAnchor(AdPosition anchor, AdPosition expected)
     {
         using var world = new AdsWorld(r => r.largeBannerPosition = anchor);
         world.StartAds();
@@ -194,7 +194,7 @@ public sealed class AdsStarterTests
         using var world = new AdsWorld();
         world.StartAds();
         world.CompleteNetworkAStartup();
-        Assert.True(AdsDataManager.isAdsInit);
+        Assert.True(AdsRun.Of(world.Engine).isAdsInit);
         Assert.Equal(LogLevel.Info, world.Log.Entries.Last(e => e.Message == AdsStarter.InitialisedLine + "True").Level);
         world.Log.Clear();
         world.A.ClearCalls();

@@ -58,9 +58,9 @@ internal sealed class AdsWorld : IDisposable
 
     public AdNetworkB B { get; }
 
-    public AdsDataManager Record => AdsDataManager.Instance ?? throw new InvalidOperationException("no record");
+    public AdsDataManager Record => AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("no record");
 
-    public AdsStarter Starter => AdsStarter.Instance ?? throw new InvalidOperationException("no starter");
+    public AdsStarter Starter => AdsStarter.Instance(Engine) ?? throw new InvalidOperationException("no starter");
 
     public RewardedVideoManager Rewarded => RewardedVideoManager.Instance(Host.Engine) ?? throw new InvalidOperationException("no rewarded manager");
 
@@ -84,9 +84,9 @@ internal sealed class AdsWorld : IDisposable
     /// <summary>Takes the house-ad dealer away, so reaching the start-up's last step shows up as a logged failure.</summary>
     public void RemoveDealer()
     {
-        Engine.Destroy(OfflineAdDealer.Instance!);
+        Engine.Destroy(OfflineAdDealer.Instance(Engine)!);
         Host.Step();
-        Assert.Null(OfflineAdDealer.Instance);
+        Assert.Null(OfflineAdDealer.Instance(Engine));
     }
 
     /// <summary>Network A calls of one operation, leaving out the rewarded controller's own ad, which is not the start-up's.</summary>

@@ -126,7 +126,7 @@ public class BannerListTests
 
     private static List<BannerData> Parse(string list) => list.Split(' ', StringSplitOptions.RemoveEmptyEntries)
         .Select(e => e.Split('@'))
-        .Select(p => new BannerData(int.TryParse(p[0], out var n) ? (TargetBanner)n : Enum.Parse<TargetBanner>(p[0] + "Banner"), Enum.Parse<BannerAnchor>(p[1])))
+        .Select(p => new BannerData(int.TryParse(p[0], out var n) ? (TargetBanner)n : Enum.Parse<TargetBanner>(p[0] + "Banner"), Enum.Parse<AdPosition>(p[1])))
         .ToList();
 
     private static string Describe(Dictionary<string, BannerView> banners) => string.Join(" ", new[] { "small", "medium", "large", "adaptive" }

@@ -15,7 +15,7 @@ public class ConsentSceneTests
     public void AFirstRun_AcceptsThroughTheButton_ThenTheSplashFillsAndOpensTheMainMenu()
     {
         using var host = Start(privacy: null);
-        var consent = GDPRCompliance.Instance!;
+        var consent = GDPRCompliance.Instance(host.Engine)!;
         Assert.True(host.IsClickable(consent.consentOkay!));
         Assert.StartsWith("collects and uses data", consent.consentTextObj!.Value, StringComparison.Ordinal);
         Assert.Equal(ConsentSceneBuilder.CompanyName, consent.CompanyNameTextObj!.Value);
@@ -54,7 +54,7 @@ public class ConsentSceneTests
         // The splash appears on the first frame, before the placement has loaded; a second showing gets the ad.
         var network = AdNetworkB.Of(host.Engine);
         Assert.True(host.StepUntil(() => network.Calls.Any(c => c.Operation == AdOperation.Loaded), 30));
-        AdsController.Instance!.ShowSplashLoadingAds();
+        AdsController.Instance(host.Engine)!.ShowSplashLoadingAds();
         host.Step(2);
         var splash = host.Engine.Scenes.FindFirst<SplashProgress>()!;
         var frozenAt = splash.Progress;

@@ -22,7 +22,7 @@ public class ConsentTests
     {
         using var host = StartConsentScene(privacy);
 
-        var consent = GDPRCompliance.Instance!;
+        var consent = GDPRCompliance.Instance(host.Engine)!;
         Assert.Equal((consentShown, mainShown), (consent.gdprPanel!.ActiveSelf, consent.mainPanel!.ActiveSelf));
         // The networks start whatever the answer.
         Assert.True(AdNetworkB.Of(host.Engine).IsInitialized);
@@ -34,7 +34,7 @@ public class ConsentTests
     public void Accepting_StoresOne_ShowsTheMainPanelAtOnce_AndTellsNetworkB()
     {
         using var host = StartConsentScene(null);
-        var consent = GDPRCompliance.Instance!;
+        var consent = GDPRCompliance.Instance(host.Engine)!;
         host.Engine.Log.Clear();
 
         host.Click(consent.consentOkay!);
@@ -52,23 +52,23 @@ public class ConsentTests
     public void Withdrawing_StoresZero_TellsNetworkB_AndReloadsTheFirstScene_WhereTheConsentPanelIsBack()
     {
         using var host = StartConsentScene(1);
-        var first = GDPRCompliance.Instance!;
+        var first = GDPRCompliance.Instance(host.Engine)!;
 
         host.Click(host.Engine.Scenes.FindAll<Button>().Single(b => b.Name == "Withdraw"));
         host.Step(2);
 
         Assert.Equal(0, host.Engine.Prefs.GetInt("Privacy", -1));
         Assert.Equal("false", AdNetworkB.Of(host.Engine).GetMetaData("gdpr", "consent"));
-        Assert.NotSame(first, GDPRCompliance.Instance);
-        Assert.True(GDPRCompliance.Instance!.gdprPanel!.ActiveSelf);
-        Assert.False(GDPRCompliance.Instance.mainPanel!.ActiveSelf);
+        Assert.NotSame(first, GDPRCompliance.Instance(host.Engine));
+        Assert.True(GDPRCompliance.Instance(host.Engine)!.gdprPanel!.ActiveSelf);
+        Assert.False(GDPRCompliance.Instance(host.Engine)!.mainPanel!.ActiveSelf);
     }
 
     [Fact]
     public void AFailureSendingTheAnswer_IsLogged_ButTheAnswerAndThePanelChangeStand()
     {
         using var host = StartConsentScene(null);
-        var consent = GDPRCompliance.Instance!;
+        var consent = GDPRCompliance.Instance(host.Engine)!;
         AdNetworkB.Of(host.Engine).ThrowOnEveryCall = true;
 
         host.Click(consent.consentOkay!);
@@ -84,7 +84,7 @@ public class ConsentTests
         using var host = StartConsentScene(null, withStarter: false);
 
         Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level >= LogLevel.Warning);
-        Assert.True(GDPRCompliance.Instance!.gdprPanel!.ActiveSelf);
+        Assert.True(GDPRCompliance.Instance(host.Engine)!.gdprPanel!.ActiveSelf);
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public class ConsentTests
     public void TheTexts_AreSetFromTheFields_OverwritingWhatTheSceneHeld()
     {
         using var host = StartConsentScene(null);
-        var consent = GDPRCompliance.Instance!;
+        var consent = GDPRCompliance.Instance(host.Engine)!;
 
         Assert.Equal("Privacy Concerns & Data Usage", consent.headingTextObj!.Value);
         Assert.Equal("Test Studio", consent.CompanyNameTextObj!.Value);
@@ -130,7 +130,7 @@ public class ConsentTests
     {
         using var host = StartConsentScene(null);
 
-        GDPRCompliance.Instance!.OpenURL(url);
+        GDPRCompliance.Instance(host.Engine)!.OpenURL(url);
 
         Assert.Equal(opened, host.Urls.Opened.Any(u => u.OriginalString == url));
         Assert.Equal(opened, !host.Engine.Log.OfLevel(LogLevel.Warning).Any());

@@ -118,9 +118,9 @@ public class DispatcherTests
         rig.Engine.Destroy(rig.Record);
         rig.Host.Step();
 
-        AdsController.Instance!.ShowExitAds();
+        AdsController.Instance(rig.Engine)!.ShowExitAds();
 
-        Assert.Same(AdsController.Instance, Assert.Single(rig.Exceptions).Context);
+        Assert.Same(AdsController.Instance(rig.Engine), Assert.Single(rig.Exceptions).Context);
         Assert.False(rig.NetworkAShowed);
     }
 
@@ -133,7 +133,7 @@ public class DispatcherTests
         rig.Engine.Scenes.LoadScene(0);
         rig.Host.Step(2);
 
-        Assert.Same(first, AdsController.Instance);
+        Assert.Same(first, AdsController.Instance(rig.Engine));
         Assert.Single(rig.Engine.Scenes.FindAll<AdsController>(includeInactive: true));
     }
 

@@ -103,7 +103,7 @@ public sealed class AdDisciplineTests : IDisposable
         Assert.Empty(AdDiscipline.Check(Engine));
 
         // The garage's small banner moved to the middle of the screen lands on the garage's cards.
-        var banner = AdsDataManager.Instance!.smallBanner!;
+        var banner = AdsDataManager.Instance(Engine)!.smallBanner!;
         banner.SetPosition(AdPosition.Center);
         host.Step();
 

@@ -237,7 +237,7 @@ public sealed class LaunchTests : IDisposable
         using var host = ConsentRig.Create();
         host.Start();
         host.Step();
-        var centre = UiTesting.CenterOf(GDPRCompliance.Instance!.consentOkay!);
+        var centre = UiTesting.CenterOf(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
         GameStatics.Reset();
         return centre;
     }

@@ -42,6 +42,7 @@ public sealed class PlaythroughTests : IDisposable
         this.output = output;
         GameStatics.Reset();
         host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, FrameDelta);
+        TruckGame.Studio.StudioTools.Attach(host.Engine);
         // Ads are there whenever the script asks for one: no fill delay on either network.
         A.Fill.Default = FillModel.Always;
         B.Fill.Default = FillModel.Always;
@@ -65,7 +66,7 @@ public sealed class PlaythroughTests : IDisposable
         host.Step();
 
         // Consent by the ACCEPT button, then the splash, whose trigger point shows the first ready source.
-        Tap(GDPRCompliance.Instance!.consentOkay!);
+        Tap(GDPRCompliance.Instance(Engine)!.consentOkay!);
         Assert.Equal(1, Engine.Prefs.GetInt("Privacy", 0));
         Assert.NotNull(Engine.Scenes.FindFirst<SplashProgress>());
         AdWasShown(PanelType.Splash_Loading, DispatchSource.NetworkBVideo);

@@ -100,7 +100,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         seed?.Invoke(host.Engine);
         host.Start(SceneNames.ConsentIndex);
         host.Step();
-        host.Click(GDPRCompliance.Instance!.consentOkay!);
+        host.Click(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 200), "the consent screen never opened the menu");
         return host;
     }

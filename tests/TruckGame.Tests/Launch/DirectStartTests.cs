@@ -27,7 +27,7 @@ public class DirectStartTests
 
         Assert.Equal(SceneNames.Gameplay, host.Engine.Scenes.ActiveSceneName);
         Assert.Contains(host.Engine.Scenes.FindAll<Platform.UI.Text>(), t => t.Value == caption && t.IsActiveAndEnabled);
-        Assert.NotNull(AdsDataManager.Instance);
+        Assert.NotNull(AdsDataManager.Instance(host.Engine));
 
         // Pausing fires the pause panel's ad trigger, which reaches for the ad layer's dispatcher.
         host.PressKey(Key.P);

@@ -19,7 +19,7 @@ public class QuickInputTests
     {
         using var host = StartConsent();
         var events = new WindowInputEvents();
-        host.Input.PointerPosition = UiTesting.CenterOf(GDPRCompliance.Instance!.consentOkay!);
+        host.Input.PointerPosition = UiTesting.CenterOf(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
 
         events.Button(true);
         events.Button(false);
@@ -34,7 +34,7 @@ public class QuickInputTests
     {
         using var host = StartConsent();
         var events = new WindowInputEvents();
-        host.Input.PointerPosition = UiTesting.CenterOf(GDPRCompliance.Instance!.consentOkay!);
+        host.Input.PointerPosition = UiTesting.CenterOf(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
 
         // Polled once a frame the button was up both times.
         events.ApplyPointerButton(host.Input, heldNow: false);
@@ -110,7 +110,7 @@ public class QuickInputTests
         var host = ConsentRig.Create();
         host.Start();
         host.Step();
-        Assert.True(host.IsClickable(GDPRCompliance.Instance!.consentOkay!));
+        Assert.True(host.IsClickable(GDPRCompliance.Instance(host.Engine)!.consentOkay!));
         return host;
     }
 }

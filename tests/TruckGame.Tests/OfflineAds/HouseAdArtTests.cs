@@ -1,17 +1,17 @@
 using SkiaSharp;
 using TruckGame.Art;
 using TruckGame.Game;
+using TruckGame.Launch;
 using TruckGame.OfflineAds;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>The built-in house ads: right sizes, solid where they should be, each its own game, shared once drawn.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class HouseAdArtTests
 {
-    public HouseAdArtTests() => GameStatics.Reset();
-
     public static TheoryData<HouseAdFormat> Formats => new(Enum.GetValues<HouseAdFormat>());
 
     [Theory]
@@ -45,8 +45,9 @@ public sealed class HouseAdArtTests
     [Fact]
     public void SlotsAndPanels_AdvertiseTheStudiosGames_WithTheirOwnPackagesAndStoreLinks()
     {
-        var slots = Enumerable.Range(1, 4).Select(n => HouseAdArt.ForSlot(HouseAdFormat.SmallBanner, n)).ToList();
-        var panels = Enum.GetValues<HouseAdPanel>().Select(HouseAdArt.ForPanel).ToList();
+        var art = new HouseAdArt();
+        var slots = Enumerable.Range(1, 4).Select(n => art.ForSlot(HouseAdFormat.SmallBanner, n)).ToList();
+        var panels = Enum.GetValues<HouseAdPanel>().Select(art.ForPanel).ToList();
 
         Assert.Equal(4, slots.Select(s => s.PackageName).Distinct().Count());
         Assert.Equal(5, panels.Select(p => p.Link).Distinct().Count());
@@ -57,19 +58,20 @@ public sealed class HouseAdArtTests
             Assert.Equal($"{StoreAddress.StoreHost}/store/apps/details?id={ad.PackageName}", ad.Link);
             Assert.True(Uri.TryCreate(ad.Link, UriKind.Absolute, out var link) && link.Scheme == Uri.UriSchemeHttps);
         });
-        Assert.Throws<ArgumentOutOfRangeException>(() => HouseAdArt.ForSlot(HouseAdFormat.Icon, 5));
-        Assert.Throws<ArgumentOutOfRangeException>(() => HouseAdArt.ForSlot(HouseAdFormat.Icon, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => art.ForSlot(HouseAdFormat.Icon, 5));
+        Assert.Throws<ArgumentOutOfRangeException>(() => art.ForSlot(HouseAdFormat.Icon, 0));
     }
 
     [Fact]
-    public void APictureIsDrawnOnceAndShared_UntilTheRunIsReset()
+    public void APictureIsDrawnOnceAndShared_WithinOneGame_AndAnotherGameDrawsItsOwn()
     {
-        var first = HouseAdArt.ForSlot(HouseAdFormat.Icon, 2).Texture;
+        using var one = new HeadlessHost(GameProduct.Name, new SceneCatalogue());
+        using var other = new HeadlessHost(GameProduct.Name, new SceneCatalogue());
+        var first = HouseAdArt.Of(one.Engine).ForSlot(HouseAdFormat.Icon, 2).Texture;
 
-        Assert.Same(first, HouseAdArt.ForSlot(HouseAdFormat.Icon, 2).Texture);
-        Assert.NotSame(first, HouseAdArt.ForSlot(HouseAdFormat.LargeBanner, 2).Texture);
-        GameStatics.Reset();
-        Assert.NotSame(first, HouseAdArt.ForSlot(HouseAdFormat.Icon, 2).Texture);
+        Assert.Same(first, HouseAdArt.Of(one.Engine).ForSlot(HouseAdFormat.Icon, 2).Texture);
+        Assert.NotSame(first, HouseAdArt.Of(one.Engine).ForSlot(HouseAdFormat.LargeBanner, 2).Texture);
+        Assert.NotSame(first, HouseAdArt.Of(other.Engine).ForSlot(HouseAdFormat.Icon, 2).Texture);
     }
 
     private static IEnumerable<Color32> Samples(Texture2D t)

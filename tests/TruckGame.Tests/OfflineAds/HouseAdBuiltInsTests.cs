@@ -1,21 +1,22 @@
+using TruckGame.Launch;
 using TruckGame.OfflineAds;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
 using TruckGame.Scenes;
 
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>The built-in house ads as the scenes set them: every slot and panel has a picture and a link that opens.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class HouseAdBuiltInsTests
 {
-    public HouseAdBuiltInsTests() => GameStatics.Reset();
-
     [Fact]
     public void EverySlotType_HasAPackage_AndAPictureOfItsAdsShape()
     {
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue());
         foreach (var type in Enum.GetValues<AdType>())
         {
-            var picture = HouseAdBuiltIns.SlotPicture(type);
+            var picture = HouseAdBuiltIns.SlotPicture(host.Engine, type);
             var size = HouseAdSlots.For(type).Size;
 
             // The picture is stretched over the ad, so only its proportions have to match.
@@ -27,8 +28,9 @@ public sealed class HouseAdBuiltInsTests
     [Fact]
     public void TheManager_GetsItsPanelTemplate_AndFivePicturesAndLinks_EachPanelAdvertisingAnotherGame()
     {
-        var manager = new OfflineAdsShowManager();
-        HouseAdBuiltIns.Configure(manager);
+        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "HouseAds", _ => { }));
+        host.Start();
+        var manager = HouseAdPanels.AddShowManager(host.Engine.Scenes.Active);
 
         Assert.Equal(HouseAdPanelTemplate.Name, manager.OfflineInterAd!.Name);
         var links = new List<string>();

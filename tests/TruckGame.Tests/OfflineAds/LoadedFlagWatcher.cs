@@ -16,7 +16,7 @@ public sealed class LoadedFlagWatcher : Component
 
     private void Check()
     {
-        if (OfflineAdDealer.Instance is not { } dealer)
+        if (OfflineAdDealer.Instance(Engine) is not { } dealer)
         {
             return;
         }

@@ -66,7 +66,7 @@ public sealed class OfflineAdDealerTests : IDisposable
         w.Record.SceneObject.SetActive(false);
         w.Host.Engine.Destroy(w.Record.SceneObject);
         w.Host.Step(2);
-        Assert.Null(AdsDataManager.Instance);
+        Assert.Null(AdsDataManager.Instance(w.Host.Engine));
         w.Dealer.GetAds();
         w.Host.Step(30);
 
@@ -276,13 +276,13 @@ public sealed class OfflineAdDealerTests : IDisposable
         var intruder = w.Host.Engine.Scenes.CreateObject("Another dealer").AddComponent<OfflineAdDealer>();
         w.Host.Step();
         Assert.False(intruder.IsAlive);
-        Assert.Same(w.Dealer, OfflineAdDealer.Instance);
+        Assert.Same(w.Dealer, OfflineAdDealer.Instance(w.Host.Engine));
 
         // Loading the first scene again brings its own record and dealer; both give way to the first ones.
         w.Host.Engine.Scenes.LoadScene(0);
         w.Host.Step(3);
-        Assert.Same(w.Dealer, OfflineAdDealer.Instance);
-        Assert.Same(w.Record, AdsDataManager.Instance);
+        Assert.Same(w.Dealer, OfflineAdDealer.Instance(w.Host.Engine));
+        Assert.Same(w.Record, AdsDataManager.Instance(w.Host.Engine));
         Assert.Single(w.Host.Engine.Scenes.FindAll<OfflineAdDealer>(includeInactive: true));
         Assert.True(icon.Loaded(w.Dealer));
         Assert.Same(picture, icon.Texture(w.Dealer));
@@ -354,7 +354,7 @@ public sealed class OfflineAdDealerTests : IDisposable
         server.Release(loading.Path);
         w.Host.Step(30);
 
-        Assert.Null(OfflineAdDealer.Instance);
+        Assert.Null(OfflineAdDealer.Instance(w.Host.Engine));
         Assert.Equal(0, w.Host.Engine.RunningRoutines);
         Assert.False(loading.Loaded(w.Dealer));
         Assert.Null(loading.Texture(w.Dealer));

@@ -209,7 +209,7 @@ public sealed class OfflineAdOnOffControllerTests
 
         var rect = slot.ad!.GetComponent<LayoutRect>()!;
         Assert.Equal((marker.AnchorMin, marker.AnchorMax, marker.Pivot, marker.AnchoredPosition), (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.AnchoredPosition));
-        Assert.Equal(HouseAdSlots.SmallSize, rect.SizeDelta);
+        Assert.Equal(HouseAdBuiltIns.SmallSize, rect.SizeDelta);
         Assert.True(Quaternion.Dot(turn, slot.ad.Transform.Rotation) > 0.9999f);
     }
 

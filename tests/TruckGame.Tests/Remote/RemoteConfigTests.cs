@@ -48,7 +48,7 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
             [RemoteConfigDependencyCheck.SafeLine, "Fetching data...", "Fetch completed successfully!", $"Remote data loaded and ready (last fetch time {clock.UtcNow})."],
             Lines(host));
         Assert.Equal(new RemoteConfigValue("hello", RemoteConfigValueSource.Remote), RemoteConfigService.Of(host.Engine).GetValue("greeting"));
-        Assert.NotNull(RemoteConfigFetcher.Instance!.app);
+        Assert.NotNull(RemoteConfigFetcher.Instance(host.Engine)!.app);
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
         });
         host.Step();
 
-        Assert.Equal("first", RemoteConfigFetcher.Instance!.SceneObject.Name);
+        Assert.Equal("first", RemoteConfigFetcher.Instance(host.Engine)!.SceneObject.Name);
         Assert.Null(host.Engine.Scenes.AllRoots().FirstOrDefault(o => o.Name == "second"));
         Assert.True(Pump.Until(host, () => Lines(host).Count(l => l.StartsWith("Remote data loaded", StringComparison.Ordinal)) == 2));
         Assert.Equal(2, Lines(host).Count(l => l == "Fetching data..."));

@@ -106,7 +106,7 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
         // The one key of the answer that is in the table, proving the answer was taken in.
         expected["exitInterAdTargetLink"] = "http://127.0.0.1:9/exit";
         Assert.Equal(expected, RecordSnapshot.Of(world.Record));
-        Assert.False(AdsDataManager.isAdsInit);
+        Assert.False(AdsRun.Of(world.Engine).isAdsInit);
     }
 
     [Theory]

@@ -256,7 +256,7 @@ public sealed class RewardedVideoControllerTests
 
     private static void SwitchOn(RewardedWorld world, string priority)
     {
-        var record = TruckGame.Ads.AdsDataManager.Instance!;
+        var record = TruckGame.Ads.AdsDataManager.Instance(world.Engine)!;
         record.RewardedAdsOnOff = true;
         record.RewardedAds = priority;
     }

@@ -103,11 +103,12 @@ public sealed class StudioRecordsTests : IDisposable
     {
         GameStatics.Reset();
         host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
+        StudioTools.Attach(host.Engine);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
         host.Start();
         host.Step(2);
-        host.Click(GDPRCompliance.Instance!.consentOkay!);
+        host.Click(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
         host.Step(2);
         return host.Engine;
     }
