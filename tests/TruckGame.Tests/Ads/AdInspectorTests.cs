@@ -5,7 +5,6 @@ using TruckGame.Studio;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class AdInspectorTests
 {
     [Fact]

@@ -41,7 +41,6 @@ internal sealed class AdRig : IDisposable
 
     public static AdRig Start(Action<AdsDataManager>? configure = null, bool offline = false, bool dispatcher = true, Action<Scene>? extra = null)
     {
-        GameStatics.Reset();
         var catalogue = new SceneCatalogue()
             .Add(0, "First", scene =>
             {

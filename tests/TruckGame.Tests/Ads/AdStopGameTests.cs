@@ -5,7 +5,6 @@ using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class AdStopGameTests
 {
     [Fact]

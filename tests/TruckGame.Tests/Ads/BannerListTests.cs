@@ -5,7 +5,6 @@ using TruckGame.Platform.UI;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class BannerListTests
 {
     public static TheoryData<string, string, string> Lists => new()

@@ -3,7 +3,6 @@ using TruckGame.Platform.Ads;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class DispatcherTests
 {
     /// <summary>

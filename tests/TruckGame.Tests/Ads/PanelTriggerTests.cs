@@ -4,7 +4,6 @@ using TruckGame.Platform.Services;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class PanelTriggerTests
 {
     [Theory]

@@ -23,7 +23,6 @@ internal sealed class HouseAdScene : IDisposable
 
     public HouseAdScene(Action<SceneObject>? buildScreen = null, bool withCanvas = true, string productName = ProductName)
     {
-        GameStatics.Reset();
         var catalogue = new SceneCatalogue().Add(0, "HouseAds", scene =>
         {
             UiBuilder.CreateEventSystem(scene);

@@ -7,7 +7,6 @@ using TruckGame.Scenes;
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>House-ad banner slots: what they show for each setting, what a tap opens, and how they rebuild.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineAdOnOffControllerTests
 {
     private const string Store = "https://store.dockrunstudio.example/store/apps/details?id=";

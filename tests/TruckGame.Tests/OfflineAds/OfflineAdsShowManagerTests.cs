@@ -6,7 +6,6 @@ using TruckGame.Scenes;
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>Full-screen house ads: which picture and link each trigger point puts up, stacking, closing, faults.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineAdsShowManagerTests
 {
     public static TheoryData<string, bool, string, bool, string> ShowTable()
