@@ -1,4 +1,3 @@
-using System.Globalization;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
@@ -41,7 +40,7 @@ public static class AdInspectorReport
 
         foreach (var w in walks)
         {
-            var name = Enum.IsDefined(w.PanelType) ? w.PanelType.ToString() : ((int)w.PanelType).ToString(CultureInfo.InvariantCulture);
+            var name = w.TriggerName;
             var given = w.Priority is null ? "(no string)" : $"\"{w.Priority}\" {(w.SwitchOn ? "on" : "off")}";
             var early = w.BeforeRemoteSettings ? ", scene values (before remote settings)" : "";
             lines.Add(new(InspectorLineKind.Row, name, given, $"frame {w.Frame}: {w.Outcome}{early}"));

@@ -73,6 +73,18 @@ public sealed class AdsController : Component
 
     public void ShowPauseAds() => Trigger(PanelType.Pause, r => (r.PauseAds, r.PauseAdsOnOff));
 
+    /// <summary>The operation of a trigger point, or null for a number that is none of the six.</summary>
+    public Action? TriggerOf(PanelType panelType) => panelType switch
+    {
+        PanelType.Exit => ShowExitAds,
+        PanelType.Fail => ShowFailAds,
+        PanelType.Pause => ShowPauseAds,
+        PanelType.Complete => ShowCompleteAds,
+        PanelType.Level_Loading => ShowLevelLoadingAds,
+        PanelType.Splash_Loading => ShowSplashLoadingAds,
+        _ => null,
+    };
+
     protected override void OnCreate()
     {
         Guarded(() => ClaimInstance<AdsController>(keepAcrossScenes: true));

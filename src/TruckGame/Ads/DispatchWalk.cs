@@ -20,6 +20,9 @@ public sealed class DispatchWalk
 
     public PanelType PanelType { get; }
 
+    /// <summary>The trigger point's name, or its number when it is none of the six.</summary>
+    public string TriggerName => Enum.IsDefined(PanelType) ? PanelType.ToString() : ((int)PanelType).ToString(CultureInfo.InvariantCulture);
+
     public string? Priority { get; }
 
     public bool SwitchOn { get; }

@@ -124,6 +124,8 @@ public sealed class GDPRCompliance : Component
         yield break;
     }
 
+    // Part of the consent screen as designed, but nothing calls it: the splash's panel trigger fires the
+    // splash-loading interstitial instead.
     private void ShowLoadingAds()
     {
         try

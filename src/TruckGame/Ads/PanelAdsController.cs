@@ -40,27 +40,8 @@ public sealed class PanelAdsController : Component
         try
         {
             var dispatcher = AdsController.Instance(Engine) ?? throw new InvalidOperationException("The interstitial dispatcher is missing from the first scene.");
-            switch (panelType)
-            {
-                case PanelType.Exit:
-                    dispatcher.ShowExitAds();
-                    break;
-                case PanelType.Fail:
-                    dispatcher.ShowFailAds();
-                    break;
-                case PanelType.Pause:
-                    dispatcher.ShowPauseAds();
-                    break;
-                case PanelType.Complete:
-                    dispatcher.ShowCompleteAds();
-                    break;
-                case PanelType.Level_Loading:
-                    dispatcher.ShowLevelLoadingAds();
-                    break;
-                case PanelType.Splash_Loading:
-                    dispatcher.ShowSplashLoadingAds();
-                    break;
-            }
+            // A number that is none of the six trigger points asks for nothing.
+            dispatcher.TriggerOf(panelType)?.Invoke();
 
             var kind = panelType switch
             {
@@ -86,37 +67,25 @@ public sealed class PanelAdsController : Component
         var engineAnalytics = EngineAnalytics.Of(Engine);
         if (record.MorethanOneMode)
         {
-            switch (kind)
+            Action<string> byName = kind switch
             {
-                case ReportKind.Start:
-                    engineAnalytics.LevelStart(Level() + Mode());
-                    break;
-                case ReportKind.Complete:
-                    engineAnalytics.LevelComplete(Level() + Mode());
-                    break;
-                default:
-                    engineAnalytics.LevelFail(Level() + Mode());
-                    break;
-            }
-
+                ReportKind.Start => engineAnalytics.LevelStart,
+                ReportKind.Complete => engineAnalytics.LevelComplete,
+                _ => engineAnalytics.LevelFail,
+            };
+            byName(Level() + Mode());
             EventAnalytics.Of(Engine).LogEvent(Prefix(kind) + Level() + Mode());
             ProgressionAnalytics.Of(Engine).AddProgressionEvent(Status(kind), Mode(), LevelNumber());
         }
         else
         {
-            switch (kind)
+            Action<int> byIndex = kind switch
             {
-                case ReportKind.Start:
-                    engineAnalytics.LevelStart(LevelNumber());
-                    break;
-                case ReportKind.Complete:
-                    engineAnalytics.LevelComplete(LevelNumber());
-                    break;
-                default:
-                    engineAnalytics.LevelFail(LevelNumber());
-                    break;
-            }
-
+                ReportKind.Start => engineAnalytics.LevelStart,
+                ReportKind.Complete => engineAnalytics.LevelComplete,
+                _ => engineAnalytics.LevelFail,
+            };
+            byIndex(LevelNumber());
             EventAnalytics.Of(Engine).LogEvent(Prefix(kind) + Level());
             ProgressionAnalytics.Of(Engine).AddProgressionEvent(Status(kind), "Game", LevelNumber());
         }

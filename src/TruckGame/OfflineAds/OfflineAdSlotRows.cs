@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Platform.Rendering;
 
 namespace TruckGame.OfflineAds;
 
@@ -24,12 +25,12 @@ internal static class OfflineAdSlotRows
     /// <summary>The row of a slot type; false for a value outside the twelve (such a slot stays empty).</summary>
     public static bool TryGet(AdType type, out OfflineAdSlotRow row) => Rows.TryGetValue(type, out row!);
 
-    private static OfflineAdSlotRow Icon(Func<OfflineAdDealer, bool> loaded, Func<OfflineAdDealer, Platform.Rendering.Texture2D?> image, Func<AdsDataManager, string?> target) =>
+    private static OfflineAdSlotRow Icon(Func<OfflineAdDealer, bool> loaded, Func<OfflineAdDealer, Texture2D?> image, Func<AdsDataManager, string?> target) =>
         new(r => r.OfflineIconBannerAdsOnOff, r => r.OfflineIconBannerAdsOnOff_1, r => r.OfflineIconBannerAds, loaded, image, target);
 
-    private static OfflineAdSlotRow Small(Func<OfflineAdDealer, bool> loaded, Func<OfflineAdDealer, Platform.Rendering.Texture2D?> image, Func<AdsDataManager, string?> target) =>
+    private static OfflineAdSlotRow Small(Func<OfflineAdDealer, bool> loaded, Func<OfflineAdDealer, Texture2D?> image, Func<AdsDataManager, string?> target) =>
         new(r => r.OfflineSmallBannerAdsOnOff, r => r.OfflineSmallBannerAdsOnOff_1, r => r.OfflineSmallBannerAds, loaded, image, target);
 
-    private static OfflineAdSlotRow Large(Func<OfflineAdDealer, bool> loaded, Func<OfflineAdDealer, Platform.Rendering.Texture2D?> image, Func<AdsDataManager, string?> target) =>
+    private static OfflineAdSlotRow Large(Func<OfflineAdDealer, bool> loaded, Func<OfflineAdDealer, Texture2D?> image, Func<AdsDataManager, string?> target) =>
         new(r => r.OfflineLargeBannerAdsOnOff, r => r.OfflineLargeBannerAdsOnOff_1, r => r.OfflineLargeBannerAds, loaded, image, target);
 }

@@ -14,26 +14,12 @@ public sealed class OfflineAdsShowManager : Component
 {
     private const string DownloadedMode = "OnOff";
 
-    private static readonly OfflineInterAdRow Exit = new(
-        r => r.OfflineExitInterstitialAdsOnOff, r => r.OfflineExitAds, d => d.exitInterAdTextureLoaded, d => d.exitInterAdTexture,
-        r => r.exitInterAdTargetLink, m => m.APK_ExitInterTexture, m => m.APK_ExitInterLink);
-
-    private static readonly OfflineInterAdRow Loading = new(
-        r => r.OfflineLoadingInterstitialAdsOnOff, r => r.OfflineLoadingAds, d => d.loadingInterAdTextureLoaded, d => d.loadingInterAdTexture,
-        r => r.loadingInterAdTargetLink, m => m.APK_LoadingInterTexture, m => m.APK_LoadingInterLink);
-
-    private static readonly OfflineInterAdRow Fail = new(
-        r => r.OfflineFailInterstitialAdsOnOff, r => r.OfflineFailAds, d => d.failInterAdTextureLoaded, d => d.failInterAdTexture,
-        r => r.failInterAdTargetLink, m => m.APK_FailInterTexture, m => m.APK_FailInterLink);
-
-    private static readonly OfflineInterAdRow Pause = new(
-        r => r.OfflinePausegInterstitialAdsOnOff, r => r.OfflinePauseAds, d => d.pauseInterAdTextureLoaded, d => d.pauseInterAdTexture,
-        r => r.pauseInterAdTargetLink, m => m.APK_PauseInterTexture, m => m.APK_PauseInterLink);
-
-    private static readonly OfflineInterAdRow Complete = new(
-        r => r.OfflineCompleteInterstitialAdsOnOff, r => r.OfflineCompleteAds, d => d.completeInterAdTextureLoaded, d => d.completeInterAdTexture,
-        r => r.completeInterAdTargetLink, m => m.APK_CompleteInterTexture, m => m.APK_CompleteInterLink);
-
+    // Each full-screen ad: gate, mode word, downloaded flag and picture, link, and the built-in picture and link.
+    private static readonly OfflineInterAdRow Exit = new(r => r.OfflineExitInterstitialAdsOnOff, r => r.OfflineExitAds, d => d.exitInterAdTextureLoaded, d => d.exitInterAdTexture, r => r.exitInterAdTargetLink, m => m.APK_ExitInterTexture, m => m.APK_ExitInterLink);
+    private static readonly OfflineInterAdRow Loading = new(r => r.OfflineLoadingInterstitialAdsOnOff, r => r.OfflineLoadingAds, d => d.loadingInterAdTextureLoaded, d => d.loadingInterAdTexture, r => r.loadingInterAdTargetLink, m => m.APK_LoadingInterTexture, m => m.APK_LoadingInterLink);
+    private static readonly OfflineInterAdRow Fail = new(r => r.OfflineFailInterstitialAdsOnOff, r => r.OfflineFailAds, d => d.failInterAdTextureLoaded, d => d.failInterAdTexture, r => r.failInterAdTargetLink, m => m.APK_FailInterTexture, m => m.APK_FailInterLink);
+    private static readonly OfflineInterAdRow Pause = new(r => r.OfflinePausegInterstitialAdsOnOff, r => r.OfflinePauseAds, d => d.pauseInterAdTextureLoaded, d => d.pauseInterAdTexture, r => r.pauseInterAdTargetLink, m => m.APK_PauseInterTexture, m => m.APK_PauseInterLink);
+    private static readonly OfflineInterAdRow Complete = new(r => r.OfflineCompleteInterstitialAdsOnOff, r => r.OfflineCompleteAds, d => d.completeInterAdTextureLoaded, d => d.completeInterAdTexture, r => r.completeInterAdTargetLink, m => m.APK_CompleteInterTexture, m => m.APK_CompleteInterLink);
 
     /// <summary>The panel's look; its root carries the raw image that gets the picture and the button that gets the tap.</summary>
     public Template? OfflineInterAd;

@@ -107,7 +107,7 @@ public sealed class RemoteConfigFetcher : Component
         }
     }
 
-    /// <summary>Does nothing: the game reads no remote config value.</summary>
+    /// <summary>Does nothing: the game reads no remote config value. Kept as the fetcher's designed surface; nothing calls it.</summary>
     public void GetData()
     {
     }

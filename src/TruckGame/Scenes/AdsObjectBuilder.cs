@@ -72,28 +72,18 @@ public static class AdsObjectBuilder
         r.gameTestMode = true;
         r.testDeviceIDs = ["truckgame-desktop-test-device"];
 
-        // Network-A banners.
-        r.SmallBannerAdsOnOff = true;
+        // Network-A banners and the interstitial trigger points: every one on.
+        r.SmallBannerAdsOnOff = r.MediumBannerAdsOnOff = r.LargeBannerAdsOnOff = r.AdaptiveBannerAdsOnOff = true;
+        r.SplashLoadingAdsOnOff = r.LevelLoadingAdsOnOff = r.FailAdsOnOff = r.CompleteAdsOnOff = r.PauseAdsOnOff = r.ExitAdsOnOff = true;
         r.smallBannerID = "truckgame-small-banner";
-        r.MediumBannerAdsOnOff = true;
         r.mediumBannerID = "truckgame-medium-banner";
-        r.LargeBannerAdsOnOff = true;
         r.largeBannerID = "truckgame-large-banner";
-        r.AdaptiveBannerAdsOnOff = true;
         r.adaptiveBannerID = "truckgame-adaptive-banner";
-
-        // Interstitial trigger points.
-        r.SplashLoadingAdsOnOff = true;
         r.splashInterstitialID = "truckgame-interstitial";
-        r.LevelLoadingAdsOnOff = true;
         r.levelLoadingInterstitialID = "truckgame-interstitial-level-loading";
-        r.FailAdsOnOff = true;
         r.failPanelInterstitialID = "truckgame-interstitial-fail";
-        r.CompleteAdsOnOff = true;
         r.completePanelInterstitialID = "truckgame-interstitial-complete";
-        r.PauseAdsOnOff = true;
         r.pausePanelInterstitialID = "truckgame-interstitial-pause";
-        r.ExitAdsOnOff = true;
         r.exitPanelInterstitialID = "truckgame-interstitial-exit";
 
         // Network-B placements and rewarded ids.
@@ -129,25 +119,12 @@ public static class AdsObjectBuilder
 
         // House ads: every switch on, the built-in art ("OffOn") everywhere. No image address is set, so
         // nothing is downloaded until remote settings name one; nor is any link, so a tap opens nothing.
-        r.OfflineIconBannerAdsOnOff = true;
-        r.OfflineSmallBannerAdsOnOff = true;
-        r.OfflineLargeBannerAdsOnOff = true;
-        r.OfflineIconBannerAdsOnOff_1 = true;
-        r.OfflineSmallBannerAdsOnOff_1 = true;
-        r.OfflineLargeBannerAdsOnOff_1 = true;
-        r.OfflineExitInterstitialAdsOnOff = true;
-        r.OfflineLoadingInterstitialAdsOnOff = true;
-        r.OfflineFailInterstitialAdsOnOff = true;
-        r.OfflinePausegInterstitialAdsOnOff = true;
-        r.OfflineCompleteInterstitialAdsOnOff = true;
-        r.OfflineIconBannerAds = "OffOn";
-        r.OfflineSmallBannerAds = "OffOn";
-        r.OfflineLargeBannerAds = "OffOn";
-        r.OfflineExitAds = "OffOn";
-        r.OfflinePauseAds = "OffOn";
-        r.OfflineCompleteAds = "OffOn";
-        r.OfflineFailAds = "OffOn";
-        r.OfflineLoadingAds = "OffOn";
+        r.OfflineIconBannerAdsOnOff = r.OfflineSmallBannerAdsOnOff = r.OfflineLargeBannerAdsOnOff = true;
+        r.OfflineIconBannerAdsOnOff_1 = r.OfflineSmallBannerAdsOnOff_1 = r.OfflineLargeBannerAdsOnOff_1 = true;
+        r.OfflineExitInterstitialAdsOnOff = r.OfflineLoadingInterstitialAdsOnOff = r.OfflineFailInterstitialAdsOnOff = true;
+        r.OfflinePausegInterstitialAdsOnOff = r.OfflineCompleteInterstitialAdsOnOff = true;
+        r.OfflineIconBannerAds = r.OfflineSmallBannerAds = r.OfflineLargeBannerAds = "OffOn";
+        r.OfflineExitAds = r.OfflinePauseAds = r.OfflineCompleteAds = r.OfflineFailAds = r.OfflineLoadingAds = "OffOn";
 
         // The links a downloaded house ad opens: our other games, as the built-in art shows them.
         var games = HouseAdArt.Ads;

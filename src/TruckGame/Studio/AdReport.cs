@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using TruckGame.Ads;
 using TruckGame.Platform.Hosting;
@@ -29,10 +28,8 @@ public static class AdReport
     public static byte[] ToJson(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        return StudioJson.Document(json =>
         {
-            json.WriteStartObject();
             json.WriteNumber("frame", engine.Time.FrameCount);
             Walks(json, engine);
             FetchTimeline(json, engine);
@@ -41,48 +38,33 @@ public static class AdReport
             HouseAds(json, engine);
             BeforeRemoteSettings(json, engine);
             Analytics(json, engine);
-            json.WriteEndObject();
-        }
-
-        return buffer.ToArray();
+        });
     }
 
     private static void Walks(Utf8JsonWriter json, Engine engine)
     {
-        json.WriteStartArray("walks");
-        foreach (var w in AdDispatchDiagnostics.Of(engine).All)
+        StudioJson.Objects(json, "walks", AdDispatchDiagnostics.Of(engine).All, w =>
         {
-            json.WriteStartObject();
-            json.WriteString("trigger", Enum.IsDefined(w.PanelType) ? w.PanelType.ToString() : ((int)w.PanelType).ToString(CultureInfo.InvariantCulture));
+            json.WriteString("trigger", w.TriggerName);
             json.WriteString("priority", w.Priority);
             json.WriteBoolean("switchOn", w.SwitchOn);
             json.WriteNumber("frame", w.Frame);
             json.WriteString("outcome", w.Outcome);
             json.WriteBoolean("beforeRemoteSettings", w.BeforeRemoteSettings);
-            json.WriteStartArray("steps");
-            foreach (var s in w.Steps)
+            StudioJson.Objects(json, "steps", w.Steps, s =>
             {
-                json.WriteStartObject();
                 json.WriteNumber("position", s.Position);
                 json.WriteString("letter", s.Letter);
                 json.WriteString("verdict", s.Verdict);
                 json.WriteBoolean("chosen", s.Chosen);
-                json.WriteEndObject();
-            }
-
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
+            });
+        });
     }
 
     private static void FetchTimeline(Utf8JsonWriter json, Engine engine)
     {
-        json.WriteStartArray("fetchTimeline");
-        foreach (var r in FetchRounds.Of(engine).Snapshot())
+        StudioJson.Objects(json, "fetchTimeline", FetchRounds.Of(engine).Snapshot(), r =>
         {
-            json.WriteStartObject();
             json.WriteString("service", r.Service);
             json.WriteString("address", r.Address);
             json.WriteString("start", r.Start);
@@ -91,10 +73,7 @@ public static class AdReport
             json.WriteNumber("bytes", r.Bytes);
             Time(json, "throttledUntil", r.ThrottledUntil);
             json.WriteString("error", r.Error);
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
+        });
     }
 
     private static void Consent(Utf8JsonWriter json, Engine engine)
@@ -103,17 +82,12 @@ public static class AdReport
         json.WriteStartObject("consent");
         json.WriteNumber("storedAnswer", engine.Prefs.GetInt(PrefsKeys.Privacy, 0));
         json.WriteNumber("answerAtStart", audit.StartingAnswer);
-        json.WriteStartArray("events");
-        foreach (var e in audit.Entries)
+        StudioJson.Objects(json, "events", audit.Entries, e =>
         {
-            json.WriteStartObject();
             json.WriteString("what", e.What);
             json.WriteNumber("frame", e.Frame);
             json.WriteString("time", e.Time);
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
+        });
         json.WriteEndObject();
     }
 
@@ -121,28 +95,21 @@ public static class AdReport
     {
         json.WriteStartObject("rewards");
         json.WriteNumber("watchVideosProgress", StudioPages.WatchedVideos(engine));
-        json.WriteStartArray("shows");
-        foreach (var e in RewardLedger.Of(engine).Entries)
+        StudioJson.Objects(json, "shows", RewardLedger.Of(engine).Entries, e =>
         {
-            json.WriteStartObject();
             json.WriteString("reward", e.RewardName);
             json.WriteString("source", e.Source);
             json.WriteNumber("frame", e.Frame);
             json.WriteString("outcome", e.Outcome);
             json.WriteString("granted", e.Granted);
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
+        });
         json.WriteEndObject();
     }
 
     private static void HouseAds(Utf8JsonWriter json, Engine engine)
     {
-        json.WriteStartArray("houseAds");
-        foreach (var r in HouseAdHealth.Rows(engine))
+        StudioJson.Objects(json, "houseAds", HouseAdHealth.Rows(engine), r =>
         {
-            json.WriteStartObject();
             json.WriteString("loader", r.Loader);
             json.WriteString("address", r.Address);
             json.WriteBoolean("groupOn", r.GroupOn);
@@ -162,10 +129,7 @@ public static class AdReport
 
             json.WriteString("inUse", r.InUse);
             json.WriteString("why", r.Why);
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
+        });
     }
 
     private static void BeforeRemoteSettings(Utf8JsonWriter json, Engine engine)
@@ -176,16 +140,11 @@ public static class AdReport
         json.WriteNumber("firstFrame", progress.FirstFrame);
         json.WriteBoolean("firstFromServer", progress.FirstFromServer);
         json.WriteNumber("firstServerFrame", progress.FirstServerFrame);
-        json.WriteStartArray("beforeFirst");
-        foreach (var e in progress.Early)
+        StudioJson.Objects(json, "beforeFirst", progress.Early, e =>
         {
-            json.WriteStartObject();
             json.WriteString("what", e.What);
             json.WriteNumber("frame", e.Frame);
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
+        });
         json.WriteEndObject();
     }
 

@@ -4,20 +4,13 @@ namespace TruckGame.Studio;
 /// One rewarded video that was shown: the reward on offer, where it came from (network, unit or placement,
 /// scene), whether it was watched to the end, and what the game granted for it (empty until a grant says).
 /// </summary>
-public sealed class RewardLedgerEntry
+public sealed class RewardLedgerEntry(string rewardName, string source, long frame)
 {
-    public RewardLedgerEntry(string rewardName, string source, long frame)
-    {
-        RewardName = rewardName;
-        Source = source;
-        Frame = frame;
-    }
+    public string RewardName { get; } = rewardName;
 
-    public string RewardName { get; }
+    public string Source { get; } = source;
 
-    public string Source { get; }
-
-    public long Frame { get; }
+    public long Frame { get; } = frame;
 
     /// <summary>Null while the video is up; then true when watched to its reward, false when skipped.</summary>
     public bool? Finished { get; internal set; }

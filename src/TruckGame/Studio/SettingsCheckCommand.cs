@@ -127,10 +127,8 @@ public static class SettingsCheckCommand
 
     private static void WriteJson(string file, SettingsCheckResult result, TextWriter output)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        var document = StudioJson.Document(json =>
         {
-            json.WriteStartObject();
             json.WriteString("file", file);
             json.WriteNumber("exitCode", result.ExitCode);
             if (result.Unusable is not null)
@@ -138,21 +136,14 @@ public static class SettingsCheckCommand
                 json.WriteString("unusable", result.Unusable);
             }
 
-            json.WriteStartArray("findings");
-            foreach (var f in result.Findings)
+            StudioJson.Objects(json, "findings", result.Findings, f =>
             {
-                json.WriteStartObject();
                 json.WriteString("file", f.File);
                 json.WriteString("key", f.Key);
                 json.WriteString("problem", f.Problem);
-                json.WriteEndObject();
-            }
-
-            json.WriteEndArray();
-            json.WriteStartArray("fetches");
-            foreach (var f in result.Fetches)
+            });
+            StudioJson.Objects(json, "fetches", result.Fetches, f =>
             {
-                json.WriteStartObject();
                 json.WriteString("address", f.Address);
                 json.WriteNumber("status", f.Status);
                 json.WriteNumber("bytes", f.Bytes);
@@ -160,14 +151,9 @@ public static class SettingsCheckCommand
                 WriteSize(json, "decoded", f.DecodedWidth, f.DecodedHeight);
                 json.WriteBoolean("accepted", f.Accepted);
                 json.WriteString("reason", f.Reason);
-                json.WriteEndObject();
-            }
-
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-
-        output.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+            });
+        });
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(document));
     }
 
     private static void WriteSize(Utf8JsonWriter json, string name, int? width, int? height)

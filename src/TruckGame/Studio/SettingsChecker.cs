@@ -15,18 +15,18 @@ namespace TruckGame.Studio;
 /// </summary>
 public static class SettingsChecker
 {
-    public static readonly string[] PriorityFields =
-    [
+    private static readonly IReadOnlySet<string> PriorityFields = new HashSet<string>(StringComparer.Ordinal)
+    {
         nameof(AdsDataManager.SplashLoadingAds), nameof(AdsDataManager.LevelLoadingAds), nameof(AdsDataManager.FailAds),
         nameof(AdsDataManager.PauseAds), nameof(AdsDataManager.CompleteAds), nameof(AdsDataManager.ExitAds),
-    ];
+    };
 
-    public static readonly string[] HouseAdModeFields =
-    [
+    private static readonly IReadOnlySet<string> HouseAdModeFields = new HashSet<string>(StringComparer.Ordinal)
+    {
         nameof(AdsDataManager.OfflineIconBannerAds), nameof(AdsDataManager.OfflineSmallBannerAds), nameof(AdsDataManager.OfflineLargeBannerAds),
         nameof(AdsDataManager.OfflineExitAds), nameof(AdsDataManager.OfflinePauseAds), nameof(AdsDataManager.OfflineCompleteAds),
         nameof(AdsDataManager.OfflineFailAds), nameof(AdsDataManager.OfflineLoadingAds),
-    ];
+    };
 
     /// <summary>The dispatcher looks at no more letters than this.</summary>
     public const int LettersExamined = 3;

@@ -27,37 +27,20 @@ public sealed class StudioRecorder : Component
 
     private void Scan()
     {
-        var progress = RemoteSettingsProgress.Of(Engine);
         var ledger = RewardLedger.Of(Engine);
-        var calls = AdNetworkA.Of(Engine).Calls;
-        seenA = seenA > calls.Count ? 0 : seenA;
-        for (; seenA < calls.Count; seenA++)
+        seenA = ReadNew(AdNetworkA.Of(Engine).Calls, seenA, "A", call =>
         {
-            var call = calls[seenA];
-            if (IsRequest(call.Operation))
-            {
-                progress.MarkIfEarly($"Network A {call.Operation} {call.Kind} \"{call.Id}\"");
-            }
-
             if (call.Kind is AdKind.Rewarded or AdKind.RewardBasedVideo)
             {
                 // The controller offers its reward under one key, the shared video's manager under another.
                 var key = call.Kind == AdKind.Rewarded ? PrefsKeys.Rewarded : PrefsKeys.Reward;
                 Follow(ledger, call, () => Prefs.GetString(key, ""), $"network A {(call.Kind == AdKind.Rewarded ? "rewarded ad" : "reward-based video")} \"{call.Id}\"");
             }
-        }
+        });
 
         var rewardedPlacement = AdsDataManager.Instance(Engine)?.unityRewardedID;
-        var callsB = AdNetworkB.Of(Engine).Calls;
-        seenB = seenB > callsB.Count ? 0 : seenB;
-        for (; seenB < callsB.Count; seenB++)
+        seenB = ReadNew(AdNetworkB.Of(Engine).Calls, seenB, "B", call =>
         {
-            var call = callsB[seenB];
-            if (IsRequest(call.Operation))
-            {
-                progress.MarkIfEarly($"Network B {call.Operation} {call.Kind} \"{call.Id}\"");
-            }
-
             if (call.Operation == AdOperation.SetMetaData && call.Id == "gdpr")
             {
                 ConsentAudit.Of(Engine).Add($"network B told {call.Detail}", call.Frame, Clock.UtcNow);
@@ -67,7 +50,7 @@ public sealed class StudioRecorder : Component
             {
                 Follow(ledger, call, () => Prefs.GetString(PrefsKeys.Rewarded, Prefs.GetString(PrefsKeys.Reward, "")), $"network B placement \"{call.Id}\"");
             }
-        }
+        });
 
         var answer = Prefs.GetInt(PrefsKeys.Privacy, 0);
         if (answer != lastAnswer)
@@ -85,6 +68,26 @@ public sealed class StudioRecorder : Component
 
             lastAnswer = answer;
         }
+    }
+
+    // The calls a network made since the last frame, each marked when it was a request made on the scene's
+    // values, then handed to what follows that network; returns how many are now seen. A cleared record starts over.
+    private int ReadNew(IReadOnlyList<AdCall> calls, int seen, string network, Action<AdCall> follow)
+    {
+        var progress = RemoteSettingsProgress.Of(Engine);
+        seen = seen > calls.Count ? 0 : seen;
+        for (; seen < calls.Count; seen++)
+        {
+            var call = calls[seen];
+            if (IsRequest(call.Operation))
+            {
+                progress.MarkIfEarly($"Network {network} {call.Operation} {call.Kind} \"{call.Id}\"");
+            }
+
+            follow(call);
+        }
+
+        return seen;
     }
 
     private void Follow(RewardLedger ledger, AdCall call, Func<string> rewardName, string source)
