@@ -41,7 +41,7 @@ internal static class ConsentDemo
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.ConsentIndex, SceneNames.Consent, scene =>
             {
-                ConsentSceneBuilder.BuildAdLayer(scene, Configure).AddComponent<DemoDriver>(d => d.View = view);
+                AdsObjectBuilder.Build(scene, Configure).AddComponent<DemoDriver>(d => d.View = view);
                 ConsentSceneBuilder.Build(scene);
             })
             .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, scene => PlaceholderScreen.Build(scene, "Main Menu", SceneNames.Consent));

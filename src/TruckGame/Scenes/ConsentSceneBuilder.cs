@@ -10,7 +10,7 @@ namespace TruckGame.Scenes;
 /// <summary>
 /// The first screen of the game, in code: the consent card (heading, studio name, consent text, privacy link
 /// and accept button) and the splash that follows it, which fills its loading bar and then opens the main menu.
-/// <see cref="BuildAdLayer"/> adds the ad layer's kept objects, which must come first in the first scene.
+/// The ad layer's kept object (<see cref="AdsObjectBuilder"/>) must come before it in the first scene.
 /// </summary>
 public static class ConsentSceneBuilder
 {
@@ -20,10 +20,6 @@ public static class ConsentSceneBuilder
     public const string PrivacyPageUrl = "https://bluebirdhollow.example/privacy";
 
     public const float SplashSeconds = 2.5f;
-
-    /// <summary>The ad layer's kept object, which must come first in the first scene; <paramref name="configure"/> sets the record's scene values.</summary>
-    public static SceneObject BuildAdLayer(Scene scene, Action<AdsDataManager>? configure = null) =>
-        AdsObjectBuilder.Build(scene, configure ?? (_ => { }));
 
     /// <summary>The consent and splash panels on one canvas, and the consent component wired to them.</summary>
     public static GDPRCompliance Build(Scene scene)

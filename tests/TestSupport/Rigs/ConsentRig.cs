@@ -19,7 +19,8 @@ public static class ConsentRig
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.ConsentIndex, SceneNames.Consent, scene =>
             {
-                ConsentSceneBuilder.BuildAdLayer(scene, configure);
+                // Only the values the test sets: the record's defaults and nothing of the desktop build.
+                AdsObjectBuilder.Build(scene, configure ?? (_ => { }));
                 ConsentSceneBuilder.Build(scene);
             })
             .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, _ => { });
