@@ -33,6 +33,8 @@ public sealed class UnsavedGrantTests
             GameStatics.Reset();
             var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), folder, 0.02f);
             var engine = host.Engine;
+            // The studio's recorder writes the ledger this test reads.
+            StudioTools.Attach(engine);
             AdNetworkA.Of(engine).Fill.Default = FillModel.Always;
             AdNetworkB.Of(engine).Fill.Default = FillModel.Always;
             engine.Prefs.SetInt(PrefsKeys.Privacy, 1);
