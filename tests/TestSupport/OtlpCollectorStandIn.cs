@@ -13,13 +13,20 @@ public sealed class OtlpCollectorStandIn : IDisposable
 {
     private readonly LocalHttpServer server = new();
     private readonly ConcurrentDictionary<string, JsonElement> records = new();
-    private readonly ConcurrentQueue<int> answers = new();
+    private readonly ConcurrentQueue<(int Status, string? Location, string? Body)> answers = new();
     private readonly ConcurrentQueue<string> bodies = new();
     private int requests;
     private int received;
     private int malformed;
 
-    public OtlpCollectorStandIn() => server.Map("/v1/logs", TakeAsync);
+    public OtlpCollectorStandIn()
+    {
+        server.Map("/v1/logs", TakeAsync);
+        // Where a redirect on the same server may send the uploader.
+        server.Map(MovedPath, TakeAsync);
+    }
+
+    public const string MovedPath = "/moved/v1/logs";
 
     public Uri Address => new(server.Url("/"));
 
@@ -60,9 +67,15 @@ public sealed class OtlpCollectorStandIn : IDisposable
     {
         foreach (var s in statuses)
         {
-            answers.Enqueue(s);
+            answers.Enqueue((s, null, null));
         }
     }
+
+    /// <summary>The next request is redirected to <paramref name="location"/> with <paramref name="status"/>.</summary>
+    public void AnswerRedirect(int status, string location) => answers.Enqueue((status, location, null));
+
+    /// <summary>The next request is taken (200) and answered with <paramref name="body"/>, such as a partial success.</summary>
+    public void AnswerBody(string body) => answers.Enqueue((200, null, body));
 
     public void Dispose() => server.Dispose();
 
@@ -71,7 +84,7 @@ public sealed class OtlpCollectorStandIn : IDisposable
         Interlocked.Increment(ref requests);
         using var body = new MemoryStream();
         await context.Request.InputStream.CopyToAsync(body, cancel);
-        var status = answers.TryDequeue(out var queued) ? queued : 200;
+        var (status, location, answerBody) = answers.TryDequeue(out var queued) ? queued : (200, null, null);
         if (context.Request.HttpMethod != "POST" || context.Request.ContentType != "application/json")
         {
             status = 415;
@@ -83,7 +96,12 @@ public sealed class OtlpCollectorStandIn : IDisposable
 
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
-        var answer = "{}"u8.ToArray();
+        if (location is not null)
+        {
+            context.Response.RedirectLocation = location;
+        }
+
+        var answer = System.Text.Encoding.UTF8.GetBytes(answerBody ?? "{}");
         context.Response.ContentLength64 = answer.Length;
         await context.Response.OutputStream.WriteAsync(answer, cancel);
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using TruckGame.Platform.Files;
 
 namespace TruckGame.Platform.Services;
 
@@ -15,6 +15,10 @@ namespace TruckGame.Platform.Services;
 /// system's metadata. Past <see cref="MaxEvents"/> the oldest segment is dropped and counted. The main thread
 /// appends and the other threads take, remove and tidy, so the fields they share sit behind one lock that is
 /// never held across a wait or a file operation the main thread could feel.
+/// The folder is the player's, so anything may turn up in it: every segment is read through
+/// <see cref="SafeFile"/> with a cap, each line carries a checksum (<see cref="OutboxRecord"/>), and what is
+/// named like a segment but is not one of ours (a pipe, a link to a device, a folder, a name out of range) is
+/// renamed aside with a warning, so it is neither read nor counted again.
 /// </summary>
 public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 {
@@ -24,7 +28,16 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
     public const int SegmentEvents = 50;
 
+    /// <summary>The most a segment file may hold; the outbox starts a new segment before a line would pass it.</summary>
+    public const int MaxSegmentBytes = 1024 * 1024;
+
+    /// <summary>Appended to the name of whatever is set aside.</summary>
+    public const string SetAsideSuffix = ".set-aside";
+
     private const string Extension = ".jsonl";
+
+    // Far below where adding one could wrap: a name past it was not made by the outbox.
+    private const long LastSegmentNumber = 999_999_999_999_999;
 
     private readonly object gate = new();
     private readonly SortedDictionary<long, int> counts = new();
@@ -41,6 +54,7 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
     private long openSegment;
     private long nextSegment;
     private int total;
+    private long openBytes;
     private long dropped;
     private bool failed;
 
@@ -51,24 +65,34 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
         this.warn = warn ?? throw new ArgumentNullException(nameof(warn));
         MaxEvents = maxEvents;
         Directory.CreateDirectory(folder);
-        foreach (var path in Directory.EnumerateFiles(folder, "*" + Extension))
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*" + Extension))
         {
-            if (long.TryParse(Path.GetFileNameWithoutExtension(path), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
+            if (SegmentNumber(path) is not { } number)
             {
-                // A segment from an earlier run is closed for good: this run never appends to it, so a line a
-                // kill cut short stays the last line of its file.
-                nextSegment = Math.Max(nextSegment, number);
-                var lines = CountLines(path);
-                if (lines == 0)
-                {
-                    // A spare made ready before a kill, never written to.
-                    TryDelete(number);
-                    continue;
-                }
-
-                counts[number] = lines;
-                total += lines;
+                SetAside(path, "its name is not one the outbox gives its segments");
+                continue;
             }
+
+            // A segment from an earlier run is closed for good: this run never appends to it, so a line a
+            // kill cut short stays the last line of its file.
+            var read = SafeFile.ReadBytes(path, MaxSegmentBytes);
+            if (!read.IsRead)
+            {
+                SetAside(path, read.Problem);
+                continue;
+            }
+
+            nextSegment = Math.Max(nextSegment, number);
+            var lines = CountLines(read.Bytes!);
+            if (lines == 0)
+            {
+                // A spare made ready before a kill, never written to.
+                TryDelete(number);
+                continue;
+            }
+
+            counts[number] = lines;
+            total += lines;
         }
 
         nextSegment++;
@@ -119,10 +143,11 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
             json.WriteString("id", id.ToString("N"));
             json.WriteString("timeUnixNano", ((time.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) * 100).ToString(CultureInfo.InvariantCulture));
             AnalyticsJournal.WriteFields(json, entry);
-            json.WriteEndObject();
         }
 
-        buffer.WriteByte((byte)'\n');
+        // The checksum covers the record as written so far; the object closes after it.
+        var sum = OutboxRecord.Sum(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        buffer.Write(System.Text.Encoding.ASCII.GetBytes($",\"sum\":\"{sum}\"}}\n"));
         return buffer.ToArray();
     }
 
@@ -132,6 +157,12 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
     public void Append(byte[] line)
     {
         ArgumentNullException.ThrowIfNull(line);
+        if (line.Length > MaxSegmentBytes)
+        {
+            warn($"Analytics outbox: an event of {line.Length} bytes is more than a segment may hold; it is not uploaded.");
+            return;
+        }
+
         string? warning = null;
         lock (gate)
         {
@@ -142,13 +173,14 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
             try
             {
-                if (open is null || counts[openSegment] >= SegmentEvents)
+                if (open is null || counts[openSegment] >= SegmentEvents || openBytes + line.Length > MaxSegmentBytes)
                 {
                     OpenNextSegment();
                     chores.Release();
                 }
 
                 open!.Write(line);
+                openBytes += line.Length;
                 counts[openSegment]++;
                 total++;
                 warning = DropOldestPastLimit();
@@ -200,20 +232,42 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
         CloseQueued();
 
-        var lines = new List<string>();
+        var records = new List<OutboxRecord>();
+        var damaged = new List<string>();
         foreach (var number in taken)
         {
-            try
-            {
-                lines.AddRange(File.ReadAllLines(PathOf(number), Encoding.UTF8).Where(l => l.Length > 0));
-            }
-            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            var name = Path.GetFileName(PathOf(number));
+            var read = SafeFile.ReadBytes(PathOf(number), MaxSegmentBytes);
+            if (read.Status == SafeFileStatus.Missing)
             {
                 // Dropped to make room while we were reading: nothing left to send from it.
+                continue;
+            }
+
+            if (!read.IsRead)
+            {
+                damaged.Add($"{name}: {read.Problem}");
+                continue;
+            }
+
+            ReadOnlySpan<byte> rest = read.Bytes;
+            for (var lineNumber = 1; !rest.IsEmpty; lineNumber++)
+            {
+                var end = rest.IndexOf((byte)'\n');
+                var line = end < 0 ? rest : rest[..end];
+                rest = end < 0 ? [] : rest[(end + 1)..];
+                if (OutboxRecord.TryRead(line, out var problem) is { } record)
+                {
+                    records.Add(record);
+                }
+                else
+                {
+                    damaged.Add(string.Create(CultureInfo.InvariantCulture, $"{name} line {lineNumber}: {problem}"));
+                }
             }
         }
 
-        return taken.Count == 0 ? OutboxBatch.Empty : new OutboxBatch(taken, lines);
+        return taken.Count == 0 ? OutboxBatch.Empty : new OutboxBatch(taken, records, damaged);
     }
 
     /// <summary>Deletes segments whose events the collector has taken (or refused for good).</summary>
@@ -295,9 +349,8 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
         closing.Dispose();
     }
 
-    private static int CountLines(string path)
+    private static int CountLines(byte[] bytes)
     {
-        var bytes = File.ReadAllBytes(path);
         var lines = bytes.Count(b => b == (byte)'\n');
         return bytes.Length > 0 && bytes[^1] != (byte)'\n' ? lines + 1 : lines;
     }
@@ -318,6 +371,7 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
         open = spare;
         openSegment = spareSegment;
+        openBytes = 0;
         counts[openSegment] = 0;
         spare = null;
     }
@@ -325,32 +379,47 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
     /// <summary>Creates the next segment file, empty, so that switching to it costs the main thread nothing.</summary>
     private void PrepareSpare()
     {
-        long number;
-        lock (gate)
+        // Something may already stand under the next name (a folder, a file left by a hand): the outbox moves
+        // on to the number after it rather than stopping.
+        for (var attempt = 0; ; attempt++)
         {
-            if (spare is not null || failed)
+            long number;
+            lock (gate)
             {
-                return;
+                if (spare is not null || failed)
+                {
+                    return;
+                }
+
+                number = nextSegment++;
             }
 
-            number = nextSegment++;
-        }
-
-        // Created outside the lock: the main thread may be appending meanwhile. No buffer of our own: each
-        // write is handed to the system at once.
-        var made = new FileStream(PathOf(number), FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
-        lock (gate)
-        {
-            if (spare is null)
+            FileStream made;
+            try
             {
-                spare = made;
-                spareSegment = number;
-                return;
+                // Created outside the lock: the main thread may be appending meanwhile. No buffer of our own: each
+                // write is handed to the system at once.
+                made = new FileStream(PathOf(number), FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
             }
-        }
+            catch (IOException) when (attempt < 16 && Path.Exists(PathOf(number)))
+            {
+                continue;
+            }
 
-        made.Dispose();
-        TryDelete(number);
+            lock (gate)
+            {
+                if (spare is null)
+                {
+                    spare = made;
+                    spareSegment = number;
+                    return;
+                }
+            }
+
+            made.Dispose();
+            TryDelete(number);
+            return;
+        }
     }
 
     private async Task HousekeepAsync()
@@ -460,6 +529,43 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
         }
 
         return true;
+    }
+
+    private long? SegmentNumber(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        return long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            && number <= LastSegmentNumber && Path.GetFileName(PathOf(number)) == Path.GetFileName(path)
+            ? number
+            : null;
+    }
+
+    // Renames what cannot be a segment of ours, so it is neither read again nor in the way of a new segment.
+    private void SetAside(string path, string problem)
+    {
+        var aside = path + SetAsideSuffix;
+        for (var n = 2; Path.Exists(aside) && n < 100; n++)
+        {
+            aside = path + SetAsideSuffix + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside);
+            }
+
+            warn($"Analytics outbox: {Path.GetFileName(path)} {problem}; it was set aside as {Path.GetFileName(aside)} and is not uploaded.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Analytics outbox: {Path.GetFileName(path)} {problem}; it is not uploaded (it could not be set aside: {e.Message}).");
+        }
     }
 
     private string PathOf(long number) => Path.Combine(Folder, number.ToString("D12", CultureInfo.InvariantCulture) + Extension);

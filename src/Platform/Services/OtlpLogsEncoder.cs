@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace TruckGame.Platform.Services;
@@ -15,11 +16,10 @@ public static class OtlpLogsEncoder
 
     public const string IdAttribute = "log.record.uid";
 
-    /// <summary>The body, and how many lines were too damaged to send (a line a kill cut short).</summary>
-    public static (byte[] Body, int Damaged) Encode(IEnumerable<string> lines, string serviceName, string serviceVersion)
+    /// <summary>The body of one export of <paramref name="records"/>, each already read back whole from the outbox.</summary>
+    public static byte[] Encode(IEnumerable<OutboxRecord> records, string serviceName, string serviceVersion)
     {
-        ArgumentNullException.ThrowIfNull(lines);
-        var damaged = 0;
+        ArgumentNullException.ThrowIfNull(records);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
@@ -39,12 +39,9 @@ public static class OtlpLogsEncoder
             json.WriteString("version", "1");
             json.WriteEndObject();
             json.WriteStartArray("logRecords");
-            foreach (var line in lines)
+            foreach (var record in records)
             {
-                if (!TryWriteRecord(json, line))
-                {
-                    damaged++;
-                }
+                WriteRecord(json, record);
             }
 
             json.WriteEndArray();
@@ -55,82 +52,57 @@ public static class OtlpLogsEncoder
             json.WriteEndObject();
         }
 
-        return (buffer.ToArray(), damaged);
+        return buffer.ToArray();
     }
 
-    private static bool TryWriteRecord(Utf8JsonWriter json, string line)
+    private static void WriteRecord(Utf8JsonWriter json, OutboxRecord e)
     {
-        JsonDocument document;
-        try
+        var time = e.TimeUnixNano.ToString(CultureInfo.InvariantCulture);
+        json.WriteStartObject();
+        json.WriteString("timeUnixNano", time);
+        json.WriteString("observedTimeUnixNano", time);
+        json.WriteNumber("severityNumber", 9);
+        json.WriteString("severityText", "INFO");
+        json.WriteStartObject("body");
+        json.WriteString("stringValue", e.Name ?? e.Kind);
+        json.WriteEndObject();
+        json.WriteStartArray("attributes");
+        Attribute(json, IdAttribute, e.Id);
+        Attribute(json, "analytics.service", e.Service);
+        Attribute(json, "analytics.kind", e.Kind);
+        if (e.Name is not null)
         {
-            document = JsonDocument.Parse(line);
-        }
-        catch (JsonException)
-        {
-            return false;
+            Attribute(json, "analytics.name", e.Name);
         }
 
-        using (document)
+        if (e.Labels.Count > 0)
         {
-            var e = document.RootElement;
-            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("id", out var id) || !e.TryGetProperty("timeUnixNano", out var time)
-                || !e.TryGetProperty("service", out var service) || !e.TryGetProperty("kind", out var kind))
-            {
-                return false;
-            }
-
-            var name = e.TryGetProperty("name", out var n) ? n.GetString() : null;
             json.WriteStartObject();
-            json.WriteString("timeUnixNano", time.GetString());
-            json.WriteString("observedTimeUnixNano", time.GetString());
-            json.WriteNumber("severityNumber", 9);
-            json.WriteString("severityText", "INFO");
-            json.WriteStartObject("body");
-            json.WriteString("stringValue", name ?? kind.GetString());
-            json.WriteEndObject();
-            json.WriteStartArray("attributes");
-            Attribute(json, IdAttribute, id.GetString()!);
-            Attribute(json, "analytics.service", service.GetString()!);
-            Attribute(json, "analytics.kind", kind.GetString()!);
-            if (name is not null)
-            {
-                Attribute(json, "analytics.name", name);
-            }
-
-            if (e.TryGetProperty("labels", out var labels) && labels.ValueKind == JsonValueKind.Array && labels.GetArrayLength() > 0)
+            json.WriteString("key", "analytics.labels");
+            json.WriteStartObject("value");
+            json.WriteStartObject("arrayValue");
+            json.WriteStartArray("values");
+            foreach (var label in e.Labels)
             {
                 json.WriteStartObject();
-                json.WriteString("key", "analytics.labels");
-                json.WriteStartObject("value");
-                json.WriteStartObject("arrayValue");
-                json.WriteStartArray("values");
-                foreach (var label in labels.EnumerateArray())
-                {
-                    json.WriteStartObject();
-                    json.WriteString("stringValue", label.GetString());
-                    json.WriteEndObject();
-                }
-
-                json.WriteEndArray();
+                json.WriteString("stringValue", label);
                 json.WriteEndObject();
-                json.WriteEndObject();
-                json.WriteEndObject();
-            }
-
-            if (e.TryGetProperty("value", out var value) && value.TryGetInt64(out var number))
-            {
-                IntAttribute(json, "analytics.value", number);
-            }
-
-            if (e.TryGetProperty("frame", out var frame) && frame.TryGetInt64(out var frameNumber))
-            {
-                IntAttribute(json, "game.frame", frameNumber);
             }
 
             json.WriteEndArray();
             json.WriteEndObject();
-            return true;
+            json.WriteEndObject();
+            json.WriteEndObject();
         }
+
+        if (e.Value is { } value)
+        {
+            IntAttribute(json, "analytics.value", value);
+        }
+
+        IntAttribute(json, "game.frame", e.Frame);
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 
     private static void Attribute(Utf8JsonWriter json, string key, string value)
@@ -148,7 +120,7 @@ public static class OtlpLogsEncoder
         json.WriteStartObject();
         json.WriteString("key", key);
         json.WriteStartObject("value");
-        json.WriteString("intValue", value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        json.WriteString("intValue", value.ToString(CultureInfo.InvariantCulture));
         json.WriteEndObject();
         json.WriteEndObject();
     }

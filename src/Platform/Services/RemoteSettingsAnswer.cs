@@ -1,9 +1,10 @@
 using System.Text.Json;
+using TruckGame.Platform.Files;
 
 namespace TruckGame.Platform.Services;
 
 /// <summary>Reads a settings answer: a JSON object of keys, nothing else. Anything malformed yields null.</summary>
-internal static class RemoteSettingsAnswer
+public static class RemoteSettingsAnswer
 {
     public static Dictionary<string, JsonElement>? TryParse(byte[] body, out string problem)
     {
@@ -18,7 +19,7 @@ internal static class RemoteSettingsAnswer
 
             // Bytes that are not UTF-8, or an escape naming half a surrogate pair, parse as JSON but cannot be
             // read as text; such an answer is refused whole rather than failing later, key by key, in the game.
-            if (!HoldsOnlyReadableText(document.RootElement))
+            if (!JsonText.HoldsOnlyReadableText(document.RootElement))
             {
                 problem = "the answer holds text that is not valid UTF-8 or Unicode";
                 return null;
@@ -39,47 +40,6 @@ internal static class RemoteSettingsAnswer
             problem = "the answer is not valid JSON: " + e.Message;
             return null;
         }
-    }
-
-    private static bool HoldsOnlyReadableText(JsonElement element) => element.ValueKind switch
-    {
-        JsonValueKind.Object => element.EnumerateObject().All(p => IsReadable(() => p.Name) && HoldsOnlyReadableText(p.Value)),
-        JsonValueKind.Array => element.EnumerateArray().All(HoldsOnlyReadableText),
-        JsonValueKind.String => IsReadable(element.GetString),
-        _ => true,
-    };
-
-    private static bool IsReadable(Func<string?> read)
-    {
-        string? text;
-        try
-        {
-            text = read();
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-
-        return text is null || IsWellFormed(text);
-    }
-
-    // Every surrogate in its pair: a lone one is not a character and cannot be written back out as UTF-8.
-    private static bool IsWellFormed(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     public static bool SameValues(IReadOnlyDictionary<string, JsonElement> a, IReadOnlyDictionary<string, JsonElement> b) =>

@@ -94,8 +94,8 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
         Assert.Equal(230 - outbox.Pending, outbox.Dropped);
         Assert.Contains(warnings, w => w.StartsWith("Analytics outbox is full (100 events): dropped the 50 oldest", StringComparison.Ordinal));
         // What is kept is the newest.
-        var kept = outbox.Take(1000).Lines;
-        Assert.EndsWith($"\"id\":\"{ids[^1]}\"", kept[^1].Split(',')[0], StringComparison.Ordinal);
+        var kept = outbox.Take(1000).Records;
+        Assert.Equal(ids[^1], kept[^1].Id);
     }
 
     [Fact]
@@ -137,9 +137,14 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     [InlineData(408, UploadVerdict.Retry)]
     [InlineData(429, UploadVerdict.Retry)]
     [InlineData(503, UploadVerdict.Retry)]
+    [InlineData(500, UploadVerdict.Retry)]
+    [InlineData(301, UploadVerdict.Retry)]
+    [InlineData(302, UploadVerdict.Retry)]
+    [InlineData(307, UploadVerdict.Retry)]
+    [InlineData(308, UploadVerdict.Retry)]
     [InlineData(400, UploadVerdict.Refused)]
     [InlineData(404, UploadVerdict.Refused)]
-    [InlineData(500, UploadVerdict.Refused)]
+    [InlineData(413, UploadVerdict.Refused)]
     public void Statuses_AreRetriedOnlyWhenAnotherTryCanHelp(int status, UploadVerdict verdict) =>
         Assert.Equal(verdict, AnalyticsUploader.Classify(status));
 
