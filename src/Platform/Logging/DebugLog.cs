@@ -5,7 +5,8 @@ namespace TruckGame.Platform.Logging;
 
 /// <summary>
 /// The game's debug log: every entry is kept in memory (tests read it), echoed to the console when asked,
-/// and appended to a log file in the player's data folder when one is given.
+/// and appended to a log file in the player's data folder when one is given. Logging never takes the game
+/// down: a full disk or a closed console costs the line its copy there, never the call (nor the exit).
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -27,6 +28,13 @@ public sealed class DebugLog : IDisposable
         {
             OpenFile(logFilePath);
         }
+    }
+
+    // For tests: a file stream that stands for the log file, such as one on a full disk.
+    internal DebugLog(Stream logFile, TextWriter? console = null)
+    {
+        this.console = console;
+        file = new StreamWriter(logFile, new UTF8Encoding(false)) { AutoFlush = true };
     }
 
     public IReadOnlyList<LogEntry> Entries => entries;
@@ -53,8 +61,20 @@ public sealed class DebugLog : IDisposable
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        lock (entries)
+        {
+            try
+            {
+                // Closing flushes what a full disk refused earlier, and fails the same way.
+                file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // The lines it held are in memory; at exit there is nowhere else to put them.
+            }
+
+            file = null;
+        }
     }
 
     internal static string Describe(object context) => context switch
@@ -79,7 +99,14 @@ public sealed class DebugLog : IDisposable
             entries.Add(entry);
             if (console is not null && (consoleLine is null ? line : consoleLine(entry)) is string shown)
             {
-                console.WriteLine(shown);
+                try
+                {
+                    console.WriteLine(shown);
+                }
+                catch (IOException)
+                {
+                    // A terminal closed under a running game, or a pipe nobody reads any more.
+                }
             }
 
             if (file is not null)
@@ -88,7 +115,7 @@ public sealed class DebugLog : IDisposable
                 {
                     file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff}Z f{entry.Frame} {line}");
                 }
-                catch (IOException)
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
                 {
                     // A full disk must not take the game down with it; the entry is still in memory.
                 }
