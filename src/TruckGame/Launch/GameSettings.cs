@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TruckGame.Platform.Files;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
 
@@ -17,6 +18,9 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
     public RenderQuality? Quality { get; init; }
 
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file is a few lines; anything larger was not written for the game.</summary>
+    public const int MaxBytes = 64 * 1024;
 
     /// <summary>Every key the file may hold.</summary>
     public static readonly IReadOnlyList<string> Keys = ["remoteSettingsAddress", "remoteConfigAddress", "houseAdServer", "analyticsCollector", "quality"];
@@ -37,18 +41,34 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
     /// </summary>
     public static GameSettings Load(string folder, Action<string> problems)
     {
+        ArgumentNullException.ThrowIfNull(problems);
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
+        var read = SafeFile.ReadText(path, MaxBytes);
+        if (read.Status == SafeFileStatus.Missing)
         {
+            return None;
+        }
+
+        if (!read.IsRead)
+        {
+            problems($"{path} {read.Problem}; it is ignored.");
             return None;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(read.Text!, new JsonDocumentOptions { MaxDepth = 32 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems($"{path} is not a JSON object; it is ignored.");
+                return None;
+            }
+
+            // An escape naming half a surrogate pair parses as JSON but is no text; the file is refused whole,
+            // as the remote settings answer is, rather than failing later in whoever reads the entry.
+            if (!JsonText.HoldsOnlyReadableText(doc.RootElement))
+            {
+                problems($"{path} holds text that is not valid Unicode; it is ignored.");
                 return None;
             }
 
@@ -61,7 +81,7 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
                 Quality = QualityEntry(doc.RootElement, path, problems),
             };
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             problems($"{path} could not be read ({e.Message}); it is ignored.");
             return None;
