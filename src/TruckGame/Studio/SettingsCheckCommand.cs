@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using TruckGame.Launch;
+using TruckGame.Platform.Files;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Services;
 using TruckGame.Platform.Web;
 
 namespace TruckGame.Studio;
@@ -9,7 +11,9 @@ namespace TruckGame.Studio;
 /// <summary>
 /// <c>check-settings FILE [--fetch] [--json] [--data DIR]</c>: checks a remote settings answer and the data
 /// folder's settings.json, one finding a line (or one JSON document with <c>--json</c>); <c>--fetch</c> also
-/// downloads every house-ad image the answer names. Exit code 0 clean, 1 findings, 2 unusable input.
+/// downloads every house-ad image the answer names. Exit code 0 clean, 1 findings, 2 unusable input, and
+/// <see cref="SettingsCheckResult.UnexpectedError"/> when the checker itself fails: a fault of ours must never
+/// pass for findings in the answer.
 /// </summary>
 public static class SettingsCheckCommand
 {
@@ -24,6 +28,19 @@ public static class SettingsCheckCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
+        try
+        {
+            return RunChecked(args, defaultDataFolder, output, errors);
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"{Name}: unexpected error ({e.GetType().Name}: {e.Message}); nothing was checked. Please report it.");
+            return SettingsCheckResult.UnexpectedError;
+        }
+    }
+
+    private static int RunChecked(IReadOnlyList<string> args, string defaultDataFolder, TextWriter output, TextWriter errors)
+    {
         string? file = null;
         string? data = null;
         bool fetch = false, json = false;
@@ -70,21 +87,27 @@ public static class SettingsCheckCommand
 
     public static SettingsCheckResult Check(string file, string dataFolder, bool fetch)
     {
-        byte[] body;
-        try
+        // Read as the game reads: kind and size first, so a pipe, a device or a huge file is refused at once.
+        var answer = SafeFile.ReadBytes(file, RemoteSettingsService.MaxAnswerBytes);
+        if (!answer.IsRead)
         {
-            body = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return new SettingsCheckResult { Unusable = $"{file}: cannot be read ({e.Message})" };
+            return new SettingsCheckResult { Unusable = $"{file}: it {answer.Problem}" };
         }
 
+        var body = answer.Bytes!;
         var result = SettingsChecker.CheckAnswer(file, body);
         var settingsPath = Path.Combine(dataFolder, GameSettings.FileName);
-        if (result.Unusable is null && File.Exists(settingsPath) && Path.GetFullPath(settingsPath) != Path.GetFullPath(file))
+        if (result.Unusable is null && !SamePath(settingsPath, file))
         {
-            SettingsChecker.CheckDataSettings(settingsPath, File.ReadAllBytes(settingsPath), result);
+            var settings = SafeFile.ReadBytes(settingsPath, GameSettings.MaxBytes);
+            if (settings.IsRead)
+            {
+                SettingsChecker.CheckDataSettings(settingsPath, settings.Bytes!, result);
+            }
+            else if (settings.Status == SafeFileStatus.Refused)
+            {
+                result.Unusable = $"{settingsPath}: it {settings.Problem}; the game would ignore it";
+            }
         }
 
         if (fetch && result.Unusable is null)
@@ -96,6 +119,18 @@ public static class SettingsCheckCommand
         }
 
         return result;
+    }
+
+    private static bool SamePath(string a, string b)
+    {
+        try
+        {
+            return Path.GetFullPath(a) == Path.GetFullPath(b);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     public static string FetchLine(ImageProbeResult f)

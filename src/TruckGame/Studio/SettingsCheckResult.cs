@@ -12,6 +12,9 @@ public sealed class SettingsCheckResult
     public const int HasFindings = 1;
     public const int UnusableInput = 2;
 
+    /// <summary>The checker itself failed; distinct from findings, so a fault of ours never reads as a fault of the answer.</summary>
+    public const int UnexpectedError = 3;
+
     public List<SettingsFinding> Findings { get; } = new();
 
     public List<ImageProbeResult> Fetches { get; } = new();

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using TruckGame.Ads;
 using TruckGame.Launch;
+using TruckGame.Platform.Files;
 using TruckGame.Platform.Services;
 using TruckGame.Platform.Web;
 using TruckGame.Remote;
@@ -53,6 +54,14 @@ public static class SettingsChecker
             return result;
         }
 
+        // The game's own reading decides whether the answer is used at all; the checker refuses what it refuses.
+        if (RemoteSettingsAnswer.TryParse(body, out var refusal) is null)
+        {
+            document.Dispose();
+            result.Unusable = $"{file}: {refusal}; the game would ignore the whole answer";
+            return result;
+        }
+
         using (document)
         {
             var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -76,6 +85,13 @@ public static class SettingsChecker
         ArgumentNullException.ThrowIfNull(result);
         if (!TryParseObject(file, body, result, out var document))
         {
+            return;
+        }
+
+        if (!JsonText.HoldsOnlyReadableText(document.RootElement))
+        {
+            document.Dispose();
+            result.Unusable = $"{file}: holds text that is not valid Unicode; the game would ignore the whole file";
             return;
         }
 
@@ -112,11 +128,12 @@ public static class SettingsChecker
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 addresses.AddRange(document.RootElement.EnumerateObject()
-                    .Where(p => IsImageAddressField(p.Name) && RowsByKey.ContainsKey(p.Name) && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString()!.Length > 0)
-                    .Select(p => p.Value.GetString()!));
+                    .Select(p => (p.Name, Text: JsonText.ReadableString(p.Value)))
+                    .Where(p => IsImageAddressField(p.Name) && RowsByKey.ContainsKey(p.Name) && p.Text is { Length: > 0 })
+                    .Select(p => p.Text!));
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
         }
 
