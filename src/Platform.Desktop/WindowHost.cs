@@ -78,7 +78,7 @@ public sealed class WindowHost
         // Escape belongs to the game (back, pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(WindowPlacement.SmallestWidth, WindowPlacement.SmallestHeight);
 
         // The engine's options are the game's, with the window's own said on top.
         using var loop = new WindowLoop(

@@ -1,14 +1,15 @@
 using System.Globalization;
+using TruckGame.Platform.Desktop;
 
 namespace TruckGame.Launch;
 
 /// <summary>A window size in pixels, written <c>WIDTHxHEIGHT</c> on the command line (for example <c>1600x900</c>).</summary>
 public readonly record struct WindowSize(int Width, int Height)
 {
-    // Smaller than this the HUD's pedals and the menu's panels overlap; larger than any screen sold today.
-    public const int MinWidth = 640;
-    public const int MinHeight = 360;
-    public const int MaxSide = 16384;
+    // The window's own rule, so that a size asked for here and one remembered from last time meet the same test.
+    public const int MinWidth = WindowPlacement.SmallestWidth;
+    public const int MinHeight = WindowPlacement.SmallestHeight;
+    public const int MaxSide = WindowPlacement.LargestSide;
 
     /// <summary>Reads <c>WxH</c>; null with <paramref name="problem"/> set when the text is not a usable size.</summary>
     public static WindowSize? TryParse(string text, out string? problem)
@@ -22,7 +23,7 @@ public readonly record struct WindowSize(int Width, int Height)
             return null;
         }
 
-        if (width < MinWidth || height < MinHeight || width > MaxSide || height > MaxSide)
+        if (!WindowPlacement.IsAllowed(width, height))
         {
             problem = $"A window of {width}x{height} is out of range: at least {MinWidth}x{MinHeight}, at most {MaxSide} on a side.";
             return null;
