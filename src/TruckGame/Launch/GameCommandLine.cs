@@ -16,7 +16,8 @@ namespace TruckGame.Launch;
 /// <summary>
 /// The game's command line. With no command it plays; commands for the studio sit beside it as subcommands of
 /// the same root (add them in <see cref="AddCommands"/>). A mistake on the command line is reported in one line
-/// on the error stream and the process exits with <see cref="UsageError"/>.
+/// on the error stream (<see cref="UsageLine"/>) and the process exits with <see cref="UsageError"/>, before any
+/// window opens: the folder and file names are checked here too, not where they are first used.
 /// </summary>
 public static class GameCommandLine
 {
@@ -24,6 +25,12 @@ public static class GameCommandLine
 
     // Wide enough for the option descriptions on one line each, narrow enough for a terminal and the README.
     public const int HelpWidth = 110;
+
+    /// <summary>Ends the one line a mistake is reported in.</summary>
+    public const string HelpHint = "Run with --help to see the options.";
+
+    // The longest name one part of a path may have on the file systems the game runs on, in bytes.
+    private const int MaxNameBytes = 255;
 
     private const string Summary = GameProduct.Name + ": drive the truck through 25 levels in each of two modes.";
 
@@ -62,11 +69,13 @@ public static class GameCommandLine
             HelpName = "FILE",
             Description = "Save a PNG of the window after the last frame.",
         };
+        screenshot.Validators.Add(result => Check(result, ScreenshotProblem));
         var data = new Option<string?>("--data")
         {
             HelpName = "DIR",
             Description = "Keep the player's data (progress, log, analytics, settings) in DIR.",
         };
+        data.Validators.Add(result => Check(result, DataFolderProblem));
         var fullscreen = new Option<bool>("--fullscreen")
         {
             Description = "Start in fullscreen (F11 switches while playing).",
@@ -149,16 +158,91 @@ public static class GameCommandLine
         var result = root.Parse(args);
         if (result.Errors.Count > 0 && result.Action is ParseErrorAction)
         {
-            foreach (var problem in result.Errors)
-            {
-                error.WriteLine(problem.Message);
-            }
-
-            error.WriteLine("Run with --help to see the options.");
+            error.WriteLine(UsageLine(result.Errors.Select(e => e.Message)));
             return UsageError;
         }
 
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    /// <summary>The one line a mistake is reported in: every problem found, then <see cref="HelpHint"/>.</summary>
+    public static string UsageLine(IEnumerable<string> problems) =>
+        string.Join(' ', problems.Select(p => p.ReplaceLineEndings(" ").Trim()).Append(HelpHint));
+
+    /// <summary>What is wrong with <paramref name="text"/> as the data folder, or null; makes the folder when it can.</summary>
+    public static string? DataFolderProblem(string text)
+    {
+        if (NameProblem("--data", text, "folder") is { } problem)
+        {
+            return problem;
+        }
+
+        var full = Path.GetFullPath(text);
+        if (Path.Exists(full) && !Directory.Exists(full))
+        {
+            return $"--data: '{text}' is a file, not a folder.";
+        }
+
+        try
+        {
+            // The game makes it at once anyway; made here, a folder that cannot be is a mistake on the line.
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--data: the folder '{text}' cannot be made ({e.Message}).";
+        }
+    }
+
+    /// <summary>What is wrong with <paramref name="text"/> as the screenshot's file name, or null.</summary>
+    public static string? ScreenshotProblem(string text)
+    {
+        if (NameProblem("--screenshot", text, "file") is { } problem)
+        {
+            return problem;
+        }
+
+        var full = Path.GetFullPath(text);
+        return Path.GetFileName(full).Length == 0 || Directory.Exists(full)
+            ? $"--screenshot: '{text}' is a folder; give a file name such as shot.png."
+            : null;
+    }
+
+    private static void Check(OptionResult result, Func<string, string?> problemOf)
+    {
+        if (result.Tokens is [var token] && problemOf(token.Value) is { } problem)
+        {
+            result.AddError(problem);
+        }
+    }
+
+    // Names no file system takes: empty, with a NUL, not a path at all, or with a part longer than a name may be.
+    private static string? NameProblem(string option, string text, string kind)
+    {
+        if (text.Length == 0)
+        {
+            return $"{option} needs a {kind} name, not an empty one.";
+        }
+
+        if (text.Contains('\0', StringComparison.Ordinal))
+        {
+            return $"{option}: a {kind} name cannot hold a NUL character.";
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option}: '{text}' is not a {kind} name ({e.Message}).";
+        }
+
+        return full.Split(Path.DirectorySeparatorChar).Any(part => System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes)
+            ? $"{option}: '{text}' has a name longer than the {MaxNameBytes} bytes one part of a path may have."
+            : null;
     }
 
     /// <summary>The version as <c>--version</c> prints it: the informational version of the game's assembly.</summary>

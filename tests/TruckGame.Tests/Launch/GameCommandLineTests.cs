@@ -55,7 +55,81 @@ public partial class GameCommandLineTests
         Assert.Equal(GameCommandLine.UsageError, code);
         Assert.Null(played);
         Assert.Equal("", output);
-        Assert.Equal([message, "Run with --help to see the options."], error.TrimEnd().Split(Environment.NewLine));
+        Assert.Equal(message + " Run with --help to see the options.", Assert.Single(error.TrimEnd().Split(Environment.NewLine)));
+    }
+
+    [Theory]
+    [InlineData("--data", "FILE", "--data: 'FILE' is a file, not a folder.")]
+    [InlineData("--data", "/dev/null", "--data: '/dev/null' is a file, not a folder.")]
+    [InlineData("--data", "/proc/x", "--data: the folder '/proc/x' cannot be made (")]
+    [InlineData("--data", "/sys/x", "--data: the folder '/sys/x' cannot be made (")]
+    [InlineData("--data", "FILE/sub", "--data: the folder 'FILE/sub' cannot be made (")]
+    [InlineData("--data", "LONG", "--data: 'LONG' has a name longer than the 255 bytes one part of a path may have.")]
+    [InlineData("--data", "", "--data needs a folder name, not an empty one.")]
+    [InlineData("--screenshot", "", "--screenshot needs a file name, not an empty one.")]
+    [InlineData("--screenshot", "TEMP", "--screenshot: 'TEMP' is a folder; give a file name such as shot.png.")]
+    [InlineData("--screenshot", "TEMP/LONG.png", "--screenshot: 'TEMP/LONG.png' has a name longer than the 255 bytes")]
+    public void ANameNoFolderOrFileCanHave_IsOneClearLine_AndExitCode2_BeforeAnythingPlays(string option, string value, string message)
+    {
+        using var temp = new TempFolder();
+        var file = temp.File("a-file");
+        File.WriteAllText(file, "");
+        string Fill(string text) => text.Replace("FILE", file, StringComparison.Ordinal).Replace("TEMP", temp.Path, StringComparison.Ordinal)
+            .Replace("LONG", new string('a', 300), StringComparison.Ordinal);
+
+        var (code, played, output, error) = Run([option, Fill(value)]);
+
+        Assert.Equal(GameCommandLine.UsageError, code);
+        Assert.Null(played);
+        Assert.Equal("", output);
+        var line = Assert.Single(error.TrimEnd().Split(Environment.NewLine));
+        Assert.StartsWith(Fill(message), line, StringComparison.Ordinal);
+        Assert.EndsWith(GameCommandLine.HelpHint, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void HostileLines_EndInOneLineAndExitCode2_OrInACorrectRun()
+    {
+        using var temp = new TempFolder();
+        var file = temp.File("a-file");
+        File.WriteAllText(file, "");
+        string[] options = ["--scene", "--level", "--mode", "--frames", "--screenshot", "--data", "--fullscreen", "--window", "--quality", "--ad-report", "--verbose", "--bogus", "-x", "check-settings"];
+        string[] values = ["", "0", "-1", "1", "2", "26", "x", "1600x900", "320x180", "639x359", "99999999999999999999", "/dev/null", "/proc/x", "/sys/x",
+            file, file + "/sub", temp.File("ok"), temp.File("shot.png"), new string('a', 300), "low", "ultra", "Gameplay", "main menu", "--", "ü", "--help", "--version"];
+        var random = new Random(10);
+        for (var n = 0; n < 600; n++)
+        {
+            var line = Enumerable.Range(0, random.Next(1, 6)).SelectMany(_ => random.Next(3) == 0
+                ? [options[random.Next(options.Length)]]
+                : new[] { options[random.Next(options.Length)], values[random.Next(values.Length)] }).ToArray();
+
+            var (code, played, output, error) = Run(line);
+
+            var shown = $"[{string.Join(", ", line.Select(a => $"'{a}'"))}] gave {code}: {output}{error}";
+            if (code == GameCommandLine.UsageError && error.Length > 0)
+            {
+                Assert.True(played is null && output.Length == 0, shown);
+                Assert.True(error.TrimEnd().Split(Environment.NewLine).Length == 1, shown);
+            }
+            else
+            {
+                // A correct run: it played, or printed the help, the version or a check's findings.
+                Assert.True(code is 0 or 1 or 2 && (played is not null || output.Length > 0 || (line.Contains("check-settings") && error.Length > 0)), shown);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheReadme_ShowsExactlyWhatAMistakePrints()
+    {
+        var readme = File.ReadAllText(FindReadme());
+        var shown = MistakeBlock().Match(readme);
+        Assert.True(shown.Success, "The README shows no mistake on the command line with what it prints.");
+
+        var (code, _, _, error) = Run(shown.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(shown.Groups[2].Value, error.TrimEnd());
+        Assert.Equal(shown.Groups[3].Value, code.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
@@ -157,6 +231,9 @@ public partial class GameCommandLineTests
 
     [GeneratedRegex(@"```text\n(Description:.*?)```", RegexOptions.Singleline)]
     private static partial Regex HelpBlock();
+
+    [GeneratedRegex(@"```text\n\$ TruckGame ([^\n]*)\n([^\n]*)\n\$ echo \$\?\n(\d+)\n```")]
+    private static partial Regex MistakeBlock();
 
     [GeneratedRegex(@"Usage:\n  \S+ ")]
     private static partial Regex UsageLine();
