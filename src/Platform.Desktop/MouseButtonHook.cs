@@ -90,7 +90,7 @@ internal static unsafe class MouseButtonHook
         }
     }
 
-    private static string? LoadedRaylibPath()
+    internal static string? LoadedRaylibPath()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -112,7 +112,7 @@ internal static unsafe class MouseButtonHook
     }
 
     // Reads the ELF64 little-endian symbol table (.symtab) and returns the values of the names asked for.
-    private static Dictionary<string, ulong>? ReadSymbols(string path, params string[] names)
+    internal static Dictionary<string, ulong>? ReadSymbols(string path, params string[] names)
     {
         var file = File.ReadAllBytes(path);
         ReadOnlySpan<byte> bytes = file;

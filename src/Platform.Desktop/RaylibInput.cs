@@ -15,7 +15,7 @@ internal static class RaylibInput
         (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
         (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl),
         (KeyboardKey.P, Key.P), (KeyboardKey.R, Key.R), (KeyboardKey.N, Key.N), (KeyboardKey.M, Key.M), (KeyboardKey.C, Key.C), (KeyboardKey.H, Key.H),
-        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
     };
 
     private static readonly (Raylib_cs.GamepadButton Raylib, Hosting.GamepadButton Button)[] PadButtons =
@@ -42,6 +42,8 @@ internal static class RaylibInput
                 input.RepeatKey(key);
             }
         }
+
+        Events.ApplyHookedKeys(input);
 
         // Raylib queues every key that went down since the last frame, even one already let go again.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

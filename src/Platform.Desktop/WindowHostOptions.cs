@@ -44,6 +44,16 @@ public sealed class WindowHostOptions
     /// <summary>The window's icon as a PNG (RGBA), or null for the window library's default.</summary>
     public byte[]? IconPng { get; init; }
 
+    /// <summary>
+    /// Asked after every frame is drawn, for a picture the player asked for: when it returns a path, that frame
+    /// is written there and <see cref="PlayerScreenshotSaved"/> told whether it was. A failed one is the
+    /// player's loss only, never the run's exit code.
+    /// </summary>
+    public Func<Engine, string?>? PlayerScreenshot { get; init; }
+
+    /// <summary>Told the path of a player's screenshot and whether it was written.</summary>
+    public Action<Engine, string, bool>? PlayerScreenshotSaved { get; init; }
+
     /// <summary>Drawing quality; Auto decides from the GL at start.</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 }

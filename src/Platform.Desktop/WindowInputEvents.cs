@@ -11,6 +11,7 @@ internal sealed class WindowInputEvents
 {
     private readonly Queue<bool> buttonEvents = new();
     private readonly List<Key> keyPresses = new();
+    private readonly Dictionary<Key, bool> hookedHeld = new();
 
     /// <summary>True once button events arrive from the window; until then the held state is all there is.</summary>
     public bool ButtonEventsKnown { get; private set; }
@@ -20,6 +21,25 @@ internal sealed class WindowInputEvents
     {
         ButtonEventsKnown = true;
         buttonEvents.Enqueue(down);
+    }
+
+    /// <summary>A key the window library never sees (<see cref="KeyHook"/>) went down or up.</summary>
+    public void HookedKey(Key key, bool down)
+    {
+        hookedHeld[key] = down;
+        if (down)
+        {
+            keyPresses.Add(key);
+        }
+    }
+
+    /// <summary>The held state of the keys kept from the window library, which it cannot tell.</summary>
+    public void ApplyHookedKeys(InputState input)
+    {
+        foreach (var (key, down) in hookedHeld)
+        {
+            input.SetKey(key, down);
+        }
     }
 
     /// <summary>A key went down since the last frame, whether or not it is still held.</summary>

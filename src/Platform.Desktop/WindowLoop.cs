@@ -31,6 +31,11 @@ internal sealed class WindowLoop : HostLoop
             Engine.Log.Info($"Mouse clicks are read once a frame ({hookOff}).");
         }
 
+        if (KeyHook.Install(RaylibInput.Events) is string keyOff)
+        {
+            Engine.Log.Info($"F12 also makes the window library save screenshotNNN.png into the working folder ({keyOff}).");
+        }
+
         windowed = PlaceWindow();
         graphics = new RaylibGraphics();
         renderBackend = new RaylibRenderBackend(graphics.Textures);
@@ -47,6 +52,7 @@ internal sealed class WindowLoop : HostLoop
     {
         RememberWindow();
         MouseButtonHook.Uninstall();
+        KeyHook.Uninstall();
         audioBackend.Dispose();
         renderBackend.Dispose();
         graphics.Dispose();
@@ -77,6 +83,11 @@ internal sealed class WindowLoop : HostLoop
         if (options.ScreenshotNow?.Invoke(Engine) is string stepShot && !SaveScreenshot(stepShot))
         {
             ExitCode = 1;
+        }
+
+        if (options.PlayerScreenshot?.Invoke(Engine) is string playerShot)
+        {
+            options.PlayerScreenshotSaved?.Invoke(Engine, playerShot, SaveScreenshot(playerShot));
         }
 
         var last = (options.Frames is int limit && Frames >= limit) || (options.LastFrameWhen?.Invoke(Engine) ?? false);
@@ -187,6 +198,12 @@ internal sealed class WindowLoop : HostLoop
             }
 
             return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A folder that cannot be made (a file in its place, a full disk) costs the picture, not the game.
+            Engine.Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
         finally
         {

@@ -31,6 +31,7 @@ public enum Key
     H,
     F1,
     F2,
+    F10,
     F11,
     F12,
 }

@@ -5,12 +5,15 @@ using TruckGame.Platform.Scenes;
 namespace TruckGame.Ads;
 
 /// <summary>
-/// A developer overlay over everything, opened and closed with F12: which ad source is ready, what the
+/// A developer overlay over everything, opened and closed with F10 (F12 is the player's screenshot key): which ad source is ready, what the
 /// dispatcher did at each trigger point the last time, and every setting of the record with where it came
 /// from. Left and Right (or Tab) turn the pages. It reads the ad layer and changes nothing in it.
 /// </summary>
 public sealed class AdInspector : Component, IRenderSystem
 {
+    /// <summary>Opens and closes the inspector; a key of its own, apart from the player's screenshot key.</summary>
+    public const Key Key = Platform.Hosting.Key.F10;
+
     private static readonly Color PanelColor = new(0.04f, 0.06f, 0.09f, 0.93f);
     private static readonly Color HeaderColor = new(0.10f, 0.14f, 0.20f, 0.96f);
     private static readonly Color RuleColor = new(1f, 1f, 1f, 0.12f);
@@ -71,7 +74,7 @@ public sealed class AdInspector : Component, IRenderSystem
         g.FillRoundedRectangle(new RectF(panel.X, panel.Y, panel.Width, header), 10, HeaderColor);
         var titleY = panel.Y + ((header - size * 1.2f) / 2);
         g.DrawText("AD INSPECTOR", panel.X + 18, titleY, size * 1.2f, TitleInk, FontWeight.Bold);
-        var hint = $"page {Page + 1}/{pages.Count}   \u2190 \u2192 pages   F12 closes";
+        var hint = $"page {Page + 1}/{pages.Count}   \u2190 \u2192 pages   F10 closes";
         g.DrawText(hint, panel.Right - 18 - g.MeasureText(hint, size), titleY + (size * 0.1f), size, SoftInk);
 
         var nameX = panel.X + 20;
@@ -140,7 +143,7 @@ public sealed class AdInspector : Component, IRenderSystem
     {
         TakeSnapshotIfNew();
         var input = Engine.Input;
-        if (input.WasPressed(Key.F12))
+        if (input.WasPressed(Key))
         {
             IsOpen = !IsOpen;
         }

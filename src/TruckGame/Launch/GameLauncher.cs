@@ -3,6 +3,7 @@ using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
+using TruckGame.Game;
 using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Studio;
@@ -38,6 +39,8 @@ public static class GameLauncher
                 Height = options.Window?.Height ?? 720,
                 FitToScreen = options.Window is null,
                 RememberWindow = true,
+                PlayerScreenshot = engine => PlayerScreenshots.Requested(engine, data),
+                PlayerScreenshotSaved = PlayerScreenshots.Saved,
                 Fullscreen = options.Fullscreen,
                 IconPng = GameIcon.Png(WindowIconSide),
                 // The command line's choice first, then the studio's settings file; Auto decides from the GL.

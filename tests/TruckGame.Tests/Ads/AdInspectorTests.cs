@@ -8,22 +8,26 @@ namespace TruckGame.Tests.Ads;
 public class AdInspectorTests
 {
     [Fact]
-    public void F12_OpensAndClosesTheOverlay_WhichDrawsOnlyWhileOpen()
+    public void ItsKey_OpensAndClosesTheOverlay_WhichDrawsOnlyWhileOpen()
     {
         using var rig = StartWithInspector(out var inspector, out var screen);
 
         rig.Host.Step();
         Assert.Empty(screen.Texts);
 
-        rig.Host.PressKey(Key.F12);
+        rig.Host.PressKey(AdInspector.Key);
         Assert.True(inspector.IsOpen);
         Assert.Contains("AD INSPECTOR", screen.Texts);
 
-        rig.Host.PressKey(Key.F12);
+        rig.Host.PressKey(AdInspector.Key);
         screen.Forget();
         rig.Host.Step();
         Assert.False(inspector.IsOpen);
         Assert.Empty(screen.Texts);
+
+        // F12 is the player's screenshot key now, not the studio's.
+        rig.Host.PressKey(Key.F12);
+        Assert.False(inspector.IsOpen);
     }
 
     [Fact]
@@ -36,7 +40,7 @@ public class AdInspectorTests
         // A later call at another trigger point does not replace the fail walk.
         rig.Controller.ShowPauseAds();
 
-        rig.Host.PressKey(Key.F12);
+        rig.Host.PressKey(AdInspector.Key);
 
         var drawn = string.Join("\n", screen.Texts);
         Assert.Contains("Fail", screen.Texts);
@@ -87,7 +91,7 @@ public class AdInspectorTests
     {
         using var rig = StartWithInspector(out var inspector, out var screen);
 
-        rig.Host.PressKey(Key.F12);
+        rig.Host.PressKey(AdInspector.Key);
         Assert.True(inspector.PageCount >= 3, $"{inspector.PageCount} pages");
         rig.Host.PressKey(Key.Right);
         Assert.Equal(1, inspector.Page);

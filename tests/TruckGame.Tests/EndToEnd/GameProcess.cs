@@ -17,13 +17,14 @@ internal sealed class GameProcess : IDisposable
         stderr = process.StandardError.ReadToEndAsync();
     }
 
-    public static GameProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    public static GameProcess Start(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? string.Empty,
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TruckGame.dll"));
         foreach (var a in args)
