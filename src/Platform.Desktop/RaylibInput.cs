@@ -16,6 +16,17 @@ internal static class RaylibInput
         (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.LeftControl, Key.LeftControl),
         (KeyboardKey.P, Key.P), (KeyboardKey.R, Key.R), (KeyboardKey.N, Key.N), (KeyboardKey.M, Key.M), (KeyboardKey.C, Key.C), (KeyboardKey.H, Key.H),
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.B, Key.B), (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.I, Key.I),
+        (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L), (KeyboardKey.O, Key.O), (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X), (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Z, Key.Z), (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2),
+        (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6),
+        (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.RightControl, Key.RightControl), (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period), (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Semicolon, Key.Semicolon),
+        (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Insert, Key.Insert), (KeyboardKey.F3, Key.F3), (KeyboardKey.F4, Key.F4), (KeyboardKey.F5, Key.F5), (KeyboardKey.F6, Key.F6),
+        (KeyboardKey.F7, Key.F7), (KeyboardKey.F8, Key.F8), (KeyboardKey.F9, Key.F9),
     };
 
     private static readonly (Raylib_cs.GamepadButton Raylib, Hosting.GamepadButton Button)[] PadButtons =
@@ -24,6 +35,8 @@ internal static class RaylibInput
         (Raylib_cs.GamepadButton.RightFaceLeft, Hosting.GamepadButton.West), (Raylib_cs.GamepadButton.RightFaceUp, Hosting.GamepadButton.North),
         (Raylib_cs.GamepadButton.LeftTrigger1, Hosting.GamepadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, Hosting.GamepadButton.RightShoulder),
         (Raylib_cs.GamepadButton.MiddleRight, Hosting.GamepadButton.Start), (Raylib_cs.GamepadButton.MiddleLeft, Hosting.GamepadButton.Select),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Hosting.GamepadButton.DPadUp), (Raylib_cs.GamepadButton.LeftFaceDown, Hosting.GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Hosting.GamepadButton.DPadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, Hosting.GamepadButton.DPadRight),
     };
 
     /// <summary>Presses and releases seen between frames; the mouse button hook fills the button part.</summary>

@@ -14,6 +14,7 @@ public sealed class AudioSource : Component
     private bool voiceLoop;
     private int voice;
     private float volume = 1f;
+    private AudioChannel channel;
     private float pitch = 1f;
     private bool playing;
     private bool paused;
@@ -41,10 +42,18 @@ public sealed class AudioSource : Component
         set
         {
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (voice != 0)
-            {
-                Backend.SetVolume(voice, volume);
-            }
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>The volume setting this source follows; its own <see cref="Volume"/> is scaled by that channel's.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set
+        {
+            channel = value;
+            ApplyVolume();
         }
     }
 
@@ -93,7 +102,7 @@ public sealed class AudioSource : Component
 
         EnsureVoice(clip);
         Backend.Stop(voice);
-        Backend.SetVolume(voice, volume);
+        ApplyVolume();
         Backend.SetPitch(voice, pitch);
         position = 0;
         playing = true;
@@ -140,6 +149,14 @@ public sealed class AudioSource : Component
         if (!heldByGlobalPause)
         {
             Backend.Resume(voice);
+        }
+    }
+
+    internal void ApplyVolume()
+    {
+        if (voice != 0)
+        {
+            Backend.SetVolume(voice, volume * Audio.ChannelVolume(channel));
         }
     }
 

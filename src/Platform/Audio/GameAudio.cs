@@ -4,12 +4,15 @@ namespace TruckGame.Platform.Audio;
 
 /// <summary>
 /// The game's sound as a whole: a global volume (0 silent, 1 full) and a global pause. They are independent:
-/// muting keeps paused sources paused, and pausing keeps the volume. One per engine.
+/// muting keeps paused sources paused, and pausing keeps the volume. Under it each <see cref="AudioChannel"/> has
+/// its own volume, which scales every source on that channel at once. One per engine.
 /// </summary>
 public sealed class GameAudio
 {
     private readonly List<AudioSource> sources = new();
     private float volume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool paused;
 
     private GameAudio(IAudioBackend backend)
@@ -27,6 +30,30 @@ public sealed class GameAudio
         {
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             Backend.MasterVolume = volume;
+        }
+    }
+
+    /// <summary>The volume of one channel, 0 to 1; every source on it follows at once.</summary>
+    public float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? musicVolume : effectsVolume;
+
+    public void SetChannelVolume(AudioChannel channel, float value)
+    {
+        value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        if (channel == AudioChannel.Music)
+        {
+            musicVolume = value;
+        }
+        else
+        {
+            effectsVolume = value;
+        }
+
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i].Channel == channel)
+            {
+                sources[i].ApplyVolume();
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 namespace TruckGame.Platform.Hosting;
 
+/// <summary>A pad's buttons by where they sit, not by their print: South is the bottom face button (A on most pads).</summary>
 public enum GamepadButton
 {
     South,
@@ -10,4 +11,8 @@ public enum GamepadButton
     RightShoulder,
     Start,
     Select,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
 }

@@ -12,9 +12,31 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly HashSet<GamepadButton> padDown = new();
+    private readonly HashSet<GamepadButton> padPressed = new();
+    private Vector2 pointerPosition;
+    private Vector2 leftStick;
     private readonly List<char> typed = new();
 
-    public Vector2 PointerPosition { get; set; }
+    // A stick pushed this far (or a pointer moved this many pixels) counts as the player using it.
+    private const float StickUse = 0.5f;
+    private const float PointerUse = 2f;
+
+    public Vector2 PointerPosition
+    {
+        get => pointerPosition;
+        set
+        {
+            if (Vector2.Distance(value, pointerPosition) >= PointerUse)
+            {
+                LastDevice = InputDevice.KeyboardAndMouse;
+            }
+
+            pointerPosition = value;
+        }
+    }
+
+    /// <summary>The device the player used last; a pad button or a pushed stick makes it the pad, a key or the mouse the keyboard.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>The primary button is held.</summary>
     public bool PointerDown { get; private set; }
@@ -34,7 +56,19 @@ public sealed class InputState
     public bool PointerCaptured { get; set; }
 
     /// <summary>Left stick, each axis -1 to 1.</summary>
-    public Vector2 GamepadLeftStick { get; set; }
+    public Vector2 GamepadLeftStick
+    {
+        get => leftStick;
+        set
+        {
+            if (value.Length() >= StickUse && leftStick.Length() < StickUse)
+            {
+                LastDevice = InputDevice.Gamepad;
+            }
+
+            leftStick = value;
+        }
+    }
 
     /// <summary>Triggers 0 to 1.</summary>
     public float GamepadLeftTrigger { get; set; }
@@ -54,11 +88,15 @@ public sealed class InputState
 
     public bool IsDown(GamepadButton button) => padDown.Contains(button);
 
+    /// <summary>The pad button went down this frame.</summary>
+    public bool WasPressed(GamepadButton button) => padPressed.Contains(button);
+
     /// <summary>Clears what lasts one frame; held keys and buttons stay held.</summary>
     public void BeginFrame()
     {
         pressed.Clear();
         released.Clear();
+        padPressed.Clear();
         typed.Clear();
         PointerPressed = false;
         PointerReleased = false;
@@ -70,6 +108,7 @@ public sealed class InputState
         if (isDown && !PointerDown)
         {
             PointerPressed = true;
+            LastDevice = InputDevice.KeyboardAndMouse;
         }
         else if (!isDown && PointerDown)
         {
@@ -86,6 +125,7 @@ public sealed class InputState
             if (down.Add(key))
             {
                 pressed.Add(key);
+                LastDevice = InputDevice.KeyboardAndMouse;
             }
         }
         else if (down.Remove(key))
@@ -107,7 +147,11 @@ public sealed class InputState
     {
         if (isDown)
         {
-            padDown.Add(button);
+            if (padDown.Add(button))
+            {
+                padPressed.Add(button);
+                LastDevice = InputDevice.Gamepad;
+            }
         }
         else
         {

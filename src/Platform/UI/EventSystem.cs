@@ -9,9 +9,10 @@ namespace TruckGame.Platform.UI;
 /// control), drags for sliders and typing for the focused input field. The pointer reaches the topmost element
 /// under it, the one drawn last; if that element belongs to no interactable control, nothing gets the event.
 /// While <see cref="InputState.PointerCaptured"/> is set (a full-screen ad is up) the UI gets no input at all.
-/// Each scene carries one, on an object named "EventSystem".
+/// Each scene carries one, on an object named "EventSystem". A gamepad moves a selection among the controls
+/// instead of the pointer (see <see cref="Selected"/>).
 /// </summary>
-public sealed class EventSystem : Component
+public sealed partial class EventSystem : Component
 {
     public const string ObjectName = "EventSystem";
 
@@ -108,6 +109,7 @@ public sealed class EventSystem : Component
         }
 
         ProcessKeys(input);
+        ProcessNavigation(input);
     }
 
     protected internal override void OnEnable()
@@ -123,6 +125,7 @@ public sealed class EventSystem : Component
         SetHovered(null);
         CancelPress();
         SetFocus(null);
+        Select(null);
     }
 
     private void ProcessKeys(InputState input)

@@ -41,10 +41,16 @@ public abstract class Selectable : Component
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Chosen by gamepad navigation: drawn with a halo, and the pad's confirm button clicks it.</summary>
+    public bool IsSelected { get; internal set; }
+
+    /// <summary>Where gamepad navigation starts on the screen this control is on, ahead of reading order.</summary>
+    public bool SelectFirst { get; set; }
+
     public SelectionState SelectionState =>
         !Interactable ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : IsHovered ? SelectionState.Highlighted
+        : IsHovered || IsSelected ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     /// <summary>How far the hovered look moves the colour towards white (0 to 1).</summary>
@@ -91,6 +97,9 @@ public abstract class Selectable : Component
     {
     }
 
+    /// <summary>The pad's left or right (-1 or 1) while selected; true when the control used it (a slider moves), false lets it move the selection.</summary>
+    internal virtual bool Nudge(int direction) => false;
+
     internal virtual void FocusGained()
     {
     }
@@ -119,5 +128,6 @@ public abstract class Selectable : Component
     {
         IsHovered = false;
         IsPressed = false;
+        IsSelected = false;
     }
 }

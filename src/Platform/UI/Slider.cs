@@ -46,6 +46,9 @@ public sealed class Slider : Selectable
         set => Value = float.Lerp(MinValue, MaxValue, Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>How far one press of the pad's left or right moves the value, as a share of the range.</summary>
+    public float NudgeStep { get; set; } = 0.05f;
+
     internal override bool WantsDrag => true;
 
     public void SetValueWithoutNotify(float newValue)
@@ -55,6 +58,12 @@ public sealed class Slider : Selectable
     }
 
     internal override void PointerDown(Vector2 position) => MoveTo(position);
+
+    internal override bool Nudge(int direction)
+    {
+        NormalizedValue += direction * NudgeStep;
+        return true;
+    }
 
     internal override void Drag(Vector2 position) => MoveTo(position);
 

@@ -26,6 +26,9 @@ public static class UiPalette
     public static readonly Color Track = Color.FromHex("#DCE3E9");
     public static readonly Color Shadow = new(0.05f, 0.1f, 0.18f, 0.22f);
 
+    /// <summary>The halo round the control a gamepad has selected: bright on dark and on light cards alike.</summary>
+    public static readonly Color Focus = Color.FromHex("#00E5FF");
+
     public const float PanelRadius = 32f;
     public const float ButtonRadius = 24f;
     public const float FieldRadius = 18f;

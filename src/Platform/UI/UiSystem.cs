@@ -16,6 +16,9 @@ internal sealed class UiSystem : IRenderSystem
     // Labels and icons of a disabled control fade with it.
     private const float DisabledChildAlpha = 0.6f;
 
+    // Reference units of the halo round a selected control.
+    private const float FocusHaloWidth = 9f;
+
     private readonly Engine engine;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> ordered = new();
@@ -92,6 +95,38 @@ internal sealed class UiSystem : IRenderSystem
         return null;
     }
 
+    /// <summary>
+    /// Every control a tap could reach right now, each once, in drawing order: shown, interactable and on top at
+    /// its own centre. Gamepad navigation moves among these, so it never lands under a dialog or on a locked button.
+    /// </summary>
+    public void CollectReachable(List<Selectable> into)
+    {
+        into.Clear();
+        CollectHits();
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var owner = hits[i].Owner;
+            if (owner is not null && owner.Interactable && owner.IsActiveAndEnabled && !into.Contains(owner) && TopmostAt(owner.LastScreenRect.Center) == owner)
+            {
+                into.Add(owner);
+            }
+        }
+    }
+
+    // Over the hits already collected: which control owns the topmost hit at the point.
+    private Selectable? TopmostAt(Vector2 point)
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            if (hits[i].Rect.Contains(point))
+            {
+                return hits[i].Owner;
+            }
+        }
+
+        return null;
+    }
+
     private void CollectHits()
     {
         hits.Clear();
@@ -152,6 +187,14 @@ internal sealed class UiSystem : IRenderSystem
         return false;
     }
 
+    // Behind the control, so its own face stays as it is and the halo shows as a ring round it.
+    private static void DrawFocusHalo(IGraphics draw, Selectable selectable, RectF rect, float scale)
+    {
+        var grow = FocusHaloWidth * scale;
+        var radius = selectable.TargetGraphic is Image image ? image.CornerRadius * scale : 0f;
+        draw.FillRoundedRectangle(new RectF(rect.X - grow, rect.Y - grow, rect.Width + (2f * grow), rect.Height + (2f * grow)), radius + grow, UiPalette.Focus);
+    }
+
     private static void Walk(SceneObject o, RectF parentRect, float scale, float alpha, Selectable? owner, bool isCanvasRoot, IGraphics? draw, List<HitEntry>? hitList)
     {
         if (!o.IsAlive || !o.ActiveInHierarchy)
@@ -185,6 +228,11 @@ internal sealed class UiSystem : IRenderSystem
 
         if (draw is not null)
         {
+            if (selectable is { IsSelected: true })
+            {
+                DrawFocusHalo(draw, selectable, rect, scale);
+            }
+
             selectable?.BeforeDraw(draw, rect, scale);
             for (var i = 0; i < components.Count; i++)
             {

@@ -39,6 +39,52 @@ public static class UiTesting
         }
     }
 
+    /// <summary>Presses a pad button for one frame and lets it go in the next, as a thumb does.</summary>
+    public static void PressPad(this HeadlessHost host, GamepadButton button)
+    {
+        host.Input.GamepadConnected = true;
+        host.Input.SetGamepadButton(button, true);
+        host.Step();
+        host.Input.SetGamepadButton(button, false);
+        host.Step();
+    }
+
+    /// <summary>Presses the pad's d-pad towards the next control, then confirms with South (A), until the control is clicked; false when it could not be reached.</summary>
+    public static bool PadTo(this HeadlessHost host, Selectable control, int maxPresses = 40)
+    {
+        var events = EventSystem.Current(host.Engine) ?? throw new InvalidOperationException("No event system handles input.");
+        if (events.Selected is null)
+        {
+            // The first touch of the pad shows the selection without moving it.
+            host.PressPad(GamepadButton.DPadUp);
+        }
+
+        for (var i = 0; i < maxPresses && events.Selected != control; i++)
+        {
+            var from = events.Selected?.LastScreenRect.Center ?? default;
+            var to = CenterOf(control);
+            var d = to - from;
+            var button = MathF.Abs(d.Y) > MathF.Abs(d.X) || MathF.Abs(d.X) < 1f
+                ? d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp
+                : d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft;
+            var before = events.Selected;
+            host.PressPad(button);
+            if (events.Selected == before)
+            {
+                // Stuck along that axis: try the other one once.
+                host.PressPad(MathF.Abs(d.Y) > MathF.Abs(d.X) ? (d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft) : (d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp));
+            }
+        }
+
+        if (events.Selected != control)
+        {
+            return false;
+        }
+
+        host.PressPad(GamepadButton.South);
+        return true;
+    }
+
     /// <summary>Grabs the slider's handle and drags it, over a few frames, to where <paramref name="value"/> lies.</summary>
     public static void DragSlider(this HeadlessHost host, Slider slider, float value, int frames = 6)
     {

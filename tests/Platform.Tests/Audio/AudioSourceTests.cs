@@ -65,4 +65,26 @@ public sealed class AudioSourceTests
         Assert.Equal(0.25f, voice.Volume);
         Assert.Equal(1.5f, voice.Pitch);
     }
+
+    [Fact]
+    public void AChannelsVolume_ScalesItsSourcesAtOnce_AndLeavesTheOtherChannel()
+    {
+        using var host = AudioTestScenes.Start(out var music, out var effect);
+        music.Channel = AudioChannel.Music;
+        music.Volume = 0.5f;
+        effect.Play();
+        var audio = GameAudio.Of(host.Engine);
+        var voices = Enumerable.Range(1, 10).Select(host.Audio.Voice).Where(v => v is not null).ToList();
+        var musicVoice = voices.First(v => v!.Loop)!;
+        var effectVoice = voices.First(v => !v!.Loop)!;
+        var effectBefore = effectVoice.Volume;
+
+        audio.SetChannelVolume(AudioChannel.Music, 0.4f);
+
+        Assert.Equal(0.2f, musicVoice.Volume, 4);
+        Assert.Equal(effectBefore, effectVoice.Volume);
+        // A source that starts later on the channel starts at the channel's volume.
+        music.Play();
+        Assert.Equal(0.2f, musicVoice.Volume, 4);
+    }
 }
