@@ -23,9 +23,12 @@ internal static unsafe class GlInfo
     }
 
     /// <summary>Stops multisampled rasterising in the current context (the samples stay, the work per pixel goes).</summary>
-    public static bool DisableMultisample()
+    public static bool DisableMultisample() => SetMultisample(false);
+
+    /// <summary>Switches multisampled rasterising on or off in a context whose buffers have samples.</summary>
+    public static bool SetMultisample(bool on)
     {
-        if (Export("glDisable") is not { } address)
+        if (Export(on ? "glEnable" : "glDisable") is not { } address)
         {
             return false;
         }

@@ -53,7 +53,7 @@ public sealed class WindowHost
 
             NativeChatter.Install();
             // Hidden until it has its final size, so the player never sees it jump.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.HiddenWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0) | (multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.HiddenWindow);
             NativeChatter.WindowStarting = true;
             Raylib.InitWindow(options.Width, options.Height, engineOptions.ProductName);
             NativeChatter.WindowStarting = false;
@@ -85,6 +85,7 @@ public sealed class WindowHost
             engineOptions with { UrlOpener = engineOptions.UrlOpener ?? new SystemUrlOpener(), HasWindow = true },
             options,
             renderer,
+            QualityChoice.Settle(RenderQuality.Auto, renderer),
             Quality,
             multisample);
         Configure?.Invoke(loop.Engine);

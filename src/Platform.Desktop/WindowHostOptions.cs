@@ -10,16 +10,22 @@ public sealed class WindowHostOptions
     public int Height { get; init; } = 720;
 
     /// <summary>
-    /// Open at the size the player left the window at, or else at one that fits the screen
+    /// Open at <see cref="RememberedSize"/> when it still fits the screen, or else at one that fits the screen
     /// (<see cref="WindowPlacement.Choose"/>), instead of <see cref="Width"/> x <see cref="Height"/>.
     /// </summary>
     public bool FitToScreen { get; init; }
 
-    /// <summary>Keep the window's size and fullscreen state in the preference store for the next run.</summary>
-    public bool RememberWindow { get; init; }
+    /// <summary>The size the player left the window at last time, if the game kept it.</summary>
+    public (int Width, int Height)? RememberedSize { get; init; }
+
+    /// <summary>Where the window's corner was last time; a place on no screen now is left for the centre.</summary>
+    public (int X, int Y)? Position { get; init; }
 
     /// <summary>Start in fullscreen; F11 switches either way.</summary>
     public bool Fullscreen { get; init; }
+
+    /// <summary>Wait for the screen's refresh before showing a frame.</summary>
+    public bool VSync { get; init; } = true;
 
     /// <summary>Stop after this many frames (checks and screenshots); null runs until the player quits.</summary>
     public int? Frames { get; init; }
@@ -30,6 +36,7 @@ public sealed class WindowHostOptions
     /// <summary>Makes the frame in which it first returns true the last one, as if the frame limit were reached there (scripted screenshots).</summary>
     public Func<Engine, bool>? LastFrameWhen { get; init; }
 
+    /// <summary>Frames per second at most; 0 for no limit.</summary>
     public int TargetFps { get; init; } = 60;
 
     /// <summary>

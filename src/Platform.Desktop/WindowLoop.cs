@@ -6,7 +6,7 @@ namespace TruckGame.Platform.Desktop;
 
 /// <summary>
 /// The host loop in an open window: each frame reads the window's input, draws into the window and shows it,
-/// feeds the sound device, and keeps the window's size and fullscreen state. Built once the window is open,
+/// feeds the sound device, and follows the window's size and fullscreen key. Built once the window is open,
 /// since the GPU drawing and the sound device need it; <see cref="Close"/> takes them down again in order.
 /// </summary>
 internal sealed class WindowLoop : HostLoop
@@ -18,9 +18,9 @@ internal sealed class WindowLoop : HostLoop
     private readonly RaylibGraphics graphics;
     private readonly RaylibRenderBackend renderBackend;
     private readonly RaylibAudioBackend audioBackend;
-    private (int Width, int Height) windowed;
+    private readonly RaylibWindow window;
 
-    public WindowLoop(EngineOptions engineOptions, WindowHostOptions options, string? glRenderer, RenderQuality quality, bool multisample)
+    public WindowLoop(EngineOptions engineOptions, WindowHostOptions options, string? glRenderer, RenderQuality autoQuality, RenderQuality quality, bool multisample)
         : base(engineOptions)
     {
         this.options = options;
@@ -36,7 +36,8 @@ internal sealed class WindowLoop : HostLoop
             Engine.Log.Info($"F12 also makes the window library save screenshotNNN.png into the working folder ({keyOff}).");
         }
 
-        windowed = PlaceWindow();
+        window = new RaylibWindow(options, Engine.Log, autoQuality, quality, multisample);
+        Engine.Register<IGameWindow>(window);
         graphics = new RaylibGraphics();
         renderBackend = new RaylibRenderBackend(graphics.Textures);
         audioBackend = new RaylibAudioBackend(Engine.Log);
@@ -47,10 +48,9 @@ internal sealed class WindowLoop : HostLoop
     /// <summary>0, or 1 once a screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>After the last frame: remembers the window, lets go of the GPU and the sound device and closes the window.</summary>
+    /// <summary>After the last frame: lets go of the GPU and the sound device and closes the window.</summary>
     public void Close()
     {
-        RememberWindow();
         MouseButtonHook.Uninstall();
         KeyHook.Uninstall();
         audioBackend.Dispose();
@@ -65,14 +65,7 @@ internal sealed class WindowLoop : HostLoop
     protected override float BeginFrame()
     {
         RaylibInput.Read(Input);
-        if (Input.WasPressed(Key.F11))
-        {
-            ToggleFullscreen();
-        }
-        else if (!IsFullscreen && Raylib.IsWindowResized())
-        {
-            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
+        window.Follow(Input);
 
         Raylib.BeginDrawing();
         return options.FrameDelta ?? Math.Min(Raylib.GetFrameTime(), MaxFrameDelta);
@@ -103,83 +96,6 @@ internal sealed class WindowLoop : HostLoop
         }
 
         return last;
-    }
-
-    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-
-    // Sizes the hidden window, centres it on its screen, goes fullscreen if asked and shows it. Returns the
-    // windowed size, which is what is remembered even while fullscreen.
-    private (int Width, int Height) PlaceWindow()
-    {
-        var prefs = Engine.Prefs;
-        var size = (options.Width, options.Height);
-        if (options.FitToScreen)
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            (int, int)? remembered = options.RememberWindow && prefs.HasKey(WindowPlacement.WidthKey) && prefs.HasKey(WindowPlacement.HeightKey)
-                ? (prefs.GetInt(WindowPlacement.WidthKey), prefs.GetInt(WindowPlacement.HeightKey))
-                : null;
-            size = WindowPlacement.Choose(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), remembered);
-        }
-
-        if (size != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
-        {
-            Raylib.SetWindowSize(size.Item1, size.Item2);
-        }
-
-        var screen = Raylib.GetCurrentMonitor();
-        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(screen), Raylib.GetMonitorHeight(screen));
-        if (screenWidth > 0 && screenHeight > 0)
-        {
-            var corner = Raylib.GetMonitorPosition(screen);
-            Raylib.SetWindowPosition((int)corner.X + Math.Max(0, (screenWidth - size.Item1) / 2), (int)corner.Y + Math.Max(0, (screenHeight - size.Item2) / 2));
-        }
-
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        var fullscreen = options.Fullscreen || (options.RememberWindow && prefs.GetInt(WindowPlacement.FullscreenKey) == 1);
-        if (fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
-        return size;
-    }
-
-    private void ToggleFullscreen()
-    {
-        if (!IsFullscreen)
-        {
-            windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
-
-        // Borderless at the screen's own resolution: no video mode change, and switching back restores the window.
-        Raylib.ToggleBorderlessWindowed();
-        Engine.Log.Info(IsFullscreen ? "Fullscreen: on" : $"Fullscreen: off, window {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}");
-        if (options.RememberWindow)
-        {
-            Engine.Prefs.SetInt(WindowPlacement.FullscreenKey, IsFullscreen ? 1 : 0);
-        }
-    }
-
-    private void RememberWindow()
-    {
-        if (!options.RememberWindow)
-        {
-            return;
-        }
-
-        var prefs = Engine.Prefs;
-        if (prefs.GetInt(WindowPlacement.WidthKey) != windowed.Width || prefs.GetInt(WindowPlacement.HeightKey) != windowed.Height)
-        {
-            prefs.SetInt(WindowPlacement.WidthKey, windowed.Width);
-            prefs.SetInt(WindowPlacement.HeightKey, windowed.Height);
-        }
-
-        var fullscreen = IsFullscreen ? 1 : 0;
-        if (prefs.GetInt(WindowPlacement.FullscreenKey, -1) != fullscreen)
-        {
-            prefs.SetInt(WindowPlacement.FullscreenKey, fullscreen);
-        }
     }
 
     private bool SaveScreenshot(string path)

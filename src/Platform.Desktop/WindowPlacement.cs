@@ -3,10 +3,6 @@ namespace TruckGame.Platform.Desktop;
 /// <summary>Chooses the window's size from the screen it opens on and what the player had last time.</summary>
 public static class WindowPlacement
 {
-    public const string WidthKey = "WindowWidth";
-    public const string HeightKey = "WindowHeight";
-    public const string FullscreenKey = "WindowFullscreen";
-
     public const int MinWidth = 1280;
     public const int MinHeight = 720;
 
@@ -27,6 +23,16 @@ public static class WindowPlacement
     /// <summary>Whether a window of this size may be opened at all, whoever asks for it.</summary>
     public static bool IsAllowed(int width, int height) =>
         width >= SmallestWidth && height >= SmallestHeight && width <= LargestSide && height <= LargestSide;
+
+    /// <summary>Whether a window at <paramref name="corner"/> of this size would show at least its title strip on one of the screens.</summary>
+    public static bool OnAScreen((int X, int Y) corner, (int Width, int Height) size, IEnumerable<(int X, int Y, int Width, int Height)> screens)
+    {
+        // A screen unplugged since last time leaves no place to go back to; a strip this big is enough to grab.
+        const int Grab = 80;
+        return screens.Any(s => s.Width > 0 && s.Height > 0
+            && corner.X + size.Width - Grab >= s.X && corner.X + Grab <= s.X + s.Width
+            && corner.Y >= s.Y && corner.Y + Grab <= s.Y + s.Height);
+    }
 
     /// <summary>
     /// A remembered size that is allowed and fits the screen is kept; otherwise 80% of the screen at 16:9, at least

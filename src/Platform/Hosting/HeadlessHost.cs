@@ -35,7 +35,11 @@ public sealed class HeadlessHost : HostLoop
         FrameDelta = frameDelta;
         Urls = (RecordingUrlOpener)Engine.Application.UrlOpener;
         Install(Graphics, Renderer, Audio);
+        Engine.Register<IGameWindow>(Window);
     }
+
+    /// <summary>The pretend window: it keeps what the game set on it.</summary>
+    public HeadlessWindow Window { get; } = new();
 
     public string DataFolder { get; }
 

@@ -27,6 +27,38 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// A copy in memory of what the store in <paramref name="folder"/> holds (or its last good copy), read
+    /// without repairing or logging anything: for the few choices made before the engine opens its store, such
+    /// as the window's. The engine's own store, opened after, does the repairs and says so in the log.
+    /// </summary>
+    public static PrefsStore Peek(string folder)
+    {
+        var copy = new PrefsStore(null, new DebugLog());
+        var path = Path.Combine(folder, FileName);
+        foreach (var candidate in new[] { path, path + ".bak" })
+        {
+            try
+            {
+                if (File.Exists(candidate) && PrefsFileFormat.TryRead(File.ReadAllBytes(candidate), out _) is { } loaded)
+                {
+                    foreach (var (key, value) in loaded)
+                    {
+                        copy.values[key] = value;
+                    }
+
+                    break;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable here is unreadable for the engine too; it reports it when it opens the store.
+            }
+        }
+
+        return copy;
+    }
+
     /// <summary>Where the store lives; null for a store in memory only.</summary>
     public string? FilePath { get; }
 

@@ -4,7 +4,8 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>
-/// Gathers the driver's controls from every source at once: keyboard (arrows or WASD, Space for the handbrake),
+/// Gathers the driver's controls from every source at once: keyboard (the arrows, and the player's keys: WASD and Space
+/// for the handbrake unless changed),
 /// gamepad (stick, triggers) and the on-screen controls in the chosen steering mode. Keyboard and gamepad drive
 /// "arcade" style: back is brake while moving forward and reverse once stopped. Keys and on-screen buttons are
 /// all-or-nothing, so their steering ramps in while held and springs back to centre when let go, the way a
@@ -50,7 +51,7 @@ public sealed class DriverInputReader
     {
         if (input.GamepadConnected && MathF.Abs(input.GamepadLeftStick.X) > StickDeadZone)
         {
-            return input.GamepadLeftStick.X;
+            return Math.Clamp(input.GamepadLeftStick.X * settings.SteeringSensitivity, -1f, 1f);
         }
 
         var width = engine.TryGet<IGraphics>()?.ScreenWidth ?? 1280;
@@ -60,7 +61,7 @@ public sealed class DriverInputReader
         }
 
         onScreen.TiltNeutral ??= input.PointerPosition.X;
-        var travel = (input.PointerPosition.X - onScreen.TiltNeutral.Value) / (width * TiltFullTravel);
+        var travel = (input.PointerPosition.X - onScreen.TiltNeutral.Value) / (width * TiltFullTravel / settings.SteeringSensitivity);
 
         // A small flat band round the neutral place so a resting hand drives straight.
         var magnitude = Math.Clamp((MathF.Abs(travel) - 0.04f) / 0.96f, 0f, 1f);
@@ -84,7 +85,8 @@ public sealed class DriverInputReader
 
         onScreen.TiltActive = mode == SteeringMode.Tilt;
 
-        var held = Axis(input.IsDown(Key.Right) || input.IsDown(Key.D), input.IsDown(Key.Left) || input.IsDown(Key.A));
+        var keys = settings.Keys;
+        var held = Axis(keys.IsDown(input, DriveAction.SteerRight), keys.IsDown(input, DriveAction.SteerLeft));
         if (mode == SteeringMode.Buttons)
         {
             held += Axis(onScreen.RightHeld, onScreen.LeftHeld);
@@ -92,12 +94,12 @@ public sealed class DriverInputReader
 
         digitalSteer = Ramp(digitalSteer, Math.Clamp(held, -1f, 1f), deltaTime);
         var steer = digitalSteer;
-        var push = Axis(input.IsDown(Key.Up) || input.IsDown(Key.W), input.IsDown(Key.Down) || input.IsDown(Key.S));
+        var push = Axis(keys.IsDown(input, DriveAction.Accelerate), keys.IsDown(input, DriveAction.Brake));
         if (input.GamepadConnected)
         {
             if (settings.Mode != SteeringMode.Tilt && MathF.Abs(input.GamepadLeftStick.X) > StickDeadZone)
             {
-                steer += input.GamepadLeftStick.X;
+                steer += input.GamepadLeftStick.X * settings.SteeringSensitivity;
             }
 
             push += input.GamepadRightTrigger - input.GamepadLeftTrigger;
@@ -140,7 +142,7 @@ public sealed class DriverInputReader
             brake = 1f;
         }
 
-        var handbrake = input.IsDown(Key.Space) || onScreen.HandbrakeHeld || (input.GamepadConnected && input.IsDown(GamepadButton.South));
+        var handbrake = keys.IsDown(input, DriveAction.Handbrake) || onScreen.HandbrakeHeld || (input.GamepadConnected && input.IsDown(GamepadButton.South));
         return new DriverInput(Math.Clamp(steer, -1f, 1f), throttle, brake, handbrake);
     }
 
@@ -151,7 +153,7 @@ public sealed class DriverInputReader
         var rate = target != 0f && (current == 0f || MathF.Sign(current) == MathF.Sign(target)) && MathF.Abs(target) > MathF.Abs(current)
             ? SteerRampRate
             : SteerCentreRate;
-        var step = rate * deltaTime;
+        var step = rate * settings.SteeringSensitivity * deltaTime;
         return MathF.Abs(target - current) <= step ? target : current + MathF.CopySign(step, target - current);
     }
 

@@ -29,6 +29,30 @@ public static class MenuIcons
         return c.ToTexture("Icon Gamepad");
     }
 
+    /// <summary>A cog of eight teeth with a hole in the middle: the options.</summary>
+    public static Texture2D Gear(int size, Color ground)
+    {
+        using var c = new ImageCanvas(size, size);
+        float s = size;
+        var centre = new Vector2(s * 0.5f, s * 0.5f);
+        Span<Vector2> tooth = stackalloc Vector2[4];
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector2(-along.Y, along.X);
+            tooth[0] = centre + (along * s * 0.24f) - (across * s * 0.075f);
+            tooth[1] = centre + (along * s * 0.43f) - (across * s * 0.06f);
+            tooth[2] = centre + (along * s * 0.43f) + (across * s * 0.06f);
+            tooth[3] = centre + (along * s * 0.24f) + (across * s * 0.075f);
+            c.FillPolygon(tooth, Color.White);
+        }
+
+        c.FillCircle(centre, s * 0.31f, Color.White);
+        c.FillCircle(centre, s * 0.12f, ground);
+        return c.ToTexture("Icon Gear");
+    }
+
     public static Texture2D Shield(int size, Color ground)
     {
         using var c = new ImageCanvas(size, size);

@@ -6,7 +6,8 @@ namespace TruckGame.Game;
 
 /// <summary>
 /// The sound toggle of a screen: shows the control matching the stored choice and switches all game sound on
-/// or off. The store and the global volume are the state; every screen with a toggle carries its own copy.
+/// or off. The store and the global volume are the state; every screen with a toggle carries its own copy, and
+/// each follows the options screen (a volume turned up while muted switches the sound back on).
 /// </summary>
 public sealed class MuteSound : Component
 {
@@ -21,7 +22,7 @@ public sealed class MuteSound : Component
     {
         ButtnSoundOn!.SetActive(false);
         ButtnSoundoff!.SetActive(true);
-        Prefs.SetString(PrefsKeys.SoundValue1, PrefsKeys.SoundOff);
+        PlayerOptions.Of(Engine).SetSoundOn(false);
         GameAudio.Of(Engine).Volume = 0f;
     }
 
@@ -30,15 +31,27 @@ public sealed class MuteSound : Component
     {
         ButtnSoundOn!.SetActive(true);
         ButtnSoundoff!.SetActive(false);
-        Prefs.SetString(PrefsKeys.SoundValue1, PrefsKeys.SoundOn);
+        PlayerOptions.Of(Engine).SetSoundOn(true);
         GameAudio.Of(Engine).Volume = 1f;
     }
 
     protected override void OnStart() => SoundSetting();
 
+    protected override void OnEnable() => PlayerOptions.Of(Engine).Changed += Follow;
+
+    protected override void OnDisable() => PlayerOptions.Of(Engine).Changed -= Follow;
+
+    private void Follow(OptionChanged what)
+    {
+        if (what == OptionChanged.Volume)
+        {
+            SoundSetting();
+        }
+    }
+
     private void SoundSetting()
     {
-        if (Prefs.GetString(PrefsKeys.SoundValue1, PrefsKeys.SoundOn) == PrefsKeys.SoundOn)
+        if (PlayerOptions.Of(Engine).SoundOn)
         {
             ButtnSoundOn!.SetActive(true);
             ButtnSoundoff!.SetActive(false);

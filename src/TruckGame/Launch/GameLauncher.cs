@@ -1,9 +1,10 @@
 using TruckGame.Art;
+using TruckGame.Game;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Prefs;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Services;
-using TruckGame.Game;
 using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Studio;
@@ -28,24 +29,12 @@ public static class GameLauncher
         var data = folder.Folder;
         var settings = GameSettings.Load(data, problem => Console.Error.WriteLine(problem));
         var echo = new ConsoleEcho(options.Verbose);
+        // The window opens before the engine's store does, so its part of the player's options is read ahead.
+        var chosen = new PlayerOptions(PrefsStore.Peek(data));
         AnalyticsDelivery? delivery = null;
         var host = new WindowHost(
             new EngineOptions { ProductName = GameProduct.Name, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
-            new WindowHostOptions
-            {
-                Frames = options.Frames,
-                ScreenshotPath = options.Screenshot,
-                Width = options.Window?.Width ?? 1280,
-                Height = options.Window?.Height ?? 720,
-                FitToScreen = options.Window is null,
-                RememberWindow = true,
-                PlayerScreenshot = engine => PlayerScreenshots.Requested(engine, data),
-                PlayerScreenshotSaved = PlayerScreenshots.Saved,
-                Fullscreen = options.Fullscreen,
-                IconPng = GameIcon.Png(WindowIconSide),
-                // The command line's choice first, then the studio's settings file; Auto decides from the GL.
-                Quality = options.Quality != RenderQuality.Auto ? options.Quality : settings.Quality ?? RenderQuality.Auto,
-            })
+            WindowOptions(options, settings, chosen, data))
         {
             Configure = engine =>
             {
@@ -53,10 +42,46 @@ public static class GameLauncher
                 engine.Register(houseAdArt);
                 delivery = Prepare(engine, options, settings);
             },
-            Shutdown = engine => Finish(engine, options, delivery),
+            Shutdown = engine =>
+            {
+                OptionsEffects.Install(engine).RememberWindow();
+                Finish(engine, options, delivery);
+            },
         };
         return host.Run(options.FirstScene);
     }
+
+    /// <summary>
+    /// The window as this run opens it: the player's kept choices, with what the command line says on top for
+    /// this run only (nothing given there is written back).
+    /// </summary>
+    public static WindowHostOptions WindowOptions(LaunchOptions options, GameSettings settings, PlayerOptions chosen, string data) => new()
+    {
+        PlayerScreenshot = engine => PlayerScreenshots.Requested(engine, data),
+        PlayerScreenshotSaved = PlayerScreenshots.Saved,
+        Frames = options.Frames,
+        ScreenshotPath = options.Screenshot,
+        Width = options.Window?.Width ?? 1280,
+        Height = options.Window?.Height ?? 720,
+        FitToScreen = options.Window is null,
+        RememberedSize = chosen.WindowSize,
+        Position = chosen.WindowPosition,
+        // A size on the command line means a window for this run, unless it asks for fullscreen too.
+        Fullscreen = options.Fullscreen || (options.Window is null && chosen.Fullscreen),
+        VSync = chosen.VSync,
+        TargetFps = chosen.MaxFps,
+        Quality = StartQuality(options, settings, chosen),
+        IconPng = GameIcon.Png(WindowIconSide),
+    };
+
+    /// <summary>
+    /// The command line's quality for this run first, then the player's choice on the options screen, then the
+    /// studio's settings file; Auto decides from the GL.
+    /// </summary>
+    public static RenderQuality StartQuality(LaunchOptions options, GameSettings settings, PlayerOptions chosen) =>
+        options.Quality != RenderQuality.Auto ? options.Quality
+        : chosen.QualityChosen ? chosen.Quality
+        : settings.Quality ?? RenderQuality.Auto;
 
     /// <summary>What the run needs in the engine before its first scene is built; returns the analytics upload, if one was set up.</summary>
     public static AnalyticsDelivery? Prepare(Engine engine, LaunchOptions options, GameSettings settings)

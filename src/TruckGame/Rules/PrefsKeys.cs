@@ -61,4 +61,44 @@ public static class PrefsKeys
 
     /// <summary>Integer 1 under this prefix plus an item's name: the garage item has been bought or won.</summary>
     public const string OwnedPrefix = "Owned_";
+
+    /// <summary>Float 0 to 1: the music's volume from the options screen; 1 when missing.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Float 0 to 1: the volume of every other sound (engine, crashes, clicks); 1 when missing.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>Integer 1 for fullscreen, 0 for a window; F11 and the options screen both store it.</summary>
+    public const string WindowFullscreen = "WindowFullscreen";
+
+    /// <summary>Integers: the window's size when not fullscreen, as the player left it or chose it.</summary>
+    public const string WindowWidth = "WindowWidth";
+
+    public const string WindowHeight = "WindowHeight";
+
+    /// <summary>Integers: the window's top-left corner on the desktop when the game last closed.</summary>
+    public const string WindowX = "WindowX";
+
+    public const string WindowY = "WindowY";
+
+    /// <summary>String "Auto", "Low" or "High": the drawing quality chosen on the options screen.</summary>
+    public const string Quality = "Quality";
+
+    /// <summary>Integer: frames per second at most, 0 for no limit; 60 when missing.</summary>
+    public const string MaxFps = "MaxFps";
+
+    /// <summary>Integer 1 to wait for the screen's refresh, 0 not to; 1 when missing.</summary>
+    public const string VSync = "VSync";
+
+    /// <summary>String "Buttons", "Tilt" or "SteeringWheel": the on-screen steering; the HUD's control button stores it too.</summary>
+    public const string SteeringMode = "SteeringMode";
+
+    /// <summary>Float 0.5 to 2: how quickly the steering turns; 1 when missing.</summary>
+    public const string SteeringSensitivity = "SteeringSensitivity";
+
+    /// <summary>String "Chase", "Cab" or "HighFar": the driving camera's view.</summary>
+    public const string CameraView = "CameraView";
+
+    /// <summary>String under this prefix plus a driving action's name: the key's name the player put on it.</summary>
+    public const string KeyPrefix = "Key_";
 }

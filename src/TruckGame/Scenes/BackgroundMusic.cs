@@ -20,6 +20,7 @@ public static class BackgroundMusic
         {
             s.Clip = GeneratedClips.BackgroundMusic;
             s.Loop = true;
+            s.Channel = AudioChannel.Music;
             s.Volume = 0.6f;
             s.PlayOnEnable = true;
         });

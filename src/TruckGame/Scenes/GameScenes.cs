@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Game;
 using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Scenes;
@@ -26,10 +27,17 @@ public static class GameScenes
             }
             : build;
 
+        // The player's options are in effect before the first scene's first sound or drive.
+        Action<Scene> WithOptions(Action<Scene> build) => scene =>
+        {
+            OptionsEffects.Install(scene.Engine);
+            build(scene);
+        };
+
         return new SceneCatalogue()
-            .Add(SceneNames.ConsentIndex, SceneNames.Consent, BuildConsent)
-            .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, Kept(SceneNames.MainMenuIndex, scene => MainMenuAdWiring.Attach(MainMenuScene.Build(scene))))
-            .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, Kept(SceneNames.GameplayIndex, scene => GameplayAdWiring.Attach(GameplayScene.Build(scene))));
+            .Add(SceneNames.ConsentIndex, SceneNames.Consent, WithOptions(BuildConsent))
+            .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, WithOptions(Kept(SceneNames.MainMenuIndex, scene => MainMenuAdWiring.Attach(MainMenuScene.Build(scene)))))
+            .Add(SceneNames.GameplayIndex, SceneNames.Gameplay, WithOptions(Kept(SceneNames.GameplayIndex, scene => GameplayAdWiring.Attach(GameplayScene.Build(scene)))));
     }
 
     // The ad layer's kept object comes first: the consent screen's start-up reaches it through its slots.

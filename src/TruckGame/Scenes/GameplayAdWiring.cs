@@ -31,6 +31,15 @@ public static class GameplayAdWiring
             b.showStatus = ShowStatus.WhenDisabled;
             b.bannerData = [new BannerData(TargetBanner.smallBanner, AdPosition.Top)];
         });
+        // The options card over the pause card is wide enough to reach the medium banner's corner: no banner
+        // while it is up, the paused game's one again when it closes back to the pause card.
+        var options = parts.Canvas.SceneObject.FindChild(Options.OptionsPanelBuilder.ObjectName)!;
+        options.AddComponent<BannerTransformer>(b => b.showStatus = ShowStatus.WhenEnabled);
+        options.AddComponent<BannerTransformer>(b =>
+        {
+            b.showStatus = ShowStatus.WhenDisabled;
+            b.bannerData = [new BannerData(TargetBanner.mediumBanner, AdPosition.TopRight)];
+        });
         foreach (var panel in new[] { parts.WinPanel, parts.LosePanel })
         {
             panel.AddComponent<BannerTransformer>(b =>

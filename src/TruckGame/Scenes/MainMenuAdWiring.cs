@@ -20,7 +20,8 @@ public static class MainMenuAdWiring
     public static MainMenuParts Attach(MainMenuParts parts)
     {
         Banners(parts.MainPanel, new BannerData(TargetBanner.adaptiveBanner, AdPosition.Top));
-        foreach (var panel in new[] { parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel })
+        var options = parts.Panels.FindChild(Options.OptionsPanelBuilder.ObjectName)!;
+        foreach (var panel in new[] { parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel, options })
         {
             Banners(panel, new BannerData(TargetBanner.smallBanner, AdPosition.Top));
         }

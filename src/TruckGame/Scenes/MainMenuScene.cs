@@ -10,8 +10,8 @@ using TruckGame.Scenes.Menu;
 namespace TruckGame.Scenes;
 
 /// <summary>
-/// The "Main Menu" scene: the showroom with the turning truck behind a canvas of seven panels (main, mode,
-/// level, loading, garage, profile, exit) that all live under one "Panels" object, where the manager looks
+/// The "Main Menu" scene: the showroom with the turning truck behind a canvas of eight panels (main, mode,
+/// level, loading, garage, profile, exit, options) that all live under one "Panels" object, where the manager looks
 /// for the level buttons. The values it sets are in <see cref="MainMenuValues"/>.
 /// </summary>
 public static class MainMenuScene
@@ -52,13 +52,14 @@ public static class MainMenuScene
         MenuGaragePanel.Build(b);
         var profile = MenuProfilePanel.Build(b);
         var largeSlot = MenuDialogs.BuildExit(b);
+        var options = MenuOptionsPanel.Build(b, panels);
 
         foreach (var flag in truck.GetComponentsInChildren<FlatImageRenderer>())
         {
             flag.Image = b.DefaultFlag;
         }
 
-        menu.panelsManager = new List<SceneObject> { b.Main, b.Mode, b.Level, b.Loading, b.Garage, b.Profile, b.Exit };
+        menu.panelsManager = new List<SceneObject> { b.Main, b.Mode, b.Level, b.Loading, b.Garage, b.Profile, b.Exit, options.SceneObject };
         menu.totalLoadingWaitTime = MainMenuValues.LoadingWaitSeconds;
         menu.Player = truck;
         menu.playerInfoPanel = b.Profile;
@@ -79,6 +80,7 @@ public static class MainMenuScene
         managerObject.AddComponent<ShowFirstPanel>(s => s.Panel = b.Main);
         managerObject.AddComponent<MenuBackKey>(k => k.Routes = new List<(SceneObject, Action)>
         {
+            (options.SceneObject, options.Back),
             (b.Exit, () => b.Show(b.Main)),
             (b.Profile, menu.Hideplayerifopanel),
             (b.Garage, () => b.Show(b.Main)),

@@ -199,21 +199,24 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void TheWindow_KeepsItsSize_AndAnF11Tap_GoesFullscreen_WhichTheNextRunKeeps()
+    public void TheWindow_KeepsTheSizeDraggedTo_AndAnF11Tap_GoesFullscreen_WhichTheNextRunKeeps_ButASizeOnTheCommandLineIsForOneRun()
     {
         RequireDisplay();
         var data = Path.Combine(folder, "data");
         var log = Path.Combine(data, "logs", "player.log");
-        var sized = GameProcess.Run(["--window", "1100x620", "--frames", "10", "--data", data]);
+        var sized = GameProcess.Run(["--window", "1000x580", "--frames", "10", "--data", data]);
         Assert.True(sized.ExitCode == 0, $"exit {sized.ExitCode}: {sized.Stdout}{sized.Stderr}");
+        using (var quiet = new DebugLog())
+        {
+            Assert.NotEqual(1000, new PrefsStore(data, quiet).GetInt("WindowWidth"));
+        }
 
         using (var game = GameProcess.Start(["--frames", "6000", "--data", data]))
         {
             var window = WindowOf(game);
             Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The game did not start.");
-            var geometry = Xdotool("getwindowgeometry", "--shell", window);
-            Assert.Contains("WIDTH=1100\n", geometry, StringComparison.Ordinal);
-            Assert.Contains("HEIGHT=620\n", geometry, StringComparison.Ordinal);
+            Xdotool("windowsize", window, "1100", "620");
+            Assert.True(WaitForLogLine(game, log, "Window resized to 1100 x 620"), "The resize did not reach the game.");
 
             // A tap: the key goes down and up again before the game's next frame.
             Xdotool("key", "--window", window, "F11");
@@ -227,8 +230,8 @@ public sealed class LaunchTests : IDisposable
         using var bitmap = SkiaSharp.SKBitmap.Decode(shot);
         var screen = Xdotool("getdisplaygeometry").Trim();
         Assert.Equal(screen, $"{bitmap.Width} {bitmap.Height}");
-        using var quiet = new DebugLog();
-        var prefs = new PrefsStore(data, quiet);
+        using var quietToo = new DebugLog();
+        var prefs = new PrefsStore(data, quietToo);
         Assert.Equal((1100, 620, 1), (prefs.GetInt("WindowWidth"), prefs.GetInt("WindowHeight"), prefs.GetInt("WindowFullscreen")));
     }
 

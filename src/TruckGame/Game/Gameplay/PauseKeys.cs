@@ -1,22 +1,41 @@
+using TruckGame.Game.Options;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Game.Gameplay;
 
-/// <summary>Escape or P pauses, and resumes again; not once the level is won or lost.</summary>
+/// <summary>
+/// Escape or P (the pad's Start) pauses, and resumes again; not once the level is won or lost. While the options
+/// screen is open over the pause card they, and the pad's B, go back out of it first; B on the pause card resumes.
+/// </summary>
 public sealed class PauseKeys : Component
 {
     public GameManager? Manager;
 
+    public OptionsScreen? Options;
+
     protected override void OnUpdate()
     {
         var input = Engine.Input;
-        if (!input.WasPressed(Key.Escape) && !input.WasPressed(Key.P))
+        var key = input.WasPressed(Key.Escape) || input.WasPressed(Key.P) || input.WasPressed(GamepadButton.Start);
+        var back = input.WasPressed(GamepadButton.East);
+        if (!key && !back)
         {
             return;
         }
 
+        if (Options is { IsOpen: true } options)
+        {
+            options.Back();
+            return;
+        }
+
         var m = Manager!;
+        if (back && !m.pausePanel!.ActiveSelf)
+        {
+            return;
+        }
+
         if (m.pausePanel!.ActiveSelf)
         {
             m.Resume();

@@ -36,7 +36,7 @@ public sealed class TruckSounds : Component
         Hum!.Pitch = GameplaySettings.HumIdlePitch + (GameplaySettings.HumPitchRange * share);
 
         var playing = Time.Scale > 0f;
-        Hold(Horn, playing && Engine.Input.IsDown(Platform.Hosting.Key.H));
+        Hold(Horn, playing && VehicleSettings.Of(Engine).Keys.IsDown(Engine.Input, DriveAction.Horn));
         var input = truck.LastInput;
         var braking = input.Brake > 0.6f || input.Handbrake;
         Hold(Squeal, playing && braking && truck.GroundedWheels > 0 && truck.SpeedKmh > SquealSpeedKmh);

@@ -3,7 +3,7 @@ using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Game.Menu;
 
-/// <summary>Escape does what the shown panel's back control does; on the main panel it asks whether to quit.</summary>
+/// <summary>Escape, or the pad's B, does what the shown panel's back control does; on the main panel it asks whether to quit.</summary>
 public sealed class MenuBackKey : Component
 {
     /// <summary>For each panel, what Escape does while it is shown; the first shown panel in the list wins.</summary>
@@ -11,7 +11,7 @@ public sealed class MenuBackKey : Component
 
     protected override void OnUpdate()
     {
-        if (!Engine.Input.WasPressed(Key.Escape))
+        if (!Engine.Input.WasPressed(Key.Escape) && !Engine.Input.WasPressed(GamepadButton.East))
         {
             return;
         }

@@ -15,7 +15,7 @@ namespace TruckGame.Tests.Game.Menu;
 public sealed class MenuLintTests
 {
     private static List<SceneObject> Panels(MainMenuParts p) =>
-        new() { p.MainPanel, p.ModePanel, p.LevelPanel, p.LoadingPanel, p.GaragePanel, p.ProfilePanel, p.ExitPanel };
+        new() { p.MainPanel, p.ModePanel, p.LevelPanel, p.LoadingPanel, p.GaragePanel, p.ProfilePanel, p.ExitPanel, p.Panels.FindChild("OptionsPanel")! };
 
     [Fact]
     public void EveryButtonInTheScene_HasAClickHandler()
