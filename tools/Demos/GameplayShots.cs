@@ -35,6 +35,7 @@ public static class GameplayShots
         Sign,
         ReverseByBuilding,
         WinAfterHit,
+        PauseOptions,
     }
 
     private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames);
@@ -58,6 +59,7 @@ public static class GameplayShots
         new("reverse-rearview", 0, 2, SteeringMode.Buttons, Act.Reverse, 150),
         new("reverse-by-building", 0, 1, SteeringMode.Buttons, Act.ReverseByBuilding, 200),
         new("pause-panel", 1, 2, SteeringMode.Buttons, Act.Pause, 90),
+        new("pause-options", 0, 2, SteeringMode.Buttons, Act.PauseOptions, 90),
     };
 
     public static bool Handle(string[] args)
@@ -142,7 +144,7 @@ public static class GameplayShots
             clock += deltaTime;
             switch (S.Act)
             {
-                case Act.Drive or Act.Pause:
+                case Act.Drive or Act.Pause or Act.PauseOptions:
                     FollowRoad(controller);
                     break;
                 case Act.Reverse:
@@ -195,9 +197,13 @@ public static class GameplayShots
         protected override void OnUpdate()
         {
             var collider = PlayerCollider.Instance;
-            if (S.Act == Act.Pause && Time.FrameCount == S.Frames - 5 && !Parts!.PausePanel.ActiveSelf)
+            if (S.Act is Act.Pause or Act.PauseOptions && Time.FrameCount == S.Frames - 5 && !Parts!.PausePanel.ActiveSelf)
             {
                 Parts.Manager.Pause();
+                if (S.Act == Act.PauseOptions)
+                {
+                    Engine.Scenes.FindFirst<TruckGame.Game.Options.OptionsScreen>(includeInactive: true)!.Open();
+                }
             }
 
             if (S.Act == Act.Crash && collider is not null && collider.hit < PlayerCollider.AllowedHits && clock > 0f && Stop(0.55f))

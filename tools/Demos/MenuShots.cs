@@ -31,6 +31,9 @@ public static class MenuShots
         ("menu-profile", new[] { "MainPanel/Profile", "ProfilePanel/Card/Choices/Avatars/Avatar3", "ProfilePanel/Card/Choices/Flags/Flag2", "ProfilePanel/Card/Choices/NameField", "type:Ann" }),
         ("menu-profile-done", new[] { "MainPanel/Profile", "ProfilePanel/Card/Choices/Avatars/Avatar3", "ProfilePanel/Card/Choices/Flags/Flag2", "ProfilePanel/Card/Choices/NameField", "type:Ann", "ProfilePanel/Card/Done", "MainPanel/RoundButtons/Sound/SoundOn" }),
         ("menu-exit", new[] { "MainPanel/RoundButtons/Quit" }),
+        ("menu-options", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/General/Quality_Low" }),
+        ("menu-options-controls", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/ControlsTab", "OptionsPanel/Card/Controls/KeyHorn" }),
+        ("menu-options-reset", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/General/ResetProgress" }),
     };
 
     public static bool Handle(string[] args)

@@ -50,6 +50,21 @@ public sealed partial class EventSystem
         }
     }
 
+    /// <summary>
+    /// Where one step of the d-pad from <paramref name="from"/> leads on the screen as it is now: null when
+    /// nothing lies that way, or when the step moves the control itself (left and right on a slider).
+    /// </summary>
+    public Selectable? Neighbour(Selectable from, Vector2 direction)
+    {
+        if (direction.Y == 0f && from is Slider)
+        {
+            return null;
+        }
+
+        UiSystem.Of(Engine).CollectReachable(reachable);
+        return Nearest(from, direction);
+    }
+
     private void ProcessNavigation(InputState input)
     {
         if (!PadNavigation || input.LastDevice != InputDevice.Gamepad || Focused is InputField)
@@ -171,8 +186,13 @@ public sealed partial class EventSystem
                 continue;
             }
 
+            // Only what lies beyond this control's edge that way: a wide neighbour below is not "to the right".
             var there = control.LastScreenRect;
-            if (Vector2.Dot(there.Center - here.Center, direction) <= 0f)
+            var beyond = direction.X > 0f ? there.Center.X > here.Right
+                : direction.X < 0f ? there.Center.X < here.X
+                : direction.Y > 0f ? there.Center.Y > here.Bottom
+                : there.Center.Y < here.Y;
+            if (!beyond)
             {
                 continue;
             }

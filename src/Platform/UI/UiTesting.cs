@@ -49,7 +49,10 @@ public static class UiTesting
         host.Step();
     }
 
-    /// <summary>Presses the pad's d-pad towards the next control, then confirms with South (A), until the control is clicked; false when it could not be reached.</summary>
+    /// <summary>
+    /// Walks the pad's selection to <paramref name="control"/> by the fewest d-pad presses the screen allows,
+    /// then confirms with South (A); false when no way of presses reaches it.
+    /// </summary>
     public static bool PadTo(this HeadlessHost host, Selectable control, int maxPresses = 40)
     {
         var events = EventSystem.Current(host.Engine) ?? throw new InvalidOperationException("No event system handles input.");
@@ -59,21 +62,14 @@ public static class UiTesting
             host.PressPad(GamepadButton.DPadUp);
         }
 
-        for (var i = 0; i < maxPresses && events.Selected != control; i++)
+        if (events.Selected is not { } start || PathOfPresses(events, start, control, maxPresses) is not { } presses)
         {
-            var from = events.Selected?.LastScreenRect.Center ?? default;
-            var to = CenterOf(control);
-            var d = to - from;
-            var button = MathF.Abs(d.Y) > MathF.Abs(d.X) || MathF.Abs(d.X) < 1f
-                ? d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp
-                : d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft;
-            var before = events.Selected;
-            host.PressPad(button);
-            if (events.Selected == before)
-            {
-                // Stuck along that axis: try the other one once.
-                host.PressPad(MathF.Abs(d.Y) > MathF.Abs(d.X) ? (d.X > 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft) : (d.Y > 0 ? GamepadButton.DPadDown : GamepadButton.DPadUp));
-            }
+            return false;
+        }
+
+        foreach (var press in presses)
+        {
+            host.PressPad(press);
         }
 
         if (events.Selected != control)
@@ -83,6 +79,51 @@ public static class UiTesting
 
         host.PressPad(GamepadButton.South);
         return true;
+    }
+
+    private static readonly (GamepadButton Button, Vector2 Direction)[] DPad =
+    [
+        (GamepadButton.DPadUp, new Vector2(0f, -1f)), (GamepadButton.DPadDown, new Vector2(0f, 1f)),
+        (GamepadButton.DPadLeft, new Vector2(-1f, 0f)), (GamepadButton.DPadRight, new Vector2(1f, 0f)),
+    ];
+
+    // Breadth first over the selection's own neighbours, so the presses are the ones a player would need.
+    private static List<GamepadButton>? PathOfPresses(EventSystem events, Selectable start, Selectable goal, int maxPresses)
+    {
+        var cameFrom = new Dictionary<Selectable, (Selectable From, GamepadButton Press)>();
+        var queue = new Queue<(Selectable Control, int Depth)>();
+        queue.Enqueue((start, 0));
+        var seen = new HashSet<Selectable> { start };
+        while (queue.Count > 0)
+        {
+            var (at, depth) = queue.Dequeue();
+            if (at == goal)
+            {
+                var path = new List<GamepadButton>();
+                for (var c = goal; c != start; c = cameFrom[c].From)
+                {
+                    path.Insert(0, cameFrom[c].Press);
+                }
+
+                return path;
+            }
+
+            if (depth >= maxPresses)
+            {
+                continue;
+            }
+
+            foreach (var (button, direction) in DPad)
+            {
+                if (events.Neighbour(at, direction) is { } next && seen.Add(next))
+                {
+                    cameFrom[next] = (at, button);
+                    queue.Enqueue((next, depth + 1));
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Grabs the slider's handle and drags it, over a few frames, to where <paramref name="value"/> lies.</summary>

@@ -37,7 +37,11 @@ public sealed class MuteSound : Component
 
     protected override void OnStart() => SoundSetting();
 
-    protected override void OnEnable() => PlayerOptions.Of(Engine).Changed += Follow;
+    protected override void OnEnable()
+    {
+        PlayerOptions.Of(Engine).Changed += Follow;
+        SoundSetting();
+    }
 
     protected override void OnDisable() => PlayerOptions.Of(Engine).Changed -= Follow;
 

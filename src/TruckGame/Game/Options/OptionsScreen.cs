@@ -41,6 +41,8 @@ public sealed class OptionsScreen : Component
 
     public Text? QualityNote;
 
+    public Text? WindowNote;
+
     public Text? ResetProblem;
 
     public List<OptionChoice> Choices = new();
@@ -199,6 +201,7 @@ public sealed class OptionsScreen : Component
         }
 
         QualityNote!.Value = QualityLine(options);
+        WindowNote!.Value = Engine.TryGet<IGameWindow>() is { } window ? "Now " + PlayerOptions.SizeName(window.WindowedSize) : string.Empty;
         var keys = VehicleSettings.Of(Engine).Keys;
         foreach (var row in KeyRows)
         {

@@ -86,15 +86,14 @@ public static class OptionsPanelBuilder
             ("Fullscreen", o => o.SetFullscreen(true), o => o.Fullscreen),
         ]);
         Choices(page, screen, "Window size", LeftColumn, 3, PlayerOptions.WindowSizes.Select(size =>
-            (PlayerOptions.SizeName(size), (Func<PlayerOptions, Platform.Prefs.PrefsWrite>)(o => o.SetWindowSize(size.Width, size.Height)), (Func<PlayerOptions, bool>)(o => o.WindowSize == size))).ToArray());
+            (string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{size.Width}×{size.Height}"), (Func<PlayerOptions, Platform.Prefs.PrefsWrite>)(o => o.SetWindowSize(size.Width, size.Height)), (Func<PlayerOptions, bool>)(o => o.WindowSize == size))).ToArray(), withNote: true);
+        screen.WindowNote = Note(page, "WindowNote", LeftColumn, 3);
         Choices(page, screen, "Quality", LeftColumn, 4, [
             ("Auto", o => o.SetQuality(RenderQuality.Auto), o => o.Quality == RenderQuality.Auto),
             ("Low", o => o.SetQuality(RenderQuality.Low), o => o.Quality == RenderQuality.Low),
             ("High", o => o.SetQuality(RenderQuality.High), o => o.Quality == RenderQuality.High),
-        ]);
-        screen.QualityNote = page.AddText("QualityNote", string.Empty, UiRect.At(UiAnchor.TopLeft, LeftColumn, RowsTop + (4 * RowStep) + 52f, LabelWidth - 10f, 36f), 24f, TextAlign.Left, UiPalette.InkSoft);
-        screen.QualityNote.ShrinkToFit = true;
-        screen.QualityNote.Wrap = false;
+        ], withNote: true);
+        screen.QualityNote = Note(page, "QualityNote", LeftColumn, 4);
         Choices(page, screen, "Frame limit", LeftColumn, 5, PlayerOptions.FrameRateLimits.Select(fps =>
             (fps == 0 ? "None" : fps.ToString(System.Globalization.CultureInfo.InvariantCulture), (Func<PlayerOptions, Platform.Prefs.PrefsWrite>)(o => o.SetMaxFps(fps)), (Func<PlayerOptions, bool>)(o => o.MaxFps == fps))).ToArray());
         Choices(page, screen, "Vertical sync", LeftColumn, 6, [
@@ -130,19 +129,19 @@ public static class OptionsPanelBuilder
         const float action = 120f;
         const float keyboard = 640f;
         const float pad = 1180f;
-        const float top = 130f;
-        const float step = 74f;
+        const float top = 120f;
+        const float step = 66f;
         page.AddText("ActionHeader", "ACTION", UiRect.At(UiAnchor.TopLeft, action, top, 460f, 50f), 28f, TextAlign.Left, UiPalette.InkSoft, bold: true);
         page.AddText("KeyboardHeader", "KEYBOARD (click to change)", UiRect.At(UiAnchor.TopLeft, keyboard, top, 500f, 50f), 28f, TextAlign.Left, UiPalette.InkSoft, bold: true);
         page.AddText("PadHeader", "GAMEPAD", UiRect.At(UiAnchor.TopLeft, pad, top, 460f, 50f), 28f, TextAlign.Left, UiPalette.InkSoft, bold: true);
         for (var i = 0; i < ControlRows.Length; i++)
         {
             var (name, key, fixedKeys, padButton) = ControlRows[i];
-            var y = top + 56f + (i * step);
-            page.AddText("Action" + i, name, UiRect.At(UiAnchor.TopLeft, action, y, 480f, 62f), 34f, TextAlign.Left, UiPalette.Ink, bold: true);
+            var y = top + 52f + (i * step);
+            page.AddText("Action" + i, name, UiRect.At(UiAnchor.TopLeft, action, y, 480f, 58f), 34f, TextAlign.Left, UiPalette.Ink, bold: true);
             if (key is DriveAction bound)
             {
-                var button = page.AddButton("Key" + bound, string.Empty, UiRect.At(UiAnchor.TopLeft, keyboard, y, 460f, 62f), ButtonStyle.Neutral, () => screen.Rebind(bound));
+                var button = page.AddButton("Key" + bound, string.Empty, UiRect.At(UiAnchor.TopLeft, keyboard, y, 460f, 56f), ButtonStyle.Neutral, () => screen.Rebind(bound));
                 button.Label!.FontSize = 32f;
                 if (i == 0)
                 {
@@ -159,7 +158,7 @@ public static class OptionsPanelBuilder
             page.AddText("Pad" + i, padButton, UiRect.At(UiAnchor.TopLeft, pad, y, 480f, 62f), 32f, TextAlign.Left, UiPalette.Ink);
         }
 
-        page.AddButton("DefaultKeys", "Default keys", UiRect.At(UiAnchor.TopLeft, keyboard, top + 56f + (ControlRows.Length * step) + 10f, 460f, 66f), ButtonStyle.Secondary, screen.ResetKeys)
+        page.AddButton("DefaultKeys", "Default keys", UiRect.At(UiAnchor.TopLeft, keyboard, top + 52f + (ControlRows.Length * step) + 14f, 460f, 64f), ButtonStyle.Secondary, screen.ResetKeys)
             .Label!.FontSize = 32f;
     }
 
@@ -206,9 +205,9 @@ public static class OptionsPanelBuilder
         return (slider, value);
     }
 
-    private static void Choices(SceneObject page, OptionsScreen screen, string name, float column, int row, (string Label, Func<PlayerOptions, Platform.Prefs.PrefsWrite> Write, Func<PlayerOptions, bool> IsChosen)[] choices)
+    private static void Choices(SceneObject page, OptionsScreen screen, string name, float column, int row, (string Label, Func<PlayerOptions, Platform.Prefs.PrefsWrite> Write, Func<PlayerOptions, bool> IsChosen)[] choices, bool withNote = false)
     {
-        Label(page, name, column, row);
+        Label(page, name, column, row, withNote);
         const float gap = 12f;
         var width = (ControlWidth - (gap * (choices.Length - 1))) / choices.Length;
         var y = RowsTop + (row * RowStep);
@@ -216,13 +215,22 @@ public static class OptionsPanelBuilder
         {
             var (label, write, isChosen) = choices[i];
             var button = page.AddButton(name.Replace(" ", string.Empty, StringComparison.Ordinal) + "_" + label.Replace(" ", string.Empty, StringComparison.Ordinal), label, UiRect.At(UiAnchor.TopLeft, column + LabelWidth + (i * (width + gap)), y, width, ControlHeight), ButtonStyle.Neutral, () => screen.Choose(write));
-            button.Label!.FontSize = choices.Length > 3 ? 30f : 34f;
+            button.Label!.FontSize = choices.Length > 3 ? 30f : 32f;
             screen.Choices.Add(new OptionChoice(button, isChosen));
         }
     }
 
-    private static void Label(SceneObject page, string name, float column, int row) =>
-        page.AddText(name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Label", name, UiRect.At(UiAnchor.TopLeft, column, RowsTop + (row * RowStep), LabelWidth - 10f, 52f), 36f, TextAlign.Left, UiPalette.Ink, bold: true);
+    // Level with the row's controls; a row with a note under its name keeps the name in the upper part.
+    private static void Label(SceneObject page, string name, float column, int row, bool withNote = false) =>
+        page.AddText(name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Label", name, UiRect.At(UiAnchor.TopLeft, column, RowsTop + (row * RowStep), LabelWidth - 10f, withNote ? 48f : ControlHeight), 36f, TextAlign.Left, UiPalette.Ink, bold: true);
+
+    private static Text Note(SceneObject page, string name, float column, int row)
+    {
+        var note = page.AddText(name, string.Empty, UiRect.At(UiAnchor.TopLeft, column, RowsTop + (row * RowStep) + 46f, LabelWidth - 10f, 34f), 24f, TextAlign.Left, UiPalette.InkSoft);
+        note.ShrinkToFit = true;
+        note.Wrap = false;
+        return note;
+    }
 
     private static UiRect ControlRect(float column, int row) => UiRect.At(UiAnchor.TopLeft, column + LabelWidth, RowsTop + (row * RowStep), ControlWidth, ControlHeight);
 }
