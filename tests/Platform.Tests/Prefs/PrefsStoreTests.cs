@@ -183,4 +183,23 @@ public class PrefsStoreTests
                 break;
         }
     }
+
+    [Fact]
+    public void APeek_ReadsTheStoreOrItsLastGoodCopy_AndRepairsNothing()
+    {
+        using var folder = new TempFolder();
+        var log = new DebugLog();
+        var store = new PrefsStore(folder.Path, log);
+        store.SetInt("WindowWidth", 1600);
+        store.SetInt("WindowWidth", 1700);
+        Assert.Equal(1700, PrefsStore.Peek(folder.Path).GetInt("WindowWidth"));
+
+        var file = Path.Combine(folder.Path, PrefsStore.FileName);
+        File.WriteAllText(file, "{ broken");
+        var peek = PrefsStore.Peek(folder.Path);
+
+        Assert.Equal(1600, peek.GetInt("WindowWidth"));
+        Assert.Equal("{ broken", File.ReadAllText(file));
+        Assert.Null(peek.FilePath);
+    }
 }
