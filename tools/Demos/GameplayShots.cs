@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Game;
@@ -72,15 +73,16 @@ public static class GameplayShots
         var folder = args[1];
         Directory.CreateDirectory(folder);
         var only = args.Length > 2 ? args[2] : null;
+        var size = args.Length > 4 ? (int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture)) : (1280, 720);
         foreach (var shot in Shots.Where(s => only is null || s.Name == only))
         {
-            Run(shot, Path.Combine(folder, shot.Name + ".png"));
+            Run(shot, Path.Combine(folder, shot.Name + ".png"), size);
         }
 
         return true;
     }
 
-    private static void Run(Shot shot, string path)
+    private static void Run(Shot shot, string path, (int Width, int Height) size)
     {
         GameStatics.Reset();
         ShotScript.Done = false;
@@ -107,7 +109,7 @@ public static class GameplayShots
         var frames = shot.Frames > 0 ? shot.Frames : 400;
         var host = new WindowHost(
             new EngineOptions { ProductName = GameProduct.Name, Scenes = catalogue, DataFolder = data, LogEcho = Console.Out },
-            new WindowHostOptions { Frames = frames, ScreenshotPath = path, LastFrameWhen = _ => ShotScript.Done })
+            new WindowHostOptions { Width = size.Width, Height = size.Height, Frames = frames, ScreenshotPath = path, LastFrameWhen = _ => ShotScript.Done })
         {
             Configure = engine =>
             {

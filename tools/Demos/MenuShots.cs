@@ -13,8 +13,8 @@ using TruckGame.Scenes;
 namespace TruckGame.Demos;
 
 /// <summary>
-/// <c>--menu-shots DIR [WIDTH HEIGHT]</c>: opens the real menu in a window once per panel, taps its way there
-/// the way a player would (through the engine's input, so the event system decides what is hit) and saves
+/// <c>--menu-shots DIR [WIDTH HEIGHT [NAME]]</c>: opens the real menu in a window once per panel, taps (or presses a
+/// pad's buttons) its way there the way a player would (through the engine's input, so the event system decides what is hit) and saves
 /// one screenshot per panel into DIR.
 /// </summary>
 public static class MenuShots
@@ -34,6 +34,8 @@ public static class MenuShots
         ("menu-options", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/General/Quality_Low" }),
         ("menu-options-controls", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/ControlsTab", "OptionsPanel/Card/Controls/KeyHorn" }),
         ("menu-options-reset", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/General/ResetProgress" }),
+        ("menu-pad", new[] { "pad:DPadDown" }),
+        ("menu-options-pad", new[] { "MainPanel/RoundButtons/Options", "pad:DPadDown", "pad:DPadDown", "pad:DPadDown", "pad:DPadRight" }),
     };
 
     public static bool Handle(string[] args)
@@ -48,7 +50,8 @@ public static class MenuShots
         var height = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 720;
         Directory.CreateDirectory(folder);
         var failures = 0;
-        foreach (var (name, steps) in Shots)
+        var only = args.Length > 4 ? args[4] : null;
+        foreach (var (name, steps) in Shots.Where(s => only is null || s.Name == only))
         {
             var data = Path.Combine(Path.GetTempPath(), "truckgame-menu-shots-" + Guid.NewGuid().ToString("N"));
             var file = Path.Combine(folder, name + ".png");
@@ -127,6 +130,20 @@ public static class MenuShots
                 if (step.StartsWith("wait:", StringComparison.Ordinal))
                 {
                     for (var i = int.Parse(step[5..], CultureInfo.InvariantCulture); i > 0; i--)
+                    {
+                        yield return null;
+                    }
+
+                    continue;
+                }
+
+                if (step.StartsWith("pad:", StringComparison.Ordinal))
+                {
+                    var button = Enum.Parse<GamepadButton>(step[4..]);
+                    Engine.MainThread.Post(() => Engine.Input.SetGamepadButton(button, true));
+                    yield return null;
+                    Engine.MainThread.Post(() => Engine.Input.SetGamepadButton(button, false));
+                    for (var i = 1; i < FramesPerTap; i++)
                     {
                         yield return null;
                     }
