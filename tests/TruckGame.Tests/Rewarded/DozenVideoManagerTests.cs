@@ -8,7 +8,6 @@ namespace TruckGame.Tests.Rewarded;
 /// The watch-videos offer driven as the player does it: tap the clickable card, watch network A's video to its
 /// end, close it. The earned event reaches the offer through the card's bound action.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DozenVideoManagerTests
 {
     public static TheoryData<int?, int, int, int?, int, string[], bool> Cycle => new()

@@ -3,7 +3,6 @@ using TruckGame.Rewarded;
 
 namespace TruckGame.Tests.Rewarded;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedVideoControllerTests
 {
     [Fact]

@@ -5,12 +5,9 @@ using TruckGame.Tests.Ads;
 
 namespace TruckGame.Tests.Rewarded;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedVideoManagerTests
 {
     private const string Placement = "rewardedVideo";
-
-    public RewardedVideoManagerTests() => GameStatics.Reset();
 
     [Theory]
     [InlineData("AU", true, true, "A")]

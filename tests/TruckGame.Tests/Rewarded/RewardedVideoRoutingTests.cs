@@ -6,7 +6,6 @@ using TruckGame.Scenes;
 namespace TruckGame.Tests.Rewarded;
 
 /// <summary>The controller's reward check carries nothing; the game's one pipeline answers the button that asked.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedVideoRoutingTests
 {
     private readonly List<string> grants = new();

@@ -40,7 +40,6 @@ internal sealed class RewardedWorld : IDisposable
         bool bindRewardCheck = true)
     {
         this.bindRewardCheck = bindRewardCheck;
-        GameStatics.Reset();
         this.configure = configure;
         this.reloadOnClose = reloadOnClose;
         this.offerButtons = offerButtons;
