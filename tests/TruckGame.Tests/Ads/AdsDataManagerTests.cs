@@ -54,6 +54,27 @@ public sealed class AdsDataManagerTests
     }
 
     [Fact]
+    public void TwoGamesInOneProcess_EachKeepTheirOwnRecord_Singletons_AndStartUpFlag()
+    {
+        using var one = new AdsWorld();
+        using var other = new AdsWorld();
+        one.Record.FailAds = "UOA";
+
+        one.StartAds();
+        one.CompleteNetworkAStartup();
+
+        Assert.True(AdsRun.Of(one.Engine).isAdsInit);
+        Assert.False(AdsRun.Of(other.Engine).isAdsInit);
+        Assert.NotSame(one.Record, other.Record);
+        Assert.NotEqual("UOA", other.Record.FailAds);
+        Assert.NotSame(AdsController.Instance(one.Engine), AdsController.Instance(other.Engine));
+        Assert.NotSame(OfflineAdDealer.Instance(one.Engine), OfflineAdDealer.Instance(other.Engine));
+        // The second game's start-up is its own: its first call still starts network A.
+        other.Starter.InitAds();
+        Assert.Contains(other.A.Calls, c => c.Operation == AdOperation.Initialize);
+    }
+
+    [Fact]
     public void TheAdsObject_SurvivesGoingToTheMenu()
     {
         using var world = new AdsWorld();
