@@ -103,7 +103,7 @@ public static class GameFigures
 
     private static bool OnSpawn(HeadlessHost host)
     {
-        var manager = GameManager.Instance;
+        var manager = GameManager.Instance(host.Engine);
         if (manager?.playerPosition is not { } truck)
         {
             return false;

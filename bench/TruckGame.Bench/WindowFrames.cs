@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using TruckGame.Art;
-using TruckGame.Game;
 using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
@@ -34,7 +33,6 @@ public static class WindowFrames
         var shot = Text(args, "--screenshot");
         var quality = Enum.Parse<TruckGame.Platform.Rendering.RenderQuality>(Text(args, "--quality") ?? "Auto", ignoreCase: true);
         GameStatics.Reset();
-        MenuManager.truckColor = TruckModel.DefaultPaint.ToColor32();
         var data = Path.Combine(Path.GetTempPath(), "truckgame-window-frames-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var stamps = new long[warmup + frames + 1];
         var cpuAtWarm = TimeSpan.Zero;
@@ -74,8 +72,9 @@ public static class WindowFrames
         {
             Configure = engine =>
             {
-                engine.Prefs.SetInt(PrefsKeys.Modes, mode);
-                engine.Prefs.SetInt(PrefsKeys.Levels, level);
+                var progress = Progress.Of(engine);
+                progress.SaveLook(new TruckLook(TruckModel.DefaultPaint.ToColor32(), null));
+                progress.Choose(new LevelOfMode(mode, level));
             },
         };
         var code = host.Run(SceneNames.GameplayIndex);

@@ -1,17 +1,12 @@
-using TruckGame.Game;
-
 namespace TruckGame;
 
 /// <summary>
-/// The game's static state that lasts for a run (the saved paint).
-/// Singleton slots need no reset: a slot naming an object of a shut-down engine reads empty. Tests call
-/// <see cref="Reset"/> between runs.
+/// Once the game's static state that lasted for a run; every part of it now belongs to one running game, so
+/// <see cref="Reset"/> has nothing left to do. It stays only until its callers go.
 /// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
-        MenuManager.truckColor = default;
-        MenuManager.truckFlag = null;
     }
 }

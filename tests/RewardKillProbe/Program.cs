@@ -1,6 +1,6 @@
 using TruckGame;
 using TruckGame.Game;
-using TruckGame.Game.Menu;
+using TruckGame.Scenes.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;

@@ -2,7 +2,6 @@ using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
-using TruckGame.Game.Menu;
 using TruckGame.Levels;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Physics;
@@ -13,6 +12,7 @@ using TruckGame.Platform.Vehicle;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 using TruckGame.TestSupport.AdRules;
 using TruckGame.TestSupport.Driving;
 
@@ -136,12 +136,12 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("07-loading");
-        foreach (var w in Until(() => Engine.Scenes.ActiveSceneName == SceneNames.Gameplay && GameManager.Instance is not null, 600, "the drive after the loading wait"))
+        foreach (var w in Until(() => Engine.Scenes.ActiveSceneName == SceneNames.Gameplay && GameManager.Instance(Engine) is not null, 600, "the drive after the loading wait"))
         {
             yield return w;
         }
 
-        var game = GameManager.Instance!;
+        var game = GameManager.Instance(Engine)!;
         var pilot = Autopilot.Attach(game.playerPosition!, LevelLibrary.Read(LevelLibrary.DefaultFolder, 1));
         foreach (var w in Frames(90))
         {
@@ -215,12 +215,12 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
             yield return w;
         }
 
-        foreach (var w in Until(() => GameManager.Instance is { } g && g != game, 100, "level 2"))
+        foreach (var w in Until(() => GameManager.Instance(Engine) is { } g && g != game, 100, "level 2"))
         {
             yield return w;
         }
 
-        game = GameManager.Instance!;
+        game = GameManager.Instance(Engine)!;
         foreach (var w in Frames(30))
         {
             yield return w;
@@ -284,7 +284,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot("14b-continued");
-        S.Note($"continued with {PlayerCollider.Instance?.hit} hit left");
+        S.Note($"continued with {PlayerCollider.Instance(Engine)?.hit} hit left");
         ObstacleRun.RollInto(truck, obstacle);
         accelerate = true;
         foreach (var w in Until(() => sounds.Crashes == PlayerCollider.AllowedHits + 1, 300, "the crash after the continue"))

@@ -86,9 +86,6 @@ public static class GameplayShots
     {
         GameStatics.Reset();
         ShotScript.Done = false;
-        // As the menu leaves it after the player saved a paint and a flag.
-        MenuManager.truckColor = TruckModel.DefaultPaint.ToColor32();
-        MenuManager.truckFlag = TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160);
         var data = Path.Combine(Path.GetTempPath(), "gameplay-shots-" + shot.Name);
         if (Directory.Exists(data))
         {
@@ -113,8 +110,10 @@ public static class GameplayShots
         {
             Configure = engine =>
             {
-                engine.Prefs.SetInt(PrefsKeys.Modes, shot.Mode);
-                engine.Prefs.SetInt(PrefsKeys.Levels, shot.Level);
+                // As the menu leaves it after the player saved a paint and a flag.
+                var progress = Progress.Of(engine);
+                progress.SaveLook(new TruckLook(TruckModel.DefaultPaint.ToColor32(), TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160)));
+                progress.Choose(new LevelOfMode(shot.Mode, shot.Level));
                 var settings = VehicleSettings.Of(engine);
                 settings.UseSteeringWheel = shot.Steering == SteeringMode.SteeringWheel;
                 settings.UseTilt = shot.Steering == SteeringMode.Tilt;
@@ -198,7 +197,7 @@ public static class GameplayShots
 
         protected override void OnUpdate()
         {
-            var collider = PlayerCollider.Instance;
+            var collider = PlayerCollider.Instance(Engine);
             if (S.Act is Act.Pause or Act.PauseOptions && Time.FrameCount == S.Frames - 5 && !Parts!.PausePanel.ActiveSelf)
             {
                 Parts.Manager.Pause();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using TruckGame.Game.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
@@ -9,6 +8,7 @@ using TruckGame.Platform.Timing;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Demos;
 

@@ -1,4 +1,5 @@
 using TruckGame.Platform.Audio;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
@@ -10,14 +11,12 @@ using TruckGame.Scenes;
 namespace TruckGame.Game;
 
 /// <summary>
-/// The gameplay scene's manager: builds the level the menu chose, puts the truck on its spawn point with the
-/// saved paint and flag, pauses and resumes, shows the win or lose panel a second after the decisive contact,
-/// and moves on to the next level, a restart or home.
+/// The gameplay scene's manager: builds the drive's level, puts the truck on its spawn point with the drive's
+/// paint and flag, pauses and resumes, decides the drive's outcome and shows the win or lose panel a second
+/// after the decisive contact, and moves on to the next level, a restart or home.
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager? instance;
-
     public SceneObject? playerPosition;
 
     public SceneObject? winPanel;
@@ -48,12 +47,15 @@ public sealed class GameManager : Component
 
     public float yOffSetHitCam;
 
-    /// <summary>The live manager, or null when the slot is empty or names one destroyed with an earlier scene.</summary>
-    public static GameManager? Instance => Alive(instance) ? instance : null;
+    /// <summary>The drive this scene plays, handed over by the scene's builder.</summary>
+    public Drive? Drive { get; set; }
+
+    /// <summary>The running game's live manager, or null when its slot is empty or names one destroyed with an earlier scene.</summary>
+    public static GameManager? Instance(Engine engine) => engine.Instances.Find<GameManager>();
 
     public void ActivateLevels()
     {
-        var chosen = new LevelOfMode(Prefs.GetInt(PrefsKeys.Modes, 0), Prefs.GetInt(PrefsKeys.Levels, 0));
+        var chosen = Drive!.Level;
         var (mode, level) = chosen;
         var templateName = chosen.TemplateName;
         var spawnName = chosen.SpawnName;
@@ -102,28 +104,31 @@ public sealed class GameManager : Component
     /// </summary>
     public bool LevelDecided { get; private set; }
 
+    /// <summary>
+    /// Raised once the drive is decided, at the decisive contact and before the panel's second of waiting; the
+    /// truck, the score and the celebration follow it rather than judging the contact themselves.
+    /// </summary>
+    public event Action<DriveOutcome>? Decided;
+
     /// <summary>Unlocks the next level at once and shows the win panel a second of game time later.</summary>
     public IEnumerator<Wait?> WinRoutine()
     {
-        if (LevelDecided)
+        if (!Decide(DriveOutcome.Won))
         {
             yield break;
         }
 
-        LevelDecided = true;
-        LevelUnlock();
         yield return Wait.Seconds(1);
         winPanel!.SetActive(true);
     }
 
     public IEnumerator<Wait?> LoseRoutine()
     {
-        if (LevelDecided)
+        if (!Decide(DriveOutcome.Lost))
         {
             yield break;
         }
 
-        LevelDecided = true;
         yield return Wait.Seconds(1);
         losePanel!.SetActive(true);
     }
@@ -149,13 +154,13 @@ public sealed class GameManager : Component
     /// <summary>The next level of the same mode; nothing after the last one.</summary>
     public void NextLevel()
     {
-        var level = Prefs.GetInt(PrefsKeys.Levels, 0);
-        if (new LevelOfMode(Prefs.GetInt(PrefsKeys.Modes, 0), level).IsLastOfMode)
+        var level = Drive!.Level;
+        if (level.IsLastOfMode)
         {
             return;
         }
 
-        Prefs.SetInt(PrefsKeys.Levels, level + 1);
+        Progress.Of(Engine).ChooseLevel(level.Number + 1);
         Engine.Scenes.LoadScene(Engine.Scenes.ActiveSceneIndex);
     }
 
@@ -205,7 +210,7 @@ public sealed class GameManager : Component
 
     public void TruckColorChange()
     {
-        var color = MenuManager.truckColor.ToColor();
+        var color = Drive!.Look.Paint.ToColor();
         foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
         {
             if (TruckPartNames.TakesPaint(renderer.Name))
@@ -221,14 +226,14 @@ public sealed class GameManager : Component
         {
             if (TruckPartNames.ShowsFlag(renderer.Name))
             {
-                renderer.Image = MenuManager.truckFlag;
+                renderer.Image = Drive!.Look.Flag;
             }
         }
     }
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: false);
+        ClaimInstance<GameManager>(keepAcrossScenes: false);
 
         Time.Scale = 1f;
     }
@@ -238,22 +243,28 @@ public sealed class GameManager : Component
         modeoneEnv!.SetActive(false);
         modeTwoEnv!.SetActive(false);
         ActivateLevels();
-
-        // A run that starts straight at a level (from the command line) has been through no menu: the look
-        // saved in the garage seeds it there, as the menu would have.
-        SavedLook.SeedRun(Engine.Prefs, SavedLook.DrawFlag);
         TruckColorChange();
         FlagColorChange();
     }
 
-    private void LevelUnlock()
+    private void LevelUnlock() => Progress.Of(Engine).UnlockAfter(Drive!.Level.Number);
+
+    // The one place a drive's outcome is decided: the first outcome stands until the level is reopened.
+    private bool Decide(DriveOutcome outcome)
     {
-        var level = Prefs.GetInt(PrefsKeys.Levels, 0);
-        var passed = Prefs.GetInt(PrefsKeys.LevelPassed, 0);
-        if (level >= passed)
+        if (LevelDecided)
         {
-            Prefs.SetInt(PrefsKeys.LevelPassed, level + 1);
+            return false;
         }
+
+        LevelDecided = true;
+        if (outcome == DriveOutcome.Won)
+        {
+            LevelUnlock();
+        }
+
+        Decided?.Invoke(outcome);
+        return true;
     }
 
     // A missing layout is a broken build, not something the player can fix: say which, and go back to the menu.

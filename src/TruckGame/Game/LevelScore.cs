@@ -1,42 +1,42 @@
 using TruckGame.Levels;
-using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;
 
 /// <summary>
-/// Times the drive on the truck, in game time (a pause stops the clock), and scores the win when the truck
-/// reaches the finish with hits to spare: the level's stars go to the <see cref="ScoreBoard"/>.
+/// Times the drive on the truck, in game time (a pause stops the clock, and so does the drive being decided),
+/// and scores it when the manager decides it won: the level's best stars go to the player's progress.
 /// </summary>
 public sealed class LevelScore : Component
 {
     public float Seconds { get; private set; }
 
-    public bool Scored { get; private set; }
+    /// <summary>The score of this drive's win, or null until it is won.</summary>
+    public WinScore? Win { get; private set; }
+
+    public bool Scored => Win is not null;
+
+    protected override void OnStart() => GameManager.Instance(Engine)!.Decided += Score;
 
     protected override void OnUpdate()
     {
-        if (!Scored && PlayerCollider.Instance is { hit: > 0 })
+        if (!Scored && GameManager.Instance(Engine) is { LevelDecided: false })
         {
             Seconds += Time.DeltaTime;
         }
     }
 
-    protected override void OnContactBegin(Contact contact)
+    private void Score(DriveOutcome outcome)
     {
-        if (Scored || contact.Other.Tag != LevelTags.Finish || PlayerCollider.Instance is not { hit: > 0 } collider)
+        if (outcome != DriveOutcome.Won || Scored)
         {
             return;
         }
 
-        Scored = true;
-        var prefs = Engine.Prefs;
+        var drive = GameManager.Instance(Engine)!.Drive!;
         var par = LevelRoute.Of(Engine)?.ParSeconds ?? float.MaxValue;
-        ScoreBoard.Of(Engine).RecordWin(
-            new LevelOfMode(prefs.GetInt(PrefsKeys.Modes, 0), prefs.GetInt(PrefsKeys.Levels, 0)),
-            Seconds,
-            par,
-            PlayerCollider.AllowedHits - collider.hit);
+        var hitsLeft = GetComponent<PlayerCollider>()!.hit;
+        Win = Progress.Of(Engine).RecordWin(drive.Level, Seconds, par, PlayerCollider.AllowedHits - hitsLeft);
     }
 }

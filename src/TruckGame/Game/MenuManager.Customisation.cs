@@ -1,3 +1,4 @@
+using TruckGame.Platform.Prefs;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
@@ -35,28 +36,19 @@ public sealed partial class MenuManager
     }
 
     /// <summary>
-    /// Keeps the menu truck's paint and flag for the gameplay truck: for the rest of the run in the two static
-    /// fields, and in the store, so the next run starts with the same look.
+    /// Keeps the menu truck's paint and flag for the gameplay truck: for the rest of the run in the running
+    /// game's progress, and in the store, so the next run starts with the same look.
     /// </summary>
     public void SaveColor()
     {
         var painted = Player!.GetComponentsInChildren<MeshRenderer>().First(r => TruckPartNames.TakesPaint(r.Name));
-        truckColor = painted.Material.Color.ToColor32();
-        truckFlag = Player.GetComponentInChildren<FlatImageRenderer>()!.Image;
-        Prefs.SetString(PrefsKeys.TruckPaint, SavedLook.PaintText(truckColor));
-        if (truckFlag is not null)
-        {
-            Prefs.SetString(PrefsKeys.TruckFlag, truckFlag.Name);
-        }
-        else
-        {
-            Prefs.DeleteKey(PrefsKeys.TruckFlag);
-        }
+        var flag = Player.GetComponentInChildren<FlatImageRenderer>()!.Image;
+        Progress.Of(Engine).SaveLook(new TruckLook(painted.Material.Color.ToColor32(), flag));
     }
 
-    public void ChnageFlagImages(Image sourceImage) => ChooseIcon(sourceImage, iconSprites, PrefsKeys.FlagIcon, FlagIcon);
+    public void ChnageFlagImages(Image sourceImage) => ChooseIcon(sourceImage, iconSprites, Progress.Of(Engine).SetFlagIcon, FlagIcon);
 
-    public void PlayerIconChnagers(Image sourceImage) => ChooseIcon(sourceImage, playerSprites, PrefsKeys.PlayerIcon, PlayerChangeIcon);
+    public void PlayerIconChnagers(Image sourceImage) => ChooseIcon(sourceImage, playerSprites, Progress.Of(Engine).SetPlayerIcon, PlayerChangeIcon);
 
     public void PlayerNameChanged()
     {
@@ -66,7 +58,7 @@ public sealed partial class MenuManager
             text.Value = name;
         }
 
-        Prefs.SetString(PrefsKeys.PlayerName, name);
+        Progress.Of(Engine).SetPlayerName(name);
     }
 
     public void Showplayerifopanel()
@@ -85,8 +77,7 @@ public sealed partial class MenuManager
     // on the menu truck again, so the showroom and the drive agree.
     private void RestoreLook()
     {
-        SavedLook.SeedRun(Prefs, name => iconSprites.Find(f => f.Name == name));
-
+        var (truckColor, truckFlag) = Progress.Of(Engine).SeedLook(name => iconSprites.Find(f => f.Name == name));
         if (truckColor != default)
         {
             foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
@@ -114,9 +105,9 @@ public sealed partial class MenuManager
     // stay for whatever was never stored (or no longer matches a picture on offer).
     private void RestoreProfile()
     {
-        if (Prefs.HasKey(PrefsKeys.PlayerName))
+        var progress = Progress.Of(Engine);
+        if (progress.PlayerName is { } name)
         {
-            var name = Prefs.GetString(PrefsKeys.PlayerName, "");
             playerNameValue!.SetTextWithoutNotify(name);
             foreach (var text in PlayerNameChnage)
             {
@@ -124,13 +115,12 @@ public sealed partial class MenuManager
             }
         }
 
-        ShowStoredIcon(PrefsKeys.PlayerIcon, playerSprites, PlayerChangeIcon);
-        ShowStoredIcon(PrefsKeys.FlagIcon, iconSprites, FlagIcon);
+        ShowStoredIcon(progress.PlayerIcon, playerSprites, PlayerChangeIcon);
+        ShowStoredIcon(progress.FlagIcon, iconSprites, FlagIcon);
     }
 
-    private void ShowStoredIcon(string key, List<Texture2D> offered, Image[] shownIn)
+    private static void ShowStoredIcon(int position, List<Texture2D> offered, Image[] shownIn)
     {
-        var position = Prefs.GetInt(key, -1);
         if (position < 0 || position >= offered.Count)
         {
             return;
@@ -142,14 +132,14 @@ public sealed partial class MenuManager
         }
     }
 
-    private void ChooseIcon(Image sourceImage, List<Texture2D> offered, string key, Image[] shownIn)
+    private static void ChooseIcon(Image sourceImage, List<Texture2D> offered, Func<int, PrefsWrite> store, Image[] shownIn)
     {
         // Every match stores, so with duplicates on offer the last matching position wins.
         for (var i = 0; i < offered.Count; i++)
         {
             if (offered[i] == sourceImage.Sprite)
             {
-                Prefs.SetInt(key, i);
+                store(i);
             }
         }
 

@@ -9,17 +9,11 @@ namespace TruckGame.Game;
 
 /// <summary>
 /// Runs the menu scene: switches its panels, records the chosen mode, locks the levels not reached yet, and on
-/// a level click stores the level and loads the gameplay after the loading wait. It also holds the truck's
-/// paint and flag and the player's profile.
+/// a level click stores the level and loads the gameplay after the loading wait. It also tries paint and flag
+/// on the menu truck, saves the look for the drive, and keeps the player's profile.
 /// </summary>
 public sealed partial class MenuManager : Component
 {
-    /// <summary>The paint saved for the gameplay truck; all zero until the first save, or the stored look, of the run.</summary>
-    public static Color32 truckColor;
-
-    /// <summary>The flag saved for the gameplay truck; none until the first save, or the stored look, of the run.</summary>
-    public static Texture2D? truckFlag;
-
     public List<SceneObject> panelsManager = new();
 
     public List<LevelButton> levelsButtons = new();
@@ -64,7 +58,7 @@ public sealed partial class MenuManager : Component
         }
     }
 
-    public void ModeSelection(int modeNumber) => Prefs.SetInt(PrefsKeys.Modes, modeNumber);
+    public void ModeSelection(int modeNumber) => Progress.Of(Engine).ChooseMode(modeNumber);
 
     /// <summary>
     /// Raised by <see cref="LevelSelect"/> once the level is stored and before the loading wait starts, so the
@@ -74,7 +68,7 @@ public sealed partial class MenuManager : Component
 
     public void LevelSelect(int levelNumber)
     {
-        Prefs.SetInt(PrefsKeys.Levels, levelNumber);
+        Progress.Of(Engine).ChooseLevel(levelNumber);
         LevelChosen?.Invoke(levelNumber);
         StartRoutine(Loading(totalLoadingWaitTime / 2f, totalLoadingWaitTime / 2f));
     }
@@ -88,10 +82,7 @@ public sealed partial class MenuManager : Component
     {
         var holder = panelsManager[0].Parent!;
         levelsButtons = holder.GetComponentsInChildren<LevelButton>(includeInactive: true);
-        if (Prefs.GetInt(PrefsKeys.LevelPassed, 0) == 0)
-        {
-            Prefs.SetInt(PrefsKeys.LevelPassed, 1);
-        }
+        Progress.Of(Engine).OpenFirstLevel();
 
         for (var i = 0; i < levelsButtons.Count; i++)
         {
@@ -105,7 +96,7 @@ public sealed partial class MenuManager : Component
 
     public void LevelCompleteCheck()
     {
-        var passed = Prefs.GetInt(PrefsKeys.LevelPassed, 0);
+        var passed = Progress.Of(Engine).LevelPassed;
         for (var i = 0; i < passed && i < levelsButtons.Count; i++)
         {
             levelsButtons[i].GetComponentInChildren<Text>(includeInactive: true)!.SceneObject.SetActive(true);

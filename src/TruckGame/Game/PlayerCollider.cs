@@ -1,17 +1,20 @@
 using System.Globalization;
 using System.Numerics;
+using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Timing;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 
 namespace TruckGame.Game;
 
 /// <summary>
 /// Sits on the truck's body and turns its contacts into game events: the finish wins; an obstacle costs one of
 /// three hits, places a warning sign, shows the crash through the hit camera and flashes the obstacle red; the
-/// third hit takes a picture of the crash and loses. A danger zone shows the sensor camera while the truck is in it.
+/// third hit loses, and once the manager has decided so, takes a picture of the crash and stops the truck. A
+/// danger zone shows the sensor camera while the truck is in it.
 /// </summary>
 public sealed class PlayerCollider : Component
 {
@@ -19,32 +22,32 @@ public sealed class PlayerCollider : Component
     public const int CrashPictureWidth = 885;
     public const int CrashPictureHeight = 618;
 
-    public static PlayerCollider? instance;
-
     public int hit = AllowedHits;
 
     public Text? totalHitTaxt;
 
-    public static PlayerCollider? Instance => Alive(instance) ? instance : null;
+    public static PlayerCollider? Instance(Engine engine) => engine.Instances.Find<PlayerCollider>();
 
     protected override void OnCreate()
     {
-        ClaimInstance(ref instance, keepAcrossScenes: false);
+        ClaimInstance<PlayerCollider>(keepAcrossScenes: false);
     }
 
     protected override void OnStart()
     {
         hit = AllowedHits;
         ShowHits();
+        GameManager.Instance(Engine)!.Decided += AfterLoss;
     }
 
     protected override void OnContactBegin(Contact contact)
     {
         var tag = contact.Other.Tag;
-        var manager = GameManager.instance!;
+        var manager = GameManager.Instance(Engine)!;
         if (tag == LevelTags.Finish)
         {
             StartRoutine(manager.WinRoutine());
+            // A drive decided before still stops where it is.
             GetComponent<RigidBody>()!.IsKinematic = true;
             return;
         }
@@ -64,14 +67,10 @@ public sealed class PlayerCollider : Component
 
         hit--;
         ShowHits();
-        // A level already won stays won: the crash still counts, but takes no picture and loses nothing.
-        if (hit == 0 && !manager.LevelDecided)
+        // A level already won stays won: the crash still counts, but the manager keeps the win.
+        if (hit == 0)
         {
-            var capture = hitCamera.GetComponent<ScreenShootCapture>()!;
-            capture.Enabled = true;
-            capture.TakeScreenShot(CrashPictureWidth, CrashPictureHeight);
             StartRoutine(manager.LoseRoutine());
-            GetComponent<RigidBody>()!.IsKinematic = true;
         }
     }
 
@@ -82,7 +81,7 @@ public sealed class PlayerCollider : Component
             return;
         }
 
-        var manager = GameManager.instance!;
+        var manager = GameManager.Instance(Engine)!;
         var sensorCamera = manager.SensorCam!.GetComponentInChildren<Camera>(includeInactive: true)!;
         var midpoint = (zone.Transform.Position + Transform.Position) / 2f;
         sensorCamera.Transform.Position = midpoint + (Vector3.UnitY * manager.yOffSetHitCam);
@@ -93,7 +92,7 @@ public sealed class PlayerCollider : Component
     {
         if (LevelTags.IsDanger(zone.SceneObject.Tag))
         {
-            GameManager.instance!.SensorCam!.SetActive(false);
+            GameManager.Instance(Engine)!.SensorCam!.SetActive(false);
         }
     }
 
@@ -104,7 +103,7 @@ public sealed class PlayerCollider : Component
     /// </summary>
     private IEnumerator<Wait?> Collision(SceneObject target, SceneObject warningSign)
     {
-        var manager = GameManager.instance!;
+        var manager = GameManager.Instance(Engine)!;
         manager.HitCam!.SetActive(true);
         manager.SensorCam!.SetActive(false);
         var temp = target.GetComponentInChildren<MeshRenderer>()!.Material;
@@ -126,6 +125,21 @@ public sealed class PlayerCollider : Component
         Destroy(warningSign);
         manager.HitCam.SetActive(false);
         yield return null;
+    }
+
+    // A lost drive keeps a picture of the crash that lost it, and the truck stops there.
+    private void AfterLoss(DriveOutcome outcome)
+    {
+        if (outcome != DriveOutcome.Lost)
+        {
+            return;
+        }
+
+        var hitCamera = GameManager.Instance(Engine)!.HitCam!.GetComponentInChildren<Camera>(includeInactive: true)!;
+        var capture = hitCamera.GetComponent<ScreenShootCapture>()!;
+        capture.Enabled = true;
+        capture.TakeScreenShot(CrashPictureWidth, CrashPictureHeight);
+        GetComponent<RigidBody>()!.IsKinematic = true;
     }
 
     private void ShowHits() => totalHitTaxt!.Value = hit.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
@@ -28,17 +29,11 @@ public static class LevelLibrary
         engine.Assets.AddSource(name => registration.Load(engine, name));
     }
 
-    /// <summary>The level number a template name stands for, or null: only "1" to "50", plain digits.</summary>
-    public static int? NumberOf(string name)
-    {
-        if (name.Length is 0 or > 2 || !name.All(char.IsAsciiDigit) || name[0] == '0')
-        {
-            return null;
-        }
-
-        var n = int.Parse(name, CultureInfo.InvariantCulture);
-        return n is >= 1 and <= LevelOfMode.TemplateCount ? n : null;
-    }
+    // The names the loader may ask for, each with the level it stands for, made once from the levels
+    // themselves: a name is looked up, never parsed, so "07" or "+7" is simply not a layout.
+    private static readonly FrozenDictionary<string, LevelOfMode> Templates = Enumerable.Range(1, LevelOfMode.TemplateCount)
+        .Select(LevelOfMode.OfTemplate)
+        .ToFrozenDictionary(level => level.TemplateName, StringComparer.Ordinal);
 
     /// <summary>Reads and checks one layout file; throws <see cref="LevelFormatException"/> naming the file and line.</summary>
     public static LevelLayout Read(string folder, int number)
@@ -66,14 +61,14 @@ public static class LevelLibrary
     {
         public Template? Load(Engine engine, string name)
         {
-            if (NumberOf(name) is not { } number)
+            if (!Templates.TryGetValue(name, out var level))
             {
                 return null;
             }
 
             try
             {
-                return ToTemplate(Read(folder, number));
+                return ToTemplate(Read(folder, level.TemplateNumber));
             }
             catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
             {

@@ -3,8 +3,8 @@ using TruckGame.Platform.Prefs;
 namespace TruckGame.Rules;
 
 /// <summary>
-/// What the garage sells and what the player owns. Free items are always owned; a bought or won item is one
-/// key in the durable store, so a purchase survives anything that happens after the call returns.
+/// What the garage sells. What the player owns is part of the <see cref="Progress"/>: free items are always
+/// owned, a bought or won item is one key in the store.
 /// </summary>
 public static class GarageCatalog
 {
@@ -43,37 +43,9 @@ public static class GarageCatalog
 
     public static GarageItem Model(TruckKind kind) => Models[(int)kind];
 
-    public static bool Owns(PrefsStore prefs, GarageItem item) =>
-        item.IsFree || prefs.GetInt(item.OwnedKey, 0) == 1;
+    /// <summary>Face over <see cref="Progress.Owns"/> for callers that hold only the store.</summary>
+    public static bool Owns(PrefsStore prefs, GarageItem item) => new Progress(prefs).Owns(item);
 
-    public static PrefsWrite Unlock(PrefsStore prefs, GarageItem item) => prefs.SetInt(item.OwnedKey, 1);
-
-    /// <summary>
-    /// Buys <paramref name="item"/> when it is not owned and the wallet holds its price. The item is written
-    /// before the coins are taken: a kill between the two writes can cost the game a sale, never the player coins.
-    /// A purchase the disk did not take is undone in memory too, so the garage never shows it as bought.
-    /// </summary>
-    public static PurchaseResult Buy(PrefsStore prefs, GarageItem item, out PrefsWrite write)
-    {
-        write = PrefsWrite.Made;
-        if (Owns(prefs, item))
-        {
-            return PurchaseResult.AlreadyOwned;
-        }
-
-        if (CoinWallet.Balance(prefs) < item.Price)
-        {
-            return PurchaseResult.NotEnoughCoins;
-        }
-
-        write = StoreUndo.AllOrNothing(prefs, [item.OwnedKey, PrefsKeys.Coins], p => Unlock(p, item).Then(() => CoinWallet.Spend(p, item.Price)));
-        return write.Durable ? PurchaseResult.Bought : PurchaseResult.NotSaved;
-    }
-
-    /// <summary>The model the player drives: the stored choice when it is owned, the box truck otherwise.</summary>
-    public static TruckKind ChosenModel(PrefsStore prefs)
-    {
-        var value = prefs.GetInt(PrefsKeys.TruckModel, 0);
-        return Enum.IsDefined((TruckKind)value) && Owns(prefs, Models[value]) ? (TruckKind)value : TruckKind.BoxTruck;
-    }
+    /// <summary>Face over <see cref="Progress.Unlock"/> for callers that hold only the store.</summary>
+    public static PrefsWrite Unlock(PrefsStore prefs, GarageItem item) => new Progress(prefs).Unlock(item);
 }

@@ -1,3 +1,5 @@
+using TruckGame.Platform.Prefs;
+
 namespace TruckGame.Rules;
 
 /// <summary>
@@ -10,4 +12,7 @@ public sealed record WinScore(LevelOfMode Level, float Seconds, float ParSeconds
     public bool NewBest => Stars == BestStars && Stars > PreviousBest;
 
     public int PreviousBest { get; init; }
+
+    /// <summary>Whether keeping the best stars reached the disk (nothing to write counts as made).</summary>
+    public PrefsWrite Saved { get; init; } = PrefsWrite.Made;
 }

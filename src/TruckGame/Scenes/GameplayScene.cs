@@ -26,14 +26,15 @@ public static class GameplayScene
     {
         var engine = scene.Engine;
         LevelLibrary.Register(engine);
-        var label = LevelLabel(engine.Prefs.GetInt(PrefsKeys.Modes, 0), engine.Prefs.GetInt(PrefsKeys.Levels, 0));
+        var drive = Drive.Begin(engine);
+        var label = LevelLabel(drive.Level);
 
-        var manager = scene.CreateRoot("GameManager").AddComponent<GameManager>();
+        var manager = scene.CreateRoot("GameManager").AddComponent<GameManager>(m => m.Drive = drive);
         manager.SceneObject.AddComponent<PauseKeys>(k => k.Manager = manager);
 
         // The truck: body, controller and gears on the root the manager moves to the spawn point.
         var root = scene.CreateRoot("Player");
-        var truck = TruckModel.Build(root, GarageCatalog.ChosenModel(engine.Prefs));
+        var truck = TruckModel.Build(root, drive.Model);
         root.AddComponent<BlobShadow>();
         root.AddComponent<DustTrail>();
         var hum = root.AddComponent<AudioSource>(a =>
@@ -41,7 +42,7 @@ public static class GameplayScene
             a.Clip = GeneratedClips.EngineHum;
             a.Loop = true;
             a.Volume = S.HumVolume;
-            a.Pitch = S.HumIdlePitch;
+            a.Pitch = TruckSounds.IdlePitch;
         });
         var bang = root.AddComponent<AudioSource>(a =>
         {
@@ -143,8 +144,8 @@ public static class GameplayScene
     }
 
     /// <summary>"Level 3 · City": the level within its mode and the mode's look.</summary>
-    public static string LevelLabel(int mode, int level) =>
-        string.Create(CultureInfo.InvariantCulture, $"Level {level} · {(mode == 0 ? "City" : "Desert")}");
+    public static string LevelLabel(LevelOfMode level) =>
+        string.Create(CultureInfo.InvariantCulture, $"Level {level.Number} · {(level.IsFirstMode ? "City" : "Desert")}");
 
     // A holder the crash handling switches on and off, with a camera below it that looks straight down, so
     // placing it above a point frames that point.

@@ -27,7 +27,7 @@ public sealed class RealGameplay : IDisposable
 
     public Engine Engine => Host.Engine;
 
-    public GameManager Manager => GameManager.Instance!;
+    public GameManager Manager => GameManager.Instance(Host.Engine)!;
 
     public SceneObject Truck => Manager.playerPosition!;
 

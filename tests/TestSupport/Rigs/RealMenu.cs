@@ -1,5 +1,4 @@
 using TruckGame.Game;
-using TruckGame.Game.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;

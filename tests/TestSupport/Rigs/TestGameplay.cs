@@ -53,9 +53,9 @@ public sealed class TestGameplay : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public GameManager Manager => GameManager.Instance!;
+    public GameManager Manager => GameManager.Instance(Host.Engine)!;
 
-    public PlayerCollider Collider => PlayerCollider.Instance!;
+    public PlayerCollider Collider => PlayerCollider.Instance(Host.Engine)!;
 
     public SceneObject Truck => Manager.playerPosition!;
 

@@ -1,5 +1,5 @@
 using TruckGame.Ads;
-using TruckGame.Game.Menu;
+using TruckGame.Scenes.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
@@ -65,7 +65,7 @@ public sealed class AdDisciplineTests : IDisposable
 
         Engine.Scenes.LoadScene(SceneNames.Gameplay);
         host.Step(5);
-        var game = TruckGame.Game.GameManager.Instance!;
+        var game = TruckGame.Game.GameManager.Instance(Engine)!;
         // Driving forwards, with the route cue up; then backing up with every inset showing.
         Assert.True(AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null), "the drive shows no banner");
         Assert.Contains(AdDiscipline.Protected(Engine), o => o.Name == "RouteCard");

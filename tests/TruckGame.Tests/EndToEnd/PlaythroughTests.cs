@@ -1,7 +1,6 @@
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
-using TruckGame.Game.Menu;
 using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Ads;
@@ -97,7 +96,7 @@ public sealed class PlaythroughTests : IDisposable
         // "Modes" is stored as a whole number, and the reports read it as text: no mode suffix on the names.
         AssertReports(("LevelStart", "1City", "LevelStarted1City"));
 
-        var game = GameManager.Instance!;
+        var game = GameManager.Instance(Engine)!;
         Assert.True(BannersShowing() >= 1, "the drive shows no banner");
         var pilot = Autopilot.Attach(game.playerPosition!, LevelLibrary.Read(LevelLibrary.DefaultFolder, 1));
 
@@ -144,7 +143,7 @@ public sealed class PlaythroughTests : IDisposable
         Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!);
         host.Step(3);
         Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.Levels, 0));
-        game = GameManager.Instance!;
+        game = GameManager.Instance(Engine)!;
         var truck = game.playerPosition!;
         var sounds = truck.GetComponent<TruckSounds>()!;
         var obstacle = ObstacleRun.Obstacles(Engine.Scenes.Active).First();
@@ -170,7 +169,7 @@ public sealed class PlaythroughTests : IDisposable
         Tap(continueButton);
         Assert.True(CloseTheFullScreenAd().IsVideo);
         Assert.False(game.losePanel!.ActiveSelf);
-        Assert.Equal(1, PlayerCollider.Instance!.hit);
+        Assert.Equal(1, PlayerCollider.Instance(Engine)!.hit);
         Assert.False(truck.GetComponent<RigidBody>()!.IsKinematic);
         host.StepSeconds(1);
         ObstacleRun.RollInto(truck, obstacle);
@@ -190,7 +189,7 @@ public sealed class PlaythroughTests : IDisposable
         Tap(menu, "MainPanel/Garage");
         Tap(menu, "GaragePanel/Card/Swatches/Swatch6");
         Tap(menu, "GaragePanel/Card/Save");
-        Assert.Equal(menu.Panels.FindPath("GaragePanel/Card/Swatches/Swatch6")!.GetComponent<Image>()!.Color.ToColor32(), MenuManager.truckColor);
+        Assert.Equal(menu.Panels.FindPath("GaragePanel/Card/Swatches/Swatch6")!.GetComponent<Image>()!.Color.ToColor32(), Progress.Of(Engine).Look.Paint);
         Assert.True(menu.MainPanel.ActiveInHierarchy);
         // The blue paint was for sale: 150 of the 600 coins.
         Assert.Equal(450, CoinWallet.Balance(Engine.Prefs));

@@ -42,16 +42,16 @@ public sealed class SoakTests(ITestOutputHelper output)
             var menu = MenuAfterLoad(host);
             Assert.True(LoadsLevelOne(host, menu), $"cycle {cycle}: the level never loaded");
             host.Step(5);
-            var first = GameManager.Instance!;
+            var first = GameManager.Instance(host.Engine)!;
             first.Restart();
-            Assert.True(host.StepUntil(() => GameManager.Instance is { } again && again != first, 100), $"cycle {cycle}: the restart never reloaded the level");
+            Assert.True(host.StepUntil(() => GameManager.Instance(host.Engine) is { } again && again != first, 100), $"cycle {cycle}: the restart never reloaded the level");
             host.Step(5);
             if (cycle == WarmUpCycles - 1)
             {
                 inLevel = Heap();
             }
 
-            GameManager.Instance!.Home();
+            GameManager.Instance(host.Engine)!.Home();
             Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 100), $"cycle {cycle}: home never reached the menu");
             host.Step(5);
 
@@ -79,7 +79,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         var menu = MenuAfterLoad(host);
         Assert.True(LoadsLevelOne(host, menu), "the level never loaded");
         host.Step();
-        var game = GameManager.Instance!;
+        var game = GameManager.Instance(host.Engine)!;
         var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, 1);
         Autopilot.Attach(game.playerPosition!, layout);
 
@@ -130,7 +130,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     host.ClickAt(close.Center);
                 }
 
-                return GameManager.Instance is not null && host.Engine.Scenes.ActiveSceneName == SceneNames.Gameplay;
+                return GameManager.Instance(host.Engine) is not null && host.Engine.Scenes.ActiveSceneName == SceneNames.Gameplay;
             },
             1000);
     }

@@ -100,7 +100,7 @@ public class GameManagerTests
         game.Manager.NextLevel();
         game.Host.Step();
         Assert.Equal(expected, game.Host.Engine.Prefs.GetInt(PrefsKeys.Levels));
-        Assert.Equal(reloads, !ReferenceEquals(before, GameManager.Instance));
+        Assert.Equal(reloads, !ReferenceEquals(before, GameManager.Instance(game.Host.Engine)));
         Assert.Equal(SceneNames.GameplayIndex, game.Host.Engine.Scenes.ActiveSceneIndex);
     }
 
@@ -174,11 +174,10 @@ public class GameManagerTests
 
         using var second = new TestGameplay();
         var flag = Texture2D.Solid(2, 2, Color.Red);
-        MenuManager.truckColor = new Color(0.5f, 0.25f, 1f, 1f).ToColor32();
-        MenuManager.truckFlag = flag;
+        Progress.Of(second.Host.Engine).SaveLook(new TruckLook(new Color(0.5f, 0.25f, 1f, 1f).ToColor32(), flag));
         second.Manager.Restart();
         second.Host.Step(2);
-        var model = GameManager.Instance!.Player!;
+        var model = GameManager.Instance(second.Host.Engine)!.Player!;
         Assert.Equal(new Color(128 / 255f, 64 / 255f, 1f, 1f), model.FindPath("Cab/Spiegel_Cab")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color);
         Assert.Same(flag, model.FindPath("Cargo/Flag_USA_Left")!.GetComponent<FlatImageRenderer>()!.Image);
     }

@@ -108,8 +108,8 @@ public class MenuManagerTests
         menu.Menu.ApplyColor(swatch);
         menu.Menu.SaveColor();
 
-        Assert.Equal(new Color32(128, 64, 255, 255), MenuManager.truckColor);
-        Assert.Equal(new Color(128 / 255f, 64 / 255f, 1f, 1f), MenuManager.truckColor.ToColor());
+        Assert.Equal(new Color32(128, 64, 255, 255), Progress.Of(menu.Engine).Look.Paint);
+        Assert.Equal(new Color(128 / 255f, 64 / 255f, 1f, 1f), Progress.Of(menu.Engine).Look.Paint.ToColor());
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public class MenuManagerTests
         var flag = Texture2D.Solid(4, 4, Color.Red, "flag");
         menu.AddPart("Sticker", mesh: false).GetComponent<FlatImageRenderer>()!.Image = flag;
         menu.Menu.SaveColor();
-        Assert.Same(flag, MenuManager.truckFlag);
+        Assert.Same(flag, Progress.Of(menu.Engine).Look.Flag);
     }
 
     [Theory]

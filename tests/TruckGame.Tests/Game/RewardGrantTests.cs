@@ -61,7 +61,7 @@ public sealed class RewardGrantTests
     public void AWinThatWasNotScored_PaysAStarAHitLeft_Once_AndItsDoubleOnce(int hitsLeft, int coins)
     {
         using var drive = new RealGameplay(0, 1);
-        PlayerCollider.Instance!.hit = hitsLeft;
+        PlayerCollider.Instance(drive.Engine)!.hit = hitsLeft;
         var win = drive.Manager.winPanel!;
         var purse = win.GetComponent<WinPurse>()!;
 

@@ -1,5 +1,4 @@
 using TruckGame.Game;
-using TruckGame.Game.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
@@ -9,6 +8,7 @@ using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 using TruckGame.Studio;
 
 namespace TruckGame.Tests.Game;

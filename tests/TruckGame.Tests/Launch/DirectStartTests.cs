@@ -32,9 +32,9 @@ public class DirectStartTests
         // Pausing fires the pause panel's ad trigger, which reaches for the ad layer's dispatcher.
         host.PressKey(Key.P);
         host.Step(2);
-        Assert.True(GameManager.Instance!.pausePanel!.ActiveSelf);
+        Assert.True(GameManager.Instance(host.Engine)!.pausePanel!.ActiveSelf);
         // Restarting rebuilds the scene; the ad layer is kept, not built twice.
-        GameManager.Instance!.Restart();
+        GameManager.Instance(host.Engine)!.Restart();
         host.Step(3);
         Assert.Single(host.Engine.Scenes.FindAll<AdsDataManager>());
         Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level >= LogLevel.Error && !e.Message.Contains("remote config", StringComparison.Ordinal));

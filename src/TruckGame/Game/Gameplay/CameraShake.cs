@@ -1,6 +1,5 @@
 using System.Numerics;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Game.Gameplay;
 
@@ -10,13 +9,18 @@ namespace TruckGame.Game.Gameplay;
 /// </summary>
 public sealed class CameraShake : Component
 {
+    /// <summary>How long a jolt lasts, in real seconds, and how far it throws the camera at its start.</summary>
+    public const float Seconds = 0.45f;
+
+    public const float Metres = 0.55f;
+
     private Vector3 applied;
     private float left;
     private int frame;
 
     public bool Shaking => left > 0f;
 
-    public void Kick() => left = GameplaySettings.ShakeSeconds;
+    public void Kick() => left = Seconds;
 
     protected override void OnUpdate()
     {
@@ -33,7 +37,7 @@ public sealed class CameraShake : Component
 
         left = MathF.Max(left - Time.UnscaledDeltaTime, 0f);
         frame++;
-        var strength = GameplaySettings.ShakeMetres * (left / GameplaySettings.ShakeSeconds);
+        var strength = Metres * (left / Seconds);
         // Two incommensurate wobbles read as a jolt rather than a buzz.
         applied = new Vector3(MathF.Sin(frame * 2.1f), MathF.Sin(frame * 3.3f) * 0.6f, MathF.Cos(frame * 1.7f) * 0.4f) * strength;
         Transform.Position += applied;

@@ -1,13 +1,17 @@
 using System.Numerics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
-using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>Bright paper squares thrown up at the finish, tumbling down and gone after a few seconds.</summary>
 public sealed class Confetti : Component
 {
+    public const int Pieces = 90;
+
+    /// <summary>Seconds of game time before the burst is gone.</summary>
+    public const float Seconds = 3.5f;
+
     private static readonly string[] Colours = { "#FFB300", "#E53935", "#1E88E5", "#43A047", "#FFFFFF", "#AB47BC" };
 
     private readonly List<(SceneObject Piece, Vector3 Velocity, Vector3 Spin)> pieces = new();
@@ -20,7 +24,7 @@ public sealed class Confetti : Component
         var confetti = root.AddComponent<Confetti>();
         var random = new Random(7);
         var materials = Colours.Select(c => new Material(Color.FromHex(c), null, "Confetti " + c) { Unlit = true }).ToArray();
-        for (var i = 0; i < GameplaySettings.ConfettiPieces; i++)
+        for (var i = 0; i < Pieces; i++)
         {
             var piece = root.CreateChild("Piece");
             piece.Transform.LocalScale = new Vector3(0.55f, 0.04f, 0.4f);
@@ -50,7 +54,7 @@ public sealed class Confetti : Component
             pieces[i] = (piece, velocity, spin);
         }
 
-        if (age >= GameplaySettings.ConfettiSeconds)
+        if (age >= Seconds)
         {
             Destroy(SceneObject);
         }

@@ -3,7 +3,6 @@ using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Platform.Vehicle;
-using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Game.Gameplay;
 
@@ -37,6 +36,12 @@ public sealed class DriveControls : Component
     public SceneObject? TiltMarker;
 
     public float TiltTravel;
+
+    /// <summary>The wheel's size on the canvas; its grip rides the rim.</summary>
+    public float WheelSize;
+
+    /// <summary>The tint of a control while it is held.</summary>
+    public Color HeldTint;
 
     public Text? ModeLabel;
 
@@ -114,14 +119,14 @@ public sealed class DriveControls : Component
     private static bool Inside(Image control, Vector2 pointer) =>
         control.IsActiveAndEnabled && control.GetComponent<LayoutRect>()!.ScreenRect.Contains(pointer);
 
-    private static void Tint(Image control, bool held) => control.Color = held ? GameplaySettings.HeldTint : Color.White;
+    private void Tint(Image control, bool held) => control.Color = held ? HeldTint : Color.White;
 
     // The grip sits on the rim at the wheel's angle, so turning the wheel moves it round.
     private void PlaceGrip(float degrees)
     {
         var rect = WheelGrip!.GetComponent<LayoutRect>()!;
         var a = degrees * (MathF.PI / 180f);
-        var r = GameplaySettings.WheelSize * 0.41f;
+        var r = WheelSize * 0.41f;
         rect.AnchoredPosition = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
     }
 

@@ -1,19 +1,24 @@
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>A full-screen red veil that fades out over half a second after a crash; it never catches the pointer.</summary>
 public sealed class ScreenFlash : Component
 {
+    public const float Seconds = 0.5f;
+
+    /// <summary>The veil's colour at the moment of the crash; it fades from there.</summary>
+    public static readonly Color Tint = new(0.9f, 0.08f, 0.05f, 0.45f);
+
     private float left;
 
     public Image? Veil;
 
     public void Show()
     {
-        left = GameplaySettings.FlashSeconds;
+        left = Seconds;
         Veil!.SceneObject.SetActive(true);
         Apply();
     }
@@ -35,7 +40,7 @@ public sealed class ScreenFlash : Component
 
     private void Apply()
     {
-        var c = GameplaySettings.FlashColor;
-        Veil!.Color = c.WithAlpha(c.A * (left / GameplaySettings.FlashSeconds));
+        var c = Tint;
+        Veil!.Color = c.WithAlpha(c.A * (left / Seconds));
     }
 }

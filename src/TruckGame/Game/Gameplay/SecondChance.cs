@@ -23,8 +23,8 @@ public sealed class SecondChance : Component
     /// <summary>The "levelrespawn" grant. False when there is no lost drive to resume or the life was used.</summary>
     public bool Continue()
     {
-        var manager = GameManager.Instance;
-        var collider = PlayerCollider.Instance;
+        var manager = GameManager.Instance(Engine);
+        var collider = PlayerCollider.Instance(Engine);
         if (Used || manager is null || collider is null || collider.hit > 0)
         {
             return false;

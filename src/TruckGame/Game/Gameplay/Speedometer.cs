@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Art;
+using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 using TruckGame.Platform.Vehicle;
-using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Game.Gameplay;
 
@@ -27,6 +27,13 @@ public sealed class Speedometer : Component
 
     public Image? ReverseGear;
 
+    /// <summary>The dial's size on the canvas: the needle reaches about a third of it.</summary>
+    public float GaugeSize;
+
+    public Color GearIdle;
+
+    public Color GearChosen;
+
     private float shownKmh = float.NaN;
 
     protected override void OnUpdate()
@@ -45,13 +52,13 @@ public sealed class Speedometer : Component
         var direction = new Vector2(MathF.Sin(a), -MathF.Cos(a));
         for (var i = 0; i < Needle.Length; i++)
         {
-            var r = GameplaySettings.GaugeSize * (0.05f + (0.32f * i / MathF.Max(Needle.Length - 1, 1)));
+            var r = GaugeSize * (0.05f + (0.32f * i / MathF.Max(Needle.Length - 1, 1)));
             Needle[i].GetComponent<LayoutRect>()!.AnchoredPosition = direction * r;
         }
 
         var gear = Truck.Gear;
-        DriveGear!.Color = gear == Gear.Drive ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;
-        NeutralGear!.Color = gear == Gear.Neutral ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;
-        ReverseGear!.Color = gear == Gear.Reverse ? GameplaySettings.GearChosen : GameplaySettings.GearIdle;
+        DriveGear!.Color = gear == Gear.Drive ? GearChosen : GearIdle;
+        NeutralGear!.Color = gear == Gear.Neutral ? GearChosen : GearIdle;
+        ReverseGear!.Color = gear == Gear.Reverse ? GearChosen : GearIdle;
     }
 }

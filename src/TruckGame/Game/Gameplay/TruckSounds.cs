@@ -2,7 +2,6 @@ using TruckGame.Platform.Audio;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
-using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Game.Gameplay;
 
@@ -14,6 +13,11 @@ public sealed class TruckSounds : Component
 {
     /// <summary>Below this speed, km/h, hard braking makes no squeal.</summary>
     public const float SquealSpeedKmh = 15f;
+
+    /// <summary>The hum's pitch at a standstill; it rises by the range at top speed.</summary>
+    public const float IdlePitch = 0.7f;
+
+    public const float PitchRange = 0.9f;
 
     public AudioSource? Hum;
 
@@ -33,7 +37,7 @@ public sealed class TruckSounds : Component
     {
         var truck = GetComponent<TruckController>()!;
         var share = Math.Clamp(truck.SpeedKmh / 3.6f / truck.Tuning.TopSpeed, 0f, 1f);
-        Hum!.Pitch = GameplaySettings.HumIdlePitch + (GameplaySettings.HumPitchRange * share);
+        Hum!.Pitch = IdlePitch + (PitchRange * share);
 
         var playing = Time.Scale > 0f;
         Hold(Horn, playing && VehicleSettings.Of(Engine).Keys.IsDown(Engine.Input, DriveAction.Horn));

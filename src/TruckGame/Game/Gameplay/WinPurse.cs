@@ -25,12 +25,9 @@ public sealed class WinPurse : Component
 
     public static int CoinsFor(int stars) => Math.Clamp(stars, 1, 3) * CoinsPerStar;
 
-    /// <summary>One star per hit left: three for a clean drive.</summary>
-    public static int StarsFromHits() => Math.Clamp(PlayerCollider.Instance?.hit ?? PlayerCollider.AllowedHits, 1, 3);
-
     /// <summary>The stars the drive scored against its par, or, for a drive that was not scored, one per hit left.</summary>
     public static int StarsOfThisWin(Platform.Hosting.Engine engine) =>
-        engine.Scenes.FindFirst<LevelScore>() is { Scored: true } && ScoreBoard.Of(engine).LastWin is { } win ? win.Stars : StarsFromHits();
+        engine.Scenes.FindFirst<LevelScore>()?.Win is { } win ? win.Stars : StarsFromHits(engine);
 
     /// <summary>The "double" grant: the level's coins once more, once; false when there is nothing (left) to double.</summary>
     public bool Double()
@@ -61,9 +58,12 @@ public sealed class WinPurse : Component
         Show();
     }
 
+    // One star per hit left: three for a clean drive.
+    private static int StarsFromHits(Platform.Hosting.Engine engine) => Math.Clamp(PlayerCollider.Instance(engine)?.hit ?? PlayerCollider.AllowedHits, 1, 3);
+
     private void Show()
     {
         earnedText!.Value = "+" + CoinWallet.Format(Doubled ? LevelCoins * 2 : LevelCoins);
-        walletText!.Value = "Wallet: " + CoinWallet.Format(CoinWallet.Balance(Prefs));
+        walletText!.Value = "Wallet: " + CoinWallet.Format(Progress.Of(Engine).Coins);
     }
 }

@@ -40,7 +40,7 @@ public sealed class WinSummary : Component
 
     protected override void OnEnable()
     {
-        if (Score is not { Scored: true } || ScoreBoard.Of(Engine).LastWin is not { } score)
+        if (Score?.Win is not { } score)
         {
             return;
         }

@@ -22,7 +22,7 @@ public sealed class FreeTruckLabel : Component
 
     private void Refresh()
     {
-        var label = GarageCatalog.Models.All(m => GarageCatalog.Owns(Prefs, m)) ? CoinsLabel : TruckLabel;
+        var label = GarageCatalog.Models.All(m => Progress.Of(Engine).Owns(m)) ? CoinsLabel : TruckLabel;
         if (text!.Value != label)
         {
             text.Value = label;

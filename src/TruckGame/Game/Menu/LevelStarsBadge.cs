@@ -22,8 +22,8 @@ public sealed class LevelStarsBadge : Component
 
     protected override void OnEnable()
     {
-        var prefs = Engine.Prefs;
-        Shown = ScoreBoard.BestStars(prefs, new LevelOfMode(prefs.GetInt(PrefsKeys.Modes, 0), Level));
+        var progress = Progress.Of(Engine);
+        Shown = progress.BestStars(progress.ChosenLevel with { Number = Level });
         for (var i = 0; i < Stars.Length; i++)
         {
             Stars[i].SceneObject.SetActive(Shown > 0);

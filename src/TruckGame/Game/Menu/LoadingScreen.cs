@@ -1,6 +1,6 @@
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes.Menu;
+using TruckGame.Rules;
 
 namespace TruckGame.Game.Menu;
 
@@ -16,7 +16,12 @@ public sealed class LoadingScreen : Component
 
     public Text? ModeLabel;
 
-    public float Seconds = MainMenuValues.LoadingWaitSeconds;
+    public float Seconds;
+
+    /// <summary>What the mode label says for the first mode, and for the second.</summary>
+    public string FirstModeName = "";
+
+    public string SecondModeName = "";
 
     private float elapsed;
 
@@ -24,10 +29,10 @@ public sealed class LoadingScreen : Component
     public float Progress => Seconds <= 0f ? 1f : Math.Clamp(elapsed / Seconds, 0f, 1f);
 
     /// <summary>Fills in the level's name; the level button's click shows the panel.</summary>
-    public void Prepare(int level, int mode)
+    public void Prepare(LevelOfMode level)
     {
-        LevelLabel!.Value = "Level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ModeLabel!.Value = mode == MainMenuValues.FirstMode ? MainMenuValues.FirstModeName : MainMenuValues.SecondModeName;
+        LevelLabel!.Value = "Level " + level.Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ModeLabel!.Value = level.IsFirstMode ? FirstModeName : SecondModeName;
         elapsed = 0f;
         ShowProgress();
     }

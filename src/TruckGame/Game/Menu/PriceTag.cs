@@ -27,7 +27,7 @@ public sealed class PriceTag : Component
 
     private void Refresh()
     {
-        var owned = GarageCatalog.Owns(Prefs, item!);
+        var owned = Progress.Of(Engine).Owns(item!);
         if (owned == shownOwned)
         {
             return;

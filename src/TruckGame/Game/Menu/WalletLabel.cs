@@ -17,7 +17,7 @@ public sealed class WalletLabel : Component
 
     private void Refresh()
     {
-        var balance = CoinWallet.Balance(Prefs);
+        var balance = Progress.Of(Engine).Coins;
         if (balance != shown)
         {
             shown = balance;

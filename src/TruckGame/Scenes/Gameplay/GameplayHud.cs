@@ -61,7 +61,7 @@ internal static class GameplayHud
         var gauge = BuildDashboard(hud, truck, controls);
         controls.ModeLabel = modeName;
 
-        var veil = hud.AddImage("CrashFlash", UiRect.Fill(), null, S.FlashColor);
+        var veil = hud.AddImage("CrashFlash", UiRect.Fill(), null, ScreenFlash.Tint);
         veil.RaycastTarget = false;
         veil.SceneObject.SetActive(false);
         var flash = hud.AddComponent<ScreenFlash>(f => f.Veil = veil);
@@ -153,6 +153,8 @@ internal static class GameplayHud
             c.WheelGrip = grip.SceneObject;
             c.TiltMarker = marker.SceneObject;
             c.TiltTravel = 210f;
+            c.WheelSize = S.WheelSize;
+            c.HeldTint = S.HeldTint;
             c.Truck = truck.Controller;
         });
     }
@@ -200,6 +202,9 @@ internal static class GameplayHud
             s.DriveGear = drive;
             s.NeutralGear = neutral;
             s.ReverseGear = reverse;
+            s.GaugeSize = S.GaugeSize;
+            s.GearIdle = S.GearIdle;
+            s.GearChosen = S.GearChosen;
         });
     }
 

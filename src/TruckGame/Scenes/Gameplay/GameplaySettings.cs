@@ -25,23 +25,11 @@ public static class GameplaySettings
     public const float ChaseHeight = 6.5f;
     public const float MainFieldOfView = 58f;
 
-    // Engine hum: pitch rises with the share of top speed.
+    // Sounds; the hum's pitch, which follows the speed, is the truck's own.
     public const float HumVolume = 0.35f;
-    public const float HumIdlePitch = 0.7f;
-    public const float HumPitchRange = 0.9f;
     public const float CrashVolume = 0.9f;
     public const float HornVolume = 0.7f;
     public const float SquealVolume = 0.45f;
-
-    // Crash feedback.
-    public const float ShakeSeconds = 0.45f;
-    public const float ShakeMetres = 0.55f;
-    public const float FlashSeconds = 0.5f;
-    public static readonly Color FlashColor = new(0.9f, 0.08f, 0.05f, 0.45f);
-
-    // Finish confetti.
-    public const int ConfettiPieces = 90;
-    public const float ConfettiSeconds = 3.5f;
 
     // HUD.
     public const float Margin = 32f;

@@ -31,6 +31,8 @@ internal static class MenuDialogs
             l.LevelLabel = level;
             l.ModeLabel = mode;
             l.Seconds = MainMenuValues.LoadingWaitSeconds;
+            l.FirstModeName = MainMenuValues.FirstModeName;
+            l.SecondModeName = MainMenuValues.SecondModeName;
         });
     }
 

@@ -89,7 +89,7 @@ internal static class MenuGaragePanel
         card.AddButton("Save", "SAVE LOOK", UiRect.At(UiAnchor.BottomRight, -40f, -34f, 420f, 100f), ButtonStyle.Success, () =>
         {
             b.Menu.SaveColor();
-            b.Engine.Prefs.SetInt(PrefsKeys.TruckModel, (int)look.Kind);
+            Progress.Of(b.Engine).ChooseModel(look.Kind);
             b.Show(b.Main);
         });
 

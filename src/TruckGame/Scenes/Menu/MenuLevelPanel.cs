@@ -70,13 +70,14 @@ internal static class MenuLevelPanel
     // The manager has stored the level: the loading panel's trigger point reports the level start as it is shown.
     private static void StartLoading(MenuBuild b, LoadingScreen loading, int level)
     {
-        if (MenuManager.truckColor == default)
+        var progress = Progress.Of(b.Engine);
+        if (progress.Look.Paint == default)
         {
             // Nothing saved in the garage this run: the drive takes the look the menu truck shows.
             b.Menu.SaveColor();
         }
 
-        loading.Prepare(level, b.Engine.Prefs.GetInt(PrefsKeys.Modes, 0));
+        loading.Prepare(progress.ChosenLevel with { Number = level });
         b.Show(b.Loading);
     }
 }

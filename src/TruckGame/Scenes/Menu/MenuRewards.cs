@@ -10,11 +10,6 @@ namespace TruckGame.Scenes.Menu;
 /// <summary>The menu's coins: the wallet pill, the price tags on garage items, and the coin they both draw.</summary>
 internal static class MenuRewards
 {
-    private static Texture2D? coin;
-
-    /// <summary>A gold coin, drawn once for the whole run.</summary>
-    public static Texture2D Coin => coin ??= DrawCoin();
-
     /// <summary>A dark pill with a coin and the wallet's balance, kept current.</summary>
     public static SceneObject WalletPill(SceneObject parent, UiRect rect)
     {
@@ -23,7 +18,7 @@ internal static class MenuRewards
         pill.BorderColor = UiPalette.Primary;
         pill.RaycastTarget = false;
         var height = rect.SizeDelta.Y;
-        pill.AddImage("Coin", UiRect.At(UiAnchor.Left, height * 0.16f, 0f, height * 0.7f, height * 0.7f), Coin).RaycastTarget = false;
+        pill.AddImage("Coin", UiRect.At(UiAnchor.Left, height * 0.16f, 0f, height * 0.7f, height * 0.7f), Coin(parent)).RaycastTarget = false;
         var text = pill.AddText("Balance", "", UiRect.Stretch(height * 0.98f, 4f, 18f, 4f), height * 0.5f, TextAlign.Left, UiPalette.OnDark, bold: true);
         text.ShrinkToFit = true;
         text.Wrap = false;
@@ -41,7 +36,7 @@ internal static class MenuRewards
 
         back.ShadowOffset = 0f;
         back.RaycastTarget = false;
-        var icon = back.AddImage("Coin", UiRect.At(UiAnchor.Left, height * 0.12f, 0f, height * 0.72f, height * 0.72f), Coin);
+        var icon = back.AddImage("Coin", UiRect.At(UiAnchor.Left, height * 0.12f, 0f, height * 0.72f, height * 0.72f), Coin(item));
         icon.RaycastTarget = false;
         var text = back.AddText("Price", "", UiRect.Stretch(height * 0.8f, 0f, 6f, 0f), font, TextAlign.Center, UiPalette.OnDark, bold: true);
         text.RaycastTarget = false;
@@ -55,6 +50,9 @@ internal static class MenuRewards
         });
     }
 
+    // A gold coin, drawn once for the running game: every tag and pill of every menu shows the same picture.
+    private static Texture2D Coin(SceneObject near) => near.Engine.GetOrAdd(static _ => new CoinPicture(DrawCoin())).Picture;
+
     private static Texture2D DrawCoin()
     {
         using var c = new ImageCanvas(64, 64);
@@ -64,4 +62,6 @@ internal static class MenuRewards
         c.StrokeCircle(centre, 17f, 3f, Color.FromHex("#E0A100"));
         return c.ToTexture("Coin");
     }
+
+    private sealed record CoinPicture(Texture2D Picture);
 }

@@ -60,7 +60,7 @@ internal static class MenuShowroom
 
         var truckRoot = turntable.CreateChild("MenuTruck");
         truckRoot.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
-        var kind = GarageCatalog.ChosenModel(scene.Engine.Prefs);
+        var kind = Progress.Of(scene.Engine).ChosenModel;
         var truck = TruckModel.Build(truckRoot, kind);
         // The menu truck stands on display: no driving, no falling.
         truck.Body.Type = BodyType.Kinematic;

@@ -119,7 +119,7 @@ public sealed class GameplaySceneTests
         {
             Assert.Equal(1f, game.Engine.Time.Scale);
             Assert.NotSame(before, game.Manager);
-            Assert.Equal(GameplayScene.LevelLabel(0, level), game.At<Text>(game.Hud, "LevelCard/LevelLabel").Value);
+            Assert.Equal(GameplayScene.LevelLabel(new LevelOfMode(0, level)), game.At<Text>(game.Hud, "LevelCard/LevelLabel").Value);
         }
     }
 

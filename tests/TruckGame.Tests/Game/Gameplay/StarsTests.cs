@@ -43,7 +43,7 @@ public sealed class StarsTests
                 Autopilot.Attach(game.Truck, layout);
                 Assert.True(game.Host.StepUntil(() => game.Manager.winPanel!.ActiveSelf, 1000));
 
-                var score = ScoreBoard.Of(game.Engine).LastWin!;
+                var score = game.Engine.Scenes.FindFirst<LevelScore>()!.Win!;
                 var panel = game.Manager.winPanel!;
                 Assert.Equal((new LevelOfMode(0, 1), 0, 3), (score.Level, score.Hits, score.Stars));
                 Assert.Equal(layout.ParSeconds, score.ParSeconds);
@@ -91,7 +91,7 @@ public sealed class StarsTests
         game.RollInto(finish);
         Assert.True(game.Host.StepUntil(() => game.Manager.winPanel!.ActiveSelf, 400), $"hits {game.Hits.Value}, truck at {game.Truck.Transform.Position}, finish at {finish.Transform.Position}");
 
-        var score = ScoreBoard.Of(game.Engine).LastWin!;
+        var score = game.Engine.Scenes.FindFirst<LevelScore>()!.Win!;
         Assert.Equal(1, score.Hits);
         Assert.Equal(2, score.Stars);
         Assert.Equal(3, score.BestStars);

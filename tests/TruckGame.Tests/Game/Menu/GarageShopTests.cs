@@ -64,15 +64,15 @@ public sealed class GarageShopTests
         {
             GarageCatalog.Unlock(e.Prefs, GarageCatalog.Model(kind));
             e.Prefs.SetInt(PrefsKeys.TruckModel, (int)kind);
+            Progress.Of(e).SaveLook(new TruckLook(new Color32(10, 200, 30, 255), null));
         });
-        MenuManager.truckColor = new Color32(10, 200, 30, 255);
 
         var model = drive.Manager.Player!;
         Assert.NotNull(model.FindPath(loadPart));
         drive.Manager.TruckColorChange();
         var painted = model.GetComponentsInChildren<MeshRenderer>().Where(r => TruckPartNames.TakesPaint(r.Name)).ToList();
         Assert.True(painted.Count >= 3, $"{kind} has {painted.Count} painted parts");
-        Assert.All(painted, r => Assert.Equal(MenuManager.truckColor.ToColor(), r.Material.Color));
+        Assert.All(painted, r => Assert.Equal(new Color32(10, 200, 30, 255).ToColor(), r.Material.Color));
         Assert.Equal(2, model.GetComponentsInChildren<FlatImageRenderer>().Count(f => TruckPartNames.ShowsFlag(f.Name)));
     }
 
@@ -81,7 +81,7 @@ public sealed class GarageShopTests
     {
         using var drive = new RealGameplay(0, 1, seed: e =>
         {
-            e.Prefs.SetString(PrefsKeys.TruckPaint, SavedLook.PaintText(new Color32(10, 200, 30, 255)));
+            e.Prefs.SetString(PrefsKeys.TruckPaint, Progress.PaintText(new Color32(10, 200, 30, 255)));
             e.Prefs.SetString(PrefsKeys.TruckFlag, "Flag India");
         });
 

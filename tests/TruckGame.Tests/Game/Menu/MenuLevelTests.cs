@@ -1,5 +1,4 @@
 using TruckGame.Art;
-using TruckGame.Game;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes;
@@ -59,13 +58,13 @@ public sealed class MenuLevelTests
     public void ALevelClick_BeforeAnyGarageSave_CarriesTheMenuTrucksLookIntoTheDrive()
     {
         using var menu = new RealMenu();
-        Assert.Equal(default, MenuManager.truckColor);
+        Assert.Equal(default, Progress.Of(menu.Engine).Look.Paint);
 
         menu.OpenLevels();
         menu.Tap(menu.LevelButton(1));
 
-        Assert.Equal(TruckModel.DefaultPaint.ToColor32(), MenuManager.truckColor);
-        Assert.NotNull(MenuManager.truckFlag);
+        Assert.Equal(TruckModel.DefaultPaint.ToColor32(), Progress.Of(menu.Engine).Look.Paint);
+        Assert.NotNull(Progress.Of(menu.Engine).Look.Flag);
     }
 
     [Fact]

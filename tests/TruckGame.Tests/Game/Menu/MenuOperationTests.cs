@@ -37,12 +37,12 @@ public sealed class MenuOperationTests
         var flag = menu.Find<Image>("GaragePanel/Card/Flags/Flag4");
         menu.Tap("GaragePanel/Card/Flags/Flag4");
         Assert.All(menu.Parts.Truck.GetComponentsInChildren<FlatImageRenderer>(), f => Assert.Same(flag.Sprite, f.Image));
-        Assert.Equal(default, MenuManager.truckColor);
+        Assert.Equal(default, Progress.Of(menu.Engine).Look.Paint);
 
         menu.Tap("GaragePanel/Card/Save");
 
-        Assert.Equal(swatch.Color.ToColor32(), MenuManager.truckColor);
-        Assert.Same(flag.Sprite, MenuManager.truckFlag);
+        Assert.Equal(swatch.Color.ToColor32(), Progress.Of(menu.Engine).Look.Paint);
+        Assert.Same(flag.Sprite, Progress.Of(menu.Engine).Look.Flag);
         Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
         Assert.Equal(1000 - 150 - 100, CoinWallet.Balance(menu.Engine.Prefs));
     }
@@ -131,8 +131,8 @@ public sealed class MenuOperationTests
             Assert.All(menu.PlayerNameChnage, t => Assert.Equal("Ann", t.Value));
             Assert.All(menu.PlayerChangeIcon, i => Assert.Same(menu.playerSprites[2], i.Sprite));
             Assert.All(menu.FlagIcon, i => Assert.Same(menu.iconSprites[4], i.Sprite));
-            Assert.Equal(swatch.ToColor32(), MenuManager.truckColor);
-            Assert.Same(menu.iconSprites[3], MenuManager.truckFlag);
+            Assert.Equal(swatch.ToColor32(), Progress.Of(second.Engine).Look.Paint);
+            Assert.Same(menu.iconSprites[3], Progress.Of(second.Engine).Look.Flag);
             Assert.All(PaintedParts(second), r => Assert.Equal(swatch.ToColor32(), r.Material.Color.ToColor32()));
             Assert.All(
                 second.Parts.Truck.GetComponentsInChildren<FlatImageRenderer>().Where(f => TruckPartNames.ShowsFlag(f.Name)),

@@ -174,7 +174,7 @@ public class OptionsScreenTests
         Assert.Equal([PrefsKeys.LevelPassed], ProgressReset.KeysIn(prefs));
         Assert.Equal(1, prefs.GetInt(PrefsKeys.LevelPassed));
         Assert.Equal(("Ann", 0.4f), (prefs.GetString(PrefsKeys.PlayerName), prefs.GetFloat(PrefsKeys.MusicVolume)));
-        var fresh = menu.Engine.Scenes.FindFirst<TruckGame.Game.Menu.MainMenuLayout>()!.Parts!;
+        var fresh = menu.Engine.Scenes.FindFirst<TruckGame.Scenes.Menu.MainMenuLayout>()!.Parts!;
         Assert.True(fresh.MainPanel.ActiveInHierarchy);
         Assert.Equal(1, fresh.Menu.levelsButtons.Count(b => b.GetComponent<Button>()!.Interactable));
     }
