@@ -3,7 +3,7 @@ using TruckGame.Ads;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
-using TruckGame.Scenes;
+using TruckGame.Rules;
 
 namespace TruckGame.Playthrough;
 

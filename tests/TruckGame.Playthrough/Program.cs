@@ -2,6 +2,7 @@ using TruckGame.Launch;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Playthrough;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 // TruckGame.Playthrough DIR [WxH]: one scripted session of the real game in a window, a screenshot per step in

@@ -4,6 +4,7 @@ using TruckGame.Platform.Ads;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Demos;

@@ -1,12 +1,10 @@
 using TruckGame.Platform.Audio;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Physics;
-using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Timing;
 using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 
 namespace TruckGame.Game;
 
@@ -208,28 +206,9 @@ public sealed class GameManager : Component
     public void TaskOnClick(string targetAddress) =>
         Engine.Application.OpenUrl(StoreAddress.For(targetAddress, Engine.Application.ProductName));
 
-    public void TruckColorChange()
-    {
-        var color = Drive!.Look.Paint.ToColor();
-        foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (TruckPartNames.TakesPaint(renderer.Name))
-            {
-                renderer.Material.Color = color;
-            }
-        }
-    }
+    public void TruckColorChange() => TruckPartNames.Paint(Player!, Drive!.Look.Paint.ToColor());
 
-    public void FlagColorChange()
-    {
-        foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
-        {
-            if (TruckPartNames.ShowsFlag(renderer.Name))
-            {
-                renderer.Image = Drive!.Look.Flag;
-            }
-        }
-    }
+    public void FlagColorChange() => TruckPartNames.ShowFlag(Player!, Drive!.Look.Flag);
 
     protected override void OnCreate()
     {

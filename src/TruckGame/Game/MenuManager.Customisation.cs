@@ -10,30 +10,10 @@ namespace TruckGame.Game;
 public sealed partial class MenuManager
 {
     /// <summary>Paints the menu truck with the colour of the clicked swatch.</summary>
-    public void ApplyColor(SceneObject changeColor)
-    {
-        var color = changeColor.GetComponent<Image>()!.Color;
-        foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (TruckPartNames.TakesPaint(renderer.Name))
-            {
-                renderer.Material.Color = color;
-            }
-        }
-    }
+    public void ApplyColor(SceneObject changeColor) => TruckPartNames.Paint(Player!, changeColor.GetComponent<Image>()!.Color);
 
     /// <summary>Shows the clicked flag on the menu truck.</summary>
-    public void ApplyFlag(SceneObject changeFlag)
-    {
-        var flag = changeFlag.GetComponent<Image>()!.Sprite;
-        foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
-        {
-            if (TruckPartNames.ShowsFlag(renderer.Name))
-            {
-                renderer.Image = flag;
-            }
-        }
-    }
+    public void ApplyFlag(SceneObject changeFlag) => TruckPartNames.ShowFlag(Player!, changeFlag.GetComponent<Image>()!.Sprite);
 
     /// <summary>
     /// Keeps the menu truck's paint and flag for the gameplay truck: for the rest of the run in the running
@@ -80,24 +60,12 @@ public sealed partial class MenuManager
         var (truckColor, truckFlag) = Progress.Of(Engine).SeedLook(name => iconSprites.Find(f => f.Name == name));
         if (truckColor != default)
         {
-            foreach (var renderer in Player!.GetComponentsInChildren<MeshRenderer>())
-            {
-                if (TruckPartNames.TakesPaint(renderer.Name))
-                {
-                    renderer.Material.Color = truckColor.ToColor();
-                }
-            }
+            TruckPartNames.Paint(Player!, truckColor.ToColor());
         }
 
         if (truckFlag is not null)
         {
-            foreach (var renderer in Player!.GetComponentsInChildren<FlatImageRenderer>())
-            {
-                if (TruckPartNames.ShowsFlag(renderer.Name))
-                {
-                    renderer.Image = truckFlag;
-                }
-            }
+            TruckPartNames.ShowFlag(Player!, truckFlag);
         }
     }
 

@@ -3,7 +3,6 @@ using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Timing;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 
 namespace TruckGame.Game;
 

@@ -1,3 +1,6 @@
+using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
+
 namespace TruckGame.Game;
 
 /// <summary>
@@ -23,5 +26,29 @@ public static class TruckPartNames
         }
 
         return false;
+    }
+
+    /// <summary>Gives <paramref name="color"/> to every active part of <paramref name="truck"/> that takes the paint.</summary>
+    public static void Paint(SceneObject truck, Color color)
+    {
+        foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (TakesPaint(renderer.Name))
+            {
+                renderer.Material.Color = color;
+            }
+        }
+    }
+
+    /// <summary>Shows <paramref name="flag"/> (or no picture) on every active part of <paramref name="truck"/> that shows the flag.</summary>
+    public static void ShowFlag(SceneObject truck, Texture2D? flag)
+    {
+        foreach (var renderer in truck.GetComponentsInChildren<FlatImageRenderer>())
+        {
+            if (ShowsFlag(renderer.Name))
+            {
+                renderer.Image = flag;
+            }
+        }
     }
 }

@@ -8,7 +8,6 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 using TruckGame.Studio;
 
 namespace TruckGame.Launch;

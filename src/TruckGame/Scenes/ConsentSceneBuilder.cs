@@ -3,6 +3,7 @@ using TruckGame.Ads;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Scenes;

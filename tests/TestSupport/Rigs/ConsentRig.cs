@@ -2,6 +2,7 @@ using TruckGame.Ads;
 using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.TestSupport.Rigs;

@@ -4,6 +4,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Scenes.Menu;
 using Xunit;

@@ -3,6 +3,7 @@ using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.UI;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.TestSupport.Rigs;
 

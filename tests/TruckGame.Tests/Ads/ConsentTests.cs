@@ -5,7 +5,7 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
-using TruckGame.Scenes;
+using TruckGame.Rules;
 
 namespace TruckGame.Tests.Ads;
 

@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.Rules;
 using TruckGame.Scenes.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;

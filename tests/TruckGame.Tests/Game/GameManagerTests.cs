@@ -5,7 +5,6 @@ using TruckGame.Platform.Logging;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;

@@ -2,7 +2,6 @@ using TruckGame.Game;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;

@@ -45,13 +45,7 @@ public sealed class MenuTruckLook : Component
         Model!.SetActive(false);
         Destroy(Model);
         var model = TruckModel.BuildLook(SceneObject, controller!, kind);
-        foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (TruckPartNames.TakesPaint(part.Name))
-            {
-                part.Material.Color = color;
-            }
-        }
+        TruckPartNames.Paint(model, color);
 
         foreach (var plate in model.GetComponentsInChildren<FlatImageRenderer>())
         {

@@ -1,7 +1,6 @@
 using TruckGame.Art;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 using TruckGame.Scenes.Menu;
 using TruckGame.TestSupport.Rigs;
 

@@ -5,7 +5,6 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
-using TruckGame.Scenes;
 using TruckGame.Scenes.Menu;
 using TruckGame.TestSupport.Rigs;
 

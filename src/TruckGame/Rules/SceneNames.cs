@@ -1,4 +1,4 @@
-namespace TruckGame.Scenes;
+namespace TruckGame.Rules;
 
 /// <summary>The three scenes of the build, by build index and name.</summary>
 public static class SceneNames
