@@ -93,9 +93,8 @@ public static class GameLauncher
         StudioTools.Attach(engine);
         if (options.Level is { } level)
         {
-            // The level buttons store the same two keys before the drive loads.
-            engine.Prefs.SetInt(PrefsKeys.Modes, level.Mode);
-            engine.Prefs.SetInt(PrefsKeys.Levels, level.Number);
+            // The menu's mode and level buttons make the same choice before the drive loads.
+            Progress.Of(engine).Choose(level);
             engine.Log.Info($"The command line starts level {level.Number} of mode {level.Mode + 1} (template \"{level.TemplateName}\").");
         }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TruckGame.Game;
+using TruckGame.Game.Gameplay;
 using TruckGame.Platform.Physics;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
@@ -70,6 +72,9 @@ public class PlayerColliderTests
         Assert.Equal(!won, game.Manager.losePanel!.ActiveSelf);
         Assert.Equal(won ? 4 : 3, game.Host.Engine.Prefs.GetInt(PrefsKeys.LevelPassed));
         Assert.Equal(!won, game.CrashPicture.Texture is not null);
+        // Only the collider was touched: the score and the confetti follow the manager's decision, not the contact.
+        Assert.Equal(won, game.Host.Engine.Scenes.FindFirst<LevelScore>()!.Win is not null);
+        Assert.Equal(won, game.Host.Engine.Scenes.FindFirst<CrashFeedback>()!.Celebrated);
     }
 
     [Fact]
