@@ -48,8 +48,6 @@ public static class GameplaySettings
     public static readonly Color HudText = Color.FromHex("#FFFFFF");
     public static readonly Color HudAccent = Color.FromHex("#FFB300");
     public static readonly Color HeldTint = Color.FromHex("#FFD54F");
-    public static readonly Color AcceleratorColor = Color.FromHex("#43A047");
-    public static readonly Color BrakeColor = Color.FromHex("#E53935");
     public static readonly Color GearIdle = Color.FromHex("#37474F");
     public static readonly Color GearChosen = Color.FromHex("#FFB300");
 }

@@ -39,10 +39,7 @@ internal static class MenuDialogs
     public static SceneObject BuildExit(MenuBuild b)
     {
         var panel = b.Exit;
-        panel.AddDim("Shade");
-        MenuWidgets.BannerBand(panel);
-        var card = panel.AddPanel("Card", UiRect.Center(0f, 70f, 1000f, 800f));
-        card.AddHeading("Heading", "Leaving already?", UiRect.TopBand(84f, 30f, 60f));
+        var card = MenuWidgets.DialogCard(panel, 1000f, 800f, "Leaving already?", 30f);
         card.AddText("Line", "Your cargo is still waiting on the road.", UiRect.TopBand(48f, 116f, 60f), 36f, TextAlign.Center, UiPalette.InkSoft);
         // The house ad goes in the slot; until one does, the road picture fills the space.
         var fallback = card.AddImage("RoadPicture", UiRect.At(UiAnchor.Top, 0f, 212f, 560f, 330f), ModePictures.CityByDay(560, 330));

@@ -1,5 +1,6 @@
 using TruckGame.Game.Menu;
 using TruckGame.Platform.Rendering;
+using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes.Menu;
@@ -11,11 +12,7 @@ internal static class MenuProfilePanel
 
     public static Result Build(MenuBuild b)
     {
-        var panel = b.Profile;
-        panel.AddDim("Shade");
-        MenuWidgets.BannerBand(panel);
-        var card = panel.AddPanel("Card", UiRect.Center(0f, 70f, 1280f, 840f));
-        card.AddHeading("Heading", "Driver Profile", UiRect.TopBand(84f, 26f, 60f));
+        var card = MenuWidgets.DialogCard(b.Profile, 1280f, 840f, "Driver Profile", 26f);
 
         var preview = card.AddPanel("Preview", UiRect.At(UiAnchor.TopLeft, 50f, 140f, 340f, 520f), UiPalette.PanelDark, 28f);
         preview.ShadowOffset = 0f;
@@ -29,42 +26,32 @@ internal static class MenuProfilePanel
         MenuWidgets.SectionTitle(right, "NameTitle", "DRIVER NAME", UiRect.TopBand(40f, 0f));
         var field = right.AddInputField("NameField", UiRect.TopBand(96f, 48f), "Type your name", string.Empty, MainMenuValues.NameCharacterLimit);
 
-        MenuWidgets.SectionTitle(right, "AvatarTitle", "AVATAR", UiRect.TopBand(40f, 180f));
-        var avatars = right.AddElement("Avatars", UiRect.Fill());
-        var avatarPlate = MenuWidgets.ChoicePlate(avatars, 65f);
-        var avatarChoices = new List<Image>();
-        for (var i = 0; i < b.Avatars.Count; i++)
-        {
-            var choice = avatars.AddImage("Avatar" + (i + 1), UiRect.GridCell(i, 6, 112f, 112f, 20f, top: 230f), b.Avatars[i]);
-            choice.SceneObject.AddComponent<Button>(x => x.TargetGraphic = choice).AddClickHandler(() => b.Menu.PlayerIconChnagers(choice));
-            avatarChoices.Add(choice);
-        }
-
-        MenuWidgets.SectionTitle(right, "FlagTitle", "FLAG", UiRect.TopBand(40f, 380f));
-        var flags = right.AddElement("Flags", UiRect.Fill());
-        var flagPlate = MenuWidgets.ChoicePlate(flags, 12f);
-        var flagChoices = new List<Image>();
-        for (var i = 0; i < b.FlagPictures.Count; i++)
-        {
-            var choice = flags.AddImage("Flag" + (i + 1), UiRect.GridCell(i, 6, 112f, 70f, 20f, top: 430f), b.FlagPictures[i]);
-            choice.SceneObject.AddComponent<Button>(x => x.TargetGraphic = choice).AddClickHandler(() => b.Menu.ChnageFlagImages(choice));
-            flagChoices.Add(choice);
-        }
-
-        avatars.AddComponent<ChoiceMarker>(m =>
-        {
-            m.Choices = avatarChoices;
-            m.IsChosen = choice => choice.Sprite == avatar.Sprite;
-            m.Plate = avatarPlate;
-        });
-        flags.AddComponent<ChoiceMarker>(m =>
-        {
-            m.Choices = flagChoices;
-            m.IsChosen = choice => choice.Sprite == flag.Sprite;
-            m.Plate = flagPlate;
-        });
+        Choices(right, "Avatar", 180f, b.Avatars, 112f, 65f, b.Menu.PlayerIconChnagers, avatar);
+        Choices(right, "Flag", 380f, b.FlagPictures, 70f, 12f, b.Menu.ChnageFlagImages, flag);
 
         card.AddButton("Done", "DONE", UiRect.At(UiAnchor.Bottom, 0f, -40f, 400f, 110f), ButtonStyle.Success, b.Menu.Hideplayerifopanel);
         return new Result(field, name, avatar, flag);
+    }
+
+    // A titled row of pictures on offer, six to a line; a tap picks one, and a plate marks the one the profile shows.
+    private static void Choices(SceneObject parent, string what, float top, IReadOnlyList<Texture2D> pictures, float cellHeight, float plateRadius, Action<Image> pick, Image shown)
+    {
+        MenuWidgets.SectionTitle(parent, what + "Title", what.ToUpperInvariant(), UiRect.TopBand(40f, top));
+        var row = parent.AddElement(what + "s", UiRect.Fill());
+        var plate = MenuWidgets.ChoicePlate(row, plateRadius);
+        var choices = new List<Image>();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var choice = row.AddImage(what + (i + 1), UiRect.GridCell(i, 6, 112f, cellHeight, 20f, top: top + 50f), pictures[i]);
+            choice.SceneObject.AddComponent<Button>(x => x.TargetGraphic = choice).AddClickHandler(() => pick(choice));
+            choices.Add(choice);
+        }
+
+        row.AddComponent<ChoiceMarker>(m =>
+        {
+            m.Choices = choices;
+            m.IsChosen = choice => choice.Sprite == shown.Sprite;
+            m.Plate = plate;
+        });
     }
 }

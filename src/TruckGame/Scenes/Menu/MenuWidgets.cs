@@ -104,5 +104,18 @@ internal static class MenuWidgets
     }
 
     /// <summary>The top band every panel leaves to the banner ads.</summary>
+    /// <summary>
+    /// A dialog over the menu: a shade that holds back taps, the banner band kept free, and a card a little below
+    /// the centre with its heading at the top.
+    /// </summary>
+    public static Image DialogCard(SceneObject panel, float width, float height, string heading, float headingTop)
+    {
+        panel.AddDim("Shade");
+        BannerBand(panel);
+        var card = panel.AddPanel("Card", UiRect.Center(0f, 70f, width, height));
+        card.AddHeading("Heading", heading, UiRect.TopBand(84f, headingTop, 60f));
+        return card;
+    }
+
     public static SceneObject BannerBand(SceneObject panel) => panel.AddElement("BannerBand", UiRect.TopBand(MainMenuValues.BannerBandHeight));
 }
