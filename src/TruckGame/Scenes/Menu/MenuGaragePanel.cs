@@ -31,12 +31,8 @@ internal static class MenuGaragePanel
         var paintChoices = new List<Image>();
         for (var i = 0; i < MainMenuValues.PaintSwatches.Length; i++)
         {
-            var swatch = swatches.AddImage("Swatch" + (i + 1), UiRect.GridCell(i, 5, 124f, 76f, 16f, top: 150f), tile, MainMenuValues.PaintSwatches[i]);
-            var target = swatch.SceneObject;
-            var item = GarageCatalog.Paints[i];
-            swatch.SceneObject.AddComponent<Button>(x => x.TargetGraphic = swatch).AddClickHandler(() => shop.Take(item, () => b.Menu.ApplyColor(target)));
-            MenuRewards.Tag(swatch.SceneObject, item);
-            paintChoices.Add(swatch);
+            var rect = UiRect.GridCell(i, 5, 124f, 76f, 16f, top: 150f);
+            paintChoices.Add(Offer(swatches, "Swatch" + (i + 1), rect, tile, MainMenuValues.PaintSwatches[i], GarageCatalog.Paints[i], shop, b.Menu.ApplyColor));
         }
 
         swatches.AddComponent<ChoiceMarker>(m =>
@@ -70,12 +66,8 @@ internal static class MenuGaragePanel
         var flagChoices = new List<Image>();
         for (var i = 0; i < b.FlagPictures.Count; i++)
         {
-            var flag = flags.AddImage("Flag" + (i + 1), UiRect.GridCell(i, 6, 104f, 66f, 18f, top: 644f), b.FlagPictures[i]);
-            var target = flag.SceneObject;
-            var item = GarageCatalog.Flags[i];
-            flag.SceneObject.AddComponent<Button>(x => x.TargetGraphic = flag).AddClickHandler(() => shop.Take(item, () => b.Menu.ApplyFlag(target)));
-            MenuRewards.Tag(flag.SceneObject, item);
-            flagChoices.Add(flag);
+            var rect = UiRect.GridCell(i, 6, 104f, 66f, 18f, top: 644f);
+            flagChoices.Add(Offer(flags, "Flag" + (i + 1), rect, b.FlagPictures[i], null, GarageCatalog.Flags[i], shop, b.Menu.ApplyFlag));
         }
 
         flags.AddComponent<ChoiceMarker>(m =>
@@ -131,6 +123,16 @@ internal static class MenuGaragePanel
             m.IsChosen = choice => choice.Name == "Model" + ((int)look.Kind + 1);
             m.Plate = plate;
         });
+    }
+
+    // One item on sale: a tap buys it when it must be bought and then tries it on the truck; its tag shows the price or a tick.
+    private static Image Offer(SceneObject row, string name, UiRect rect, Texture2D picture, Color? tint, GarageItem item, GarageShop shop, Action<SceneObject> tryOn)
+    {
+        var image = row.AddImage(name, rect, picture, tint);
+        var target = image.SceneObject;
+        target.AddComponent<Button>(x => x.TargetGraphic = image).AddClickHandler(() => shop.Take(item, () => tryOn(target)));
+        MenuRewards.Tag(target, item);
+        return image;
     }
 
     private static Slider Channel(SceneObject mixer, string name, int row, float value, Color color)
