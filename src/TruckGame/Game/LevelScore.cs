@@ -34,7 +34,7 @@ public sealed class LevelScore : Component
             return;
         }
 
-        var drive = GameManager.Instance(Engine)!.Drive!;
+        var drive = Drive.Of(Engine)!;
         var par = LevelRoute.Of(Engine)?.ParSeconds ?? float.MaxValue;
         var hitsLeft = GetComponent<PlayerCollider>()!.hit;
         Win = Progress.Of(Engine).RecordWin(drive.Level, Seconds, par, PlayerCollider.AllowedHits - hitsLeft);
