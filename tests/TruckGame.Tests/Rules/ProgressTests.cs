@@ -23,8 +23,6 @@ public class ProgressTests
         { "model", p => p.ChooseModel(TruckKind.Flatbed), "TruckModel", 2 },
         { "paint", p => p.SaveLook(new TruckLook(new Color32(10, 200, 30, 255), Texture2D.Solid(2, 2, Color.Red, "Flag India"))), "TruckPaint", "0AC81EFF" },
         { "flag", p => p.SaveLook(new TruckLook(new Color32(10, 200, 30, 255), Texture2D.Solid(2, 2, Color.Red, "Flag India"))), "TruckFlag", "Flag India" },
-        { "sound off", p => p.SetSound(false), "SoundValue1", "false" },
-        { "sound on", p => p.SetSound(true), "SoundValue1", "True" },
         { "name", p => p.SetPlayerName("Ann"), "PlayerName", "Ann" },
         { "player icon", p => p.SetPlayerIcon(2), "PlayerIcon", 2 },
         { "flag icon", p => p.SetFlagIcon(4), "FlagIcon", 4 },
@@ -54,7 +52,6 @@ public class ProgressTests
         old.SetInt("TruckModel", 1);
         old.SetString("TruckPaint", "0AC81EFF");
         old.SetString("TruckFlag", "Flag India");
-        old.SetString("SoundValue1", "TRUE");
         old.SetString("PlayerName", "Ann");
 
         var progress = new Progress(new PrefsStore(folder.Path, new DebugLog()));
@@ -71,7 +68,6 @@ public class ProgressTests
         Assert.Equal(new Color32(10, 200, 30, 255), paint);
         var look = progress.SeedLook(name => Texture2D.Solid(1, 1, Color.White, name));
         Assert.Equal((paint, "Flag India"), (look.Paint, look.Flag!.Name));
-        Assert.False(progress.SoundOn);
         Assert.Equal("Ann", progress.PlayerName);
         Assert.Equal(-1, progress.PlayerIcon);
     }

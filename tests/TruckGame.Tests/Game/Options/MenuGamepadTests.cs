@@ -26,7 +26,7 @@ public class MenuGamepadTests
         Assert.True(menu.Host.PadTo(menu.LevelButton(1)));
 
         Assert.Equal(1, menu.Engine.Prefs.GetInt(PrefsKeys.Modes));
-        Assert.True(menu.Host.StepUntil(() => menu.Engine.Scenes.ActiveSceneIndex == TruckGame.Scenes.SceneNames.GameplayIndex, 200));
+        Assert.True(menu.Host.StepUntil(() => menu.Engine.Scenes.ActiveSceneIndex == TruckGame.Rules.SceneNames.GameplayIndex, 200));
     }
 
     [Theory]
