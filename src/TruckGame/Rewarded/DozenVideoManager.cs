@@ -10,7 +10,7 @@ namespace TruckGame.Rewarded;
 /// The watch-videos offer: a card of video buttons of which only the next one is clickable. Each completed
 /// video (the scene calls <see cref="DozenReward"/>) stores the count, moves the clickable button on and sends
 /// an analytics event named after the video's ordinal; the 18th stores 0 and so starts a new card the next
-/// time the offer opens. The count, <see cref="DozenVideoShared.watchedVideos"/>, is shared by every offer
+/// time the offer opens. The count, <see cref="RewardedRun.watchedVideos"/>, is shared by every offer
 /// panel of one running game.
 /// </summary>
 public sealed class DozenVideoManager : Component
@@ -29,11 +29,11 @@ public sealed class DozenVideoManager : Component
     /// <summary>Entry i is the button of video i + 1.</summary>
     public List<Button> rewardedVideoButtons = new();
 
-    private DozenVideoShared Shared => DozenVideoShared.Of(Engine);
+    private RewardedRun Run => RewardedRun.Of(Engine);
 
     /// <summary>The latest offer component created in <paramref name="engine"/>; kept as the offer's one reachable instance, though nothing in the game reads it.</summary>
     public static DozenVideoManager? Instance(Engine engine) =>
-        DozenVideoShared.Of(engine).latest is { } latest && Alive(latest) ? latest : null;
+        RewardedRun.Of(engine).latestOffer is { } latest && Alive(latest) ? latest : null;
 
     /// <summary>The analytics event sent when the video after <paramref name="countBefore"/> completed ones ends, or null.</summary>
     private static string? CompletedEventName(int countBefore) =>
@@ -42,7 +42,7 @@ public sealed class DozenVideoManager : Component
     /// <summary>One more video of the offer has been watched to its reward.</summary>
     public void DozenReward()
     {
-        var countBefore = Shared.watchedVideos;
+        var countBefore = Run.watchedVideos;
         if (countBefore is >= 0 and <= 16)
         {
             if (!UpdateVideos())
@@ -73,11 +73,11 @@ public sealed class DozenVideoManager : Component
             button.Interactable = false;
         }
 
-        var watched = Shared.watchedVideos;
+        var watched = Run.watchedVideos;
         if (watched < 0 || watched >= rewardedVideoButtons.Count)
         {
             var error = new ArgumentOutOfRangeException(
-                nameof(DozenVideoShared.watchedVideos),
+                nameof(RewardedRun.watchedVideos),
                 watched,
                 $"The offer has no button for video {watched + 1}: it has {rewardedVideoButtons.Count} buttons.");
             Log.Exception(error, this);
@@ -90,8 +90,8 @@ public sealed class DozenVideoManager : Component
 
     internal bool UpdateVideos()
     {
-        Shared.watchedVideos++;
-        Prefs.SetInt(PrefsKeys.WatchedVideos, Shared.watchedVideos);
+        Run.watchedVideos++;
+        Prefs.SetInt(PrefsKeys.WatchedVideos, Run.watchedVideos);
         return ActivateButton();
     }
 
@@ -100,11 +100,11 @@ public sealed class DozenVideoManager : Component
     /// </summary>
     internal void OfferIsClosed() => Prefs.SetInt(PrefsKeys.WatchedVideos, 0);
 
-    protected override void OnCreate() => Shared.latest = this;
+    protected override void OnCreate() => Run.latestOffer = this;
 
     protected override void OnStart()
     {
-        Shared.watchedVideos = Prefs.GetInt(PrefsKeys.WatchedVideos, 0);
+        Run.watchedVideos = Prefs.GetInt(PrefsKeys.WatchedVideos, 0);
         ActivateButton();
     }
 }

@@ -31,7 +31,7 @@ public sealed class OfferVideoCell : Component
     public OfferCellState CurrentState { get; private set; } = OfferCellState.Locked;
 
     public OfferCellState StateNow() =>
-        index < DozenVideoShared.Of(Engine).watchedVideos ? OfferCellState.Done
+        index < RewardedRun.Of(Engine).watchedVideos ? OfferCellState.Done
         : button is { Interactable: true } ? OfferCellState.Next
         : OfferCellState.Locked;
 

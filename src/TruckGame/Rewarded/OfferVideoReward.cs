@@ -30,7 +30,7 @@ public sealed class OfferVideoReward : Component
     {
         var last = DozenVideoManager.VideosPerCycle - 1;
         var grants = RewardGrants.Of(Engine);
-        var fillsTheCard = DozenVideoShared.Of(Engine).watchedVideos == last && Prefs.GetInt(PrefsKeys.WatchedVideos, 0) == last;
+        var fillsTheCard = RewardedRun.Of(Engine).watchedVideos == last && Prefs.GetInt(PrefsKeys.WatchedVideos, 0) == last;
         if (fillsTheCard)
         {
             grants.Coins(PrizeCoins + CoinsPerVideo, "card complete!");

@@ -36,7 +36,7 @@ public sealed class RewardedOfferLook : Component
     protected override void OnLateUpdate()
     {
         var total = manager?.rewardedVideoButtons.Count ?? DozenVideoManager.VideosPerCycle;
-        var watched = complete ? total : Math.Clamp(DozenVideoShared.Of(Engine).watchedVideos, 0, total);
+        var watched = complete ? total : Math.Clamp(RewardedRun.Of(Engine).watchedVideos, 0, total);
         if (progress is not null)
         {
             progress.Value = $"{watched} / {total} watched";

@@ -7,7 +7,7 @@ namespace TruckGame.Rewarded;
 /// <summary>
 /// The reward-based video path: network A's shared video and network B's rewarded placement, tried in the
 /// order of the record's rewarded priority string ("AU" or "UA"). Network A's video is loaded again after each
-/// close. Its pending flag, <see cref="RewardedVideoShared.isRewarded"/>, belongs to the running game; a
+/// close. Its pending flag, <see cref="RewardedRun.isRewarded"/>, belongs to the running game; a
 /// reward it handles goes on to the game's one <see cref="RewardPipeline"/>, which pays the button that asked.
 /// The first instance of the running game wins and survives scene changes.
 /// </summary>
@@ -20,12 +20,12 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
 
     private AdNetworkB NetworkB => AdNetworkB.Of(Engine);
 
-    private RewardedVideoShared Shared => RewardedVideoShared.Of(Engine);
+    private RewardedRun Run => RewardedRun.Of(Engine);
 
     /// <summary>Sets up both sources. Unguarded: the start-up's catch-all reports a failure and the rest is skipped.</summary>
     public void StartRewardedVideos()
     {
-        Shared.isRewarded = false;
+        Run.isRewarded = false;
         NetworkB.AddListener(this);
         var record = Record;
         NetworkB.Initialize(record.unityAppID, record.unityTestMode);
@@ -52,7 +52,7 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
     /// </summary>
     public void ShowAd()
     {
-        Shared.isRewarded = true;
+        Run.isRewarded = true;
         var record = Record;
         switch (record.RewardedAds)
         {
@@ -150,12 +150,12 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
 
     private void HandleReward()
     {
-        if (!Shared.isRewarded)
+        if (!Run.isRewarded)
         {
             return;
         }
 
-        Shared.isRewarded = false;
+        Run.isRewarded = false;
         RewardPipeline.Of(Engine).Settle(watched: true);
     }
 }

@@ -73,7 +73,7 @@ public sealed class RewardedVideoManagerTests
     {
         using var world = Started("UA", aLoaded: true, bReady: true);
         world.B.Fill.SetForId("not-loaded", FillModel.Never);
-        RewardedVideoShared.Of(world.Engine).isRewarded = pendingBefore;
+        RewardedRun.Of(world.Engine).isRewarded = pendingBefore;
 
         // Shown straight through network B, as the interstitial dispatcher does: the manager only listens.
         world.B.Show(ending == "failed" ? "not-loaded" : Placement);
@@ -142,13 +142,13 @@ public sealed class RewardedVideoManagerTests
         Assert.Empty(world.B.Listeners);
     }
 
-    private static bool Pending(AdsWorld world) => RewardedVideoShared.Of(world.Engine).isRewarded;
+    private static bool Pending(AdsWorld world) => RewardedRun.Of(world.Engine).isRewarded;
 
     private static AdsWorld Started(string priority, bool aLoaded, bool bReady, bool pendingAtStart = false)
     {
         var world = new AdsWorld(r => r.RewardedAds = priority, beforeStart: w =>
         {
-            RewardedVideoShared.Of(w.Engine).isRewarded = pendingAtStart;
+            RewardedRun.Of(w.Engine).isRewarded = pendingAtStart;
             w.A.Fill.SetForKind(AdKind.RewardBasedVideo, aLoaded ? FillModel.Always : FillModel.Never);
             w.B.Fill.SetForId(Placement, bReady ? FillModel.Always : FillModel.Never);
         });

@@ -77,7 +77,7 @@ internal sealed class RewardedWorld : IDisposable
     public DozenVideoManager Offer => DozenVideoManager.Instance(Host.Engine) ?? throw new InvalidOperationException("No offer is running.");
 
     /// <summary>The offer's count of this running game.</summary>
-    public int Watched => DozenVideoShared.Of(Host.Engine).watchedVideos;
+    public int Watched => RewardedRun.Of(Host.Engine).watchedVideos;
 
     public IReadOnlyList<string> Events => EventAnalytics.Of(Host.Engine).Events.Select(e => e.Name ?? "").ToList();
 
