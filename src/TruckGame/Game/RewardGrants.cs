@@ -32,6 +32,8 @@ public sealed class RewardGrants
 
     private RewardGrants(Engine engine) => this.engine = engine;
 
+    private Progress Progress => Progress.Of(engine);
+
     /// <summary>Each grant as it is saved, fails to save, or is saved after all. The studio's ledger listens.</summary>
     public event Action<RewardGrantNotice>? Told;
 
@@ -56,36 +58,35 @@ public sealed class RewardGrants
 
     /// <summary>Adds coins a video paid for and says so: "+200 coins", or "+100 coins · timer bonus" with a reason.</summary>
     public RewardGrantNotice Coins(int amount, string? reason = null) =>
-        Pay("+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason), [PrefsKeys.Coins], p => CoinWallet.Add(p, amount));
+        Pay("+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason), [PrefsKeys.Coins], () => Progress.AddCoins(amount));
 
     /// <summary>
     /// Coins no video paid for, on a screen that shows them itself (a won level's): they say nothing unless the
     /// disk did not take them, and they are owed and paid later like any grant.
     /// </summary>
     public RewardGrantNotice EarnedCoins(int amount, string reason) =>
-        Pay("+" + CoinWallet.Format(amount) + " · " + reason, [PrefsKeys.Coins], p => CoinWallet.Add(p, amount), forVideo: false);
+        Pay("+" + CoinWallet.Format(amount) + " · " + reason, [PrefsKeys.Coins], () => Progress.AddCoins(amount), forVideo: false);
 
     /// <summary>The cheapest truck not yet owned; with all of them owned, a coin bonus that says why.</summary>
     public RewardGrantNotice NextModel()
     {
-        var model = GarageCatalog.Models.Where(m => !GarageCatalog.Owns(engine.Prefs, m)).OrderBy(m => m.Price).FirstOrDefault();
+        var model = GarageCatalog.Models.Where(m => !Progress.Owns(m)).OrderBy(m => m.Price).FirstOrDefault();
         return model is null
             ? Coins(CashBonus, "every truck owned")
-            : Pay(model.Name + " unlocked", [model.OwnedKey], p => GarageCatalog.Unlock(p, model));
+            : Pay(model.Name + " unlocked", [model.OwnedKey], () => Progress.Unlock(model));
     }
 
     /// <summary>Opens the level after the highest one open; with every level open, a coin bonus that says why.</summary>
     public RewardGrantNotice NextLevel()
     {
-        var passed = Math.Max(1, engine.Prefs.GetInt(PrefsKeys.LevelPassed, 1));
+        var passed = Math.Max(1, Progress.LevelPassed);
         if (passed >= LevelOfMode.PerMode)
         {
             return Coins(CashBonus, "every level open");
         }
 
-        // Paid again later if it is owed, by when the player may have opened more: never lowered.
-        var level = passed + 1;
-        return Pay($"Level {level} unlocked", [PrefsKeys.LevelPassed], p => p.SetInt(PrefsKeys.LevelPassed, Math.Max(level, p.GetInt(PrefsKeys.LevelPassed, 1))));
+        // Paid again later if it is owed, by when the player may have opened more: then it opens nothing.
+        return Pay($"Level {passed + 1} unlocked", [PrefsKeys.LevelPassed], () => Progress.UnlockAfter(passed));
     }
 
     /// <summary>A grant that keeps nothing in the store (the extra life of one drive): told at once.</summary>
@@ -96,7 +97,7 @@ public sealed class RewardGrants
     /// (a grant no video paid for is left to its screen), otherwise that it could not be saved, always. Owed
     /// grants go first, so grants reach the disk in the order earned.
     /// </summary>
-    public RewardGrantNotice Pay(string what, IReadOnlyList<string> keys, Func<PrefsStore, PrefsWrite> writes, bool forVideo = true)
+    public RewardGrantNotice Pay(string what, IReadOnlyList<string> keys, Func<PrefsWrite> writes, bool forVideo = true)
     {
         PayOwed();
         var id = ++lastId;
@@ -163,5 +164,5 @@ public sealed class RewardGrants
         return notice;
     }
 
-    private sealed record Owed(long Id, string What, IReadOnlyList<string> Keys, Func<PrefsStore, PrefsWrite> Writes, bool ForVideo);
+    private sealed record Owed(long Id, string What, IReadOnlyList<string> Keys, Func<PrefsWrite> Writes, bool ForVideo);
 }

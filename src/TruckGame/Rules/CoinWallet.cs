@@ -4,8 +4,8 @@ using TruckGame.Platform.Prefs;
 namespace TruckGame.Rules;
 
 /// <summary>
-/// How coins read on screen, and a face over <see cref="Progress"/>'s wallet for callers that hold only the
-/// store (a grant's retry writes to the store it is handed); the running game's code asks its progress.
+/// How coins read on screen, and a face over <see cref="Progress"/>'s wallet for callers that hold only a
+/// store (the tests that reopen one); the running game's code asks its progress.
 /// </summary>
 public static class CoinWallet
 {

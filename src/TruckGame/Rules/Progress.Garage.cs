@@ -37,7 +37,7 @@ public sealed partial class Progress
             return new Purchase(PurchaseResult.NotEnoughCoins, PrefsWrite.Made);
         }
 
-        var write = StoreUndo.AllOrNothing(prefs, [item.OwnedKey, PrefsKeys.Coins], p => Unlock(item).Then(() => p.SetInt(PrefsKeys.Coins, Math.Max(0, Coins - item.Price))));
+        var write = StoreUndo.AllOrNothing(prefs, [item.OwnedKey, PrefsKeys.Coins], () => Unlock(item).Then(() => prefs.SetInt(PrefsKeys.Coins, Math.Max(0, Coins - item.Price))));
         return new Purchase(write.Durable ? PurchaseResult.Bought : PurchaseResult.NotSaved, write);
     }
 

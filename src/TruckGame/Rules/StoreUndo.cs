@@ -9,13 +9,13 @@ namespace TruckGame.Rules;
 public static class StoreUndo
 {
     /// <summary>Runs <paramref name="writes"/>; a write that did not reach the disk puts <paramref name="keys"/> back and is returned.</summary>
-    public static PrefsWrite AllOrNothing(PrefsStore prefs, IReadOnlyList<string> keys, Func<PrefsStore, PrefsWrite> writes)
+    public static PrefsWrite AllOrNothing(PrefsStore prefs, IReadOnlyList<string> keys, Func<PrefsWrite> writes)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(writes);
         var before = keys.Select(k => (Key: k, Had: prefs.HasKey(k), Value: prefs.GetInt(k, 0))).ToList();
-        var write = writes(prefs);
+        var write = writes();
         if (write.Durable)
         {
             return write;
