@@ -67,16 +67,27 @@ public sealed partial class EventSystem
 
     private void ProcessNavigation(InputState input)
     {
-        if (!PadNavigation || input.LastDevice != InputDevice.Gamepad || Focused is InputField)
+        if (!PadNavigation || input.LastDevice != InputDevice.Gamepad)
         {
             Select(null);
             heldDirection = Vector2.Zero;
             return;
         }
 
+        var move = Direction(input);
+        if (Focused is InputField)
+        {
+            // Typing goes on from the keyboard; a step of the pad leaves the field for its neighbour.
+            if (move == Vector2.Zero)
+            {
+                return;
+            }
+
+            SetFocus(null);
+        }
+
         var ui = UiSystem.Of(Engine);
         ui.CollectReachable(reachable);
-        var move = Direction(input);
         if (Selected is null || !reachable.Contains(Selected))
         {
             // The pad's first touch, or the screen changed under the selection (a panel closed, a dialog

@@ -152,4 +152,24 @@ public class GamepadNavigationTests
         Assert.Null(SelectedName(host));
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void AOnAField_FocusesItForTheKeyboard_AndAPadStepLeavesIt()
+    {
+        InputField? field = null;
+        using var host = UiScene.Start(canvas =>
+        {
+            field = canvas.AddInputField("Name", UiRect.Center(0f, -150f, 600f, 100f));
+            canvas.AddButton("Done", "Done", UiRect.Center(0f, 150f, 300f, 120f));
+        });
+
+        Assert.True(host.PadTo(field!));
+        Assert.Same(field, EventSystem.Current(host.Engine)!.Focused);
+        host.Type("Ann");
+        Assert.Equal("Ann", field!.Text);
+
+        host.PressPad(GamepadButton.DPadDown);
+        Assert.Null(EventSystem.Current(host.Engine)!.Focused);
+        Assert.Equal("Done", SelectedName(host));
+    }
 }

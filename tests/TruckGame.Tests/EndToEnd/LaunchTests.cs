@@ -235,6 +235,27 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal((1100, 620, 1), (prefs.GetInt("WindowWidth"), prefs.GetInt("WindowHeight"), prefs.GetInt("WindowFullscreen")));
     }
 
+    [Fact]
+    public void TheWindow_OpensWhereItWasWhenTheGameLastClosed()
+    {
+        RequireDisplay();
+        var data = Path.Combine(folder, "data");
+        var log = Path.Combine(data, "logs", "player.log");
+        using (var game = GameProcess.Start(["--frames", "400", "--window", "900x540", "--data", data]))
+        {
+            var window = WindowOf(game);
+            Assert.True(WaitForLogLine(game, log, "Privacy consent stored: 0"), "The game did not start.");
+            Xdotool("windowmove", window, "130", "90");
+            var ended = game.WaitForExit();
+            Assert.True(ended.ExitCode == 0, $"exit {ended.ExitCode}: {ended.Stdout}{ended.Stderr}");
+        }
+
+        using var next = GameProcess.Start(["--frames", "6000", "--data", data]);
+        var geometry = Xdotool("getwindowgeometry", "--shell", WindowOf(next));
+        Assert.Contains("X=130\n", geometry, StringComparison.Ordinal);
+        Assert.Contains("Y=90\n", geometry, StringComparison.Ordinal);
+    }
+
     private static System.Numerics.Vector2 ConsentButtonCentre()
     {
         using var host = ConsentRig.Create();
