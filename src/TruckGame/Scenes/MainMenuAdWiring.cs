@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
+using TruckGame.Game.Menu;
 using TruckGame.OfflineAds;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Scenes;
@@ -52,6 +53,8 @@ public static class MainMenuAdWiring
             b.bannerData = [new BannerData(TargetBanner.adaptiveBanner, AdPosition.Top)];
         });
         parts.WatchVideosSlot.AddButton("WatchVideos", "\u25B6  Watch & Win", UiRect.Fill(), ButtonStyle.Success, () => offer.SetActive(true));
+        // Escape or the pad's B closes the card, ahead of the main panel's own way back under it.
+        parts.Menu.SceneObject.GetComponent<MenuBackKey>()!.Routes.Insert(0, (offer, () => offer.SetActive(false)));
 
         // The garage: a video for the cheapest truck not owned yet, and one for coins.
         RewardedVideoButtons.AddGarageVideoButton(parts.GaragePanel, UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f));

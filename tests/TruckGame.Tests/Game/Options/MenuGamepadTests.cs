@@ -49,6 +49,26 @@ public class MenuGamepadTests
         Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheWatchVideosCard_OpensWithA_AndBClosesIt_NotTheMenu()
+    {
+        using var menu = new RealMenu();
+        Assert.True(menu.Host.PadTo(menu.Button("MainPanel/WatchVideos/WatchVideos")));
+        var card = menu.Engine.Scenes.FindFirst<TruckGame.Rewarded.DozenVideoManager>()!.SceneObject;
+        var root = card;
+        while (root.Parent is { } up && up.Name != "Canvas")
+        {
+            root = up;
+        }
+
+        Assert.True(root.ActiveInHierarchy);
+        Assert.True(Below(Events(menu).Selected!.SceneObject, root), $"{Events(menu).Selected?.Name} is not on the card");
+        menu.Host.PressPad(GamepadButton.East);
+        Assert.False(root.ActiveInHierarchy);
+        Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
+        Assert.False(menu.Parts.ExitPanel.ActiveInHierarchy);
+    }
+
     private static bool Below(Platform.Scenes.SceneObject o, Platform.Scenes.SceneObject panel)
     {
         for (var p = o; p is not null; p = p.Parent)
