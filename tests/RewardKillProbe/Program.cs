@@ -1,4 +1,3 @@
-using TruckGame;
 using TruckGame.Game;
 using TruckGame.Scenes.Menu;
 using TruckGame.Launch;
@@ -13,7 +12,6 @@ using TruckGame.Scenes;
 // until it is killed, so a test can kill it right after a confirmation and look at what survived. A run that
 // is not killed gives up by itself.
 var folder = args[0];
-GameStatics.Reset();
 using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), folder, 0.02f);
 AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
 AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;

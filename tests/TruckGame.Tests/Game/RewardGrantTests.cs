@@ -15,7 +15,6 @@ namespace TruckGame.Tests.Game;
 /// What the reward names grant, that a grant is in the durable store before the player is told, and that the
 /// watch-videos card pays its named prize once per card.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardGrantTests
 {
     [Theory]

@@ -13,7 +13,6 @@ namespace TruckGame.Tests.Game;
 /// The grant confirmation finds a place on every screen it can show on where it hides no title, control, HUD
 /// inset or banner of the screen in front, and moves when a panel opens under it.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardToastPlacementTests
 {
     private const string LongMessage = "Flatbed: 2,500 coins needed, you have 100";

@@ -18,7 +18,6 @@ namespace TruckGame.Tests.Game;
 /// file, which stops even a root user's writes) and then comes back: a grant or purchase the disk did not take
 /// is never shown as done, the grant stays owed and is paid once the disk is back, and the store stays whole.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class UnsavedGrantTests
 {
     private const int StartCoins = 1000;
@@ -30,7 +29,6 @@ public sealed class UnsavedGrantTests
         var away = folder + ".away";
         try
         {
-            GameStatics.Reset();
             var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), folder, 0.02f);
             var engine = host.Engine;
             // The studio's recorder writes the ledger this test reads.
