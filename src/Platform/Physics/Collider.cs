@@ -13,6 +13,15 @@ public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; }
 
+    /// <summary>
+    /// Friction of this collider when it is fixed scenery (it has no body of its own): 0.6 by default, the grip
+    /// of rough ground. A collider on a body takes the body's.
+    /// </summary>
+    public float Friction { get; set; } = 0.6f;
+
+    /// <summary>Bounce of this collider when it is fixed scenery, 0 (none) to 1; a collider on a body takes the body's.</summary>
+    public float Restitution { get; set; }
+
     /// <summary>Centre of the shape in its object's local space, before the object's scale.</summary>
     public Vector3 Center { get; set; }
 

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly ZoneTracker zones = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private JBody? rayIgnore;
+    private bool rayFixedOnly;
     private int nextOrder;
 
     private PhysicsWorld(Engine engine)
@@ -79,8 +80,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void RemoveListener(IPhysicsStepListener listener) => listeners.Remove(listener);
 
-    /// <summary>The nearest solid collider along a ray, skipping the shapes of <paramref name="ignore"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, out RaycastHit hit)
+    /// <summary>
+    /// The nearest solid collider along a ray, skipping the shapes of <paramref name="ignore"/>; with
+    /// <paramref name="fixedOnly"/> only fixed scenery counts (a wheel stands on the ground, not on a cone).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, RigidBody? ignore, out RaycastHit hit, bool fixedOnly = false)
     {
         Flush();
         var length = direction.Length();
@@ -91,6 +95,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         rayIgnore = ignore?.Body;
+        rayFixedOnly = fixedOnly;
         JVector o = origin;
         JVector d = direction / length;
         var found = world.DynamicTree.RayCast(o, d, maxDistance, rayFilter, null, out var proxy, out var normal, out var lambda);
@@ -229,7 +234,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        // A body made kinematic stops where it is: nothing it keeps would move it on.
+        // A body made kinematic stops where it is: nothing it keeps would move it on. Code may have moved the
+        // transform while the body was kinematic (set back after a crash): the body goes there, or the next
+        // step would write the old place back over the new one.
+        var t = rb.Transform;
+        if (t.LocalPosition != rb.SyncedLocalPosition || t.LocalRotation != rb.SyncedLocalRotation)
+        {
+            b.Position = t.Position;
+            b.Orientation = t.Rotation;
+        }
+
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
         b.MotionType = rb.Type switch
@@ -271,7 +285,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static bool Live(Component c) => c.IsAlive && c.IsActiveAndEnabled;
 
-    private bool RayFilter(IDynamicTreeProxy proxy) => proxy is RigidBodyShape s && s.RigidBody != rayIgnore;
+    private bool RayFilter(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && s.RigidBody != rayIgnore && (!rayFixedOnly || s.RigidBody.MotionType == MotionType.Static);
 
     private void Flush()
     {
@@ -316,7 +331,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         b.Friction = rb.Friction;
-        b.Restitution = 0f;
+        b.Restitution = rb.Restitution;
         b.Damping = (Math.Clamp(rb.LinearDamping, 0f, 1f), Math.Clamp(rb.AngularDamping, 0f, 1f));
         b.BeginCollide += contacts.Begin;
         b.EndCollide += contacts.End;
@@ -360,7 +375,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         b.MotionType = MotionType.Static;
-        b.Friction = 0.6f;
+        b.Friction = MathF.Max(c.Friction, 0f);
+        b.Restitution = Math.Clamp(c.Restitution, 0f, 1f);
         c.Shape = shape;
         sceneryByCollider[c] = b;
         contacts.AddShape(shape.ShapeId, c, c.SceneObject, b.RigidBodyId);

@@ -15,6 +15,7 @@ public sealed class RigidBody : Component
     private BodyType type = BodyType.Dynamic;
     private float mass = 1f;
     private float friction = 0.5f;
+    private float restitution;
     private Vector3 pendingVelocity;
 
     public BodyType Type
@@ -62,6 +63,20 @@ public sealed class RigidBody : Component
             if (Body is not null)
             {
                 Body.Friction = value;
+            }
+        }
+    }
+
+    /// <summary>Bounce in contacts, 0 (none) to 1.</summary>
+    public float Restitution
+    {
+        get => restitution;
+        set
+        {
+            restitution = Math.Clamp(value, 0f, 1f);
+            if (Body is not null)
+            {
+                Body.Restitution = restitution;
             }
         }
     }

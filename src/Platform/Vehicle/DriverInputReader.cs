@@ -34,7 +34,7 @@ public sealed class DriverInputReader
     }
 
     /// <summary>How fast held keys or buttons turn the steering toward full lock, share of full lock per second.</summary>
-    public float SteerRampRate { get; set; } = 2.2f;
+    public float SteerRampRate { get; set; } = 3f;
 
     /// <summary>How fast the steering returns to centre when keys and buttons are let go, share per second.</summary>
     public float SteerCentreRate { get; set; } = 4.5f;

@@ -152,7 +152,7 @@ public sealed class TruckController : Component, IPhysicsStepListener
         foreach (var wheel in wheels)
         {
             var origin = position + Vector3.Transform(wheel.LocalPosition + new Vector3(0, Tuning.SuspensionLength, 0), rotation);
-            if (world!.Raycast(origin, -up, reach, body, out var hit))
+            if (world!.Raycast(origin, -up, reach, body, out var hit, fixedOnly: true))
             {
                 var compression = reach - hit.Distance;
                 var speed = (compression - wheel.LastCompression) / deltaTime;

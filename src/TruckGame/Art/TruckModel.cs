@@ -10,7 +10,7 @@ namespace TruckGame.Art;
 /// <summary>
 /// The player's truck, built in code: a cab and a load on one body, six wheels, bumpers and lights. The load
 /// makes the model: a box truck's cargo box, a tanker's tank or a flatbed's crate and pipes. All three share
-/// the chassis, body and colliders, so they drive alike. Parts named with "Spiegel" take the player's paint;
+/// the chassis, body and colliders, so they steer alike; each has its own weight and pull (<see cref="TruckHandling"/>). Parts named with "Spiegel" take the player's paint;
 /// the parts named after a flag show the chosen flag. The origin sits on the ground between the wheels and
 /// looks along +Z.
 /// </summary>
@@ -18,6 +18,9 @@ public static class TruckModel
 {
     public const string ModelName = "Model";
     public const string RearViewCameraName = "RearViewCamera";
+
+    /// <summary>Friction of the truck's body against walls and props; the tyres grip the road through the wheel model.</summary>
+    public const float TruckFriction = 0.1f;
 
     /// <summary>Paint of the "Spiegel" parts until the player picks a colour.</summary>
     public static readonly Color DefaultPaint = Color.FromHex("#C8372D");
@@ -28,7 +31,13 @@ public static class TruckModel
     /// </summary>
     public static TruckParts Build(SceneObject root, TruckKind kind = TruckKind.BoxTruck)
     {
-        var body = root.AddComponent<RigidBody>(b => b.Mass = 9000f);
+        var tuning = TruckHandling.For(kind);
+        var body = root.AddComponent<RigidBody>(b =>
+        {
+            b.Mass = tuning.Mass;
+            // Smooth paint against smooth walls: a scrape slides along instead of gripping.
+            b.Friction = TruckFriction;
+        });
         // Cab and cargo box. The wheels are rays, so the boxes reach down to bumper height, half a metre
         // above the road: low enough that a barrier stops the truck instead of being climbed.
         root.AddComponent<BoxCollider>(c =>
@@ -42,7 +51,11 @@ public static class TruckModel
             c.Size = new Vector3(2.5f, 3.4f, 6.8f);
         });
         var gears = root.AddComponent<GearSelector>();
-        var controller = root.AddComponent<TruckController>(c => c.AddStandardWheels());
+        var controller = root.AddComponent<TruckController>(c =>
+        {
+            c.Tuning = tuning;
+            c.AddStandardWheels();
+        });
 
         var model = BuildLook(root, controller, kind);
 

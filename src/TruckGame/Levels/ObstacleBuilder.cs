@@ -6,7 +6,10 @@ using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Levels;
 
-/// <summary>The things to avoid: each a tagged, solid object whose meshes sit on it or below it.</summary>
+/// <summary>
+/// The things to avoid: each a tagged, solid object whose meshes sit on it or below it. Cones, barriers and
+/// crates are light loose bodies that the truck knocks aside; parked cars stand fixed.
+/// </summary>
 internal static class ObstacleBuilder
 {
     public static SceneObject Build(SceneObject parent, LevelObstacle obstacle, int index, LevelPalette palette)
@@ -17,6 +20,7 @@ internal static class ObstacleBuilder
         switch (obstacle.Kind)
         {
             case ObstacleKind.Barrier:
+                Loose(o, BarrierMass, 1.2f);
                 Solid(o, new Vector3(2.4f, 1.1f, 0.5f));
                 SceneParts.Box(o, "Panel", new Vector3(0f, 0.75f, 0f), new Vector3(2.4f, 0.55f, 0.2f), palette.Barrier);
                 SceneParts.Box(o, "Stripe", new Vector3(0f, 0.75f, 0f), new Vector3(2.42f, 0.14f, 0.22f), palette.BarrierStripe);
@@ -24,6 +28,7 @@ internal static class ObstacleBuilder
                 SceneParts.Box(o, "Leg_Right", new Vector3(1.0f, 0.25f, 0f), new Vector3(0.15f, 0.5f, 0.5f), palette.Barrier);
                 break;
             case ObstacleKind.Cone:
+                Loose(o, ConeMass, 0.3f);
                 o.AddComponent<CylinderCollider>(c =>
                 {
                     c.Radius = 0.3f;
@@ -39,6 +44,7 @@ internal static class ObstacleBuilder
                 CarBody(o, index, palette);
                 break;
             default:
+                Loose(o, CrateMass, 0.65f);
                 Solid(o, new Vector3(1.3f, 1.3f, 1.3f));
                 SceneParts.Box(o, "Crate", new Vector3(0f, 0.65f, 0f), new Vector3(1.3f, 1.3f, 1.3f), palette.Crate);
                 SceneParts.Box(o, "Band", new Vector3(0f, 0.65f, 0f), new Vector3(1.33f, 0.16f, 1.33f), palette.CrateBand);
@@ -48,6 +54,11 @@ internal static class ObstacleBuilder
         o.AddComponent<BlobShadow>();
         return o;
     }
+
+    // Kilograms: a rubber cone, a plastic road barrier, an empty wooden crate.
+    public const float ConeMass = 4f;
+    public const float BarrierMass = 30f;
+    public const float CrateMass = 60f;
 
     public static readonly Vector3 CarSize = new(1.9f, 1.5f, 4.3f);
 
@@ -83,6 +94,19 @@ internal static class ObstacleBuilder
             var wheel = SceneParts.Part(o, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.33f, z), new Vector3(0.66f, 0.25f, 0.66f), palette.Tyre);
             wheel.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 2f);
         }
+    }
+
+    private static void Loose(SceneObject o, float mass, float reach)
+    {
+        // Damped well beyond a real prop's: a cone on its side would otherwise roll on across the level.
+        o.AddComponent<RigidBody>(b =>
+        {
+            b.Mass = mass;
+            b.Friction = 0.3f;
+            b.LinearDamping = 0.01f;
+            b.AngularDamping = 0.1f;
+        });
+        o.AddComponent<KnockedProp>(k => k.Reach = reach);
     }
 
     private static void Solid(SceneObject o, Vector3 size) => o.AddComponent<BoxCollider>(c =>

@@ -8,11 +8,19 @@ namespace TruckGame.Levels;
 /// <summary>
 /// The walls that line the roads: one solid box per straight piece, a little longer than the piece so that
 /// neighbours overlap at the corners and leave no gap to squeeze through. In the city a kerb stone under a
-/// railing; in the desert a ridge of sand with a boulder at each corner.
+/// railing; in the desert a ridge of sand with a boulder at each corner. Both deflect rather than hold.
 /// </summary>
 internal static class WallBuilder
 {
     public const float Height = 1.3f;
+
+    /// <summary>
+    /// A railing or a ridge is slick and gives a little: a truck that scrapes it at an angle slides along it and
+    /// turns away when steered away, instead of sticking where it touched.
+    /// </summary>
+    public const float Friction = 0.05f;
+
+    public const float Restitution = 0.2f;
 
     public static void Build(SceneObject parent, LevelWall wall, int index, LevelPalette palette)
     {
@@ -36,6 +44,8 @@ internal static class WallBuilder
             {
                 c.Size = new Vector3(thick, Height, solid);
                 c.Center = new Vector3(0f, Height / 2f, 0f);
+                c.Friction = Friction;
+                c.Restitution = Restitution;
             });
             if (wall.Kind == WallKind.Fence)
             {

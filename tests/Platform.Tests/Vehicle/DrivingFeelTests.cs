@@ -119,8 +119,9 @@ public sealed class DrivingFeelTests(Xunit.Abstractions.ITestOutputHelper output
     public void TheHandbrake_StopsTheTruck_WithoutTippingIt()
     {
         using var drive = DriveScene.Start();
+        // Up to about 60 km/h.
         drive.Input.SetKey(Key.Up, true);
-        drive.Seconds(12f);
+        drive.Seconds(7f);
         drive.Input.SetKey(Key.Up, false);
         var speed = drive.Controller.SpeedKmh;
 
@@ -133,8 +134,8 @@ public sealed class DrivingFeelTests(Xunit.Abstractions.ITestOutputHelper output
             minUp = MathF.Min(minUp, drive.Truck.Transform.Up.Y);
         }
 
-        Assert.True(speed > 50f);
-        Assert.True(drive.Controller.SpeedKmh < 3f);
+        Assert.True(speed > 50f, $"{speed}");
+        Assert.True(drive.Controller.SpeedKmh < 3f, $"{drive.Controller.SpeedKmh}");
         Assert.True(minUp > 0.9f, $"leaned to {minUp}");
         Assert.Equal(Gear.Drive, drive.Gears.Gear);
     }

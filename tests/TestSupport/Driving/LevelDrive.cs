@@ -40,7 +40,7 @@ public sealed class LevelDrive : IDisposable
     public static LevelLayout ReadLayout(int number) => LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
 
     /// <summary>Frames of a tenth of a second: five physics steps each, the most a frame takes.</summary>
-    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f, Action<SceneObject, LevelLayout>? driver = null, bool chaseCamera = false)
+    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f, Action<SceneObject, LevelLayout>? driver = null, bool chaseCamera = false, TruckKind kind = TruckKind.BoxTruck)
     {
         var layout = ReadLayout(number);
         SceneObject? level = null;
@@ -53,7 +53,7 @@ public sealed class LevelDrive : IDisposable
             level = engine.Instantiate(engine.Assets.Load(number.ToString(CultureInfo.InvariantCulture))!);
             var spawn = level.FindChild(LevelOfMode.OfTemplate(number).SpawnName)!;
             var root = scene.CreateRoot("Player");
-            truck = TruckModel.Build(root);
+            truck = TruckModel.Build(root, kind);
             root.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);
             root.AddComponent<DriveReferee>();
             if (autopilot)

@@ -6,11 +6,12 @@ namespace TruckGame.Tests.Levels;
 
 /// <summary>
 /// Says whether a point lies inside any solid of a level, from the colliders' own shapes: boxes and upright
-/// cylinders, in their objects' frames. Built once, as the level's solids do not move.
+/// cylinders, in their objects' frames. The fixed solids' frames are taken once; loose props are looked at where
+/// they are now.
 /// </summary>
 internal sealed class SolidProbe
 {
-    private readonly List<(Matrix4x4 ToLocal, Collider Collider)> solids = new();
+    private readonly List<(Matrix4x4 ToLocal, Collider Collider, bool Loose)> solids = new();
 
     public SolidProbe(SceneObject level)
     {
@@ -18,7 +19,7 @@ internal sealed class SolidProbe
         {
             if (!c.IsTrigger && Matrix4x4.Invert(c.Transform.WorldMatrix, out var inverse))
             {
-                solids.Add((inverse, c));
+                solids.Add((inverse, c, c.SceneObject.GetComponent<RigidBody>() is not null));
             }
         }
     }
@@ -26,8 +27,9 @@ internal sealed class SolidProbe
     /// <summary>The name of the solid within <paramref name="margin"/> metres of <paramref name="point"/>, or null.</summary>
     public string? Inside(Vector3 point, float margin)
     {
-        foreach (var (toLocal, collider) in solids)
+        foreach (var (fixedToLocal, collider, loose) in solids)
         {
+            var toLocal = loose ? Now(collider) : fixedToLocal;
             var p = Vector3.Transform(point, toLocal) - collider.Center;
             var inside = collider switch
             {
@@ -47,8 +49,9 @@ internal sealed class SolidProbe
     /// <summary>The first solid that the straight line between the two points passes through, or null (cylinders as their boxes).</summary>
     public string? Between(Vector3 from, Vector3 to)
     {
-        foreach (var (toLocal, collider) in solids)
+        foreach (var (fixedToLocal, collider, loose) in solids)
         {
+            var toLocal = loose ? Now(collider) : fixedToLocal;
             var half = collider switch
             {
                 BoxCollider box => box.Size / 2f,
@@ -65,6 +68,9 @@ internal sealed class SolidProbe
 
         return null;
     }
+
+    private static Matrix4x4 Now(Collider collider) =>
+        Matrix4x4.Invert(collider.Transform.WorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
     // The slab test: the part of the segment inside each pair of faces, narrowed axis by axis.
     private static bool Crosses(Vector3 a, Vector3 b, Vector3 half)

@@ -26,6 +26,8 @@ public sealed class SteeringOnTheRoadTests(ITestOutputHelper output)
     private static float HeadingChange(float holdSeconds, out float speedAtTap)
     {
         using var drive = LevelDrive.Start(1, autopilot: false, frameDelta: 0.02f);
+        // The road to itself: the turn that a long hold makes would otherwise meet the first barrier.
+        drive.Level.FindChild("Obstacles")!.SetActive(false);
         var truck = drive.Truck.Root.Transform;
         var controller = drive.Truck.Root.GetComponent<TruckController>()!;
         drive.Host.Input.SetKey(Key.Up, true);

@@ -1,0 +1,43 @@
+using System.Numerics;
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Scenes;
+
+namespace TruckGame.Platform.Tests.Physics;
+
+/// <summary>Code that puts a body somewhere is obeyed, whatever the body was doing at the time.</summary>
+public sealed class BodyPlacementTests
+{
+    /// <summary>
+    /// A body moved by code and switched back to dynamic in the same frame (the truck set back after a crash,
+    /// parked while the lose panel showed) stands where it was put, at rest: the world must not write the
+    /// place it had before over the new one.
+    /// </summary>
+    [Theory]
+    [InlineData(BodyType.Kinematic, BodyType.Dynamic)]
+    [InlineData(BodyType.Dynamic, BodyType.Kinematic)]
+    [InlineData(BodyType.Kinematic, BodyType.Kinematic)]
+    public void ABodyMovedByCode_AsItsTypeChanges_StaysWhereItWasPut(BodyType before, BodyType after)
+    {
+        SceneObject? truck = null;
+        using var host = PhysicsScene.Start(scene =>
+        {
+            PhysicsWorld.Of(scene.Engine).Gravity = Vector3.Zero;
+            truck = PhysicsScene.Truck(scene, new Vector3(0f, 1f, 40f));
+        });
+        var body = truck!.GetComponent<RigidBody>()!;
+        body.Type = before;
+        host.Step(3);
+
+        var put = new Vector3(0f, 1f, 33f);
+        var turned = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        truck.Transform.SetPositionAndRotation(put, turned);
+        body.Type = after;
+        body.Velocity = Vector3.Zero;
+        host.Step(5);
+
+        Assert.True(Vector3.Distance(put, truck.Transform.Position) < 0.01f, $"put at {put}, found at {truck.Transform.Position}");
+        Assert.True(Vector3.Distance(put, body.Position) < 0.01f, $"the body is at {body.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, truck.Transform.Rotation)) > 0.9999f);
+        Assert.True(body.Velocity.Length() < 0.01f);
+    }
+}
