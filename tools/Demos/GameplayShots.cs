@@ -13,6 +13,7 @@ using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Scenes.Gameplay;
+using TruckGame.TestSupport.Driving;
 
 namespace TruckGame.Demos;
 
@@ -37,9 +38,12 @@ public static class GameplayShots
         ReverseByBuilding,
         WinAfterHit,
         PauseOptions,
+        WallSlide,
+        ConeAhead,
+        ConeKnock,
     }
 
-    private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames);
+    private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames, ChaseView View = ChaseView.Chase);
 
     private static readonly Shot[] Shots =
     {
@@ -61,6 +65,14 @@ public static class GameplayShots
         new("reverse-by-building", 0, 1, SteeringMode.Buttons, Act.ReverseByBuilding, 200),
         new("pause-panel", 1, 2, SteeringMode.Buttons, Act.Pause, 90),
         new("pause-options", 0, 2, SteeringMode.Buttons, Act.PauseOptions, 90),
+        new("view-chase-bend", 0, 1, SteeringMode.Buttons, Act.Drive, 380),
+        new("view-cab", 0, 1, SteeringMode.Buttons, Act.Drive, 200, ChaseView.Cab),
+        new("view-high", 0, 1, SteeringMode.Buttons, Act.Drive, 200, ChaseView.High),
+        new("view-cab-desert", 1, 5, SteeringMode.Buttons, Act.Drive, 300, ChaseView.Cab),
+        new("wall-slide", 0, 1, SteeringMode.Buttons, Act.WallSlide, 0),
+        new("cone-ahead", 0, 1, SteeringMode.Buttons, Act.ConeAhead, 0),
+        new("cone-knocked", 0, 1, SteeringMode.Buttons, Act.ConeKnock, 0),
+        new("cone-knocked-cab", 0, 1, SteeringMode.Buttons, Act.ConeKnock, 0, ChaseView.Cab),
     };
 
     public static bool Handle(string[] args)
@@ -114,6 +126,7 @@ public static class GameplayShots
                 var progress = Progress.Of(engine);
                 progress.SaveLook(new TruckLook(TruckModel.DefaultPaint.ToColor32(), TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160)));
                 progress.Choose(new LevelOfMode(shot.Mode, shot.Level));
+                engine.Prefs.SetInt(PrefsKeys.CameraView, (int)shot.View);
                 var settings = VehicleSettings.Of(engine);
                 settings.UseSteeringWheel = shot.Steering == SteeringMode.SteeringWheel;
                 settings.UseTilt = shot.Steering == SteeringMode.Tilt;
@@ -151,6 +164,9 @@ public static class GameplayShots
                 case Act.Reverse:
                     input.AccelerateHeld = clock > 0.5f && controller.ForwardSpeed > -4f;
                     break;
+                case Act.WallSlide:
+                    Slide();
+                    break;
                 default:
                     input.AccelerateHeld = controller.ForwardSpeed < 7f;
                     break;
@@ -184,6 +200,17 @@ public static class GameplayShots
                     break;
                 case Act.Reverse:
                     Parts!.Truck.Gears.SelectReverse();
+                    break;
+                case Act.WallSlide:
+                    // Into the right-hand railing of the first straight at 25 degrees, then steered away.
+                    var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, new LevelOfMode(S.Mode, S.Level).TemplateNumber);
+                    var spot = WallScrape.Spots(layout).First(p => p.Side > 0);
+                    WallScrape.Place(Truck, layout, spot with { Centre = spot.Centre - (spot.Along * 20f) }, 25f);
+                    Engine.Scenes.FindFirst<ChaseCamera>()?.Snap();
+                    break;
+                case Act.ConeAhead or Act.ConeKnock:
+                    aim = Danger().First(o => o.Name.StartsWith("Cone", StringComparison.Ordinal));
+                    LineUp(aim, 16f);
                     break;
                 case Act.ReverseByBuilding:
                     // Across the first straight, nose to the railing, a block of flats beyond it: reversing turns
@@ -231,6 +258,21 @@ public static class GameplayShots
                 return;
             }
 
+            if (S.Act == Act.WallSlide && touched && Stop(0.9f))
+            {
+                return;
+            }
+
+            if (S.Act == Act.ConeAhead && aim is not null && Vector3.Distance(aim.Transform.Position, Truck.Transform.Position) < 12f && Stop(0f))
+            {
+                return;
+            }
+
+            if (S.Act == Act.ConeKnock && collider is not null && collider.hit < PlayerCollider.AllowedHits && Stop(0.45f))
+            {
+                return;
+            }
+
             if (S.Act == Act.Finish && Truck.GetComponent<CrashFeedback>()!.Celebrated && Stop(0.35f))
             {
                 return;
@@ -265,6 +307,25 @@ public static class GameplayShots
         }
 
         private float? stopAt;
+        private bool launched;
+        private bool touched;
+
+        // Rolling into the railing with the throttle held, held into it a moment, then steered away.
+        private void Slide()
+        {
+            var input = Engine.Input;
+            input.GamepadConnected = true;
+            if (!launched)
+            {
+                WallScrape.Launch(Truck, 30f);
+                launched = true;
+            }
+
+            var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, new LevelOfMode(S.Mode, S.Level).TemplateNumber);
+            touched |= WallScrape.Clearance(Truck, layout) < 0.05f;
+            input.GamepadRightTrigger = 1f;
+            input.GamepadLeftStick = new Vector2(touched ? -1f : 0f, 0f);
+        }
 
         // Ends the run a little after the moment worth showing: the window host saves that frame.
         private bool Stop(float after)

@@ -42,8 +42,9 @@ public static class TruckModel
         // above the road: low enough that a barrier stops the truck instead of being climbed.
         root.AddComponent<BoxCollider>(c =>
         {
-            c.Center = new Vector3(0f, 1.85f, 3.65f);
-            c.Size = new Vector3(2.5f, 2.7f, 2.5f);
+            // Out to the front bumper, so the cab view's camera just ahead of the windscreen is still inside the truck.
+            c.Center = new Vector3(0f, 1.85f, 3.775f);
+            c.Size = new Vector3(2.5f, 2.7f, 2.75f);
         });
         root.AddComponent<BoxCollider>(c =>
         {

@@ -36,6 +36,12 @@ internal static class SceneryBuilder
                 SceneParts.Part(o, "Pole", PrimitiveShape.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f), palette.LampPost);
                 SceneParts.Box(o, "Arm", new Vector3(0f, 6f, 0.9f), new Vector3(0.15f, 0.15f, 1.8f), palette.LampPost);
                 SceneParts.Box(o, "Light", new Vector3(0f, 5.85f, 1.6f), new Vector3(0.5f, 0.15f, 0.7f), palette.LampLight);
+                // High above any truck, but solid to the camera, which must not pass through the lamp.
+                o.CreateChild("Arm_Solid").AddComponent<BoxCollider>(c =>
+                {
+                    c.Size = new Vector3(0.5f, 0.35f, 2f);
+                    c.Center = new Vector3(0f, 5.95f, 1f);
+                });
                 break;
             case SceneryKind.Rock:
                 Solid(o, s);

@@ -59,6 +59,9 @@ public static class PrefsKeys
     /// <summary>Integer: the truck model driven, a <see cref="TruckKind"/> value; the box truck when missing.</summary>
     public const string TruckModel = "TruckModel";
 
+    /// <summary>Integer: the driving view last chosen, 0 chase, 1 cab, 2 high; the chase view when missing.</summary>
+    public const string CameraView = "CameraView";
+
     /// <summary>Integer 1 under this prefix plus an item's name: the garage item has been bought or won.</summary>
     public const string OwnedPrefix = "Owned_";
 

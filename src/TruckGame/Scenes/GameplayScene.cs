@@ -77,14 +77,13 @@ public static class GameplayScene
         var chase = cameraObject.AddComponent<ChaseCamera>(c =>
         {
             c.Target = root;
-            c.Distance = S.ChaseDistance;
-            c.Height = S.ChaseHeight;
+            S.SetUpViews(c);
         });
         var shake = cameraObject.AddComponent<CameraShake>();
 
         var canvas = UiBuilder.CreateCanvas(scene);
         UiBuilder.CreateEventSystem(scene);
-        var hud = GameplayHud.Build(canvas, manager, truck, label);
+        var hud = GameplayHud.Build(canvas, manager, truck, chase, label);
         var score = root.AddComponent<LevelScore>();
         var panels = GameplayPanels.Build(canvas, manager, label, score);
         hud.Controls.Covers.AddRange(new[] { panels.Pause, panels.Win, panels.Lose });

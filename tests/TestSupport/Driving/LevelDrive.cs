@@ -40,7 +40,7 @@ public sealed class LevelDrive : IDisposable
     public static LevelLayout ReadLayout(int number) => LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
 
     /// <summary>Frames of a tenth of a second: five physics steps each, the most a frame takes.</summary>
-    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f, Action<SceneObject, LevelLayout>? driver = null, bool chaseCamera = false, TruckKind kind = TruckKind.BoxTruck)
+    public static LevelDrive Start(int number, bool autopilot, float frameDelta = 0.1f, Action<SceneObject, LevelLayout>? driver = null, bool chaseCamera = false, TruckKind kind = TruckKind.BoxTruck, ChaseView view = ChaseView.Chase)
     {
         var layout = ReadLayout(number);
         SceneObject? level = null;
@@ -67,8 +67,8 @@ public sealed class LevelDrive : IDisposable
                 camera = scene.CreateRoot("Main Camera").AddComponent<ChaseCamera>(c =>
                 {
                     c.Target = root;
-                    c.Distance = GameplaySettings.ChaseDistance;
-                    c.Height = GameplaySettings.ChaseHeight;
+                    c.View = view;
+                    GameplaySettings.SetUpViews(c);
                 });
             }
         }), frameDelta: frameDelta);

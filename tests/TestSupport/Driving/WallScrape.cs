@@ -14,7 +14,7 @@ public static class WallScrape
 {
     // The truck's footprint from its two boxes: half its width, its front and its back, metres from its origin.
     private const float HalfWidth = 1.25f;
-    private const float Front = 4.9f;
+    private const float Front = 5.15f;
     private const float Back = -4.6f;
 
     /// <summary>A place on the road's centre line, the road's heading there and which side (+1 right, -1 left) has a wall.</summary>

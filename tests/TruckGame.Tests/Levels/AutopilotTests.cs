@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 using TruckGame.TestSupport.Driving;
 
@@ -7,15 +8,21 @@ namespace TruckGame.Tests.Levels;
 
 public sealed class AutopilotTests
 {
-    /// <summary>Also watches the chase camera on every frame of every drive: it must never be inside a solid.</summary>
-    [Fact]
-    public void EveryLayout_CanBeDrivenFromSpawnToFinish_WithoutACrash_AndTheCameraStaysOutside()
+    /// <summary>
+    /// Also watches the camera in each view on every frame of every drive: it must never be inside a solid or
+    /// a prop, nor, outside the cab, inside the truck.
+    /// </summary>
+    [Theory]
+    [InlineData(ChaseView.Chase)]
+    [InlineData(ChaseView.Cab)]
+    [InlineData(ChaseView.High)]
+    public void EveryLayout_CanBeDrivenFromSpawnToFinish_WithoutACrash_AndTheCameraStaysOutside(ChaseView view)
     {
         var failures = new ConcurrentBag<string>();
         var times = new ConcurrentDictionary<int, double>();
         Parallel.For(1, LevelOfMode.TemplateCount + 1, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, number =>
         {
-            var problem = Drive(number, out var seconds);
+            var problem = Drive(number, view, out var seconds);
             times[number] = seconds;
             if (problem is not null)
             {
@@ -26,10 +33,11 @@ public sealed class AutopilotTests
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
     }
 
-    private static string? Drive(int number, out double seconds)
+    private static string? Drive(int number, ChaseView view, out double seconds)
     {
-        using var drive = LevelDrive.Start(number, autopilot: true, chaseCamera: true);
+        using var drive = LevelDrive.Start(number, autopilot: true, chaseCamera: true, view: view);
         var solids = new SolidProbe(drive.Level);
+        var truck = new SolidProbe(drive.Truck.Root);
         var gate = new System.Numerics.Vector3(drive.Layout.Finish.X, 2.5f, drive.Layout.Finish.Z);
         var across = 3f * new System.Numerics.Vector3(MathF.Sin(drive.Layout.Finish.Heading * MathF.PI / 180f), 0f, MathF.Cos(drive.Layout.Finish.Heading * MathF.PI / 180f));
         if (solids.Inside(gate, 0f) is null || solids.Between(gate - across, gate + across) is null)
@@ -47,15 +55,21 @@ public sealed class AutopilotTests
             drive.Host.Step();
             frames++;
             up = MathF.Min(up, drive.Truck.Root.Transform.Up.Y);
+
             var camera = drive.Camera!.Transform.Position;
-            if (cameraInside is null && solids.Inside(camera, 0.1f) is { } solid)
+            // The cab view rides at the windscreen, a hand's width behind the bumper that meets the finish.
+            if (cameraInside is null && solids.Inside(camera, view == ChaseView.Cab ? 0f : 0.1f) is { } solid)
             {
                 cameraInside = string.Create(CultureInfo.InvariantCulture, $"the camera was inside {solid} after {frames * 0.1f:0.0} s, at {camera}");
             }
 
-            // Nor may anything stand between the camera and the truck it follows.
-            var focus = drive.Truck.Root.Transform.Position + new System.Numerics.Vector3(0f, drive.Camera.LookHeight, 0f);
-            if (cameraInside is null && solids.Between(camera, focus) is { } between)
+            if (cameraInside is null && view != ChaseView.Cab && truck.Inside(camera, 0.1f) is { } part)
+            {
+                cameraInside = string.Create(CultureInfo.InvariantCulture, $"the camera was inside the truck's {part} after {frames * 0.1f:0.0} s");
+            }
+
+            // Nor may anything stand between the camera and the top of the truck it follows.
+            if (cameraInside is null && solids.Between(camera, drive.Camera.Pivot) is { } between)
             {
                 cameraInside = string.Create(CultureInfo.InvariantCulture, $"{between} stood between the camera and the truck after {frames * 0.1f:0.0} s, camera at {camera}");
             }

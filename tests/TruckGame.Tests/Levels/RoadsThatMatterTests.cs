@@ -33,8 +33,7 @@ public sealed class RoadsThatMatterTests(ITestOutputHelper output)
 
                 // This driver spends its time against walls and backing off them: hard going for the camera.
                 var camera = drive.Camera!.Transform.Position;
-                var focus = drive.Truck.Root.Transform.Position + new Vector3(0f, drive.Camera.LookHeight, 0f);
-                if (cameraInside is null && (solids.Inside(camera, 0.1f) ?? solids.Between(camera, focus)) is { } solid)
+                if (cameraInside is null && (solids.Inside(camera, 0.1f) ?? solids.Between(camera, drive.Camera.Pivot)) is { } solid)
                 {
                     cameraInside = string.Create(CultureInfo.InvariantCulture, $"level {number}: the camera was in or behind {solid} after {frames * 0.1f:0.0} s");
                     failures.Add(cameraInside);

@@ -9,7 +9,7 @@ using S = TruckGame.Scenes.Gameplay.GameplaySettings;
 
 namespace TruckGame.Scenes.Gameplay;
 
-/// <summary>The driving HUD: hits and level, pause and steering-mode buttons, the camera pictures, steering, pedals, gears and gauge.</summary>
+/// <summary>The driving HUD: hits and level, pause, view and steering-mode buttons, the camera pictures, steering, pedals, gears and gauge.</summary>
 internal static class GameplayHud
 {
     public sealed record Parts(
@@ -28,7 +28,7 @@ internal static class GameplayHud
         Speedometer Gauge,
         ScreenFlash Flash);
 
-    public static Parts Build(Canvas canvas, GameManager manager, TruckParts truck, string levelLabel)
+    public static Parts Build(Canvas canvas, GameManager manager, TruckParts truck, ChaseCamera chase, string levelLabel)
     {
         var hud = canvas.AddElement("Hud", UiRect.Fill());
 
@@ -49,6 +49,17 @@ internal static class GameplayHud
         var mode = hud.AddButton("ModeButton", "", UiRect.At(UiAnchor.TopRight, -S.Margin - 140f, S.Margin, 270f, 120f), ButtonStyle.Neutral, manager.ControlChnagers);
         var modeName = mode.AddText("ModeName", DriveControls.ModeName(SteeringMode.Buttons), UiRect.Stretch(16f, 44f, 16f, 10f), 44f, TextAlign.Center, UiPalette.Ink, bold: true);
         mode.AddText("ModeCaption", "STEERING", UiRect.TopBand(40f, 10f, 12f), 26f, TextAlign.Center, UiPalette.InkSoft, bold: true);
+
+        // The driving view, left of the steering mode; C and the gamepad's top button cycle it too.
+        CameraChoice? views = null;
+        var view = hud.AddButton("ViewButton", "", UiRect.At(UiAnchor.TopRight, -S.Margin - 430f, S.Margin, 200f, 120f), ButtonStyle.Neutral, () => views?.Cycle());
+        var viewName = view.AddText("ViewName", CameraChoice.ViewName(ChaseView.Chase), UiRect.Stretch(16f, 44f, 16f, 10f), 44f, TextAlign.Center, UiPalette.Ink, bold: true);
+        view.AddText("ViewCaption", "VIEW · C", UiRect.TopBand(40f, 10f, 12f), 26f, TextAlign.Center, UiPalette.InkSoft, bold: true);
+        views = hud.AddComponent<CameraChoice>(c =>
+        {
+            c.Chase = chase;
+            c.Label = viewName;
+        });
 
         // Camera pictures: rear view at the top while reversing, the crash and danger cameras at the sides.
         var (rearFrame, rear) = PictureFrame(hud, "RearView", "REAR VIEW", UiRect.At(UiAnchor.Top, 0f, S.RearViewTop, S.RearViewFrame.X, S.RearViewFrame.Y), Color.FromHex("#263238"));

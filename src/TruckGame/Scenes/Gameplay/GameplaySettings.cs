@@ -20,10 +20,30 @@ public static class GameplaySettings
     public const int CrashViewWidth = 560;
     public const int CrashViewHeight = 390;
 
-    // Chase camera.
-    public const float ChaseDistance = 15f;
-    public const float ChaseHeight = 6.5f;
+    // The driving views. The chase view rides high enough to see over the cargo box to the road a few metres
+    // ahead of the nose, looks at a point ahead of the truck and measures its line from above the roof.
+    public const float ChaseDistance = 13f;
+    public const float ChaseHeight = 8.5f;
+    public const float ChaseLookHeight = 1.5f;
+    public const float ChaseLookAhead = 5f;
+    public const float ChasePivotHeight = 4.6f;
+    public const float HighViewDistance = 30f;
+    public const float HighViewHeight = 22f;
+    public static readonly Vector3 CabViewMount = new(0f, 2.7f, 4.95f);
     public const float MainFieldOfView = 58f;
+
+    /// <summary>The driving views' values on the game's following camera.</summary>
+    public static void SetUpViews(Platform.Vehicle.ChaseCamera c)
+    {
+        c.Distance = ChaseDistance;
+        c.Height = ChaseHeight;
+        c.LookHeight = ChaseLookHeight;
+        c.LookAhead = ChaseLookAhead;
+        c.PivotHeight = ChasePivotHeight;
+        c.FarDistance = HighViewDistance;
+        c.FarHeight = HighViewHeight;
+        c.CabMount = CabViewMount;
+    }
 
     // Sounds; the hum's pitch, which follows the speed, is the truck's own.
     public const float HumVolume = 0.35f;

@@ -32,13 +32,13 @@ public sealed class CameraInTheCityTests
             game.Host.Step();
             var camera = chase.Transform.Position;
             inside ??= solids.Inside(camera, 0.1f);
-            between ??= solids.Between(camera, game.Truck.Transform.Position + new Vector3(0f, chase.LookHeight, 0f));
+            between ??= solids.Between(camera, chase.Pivot);
         }
 
         Assert.True(body.Type == BodyType.Dynamic);
         Assert.InRange(chase.TargetHeading, 269f, 271f);
         Assert.Null(inside);
         Assert.Null(between);
-        Assert.True(chase.Reach < 14f, $"the camera stayed {chase.Reach:0.0} m out");
+        Assert.True(chase.Reach < chase.FullReach - 2f, $"the camera stayed {chase.Reach:0.0} m out of {chase.FullReach:0.0}");
     }
 }
