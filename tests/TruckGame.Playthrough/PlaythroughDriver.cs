@@ -229,7 +229,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         S.Shoot("11-level2");
         var truck = game.playerPosition!;
         var sounds = truck.GetComponent<TruckSounds>()!;
-        var obstacle = ObstacleRun.Obstacles(Engine.Scenes.Active).First();
+        var obstacle = ObstacleRun.Standing(Engine.Scenes.Active).First();
         for (var crash = 1; crash <= PlayerCollider.AllowedHits; crash++)
         {
             ObstacleRun.RollInto(truck, obstacle);

@@ -59,6 +59,28 @@ internal sealed class ContactTracker
         shapes.Remove(shapeId);
     }
 
+    /// <summary>
+    /// A body stopped being dynamic: the world drops its contacts with fixed scenery without raising an end, so
+    /// let go of all of them here. Touching again once it moves counts as a new collision (after the regrasp
+    /// time), as it should after a pause or a continue.
+    /// </summary>
+    public void ReleaseBody(ulong bodyId)
+    {
+        purge.Clear();
+        foreach (var key in touchingShapes)
+        {
+            if ((shapes.TryGetValue(key.Key1, out var a) && a.BodyId == bodyId) || (shapes.TryGetValue(key.Key2, out var b) && b.BodyId == bodyId))
+            {
+                purge.Add(key);
+            }
+        }
+
+        foreach (var key in purge)
+        {
+            Release(key);
+        }
+    }
+
     /// <summary>Raises the queued contact begins on both sides; a handler may change bodies freely now.</summary>
     public void Dispatch()
     {

@@ -256,6 +256,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             ApplyMass(rb);
         }
+        else
+        {
+            contacts.ReleaseBody(b.RigidBodyId);
+        }
 
         rb.SyncedLocalPosition = rb.Transform.LocalPosition;
         rb.SyncedLocalRotation = rb.Transform.LocalRotation;

@@ -85,6 +85,12 @@ internal static class HudArt
             var major = kmh % 20 == 0;
             var color = kmh >= 90 ? Color.FromHex("#EF5350") : Color.White;
             c.Line(centre + (dir * (major ? 92 : 100)), centre + (dir * 112), major ? 5 : 3, color, roundEnds: true);
+            if (major)
+            {
+                // The numbers sit inside the ticks; the text's y is its baseline, so a third of its size lower.
+                var at = centre + (dir * 72);
+                c.Text(kmh.ToString(System.Globalization.CultureInfo.InvariantCulture), at.X, at.Y + 7f, 21f, color, FontWeight.Bold, TextAlign.Center);
+            }
         }
 
         return c.ToTexture("Gauge");

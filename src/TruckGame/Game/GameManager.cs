@@ -132,21 +132,50 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
-    /// Takes back a loss for one more life: the lose panel goes, the truck stands <paramref name="backOff"/>
-    /// metres back from what it hit, at rest and driving again. The level is open once more, so the finish can
+    /// Takes back a loss for one more life: the lose panel goes, the truck stands on the road at least
+    /// <paramref name="backOff"/> metres back along it from where it crashed, facing along it, clear of what it
+    /// hit, at rest and driving again. The level is open once more, so the finish can
     /// still win it and a crash lose it.
     /// </summary>
     public void ReopenAfterLoss(float backOff)
     {
         var truck = playerPosition!;
-        var back = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitZ, truck.Transform.Rotation) * backOff;
-        truck.Transform.Position += back with { Y = 0f };
+        if (Levels.LevelRoute.Of(Engine) is { } route)
+        {
+            var (position, rotation) = RestartPlace.Before(route.Road, route.Width, truck.Transform.Position, backOff, DangerPositions());
+            truck.Transform.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            var back = System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitZ, truck.Transform.Rotation) * backOff;
+            truck.Transform.Position += back with { Y = 0f };
+        }
+
+        // Made dynamic after the move: the body takes the new place from its transform, at rest.
         var body = truck.GetComponent<RigidBody>()!;
         body.Velocity = System.Numerics.Vector3.Zero;
         body.AngularVelocity = System.Numerics.Vector3.Zero;
         body.IsKinematic = false;
         losePanel!.SetActive(false);
         LevelDecided = false;
+    }
+
+    // Where the things that cost a hit stand now; knocked props included, wherever they came to rest.
+    private List<System.Numerics.Vector3> DangerPositions()
+    {
+        var found = new List<System.Numerics.Vector3>();
+        foreach (var root in Engine.Scenes.Active.Roots)
+        {
+            foreach (var c in root.GetComponentsInChildren<Collider>())
+            {
+                if (!c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag))
+                {
+                    found.Add(c.Transform.Position);
+                }
+            }
+        }
+
+        return found;
     }
 
     /// <summary>The next level of the same mode; nothing after the last one.</summary>

@@ -45,6 +45,40 @@ public static class RoadGeometry
         return result;
     }
 
+    /// <summary>
+    /// Distance along the line of the point nearest <paramref name="p"/> among the stretch within
+    /// <paramref name="window"/> metres of <paramref name="near"/> along it: following a driver, where the road
+    /// passes close to another part of itself, or a corner is cut, the answer stays on the part being driven.
+    /// </summary>
+    public static float DistanceAlongNear(IReadOnlyList<Vector2> road, Vector2 p, float near, float window)
+    {
+        var best = float.MaxValue;
+        var result = near;
+        var start = 0f;
+        for (var i = 1; i < road.Count; i++)
+        {
+            var a = road[i - 1];
+            var ab = road[i] - a;
+            var length = ab.Length();
+            var from = MathF.Max(near - window - start, 0f);
+            var to = MathF.Min(near + window - start, length);
+            if (length > 0f && from <= to)
+            {
+                var u = Math.Clamp(Vector2.Dot(p - a, ab) / (length * length), from / length, to / length);
+                var d = Vector2.DistanceSquared(p, a + (ab * u));
+                if (d < best)
+                {
+                    best = d;
+                    result = start + (u * length);
+                }
+            }
+
+            start += length;
+        }
+
+        return result;
+    }
+
     /// <summary>The point <paramref name="distance"/> metres along the line, held at its ends.</summary>
     public static Vector2 PointAt(IReadOnlyList<Vector2> road, float distance)
     {

@@ -40,4 +40,34 @@ public sealed class BodyPlacementTests
         Assert.True(MathF.Abs(Quaternion.Dot(turned, truck.Transform.Rotation)) > 0.9999f);
         Assert.True(body.Velocity.Length() < 0.01f);
     }
+
+    /// <summary>
+    /// A truck stopped against a wall (made kinematic, as a lost drive does) loses its contact with the wall
+    /// without the world saying so; once it drives again, backing off and hitting the wall is a new collision.
+    /// </summary>
+    [Fact]
+    public void ATruckParkedAgainstAWall_ThenDrivenAgain_HitsItAgain()
+    {
+        SceneObject? truck = null;
+        using var host = PhysicsScene.Start(scene =>
+        {
+            PhysicsWorld.Of(scene.Engine).Gravity = Vector3.Zero;
+            truck = PhysicsScene.Truck(scene, Vector3.Zero);
+            PhysicsScene.Box(scene, "Barrier", "Fail", new Vector3(0f, 1.5f, 10f), new Vector3(20f, 3f, 1f));
+        });
+        var body = truck!.GetComponent<RigidBody>()!;
+        var recorder = truck.GetComponent<HookRecorder>()!;
+        host.Step();
+        body.Velocity = new Vector3(0f, 0f, 4f);
+        Assert.True(host.StepUntil(() => recorder.Contacts.Count == 1, 200));
+
+        body.IsKinematic = true;
+        host.Step(20);
+        body.IsKinematic = false;
+        truck.Transform.Position += new Vector3(0f, 0f, -6f);
+        host.Step(20);
+        body.Velocity = new Vector3(0f, 0f, 4f);
+
+        Assert.True(host.StepUntil(() => recorder.Contacts.Count == 2, 200), $"{recorder.Contacts.Count} contacts");
+    }
 }

@@ -14,6 +14,10 @@ public static class ObstacleRun
         .Where(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag))
         .Select(c => c.SceneObject);
 
+    /// <summary>The obstacles that stay where they stand when hit (parked cars), unlike the loose props the truck knocks away.</summary>
+    public static IEnumerable<SceneObject> Standing(Scene scene) =>
+        Obstacles(scene).Where(o => o.GetComponent<RigidBody>() is null);
+
     /// <summary>Puts the truck a few metres short of <paramref name="target"/>, facing it, rolling; the caller holds the throttle.</summary>
     public static void RollInto(SceneObject truck, SceneObject target, float distance = 9f, float speed = 7f)
     {

@@ -146,7 +146,7 @@ public sealed class PlaythroughTests : IDisposable
         game = GameManager.Instance(Engine)!;
         var truck = game.playerPosition!;
         var sounds = truck.GetComponent<TruckSounds>()!;
-        var obstacle = ObstacleRun.Obstacles(Engine.Scenes.Active).First();
+        var obstacle = ObstacleRun.Standing(Engine.Scenes.Active).First();
         for (var crash = 1; crash <= PlayerCollider.AllowedHits; crash++)
         {
             ObstacleRun.RollInto(truck, obstacle);

@@ -25,6 +25,7 @@ public sealed class RouteCue : Component
     private LevelRoute? mapped;
     private RouteArt.MapFrame frame;
     private int shownMetres = -1;
+    private float? along;
 
     public SceneObject? Truck;
 
@@ -51,6 +52,9 @@ public sealed class RouteCue : Component
 
     public int MetresToFinish => shownMetres;
 
+    /// <summary>How far the truck may move along the road between two frames for the cue to follow it, metres.</summary>
+    public const float TrackWindow = 40f;
+
     /// <summary>The whole metres shown for a distance: to the metre up to 100 m, to ten metres beyond.</summary>
     public static int Shown(float metres)
     {
@@ -62,6 +66,35 @@ public sealed class RouteCue : Component
         metres >= 0 && metres < MetreTexts.Length && MetreTexts[metres].Length > 0
             ? MetreTexts[metres]
             : metres.ToString(CultureInfo.InvariantCulture) + " m";
+
+    // Metres to the finish along the part of the road being driven, so a corner cut or a stretch of road passing
+    // close by cannot make the number jump; and a shown number only changes once the distance has moved most of
+    // a step past it, so a truck rocking on its springs does not make it flicker between two.
+    private int Steady(LevelRoute route, Vector2 here)
+    {
+        var now = along is { } last
+            ? RoadGeometry.DistanceAlongNear(route.Road, here, last, TrackWindow)
+            : RoadGeometry.DistanceAlong(route.Road, here);
+
+        // Far from the stretch followed, the truck was put somewhere else (set back, or moved by a test): find it anew.
+        if (Vector2.Distance(RoadGeometry.PointAt(route.Road, now), here) > route.Width)
+        {
+            now = RoadGeometry.DistanceAlong(route.Road, here);
+        }
+
+        along = now;
+        var remaining = MathF.Max(route.FinishDistance - now, 0f);
+        if (shownMetres >= 0)
+        {
+            var step = shownMetres < 100 ? 1f : 10f;
+            if (MathF.Abs(remaining - shownMetres) < 0.75f * step)
+            {
+                return shownMetres;
+            }
+        }
+
+        return Shown(remaining);
+    }
 
     private static string[] MakeMetreTexts(int count)
     {
@@ -95,6 +128,7 @@ public sealed class RouteCue : Component
         if (mapped != route)
         {
             mapped = route;
+            along = null;
             frame = RouteArt.FrameFor(route.Road, MapPixels, 20f);
             Map!.Texture = RouteArt.Map(route.Road, route.Width, route.Finish, frame);
         }
@@ -106,7 +140,7 @@ public sealed class RouteCue : Component
         Bearing = (MathF.Atan2(toward.X, toward.Y) * (180f / MathF.PI)) - heading;
         Arrow!.Sprite = arrows[RouteArt.Nearest(Bearing)];
 
-        var metres = Shown(route.DistanceToFinish(position));
+        var metres = Steady(route, here);
         if (metres != shownMetres)
         {
             shownMetres = metres;

@@ -50,21 +50,23 @@ internal static class GameplayHud
         var modeName = mode.AddText("ModeName", DriveControls.ModeName(SteeringMode.Buttons), UiRect.Stretch(16f, 44f, 16f, 10f), 44f, TextAlign.Center, UiPalette.Ink, bold: true);
         mode.AddText("ModeCaption", "STEERING", UiRect.TopBand(40f, 10f, 12f), 26f, TextAlign.Center, UiPalette.InkSoft, bold: true);
 
-        // The driving view, left of the steering mode; C and the gamepad's top button cycle it too.
+        // The driving view, left of the map and below the banner's band; C and the gamepad's top button cycle it too.
         CameraChoice? views = null;
-        var view = hud.AddButton("ViewButton", "", UiRect.At(UiAnchor.TopRight, -S.Margin - 430f, S.Margin, 200f, 120f), ButtonStyle.Neutral, () => views?.Cycle());
-        var viewName = view.AddText("ViewName", CameraChoice.ViewName(ChaseView.Chase), UiRect.Stretch(16f, 44f, 16f, 10f), 44f, TextAlign.Center, UiPalette.Ink, bold: true);
-        view.AddText("ViewCaption", "VIEW · C", UiRect.TopBand(40f, 10f, 12f), 26f, TextAlign.Center, UiPalette.InkSoft, bold: true);
+        var view = hud.AddButton("ViewButton", "", UiRect.At(UiAnchor.TopRight, -S.Margin - 312f, S.Margin + 140f, 180f, 104f), ButtonStyle.Neutral, () => views?.Cycle());
+        var viewName = view.AddText("ViewName", CameraChoice.ViewName(ChaseView.Chase), UiRect.Stretch(14f, 40f, 14f, 8f), 40f, TextAlign.Center, UiPalette.Ink, bold: true);
+        view.AddText("ViewCaption", "VIEW · C", UiRect.TopBand(36f, 8f, 10f), 24f, TextAlign.Center, UiPalette.InkSoft, bold: true);
         views = hud.AddComponent<CameraChoice>(c =>
         {
             c.Chase = chase;
             c.Label = viewName;
         });
 
-        // Camera pictures: rear view at the top while reversing, the crash and danger cameras at the sides.
+        // Camera pictures: rear view at the top while reversing, the crash and danger cameras in one place at the left.
         var (rearFrame, rear) = PictureFrame(hud, "RearView", "REAR VIEW", UiRect.At(UiAnchor.Top, 0f, S.RearViewTop, S.RearViewFrame.X, S.RearViewFrame.Y), Color.FromHex("#263238"));
         var (crashFrame, crash) = PictureFrame(hud, "CrashView", "CRASH CAM", UiRect.At(UiAnchor.TopLeft, S.Margin, 260f, S.CrashViewFrame.X, S.CrashViewFrame.Y), UiPalette.Danger);
-        var (sensorFrame, sensor) = PictureFrame(hud, "SensorView", "DANGER ZONE", UiRect.At(UiAnchor.TopRight, -S.Margin, 180f, S.CrashViewFrame.X, S.CrashViewFrame.Y), Color.FromHex("#FB8C00"));
+        // The danger-zone view takes the crash view's place, which covers no other inset: a crash puts the
+        // danger view away before the crash view shows, so the two never stand there together.
+        var (sensorFrame, sensor) = PictureFrame(hud, "SensorView", "DANGER ZONE", UiRect.At(UiAnchor.TopLeft, S.Margin, 260f, S.CrashViewFrame.X, S.CrashViewFrame.Y), Color.FromHex("#FB8C00"));
 
         var route = BuildRoute(hud, truck);
         route.RearView = rearFrame;
