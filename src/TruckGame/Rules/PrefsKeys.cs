@@ -62,6 +62,9 @@ public static class PrefsKeys
     /// <summary>Integer: the driving view last chosen, 0 chase, 1 cab, 2 high; the chase view when missing.</summary>
     public const string CameraView = "CameraView";
 
+    /// <summary>Integer: the first-drive hints already shown, one bit each in the order the drive shows them.</summary>
+    public const string HintsSeen = "HintsSeen";
+
     /// <summary>Integer 1 under this prefix plus an item's name: the garage item has been bought or won.</summary>
     public const string OwnedPrefix = "Owned_";
 

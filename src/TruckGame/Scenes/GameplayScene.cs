@@ -135,6 +135,7 @@ public static class GameplayScene
         manager.rearViewImage = hud.RearViewFrame;
         manager.HitCam = hitHolder;
         manager.SensorCam = sensorHolder;
+        hud.Root.GetComponent<DriveHints>()!.DangerView = sensorHolder;
         manager.WarningSign = WarningSignModel.Create();
         manager.yOffSet = S.WarningSignHeight;
         manager.yOffSetHitCam = S.CrashCameraHeight;

@@ -74,6 +74,19 @@ internal static class GameplayHud
         var gauge = BuildDashboard(hud, truck, controls);
         controls.ModeLabel = modeName;
 
+        // One-time hints for a new driver, at the bottom between the steering and the pedals.
+        var hintCard = hud.AddPanel("HintCard", UiRect.At(UiAnchor.Bottom, 0f, -40f, 700f, 96f), S.HudCard, 24f);
+        hintCard.ShadowOffset = 0f;
+        hintCard.RaycastTarget = false;
+        var hintLine = hintCard.AddText("Hint", string.Empty, UiRect.Fill(14f), 28f, TextAlign.Center, S.HudText, bold: true);
+        hintLine.RaycastTarget = false;
+        hud.AddComponent<DriveHints>(h =>
+        {
+            h.Card = hintCard.SceneObject;
+            h.Line = hintLine;
+            h.Route = route;
+        });
+
         var veil = hud.AddImage("CrashFlash", UiRect.Fill(), null, ScreenFlash.Tint);
         veil.RaycastTarget = false;
         veil.SceneObject.SetActive(false);

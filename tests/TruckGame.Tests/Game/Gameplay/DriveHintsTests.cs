@@ -1,0 +1,56 @@
+using System.Numerics;
+using TruckGame.Game.Gameplay;
+using TruckGame.Platform.UI;
+using TruckGame.TestSupport.Driving;
+using TruckGame.TestSupport.Rigs;
+
+namespace TruckGame.Tests.Game.Gameplay;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class DriveHintsTests
+{
+    /// <summary>
+    /// The first drive shows steering, then braking, then what costs a hit, and the finish hint as the gate
+    /// comes near; the next drive, even after a restart of the game, shows none of them again.
+    /// </summary>
+    [Fact]
+    public void TheFirstDrive_ShowsEachHintOnce_AndLaterDrivesShowNone()
+    {
+        using var folder = new TempFolder();
+        var seen = new List<string>();
+        using (var first = new RealGameplay(0, 1, dataFolder: folder.Path))
+        {
+            var line = first.At<Text>(first.Hud, "HintCard/Hint");
+            var card = first.Hud.FindChild("HintCard")!;
+            for (var i = 0; i < 900; i++)
+            {
+                first.Host.Step();
+                if (card.ActiveInHierarchy && (seen.Count == 0 || seen[^1] != line.Value))
+                {
+                    seen.Add(line.Value);
+                }
+            }
+
+            Assert.Equal(DriveHints.Texts.Take(3), seen);
+
+            // Near the finish.
+            var layout = LevelDrive.ReadLayout(1);
+            var body = first.Truck.GetComponent<Platform.Physics.RigidBody>()!;
+            body.IsKinematic = true;
+            first.Truck.Transform.Position = new Vector3(layout.Finish.X, 0f, layout.Finish.Z) + new Vector3(4f, 0f, -40f);
+            first.Host.Step(5);
+            Assert.True(card.ActiveInHierarchy);
+            Assert.Equal(DriveHints.Texts[3], line.Value);
+        }
+
+        using var second = new RealGameplay(0, 2, dataFolder: folder.Path);
+        var shown = false;
+        for (var i = 0; i < 900; i++)
+        {
+            second.Host.Step();
+            shown |= second.Hud.FindChild("HintCard")!.ActiveInHierarchy;
+        }
+
+        Assert.False(shown);
+    }
+}
