@@ -126,7 +126,7 @@ public static class GameplayShots
                 var progress = Progress.Of(engine);
                 progress.SaveLook(new TruckLook(TruckModel.DefaultPaint.ToColor32(), TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160)));
                 progress.Choose(new LevelOfMode(shot.Mode, shot.Level));
-                engine.Prefs.SetInt(PrefsKeys.CameraView, (int)shot.View);
+                PlayerOptions.Of(engine).SetCamera(CameraChoice.OptionOf(shot.View));
                 var settings = VehicleSettings.Of(engine);
                 settings.UseSteeringWheel = shot.Steering == SteeringMode.SteeringWheel;
                 settings.UseTilt = shot.Steering == SteeringMode.Tilt;

@@ -59,9 +59,6 @@ public static class PrefsKeys
     /// <summary>Integer: the truck model driven, a <see cref="TruckKind"/> value; the box truck when missing.</summary>
     public const string TruckModel = "TruckModel";
 
-    /// <summary>Integer: the driving view last chosen, 0 chase, 1 cab, 2 high; the chase view when missing.</summary>
-    public const string CameraView = "CameraView";
-
     /// <summary>Integer: the first-drive hints already shown, one bit each in the order the drive shows them.</summary>
     public const string HintsSeen = "HintsSeen";
 

@@ -8,8 +8,8 @@ namespace TruckGame.Game.Gameplay;
 
 /// <summary>
 /// The player's choice of view: C on the keyboard, the gamepad's top face button or the HUD's view button
-/// cycles chase, cab and high views. The choice is kept in the store, so the next drive, and the next start
-/// of the game, opens in the view the player left.
+/// cycles chase, cab and high views, and the options screen can pick one. The choice is the player's option,
+/// kept in the store, so the next drive, and the next start of the game, opens in the view the player left.
 /// </summary>
 public sealed class CameraChoice : Component
 {
@@ -27,34 +27,37 @@ public sealed class CameraChoice : Component
         _ => "Chase",
     };
 
-    /// <summary>The view kept in the store; the chase view when none is kept or the kept value is no view.</summary>
-    public static ChaseView Saved(Platform.Prefs.PrefsStore prefs)
+    public static ChaseView ViewOf(DriveCameraView option) => option switch
     {
-        var value = prefs.GetInt(PrefsKeys.CameraView, 0);
-        return Enum.IsDefined((ChaseView)value) ? (ChaseView)value : ChaseView.Chase;
-    }
+        DriveCameraView.Cab => ChaseView.Cab,
+        DriveCameraView.HighFar => ChaseView.High,
+        _ => ChaseView.Chase,
+    };
+
+    public static DriveCameraView OptionOf(ChaseView view) => view switch
+    {
+        ChaseView.Cab => DriveCameraView.Cab,
+        ChaseView.High => DriveCameraView.HighFar,
+        _ => DriveCameraView.Chase,
+    };
 
     public void Cycle()
     {
-        if (Chase is null)
+        if (Chase is not null)
         {
-            return;
+            // The option's change event puts the view on the camera.
+            PlayerOptions.Of(Engine).SetCamera(OptionOf(ChaseCamera.Next(Chase.View)));
         }
-
-        Chase.View = ChaseCamera.Next(Chase.View);
-        Engine.Prefs.SetInt(PrefsKeys.CameraView, (int)Chase.View);
-        ShowName();
     }
+
+    protected override void OnEnable() => PlayerOptions.Of(Engine).Changed += OnOptionChanged;
+
+    protected override void OnDisable() => PlayerOptions.Of(Engine).Changed -= OnOptionChanged;
 
     protected override void OnStart()
     {
-        if (Chase is not null)
-        {
-            Chase.View = Saved(Engine.Prefs);
-            Chase.Snap();
-        }
-
-        ShowName();
+        TakeOption();
+        Chase?.Snap();
     }
 
     protected override void OnUpdate()
@@ -67,6 +70,24 @@ public sealed class CameraChoice : Component
         {
             Cycle();
         }
+    }
+
+    private void OnOptionChanged(OptionChanged what)
+    {
+        if (what == OptionChanged.Camera)
+        {
+            TakeOption();
+        }
+    }
+
+    private void TakeOption()
+    {
+        if (Chase is not null)
+        {
+            Chase.View = ViewOf(PlayerOptions.Of(Engine).Camera);
+        }
+
+        ShowName();
     }
 
     private void ShowName()

@@ -60,6 +60,19 @@ public sealed class CameraChoiceTests
         Assert.Equal("High", Label(second));
     }
 
+    [Fact]
+    public void AViewPickedAmongTheOptions_TakesEffectAtOnce()
+    {
+        using var game = new RealGameplay(0, 2);
+        var chase = game.Root("Main Camera").GetComponent<ChaseCamera>()!;
+
+        TruckGame.Rules.PlayerOptions.Of(game.Engine).SetCamera(TruckGame.Rules.DriveCameraView.HighFar);
+        game.Host.Step();
+
+        Assert.Equal(ChaseView.High, chase.View);
+        Assert.Equal("High", Label(game));
+    }
+
     private static Button Button(HeadlessHost host) =>
         host.Engine.Scenes.Active.Roots.First(r => r.Name == "Canvas").FindPath("Hud/ViewButton")!.GetComponent<Button>()!;
 
