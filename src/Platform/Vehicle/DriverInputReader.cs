@@ -33,8 +33,11 @@ public sealed class DriverInputReader
         onScreen.TiltActive = false;
     }
 
+    /// <summary>Share of full lock a second that held keys or buttons turn the wheel by, before the driver's sensitivity.</summary>
+    public const float DefaultSteerRampRate = 3f;
+
     /// <summary>How fast held keys or buttons turn the steering toward full lock, share of full lock per second.</summary>
-    public float SteerRampRate { get; set; } = 3f;
+    public float SteerRampRate { get; set; } = DefaultSteerRampRate;
 
     /// <summary>How fast the steering returns to centre when keys and buttons are let go, share per second.</summary>
     public float SteerCentreRate { get; set; } = 4.5f;

@@ -51,7 +51,7 @@ public sealed class DriveKeysTests
         drive.Input.SetKey(Key.D, true);
         drive.Host.Step(5);
 
-        // Five physics steps of the ramp (2.2 of full lock a second) at this sensitivity.
-        Assert.Equal(Math.Min(1f, 2.2f * sensitivity * 5 / 50f), drive.Controller.LastInput.Steer, 2);
+        // Five physics steps of the ramp at this sensitivity.
+        Assert.Equal(Math.Min(1f, DriverInputReader.DefaultSteerRampRate * sensitivity * 5 / 50f), drive.Controller.LastInput.Steer, 2);
     }
 }
