@@ -30,7 +30,7 @@ public sealed class ContinueTests
         var truck = game.Truck;
         var obstacle = ObstacleRun.Standing(game.Scene).FirstOrDefault();
         Assert.NotNull(obstacle);
-        var collider = PlayerCollider.Instance!;
+        var collider = PlayerCollider.Instance(game.Engine)!;
         while (collider.hit > 0)
         {
             var before = collider.hit;
