@@ -7,7 +7,7 @@ using ArchUnitNET.xUnit;
 using TruckGame.Game;
 using static ArchUnitNET.Fluent.ArchRuleDefinition;
 
-namespace TruckGame.Tests;
+namespace TruckGame.Tests.Architecture;
 
 /// <summary>
 /// The game's layers point one way: the rules know nothing above them; runtime components know the rules but
@@ -15,7 +15,7 @@ namespace TruckGame.Tests;
 /// listens to what the layers below raise, so nothing below ever writes into it. And no mutable static field
 /// anywhere in the game: its state belongs to one running game, so two games (two tests) never share it.
 /// </summary>
-public class ArchitectureTests
+public class LayerTests
 {
     private static readonly System.Reflection.Assembly Game = typeof(GameManager).Assembly;
 
