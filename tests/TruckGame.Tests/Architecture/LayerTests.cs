@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using ArchUnitNET.Domain;
 using ArchUnitNET.Fluent;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnit;
@@ -19,7 +18,7 @@ public class LayerTests
 {
     private static readonly System.Reflection.Assembly Game = typeof(GameManager).Assembly;
 
-    private static readonly Architecture Architecture = new ArchLoader().LoadAssemblies(Game).Build();
+    private static readonly ArchUnitNET.Domain.Architecture Loaded = new ArchLoader().LoadAssemblies(Game).Build();
 
     private static readonly string[] Runtime = ["Game", "Ads", "Rewarded", "Remote", "OfflineAds", "Levels", "Art"];
 
@@ -44,7 +43,7 @@ public class LayerTests
         IArchRule rule = Types().That().ResideInNamespaceMatching($@"^TruckGame\.{layer}(\.|$)")
             .Should().NotDependOnAny(Types().That().ResideInNamespaceMatching(string.Join('|', forbidden)))
             .Because("the game's layers point one way");
-        rule.Check(Architecture);
+        rule.Check(Loaded);
     }
 
     [Fact]
