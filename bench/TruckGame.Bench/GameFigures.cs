@@ -118,7 +118,6 @@ public static class GameFigures
 
     private static HeadlessHost NewHost()
     {
-        GameStatics.Reset();
         return new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: 1f / 60f);
     }
 

@@ -70,7 +70,6 @@ public class HouseAdDownloadBenchmarks
     [IterationSetup]
     public void NewRun()
     {
-        GameStatics.Reset();
         var catalogue = new SceneCatalogue().Add(0, "Boot", scene =>
         {
             record = scene.CreateRoot("AdsDataManager").AddComponent<AdsDataManager>(r =>

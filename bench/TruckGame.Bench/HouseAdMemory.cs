@@ -34,7 +34,6 @@ public static class HouseAdMemory
             server.MapImage("/" + field.Name, picture);
         }
 
-        GameStatics.Reset();
         AdsDataManager? record = null;
         OfflineAdDealer? dealer = null;
         var catalogue = new SceneCatalogue().Add(0, "Boot", scene =>

@@ -32,7 +32,6 @@ public static class WindowFrames
         var drive = Array.IndexOf(args, "--drive") >= 0;
         var shot = Text(args, "--screenshot");
         var quality = Enum.Parse<TruckGame.Platform.Rendering.RenderQuality>(Text(args, "--quality") ?? "Auto", ignoreCase: true);
-        GameStatics.Reset();
         var data = Path.Combine(Path.GetTempPath(), "truckgame-window-frames-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var stamps = new long[warmup + frames + 1];
         var cpuAtWarm = TimeSpan.Zero;

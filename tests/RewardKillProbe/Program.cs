@@ -1,11 +1,11 @@
 using TruckGame.Game;
-using TruckGame.Scenes.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 
 // Plays the game headless in the given data folder up to the garage, watches the free-truck video and then
 // the coins video, and prints each confirmation the moment it is on screen. Then it keeps the game running

@@ -96,7 +96,6 @@ public static class GameplayShots
 
     private static void Run(Shot shot, string path, (int Width, int Height) size)
     {
-        GameStatics.Reset();
         ShotScript.Done = false;
         var data = Path.Combine(Path.GetTempPath(), "gameplay-shots-" + shot.Name);
         if (Directory.Exists(data))

@@ -29,7 +29,6 @@ public static class GameplayRenderBench
         Raylib.SetTargetFPS(0);
 
         var folder = Path.Combine(Path.GetTempPath(), "truckgame-bench-gameplay-" + Guid.NewGuid().ToString("N"));
-        GameStatics.Reset();
         var engine = new Engine(new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), HasWindow = true, DataFolder = folder });
         var graphics = new RaylibGraphics();
         var backend = new RaylibRenderBackend(graphics.Textures);

@@ -16,7 +16,6 @@ public static class ConsentRig
 {
     public static HeadlessHost Create(Action<AdsDataManager>? configure = null)
     {
-        GameStatics.Reset();
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.ConsentIndex, SceneNames.Consent, scene =>
             {

@@ -14,7 +14,6 @@ public sealed class RealGameplay : IDisposable
 {
     public RealGameplay(int mode, int level, float frameDelta = 0.02f, string? dataFolder = null, Action<Engine>? seed = null)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), dataFolder, frameDelta);
         seed?.Invoke(Host.Engine);
         Host.Engine.Prefs.SetInt(PrefsKeys.Modes, mode);

@@ -20,7 +20,6 @@ public sealed class RealMenu : IDisposable
 {
     public RealMenu(Action<Engine>? seed = null, string? dataFolder = null, float? loadingWait = null)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), dataFolder, 0.02f);
         seed?.Invoke(Host.Engine);
         Host.Start(SceneNames.MainMenuIndex);

@@ -31,7 +31,6 @@ public sealed class TestGameplay : IDisposable
 
     public TestGameplay(int mode = 0, int level = 3, Action<HeadlessHost>? beforeStart = null, bool registerLayouts = true)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: 0.02f);
 
         // The shipped layouts are read from an empty folder, so the level is always one of these.

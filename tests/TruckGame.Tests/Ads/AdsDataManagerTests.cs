@@ -9,11 +9,8 @@ using TruckGame.Rewarded;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdsDataManagerTests
 {
-    public AdsDataManagerTests() => GameStatics.Reset();
-
     [Fact]
     public void WithNoDesignTimeValues_TheRecordCarriesTheBannerSizes_AndNetworkATestIds()
     {

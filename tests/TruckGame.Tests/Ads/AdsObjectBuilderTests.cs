@@ -9,11 +9,8 @@ using TruckGame.Scenes;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdsObjectBuilderTests
 {
-    public AdsObjectBuilderTests() => GameStatics.Reset();
-
     [Fact]
     public void TheAdsObject_CarriesEveryAdComponent_AndEachSingletonIsClaimedByIt()
     {

@@ -5,11 +5,8 @@ using TruckGame.Platform.Services;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdsStarterTests
 {
-    public AdsStarterTests() => GameStatics.Reset();
-
     public static TheoryData<string> BannerKinds => new() { "small", "medium", "large", "adaptive" };
 
     [Fact]

@@ -9,7 +9,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class ConsentSceneTests
 {
     [Fact]

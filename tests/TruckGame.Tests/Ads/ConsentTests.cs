@@ -9,7 +9,6 @@ using TruckGame.Rules;
 
 namespace TruckGame.Tests.Ads;
 
-[Collection(GameStaticsCollection.Name)]
 public class ConsentTests
 {
     [Theory]
@@ -138,7 +137,6 @@ public class ConsentTests
 
     private static HeadlessHost StartConsentScene(int? privacy, bool withStarter = true, bool withEventSystem = false)
     {
-        GameStatics.Reset();
         var catalogue = new SceneCatalogue()
             .Add(0, "Consent", scene => BuildScene(scene, withStarter, withEventSystem, mainActive: privacy == 2))
             .Add(1, SceneNames.MainMenu, _ => { });

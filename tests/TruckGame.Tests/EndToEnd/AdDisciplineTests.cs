@@ -1,11 +1,11 @@
 using TruckGame.Ads;
-using TruckGame.Rules;
-using TruckGame.Scenes.Menu;
 using TruckGame.Launch;
 using TruckGame.Platform.Ads;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Vehicle;
+using TruckGame.Rules;
 using TruckGame.Scenes;
+using TruckGame.Scenes.Menu;
 using TruckGame.TestSupport.AdRules;
 
 namespace TruckGame.Tests.EndToEnd;
@@ -15,7 +15,6 @@ namespace TruckGame.Tests.EndToEnd;
 /// the consent card with every banner loaded, the main menu's and the gameplay screens with their banners up,
 /// and a fixture that shows the rule catching a banner over a card.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdDisciplineTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-ads-rules-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +22,6 @@ public sealed class AdDisciplineTests : IDisposable
 
     public AdDisciplineTests()
     {
-        GameStatics.Reset();
         host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;

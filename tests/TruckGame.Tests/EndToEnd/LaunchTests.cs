@@ -11,7 +11,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.EndToEnd;
 
 /// <summary>The built game started the way a newcomer starts it: without a display, in a window, clicked quickly.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LaunchTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "truckgame-launch-" + Guid.NewGuid().ToString("N"));
@@ -262,7 +261,6 @@ public sealed class LaunchTests : IDisposable
         host.Start();
         host.Step();
         var centre = UiTesting.CenterOf(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
-        GameStatics.Reset();
         return centre;
     }
 

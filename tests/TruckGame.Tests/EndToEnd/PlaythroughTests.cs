@@ -27,7 +27,6 @@ namespace TruckGame.Tests.EndToEnd;
 /// event system; every full-screen ad that comes up is closed by tapping its own close control. Every frame of
 /// it is checked against the ads' rules for the game's screens.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
     private const float FrameDelta = 0.02f;
@@ -39,7 +38,6 @@ public sealed class PlaythroughTests : IDisposable
     public PlaythroughTests(ITestOutputHelper output)
     {
         this.output = output;
-        GameStatics.Reset();
         host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, FrameDelta);
         TruckGame.Studio.StudioTools.Attach(host.Engine);
         // Ads are there whenever the script asks for one: no fill delay on either network.

@@ -18,7 +18,6 @@ namespace TruckGame.Tests.EndToEnd;
 /// loaded and left again and again must not leave objects or memory behind, and a dead ad layer must not
 /// stop the player from winning.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Cycles = 100;
@@ -95,7 +94,6 @@ public sealed class SoakTests(ITestOutputHelper output)
     /// <summary>The full catalogue from the consent screen, accepted through its button, on to the menu.</summary>
     private static HeadlessHost StartAtConsent(Action<Engine>? seed = null)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: FrameDelta);
         seed?.Invoke(host.Engine);
         host.Start(SceneNames.ConsentIndex);

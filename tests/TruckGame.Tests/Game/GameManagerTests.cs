@@ -9,7 +9,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 
-[Collection(GameStaticsCollection.Name)]
 public class GameManagerTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 
-[Collection(GameStaticsCollection.Name)]
 public class MenuManagerTests
 {
     [Theory]

@@ -7,7 +7,6 @@ using TruckGame.Rules;
 
 namespace TruckGame.Tests.Game;
 
-[Collection(GameStaticsCollection.Name)]
 public class MuteSoundTests
 {
     [Theory]
@@ -63,7 +62,6 @@ public class MuteSoundTests
     {
         public ToggleScene(string? stored, string? folder = null)
         {
-            GameStatics.Reset();
             Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Menu", Build), folder);
             if (stored is not null)
             {

@@ -4,7 +4,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayerScreenshotsTests : IDisposable
 {
     private readonly TempFolder folder = new();

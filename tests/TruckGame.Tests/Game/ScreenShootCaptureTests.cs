@@ -7,7 +7,6 @@ using TruckGame.Platform.UI;
 
 namespace TruckGame.Tests.Game;
 
-[Collection(GameStaticsCollection.Name)]
 public class ScreenShootCaptureTests
 {
     [Fact]
@@ -70,7 +69,6 @@ public class ScreenShootCaptureTests
     {
         public CaptureScene(bool enabled)
         {
-            GameStatics.Reset();
             Host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Capture", scene =>
             {
                 var canvas = UiBuilder.CreateCanvas(scene);

@@ -9,7 +9,6 @@ using TruckGame.Scenes;
 namespace TruckGame.Tests.Launch;
 
 /// <summary>Runs started past the consent screen from the command line, headless, through what the launcher does.</summary>
-[Collection(GameStaticsCollection.Name)]
 public class DirectStartTests
 {
     [Theory]
@@ -18,7 +17,6 @@ public class DirectStartTests
     [InlineData(2, 7, "Level 7 · Desert")]
     public void ALevelFromTheCommandLine_StartsThatLevel_AndItsPanelsFindTheAdLayer(int mode, int level, string caption)
     {
-        GameStatics.Reset();
         var options = new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(mode - 1, level) };
         using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(options.FirstScene));
         Assert.Null(GameLauncher.Prepare(host.Engine, options, GameSettings.None));

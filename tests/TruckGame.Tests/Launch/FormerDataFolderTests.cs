@@ -8,7 +8,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.Launch;
 
 /// <summary>A player's progress kept under the game's first title reaches the first start under the new one.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FormerDataFolderTests : IDisposable
 {
     private readonly TempFolder home = new("truckgame-data-home-");

@@ -11,7 +11,6 @@ namespace TruckGame.Tests.Launch;
 /// Presses and releases that reach the window between two frames, laid onto the frame the way the window host
 /// does it, then one frame of the real consent scene.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public class QuickInputTests
 {
     [Fact]

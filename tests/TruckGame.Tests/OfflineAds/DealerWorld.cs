@@ -19,7 +19,6 @@ public sealed class DealerWorld : IDisposable
 
     public DealerWorld(LocalHttpServer server, Action<AdsDataManager> configure)
     {
-        GameStatics.Reset();
         Server = server;
         var catalogue = new SceneCatalogue().Add(0, "Boot", scene =>
         {

@@ -5,7 +5,6 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>The house-ad dealer against a real local server, driven frame by frame through the headless host.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineAdDealerTests : IDisposable
 {
     private static readonly TimeSpan ArrivalBound = TimeSpan.FromSeconds(10);

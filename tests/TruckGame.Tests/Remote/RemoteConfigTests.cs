@@ -7,7 +7,6 @@ using TruckGame.Remote;
 
 namespace TruckGame.Tests.Remote;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposable
 {
     private readonly LocalHttpServer server;
@@ -17,7 +16,6 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
     public RemoteConfigTests(LocalHttpServer server)
     {
         this.server = server;
-        GameStatics.Reset();
     }
 
     public static TheoryData<string, int, string, int, string[]> FailedFetches => new()

@@ -7,7 +7,6 @@ using TruckGame.Tests.Ads;
 
 namespace TruckGame.Tests.Remote;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
 {
     private readonly LocalHttpServer server;
@@ -15,7 +14,6 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
     public RemoteSettingsMapperTests(LocalHttpServer server)
     {
         this.server = server;
-        GameStatics.Reset();
     }
 
     public static TheoryData<string, string> KeyRows
@@ -176,7 +174,6 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
             one = RecordSnapshot.Of(world.Record);
         }
 
-        GameStatics.Reset();
         using var twice = Answered("/twice", FullAnswer(), more: scene => scene.CreateRoot("second mapper").AddComponent<RemoteSettingsMapper>());
 
         Assert.Equal(2, twice.Engine.Scenes.FindAll<RemoteSettingsMapper>().Count);

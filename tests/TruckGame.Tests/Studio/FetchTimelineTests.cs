@@ -8,7 +8,6 @@ using TruckGame.Tests.Remote;
 
 namespace TruckGame.Tests.Studio;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FetchTimelineTests : IClassFixture<LocalHttpServer>, IDisposable
 {
     private readonly LocalHttpServer server;
@@ -17,13 +16,11 @@ public sealed class FetchTimelineTests : IClassFixture<LocalHttpServer>, IDispos
     public FetchTimelineTests(LocalHttpServer server)
     {
         this.server = server;
-        GameStatics.Reset();
     }
 
     public void Dispose()
     {
         host?.Dispose();
-        GameStatics.Reset();
     }
 
     [Fact]

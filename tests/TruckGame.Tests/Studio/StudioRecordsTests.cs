@@ -10,7 +10,6 @@ using TruckGame.Studio;
 namespace TruckGame.Tests.Studio;
 
 /// <summary>The studio's records of a run, driven through the game's own consent scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StudioRecordsTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-studio-" + Guid.NewGuid().ToString("N"));
@@ -19,7 +18,6 @@ public sealed class StudioRecordsTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        GameStatics.Reset();
         if (Directory.Exists(data))
         {
             Directory.Delete(data, recursive: true);
@@ -101,7 +99,6 @@ public sealed class StudioRecordsTests : IDisposable
 
     private Engine StartAndConsent()
     {
-        GameStatics.Reset();
         host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
         StudioTools.Attach(host.Engine);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;

@@ -7,7 +7,6 @@ using TruckGame.Tests.Levels;
 
 namespace TruckGame.Tests.Game.Gameplay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CameraInTheCityTests
 {
     [Fact]

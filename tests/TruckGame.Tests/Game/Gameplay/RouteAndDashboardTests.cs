@@ -11,7 +11,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Gameplay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RouteAndDashboardTests
 {
     [Fact]

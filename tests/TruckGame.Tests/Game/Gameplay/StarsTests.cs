@@ -10,7 +10,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Gameplay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StarsTests
 {
     /// <summary>Seconds driven, par, hits taken, stars.</summary>

@@ -4,7 +4,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Gameplay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TruckSoundsTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.Game.Menu;
 
 /// <summary>The garage sells trucks, paints and flags for coins, marks what is owned, and the drive uses the truck chosen there.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GarageShopTests
 {
     [Fact]

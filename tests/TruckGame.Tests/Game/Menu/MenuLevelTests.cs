@@ -6,7 +6,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Menu;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuLevelTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.Game.Menu;
 
 /// <summary>Checks of the menu scene as data: wiring, layout at the common window sizes, what it must not hold.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuLintTests
 {
     private static List<SceneObject> Panels(MainMenuParts p) =>

@@ -11,7 +11,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.Game.Menu;
 
 /// <summary>Every operation of the menu is reached by tapping a control of the real scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuOperationTests
 {
     private static IEnumerable<MeshRenderer> PaintedParts(RealMenu menu) =>

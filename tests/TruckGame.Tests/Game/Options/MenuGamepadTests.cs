@@ -6,7 +6,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Options;
 
-[Collection(GameStaticsCollection.Name)]
 public class MenuGamepadTests
 {
     private static EventSystem Events(RealMenu menu) => EventSystem.Current(menu.Engine)!;

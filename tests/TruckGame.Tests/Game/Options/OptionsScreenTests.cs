@@ -9,7 +9,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Options;
 
-[Collection(GameStaticsCollection.Name)]
 public class OptionsScreenTests
 {
     private const string Page = "OptionsPanel/Card/General/";
