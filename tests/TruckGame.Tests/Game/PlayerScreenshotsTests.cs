@@ -1,5 +1,6 @@
 using TruckGame.Game;
 using TruckGame.Platform.Hosting;
+using TruckGame.Platform.Services;
 using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
@@ -14,6 +15,8 @@ public sealed class PlayerScreenshotsTests : IDisposable
     public void F12_AsksForAPictureInTheDataFolder_AndTheToastSaysWhere()
     {
         using var menu = new RealMenu(dataFolder: folder.File("data"));
+        // A clock that stands still, so both presses below fall in the same second however slow the machine is.
+        menu.Engine.Register<IWallClock>(new SettableWallClock());
         var toast = menu.Engine.Scenes.FindFirst<RewardToast>(includeInactive: true)!;
         Assert.Null(PlayerScreenshots.Requested(menu.Engine, folder.File("data")));
 

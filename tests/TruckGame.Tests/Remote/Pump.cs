@@ -9,7 +9,8 @@ namespace TruckGame.Tests.Remote;
 /// </summary>
 internal static class Pump
 {
-    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+    // A bound on a hang, not a measure of speed: generous, so a busy machine does not fail a test.
+    public static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     public static bool Until(HeadlessHost host, Func<bool> condition)
     {
