@@ -25,43 +25,16 @@ internal static unsafe class KeyHook
     /// <summary>Why the hook is off, for the log; null when it is on.</summary>
     public static string? Install(WindowInputEvents events)
     {
-        try
+        var (window, setterAddress, problem) = MouseButtonHook.Locate("glfwSetKeyCallback");
+        if (problem is not null)
         {
-            var library = MouseButtonHook.LoadedRaylibPath();
-            if (library is null)
-            {
-                return "the raylib library was not found among the loaded files";
-            }
-
-            var symbols = MouseButtonHook.ReadSymbols(library, "glfwGetCurrentContext", "glfwSetKeyCallback", "InitWindow", "CloseWindow");
-            if (symbols is null)
-            {
-                return "the raylib library carries no symbol table";
-            }
-
-            var handle = NativeLibrary.Load(library);
-            var bias = NativeLibrary.GetExport(handle, "InitWindow") - (nint)symbols["InitWindow"];
-            if (NativeLibrary.GetExport(handle, "CloseWindow") != bias + (nint)symbols["CloseWindow"])
-            {
-                return "the raylib library's symbol table does not match the loaded code";
-            }
-
-            var currentContext = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)(bias + (nint)symbols["glfwSetKeyCallback"]);
-            var window = currentContext();
-            if (window == 0)
-            {
-                return "no window is open";
-            }
-
-            sink = events;
-            raylibHandler = setCallback(window, &OnKey);
-            return null;
+            return problem;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or KeyNotFoundException or ArgumentException)
-        {
-            return e.Message;
-        }
+
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)setterAddress;
+        sink = events;
+        raylibHandler = setCallback(window, &OnKey);
+        return null;
     }
 
     public static void Uninstall() => sink = null;

@@ -28,46 +28,56 @@ internal static unsafe class MouseButtonHook
     /// <summary>Why the hook is off, for the log; null when it is on.</summary>
     public static string? Install(WindowInputEvents events)
     {
+        var (window, setterAddress, problem) = MouseButtonHook.Locate("glfwSetMouseButtonCallback");
+        if (problem is not null)
+        {
+            return problem;
+        }
+
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setterAddress;
+        sink = events;
+        raylibHandler = setCallback(window, &OnMouseButton);
+        return null;
+    }
+
+    public static void Uninstall() => sink = null;
+
+    /// <summary>
+    /// The open window and the address of one of the window library's callback setters inside the loaded raylib
+    /// binary, or why they cannot be had (the problem is for the log).
+    /// </summary>
+    internal static (nint Window, nint Setter, string? Problem) Locate(string setter)
+    {
         try
         {
             var library = LoadedRaylibPath();
             if (library is null)
             {
-                return "the raylib library was not found among the loaded files";
+                return (0, 0, "the raylib library was not found among the loaded files");
             }
 
-            var symbols = ReadSymbols(library, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "InitWindow", "CloseWindow");
+            var symbols = ReadSymbols(library, "glfwGetCurrentContext", setter, "InitWindow", "CloseWindow");
             if (symbols is null)
             {
-                return "the raylib library carries no symbol table";
+                return (0, 0, "the raylib library carries no symbol table");
             }
 
             var handle = NativeLibrary.Load(library);
             var bias = NativeLibrary.GetExport(handle, "InitWindow") - (nint)symbols["InitWindow"];
             if (NativeLibrary.GetExport(handle, "CloseWindow") != bias + (nint)symbols["CloseWindow"])
             {
-                return "the raylib library's symbol table does not match the loaded code";
+                return (0, 0, "the raylib library's symbol table does not match the loaded code");
             }
 
             var currentContext = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);
             var window = currentContext();
-            if (window == 0)
-            {
-                return "no window is open";
-            }
-
-            sink = events;
-            raylibHandler = setCallback(window, &OnMouseButton);
-            return null;
+            return window == 0 ? (0, 0, "no window is open") : (window, bias + (nint)symbols[setter], null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or KeyNotFoundException or ArgumentException)
         {
-            return e.Message;
+            return (0, 0, e.Message);
         }
     }
-
-    public static void Uninstall() => sink = null;
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMouseButton(nint window, int button, int action, int mods)

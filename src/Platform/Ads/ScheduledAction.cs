@@ -1,23 +1,15 @@
 namespace TruckGame.Platform.Ads;
 
 /// <summary>Something a network does later on the main thread; cancelled when its ad is destroyed or reloaded.</summary>
-internal sealed class ScheduledAction
+internal sealed class ScheduledAction(object owner, long notBeforeFrame, double dueTime, Action action)
 {
-    public ScheduledAction(object owner, long notBeforeFrame, double dueTime, Action action)
-    {
-        Owner = owner;
-        NotBeforeFrame = notBeforeFrame;
-        DueTime = dueTime;
-        Action = action;
-    }
+    public object Owner => owner;
 
-    public object Owner { get; }
+    public long NotBeforeFrame => notBeforeFrame;
 
-    public long NotBeforeFrame { get; }
+    public double DueTime => dueTime;
 
-    public double DueTime { get; }
-
-    public Action Action { get; }
+    public Action Action => action;
 
     public bool Cancelled { get; set; }
 }

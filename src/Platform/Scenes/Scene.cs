@@ -7,12 +7,7 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    internal Scene(Engine engine, string name, int buildIndex)
-    {
-        Engine = engine;
-        Name = name;
-        BuildIndex = buildIndex;
-    }
+    internal Scene(Engine engine, string name, int buildIndex) => (Engine, Name, BuildIndex) = (engine, name, buildIndex);
 
     public Engine Engine { get; }
 

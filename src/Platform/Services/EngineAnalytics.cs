@@ -3,18 +3,15 @@ using TruckGame.Platform.Hosting;
 namespace TruckGame.Platform.Services;
 
 /// <summary>The engine's own level events: a level is named either by a text or by its index, nothing more.</summary>
-public sealed class EngineAnalytics
+public sealed class EngineAnalytics : JournalledAnalytics
 {
     public const string ServiceName = "engine";
 
-    private readonly AnalyticsJournal journal;
 
-    public EngineAnalytics(AnalyticsJournal journal) => this.journal = journal;
-
-    /// <summary>Tests set this to make every call throw it (and record nothing) until it is cleared.</summary>
-    public Exception? FailWith { get; set; }
-
-    public IReadOnlyList<AnalyticsEvent> Events => journal.From(ServiceName).ToList();
+    public EngineAnalytics(AnalyticsJournal journal)
+        : base(journal, ServiceName)
+    {
+    }
 
     public static EngineAnalytics Of(Engine engine) => engine.GetOrAdd(e => new EngineAnalytics(AnalyticsJournal.Of(e)));
 
@@ -34,20 +31,12 @@ public sealed class EngineAnalytics
     {
         ArgumentNullException.ThrowIfNull(levelName);
         ThrowIfFaulted();
-        journal.Record(ServiceName, kind, levelName, [], null);
+        Record(kind, levelName, [], null);
     }
 
     private void ByIndex(string kind, int levelIndex)
     {
         ThrowIfFaulted();
-        journal.Record(ServiceName, kind, null, [], levelIndex);
-    }
-
-    private void ThrowIfFaulted()
-    {
-        if (FailWith is { } fault)
-        {
-            throw fault;
-        }
+        Record(kind, null, [], levelIndex);
     }
 }

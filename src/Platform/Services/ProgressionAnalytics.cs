@@ -7,26 +7,17 @@ namespace TruckGame.Platform.Services;
 /// and a score. Events sent before <see cref="Initialize"/> are still kept, with a warning, so a start-up
 /// ordering slip shows up in the log rather than as silently lost data.
 /// </summary>
-public sealed class ProgressionAnalytics
+public sealed class ProgressionAnalytics : JournalledAnalytics
 {
     public const string ServiceName = "progression";
 
-    private readonly AnalyticsJournal journal;
     private readonly Logging.DebugLog? log;
     private bool warnedUninitialised;
 
     public ProgressionAnalytics(AnalyticsJournal journal, Logging.DebugLog? log = null)
-    {
-        this.journal = journal;
-        this.log = log;
-    }
+        : base(journal, ServiceName) => this.log = log;
 
     public bool IsInitialized { get; private set; }
-
-    /// <summary>Tests set this to make every call throw it (and record nothing) until it is cleared.</summary>
-    public Exception? FailWith { get; set; }
-
-    public IReadOnlyList<AnalyticsEvent> Events => journal.From(ServiceName).ToList();
 
     public static ProgressionAnalytics Of(Engine engine) => engine.GetOrAdd(e => new ProgressionAnalytics(AnalyticsJournal.Of(e), e.Log));
 
@@ -37,7 +28,7 @@ public sealed class ProgressionAnalytics
         if (!IsInitialized)
         {
             IsInitialized = true;
-            journal.Record(ServiceName, "Initialize", null, [], null);
+            Record("Initialize", null, [], null);
         }
     }
 
@@ -70,14 +61,6 @@ public sealed class ProgressionAnalytics
             log?.Warning("A progression event was sent before the progression analytics were initialised.");
         }
 
-        journal.Record(ServiceName, status.ToString(), string.Join(":", labels), labels, score);
-    }
-
-    private void ThrowIfFaulted()
-    {
-        if (FailWith is { } fault)
-        {
-            throw fault;
-        }
+        Record(status.ToString(), string.Join(":", labels), labels, score);
     }
 }
