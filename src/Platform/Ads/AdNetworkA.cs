@@ -9,30 +9,13 @@ namespace TruckGame.Platform.Ads;
 /// start-up completion, which arrives on a worker thread, so callers must hand it to
 /// <see cref="RunOnMainThread"/> before touching game state.
 /// </summary>
-public sealed class AdNetworkA
+public sealed class AdNetworkA : AdNetworkStandIn
 {
-    private readonly NetworkCore core;
     private readonly List<BannerView> banners = new();
     private Task? initializationTask;
 
     private AdNetworkA(Engine engine)
-    {
-        core = new NetworkCore(engine, "network A", AdPalette.NetworkA);
-        RewardBasedVideo = new RewardBasedVideo(this, core);
-    }
-
-    /// <summary>Which loads fill, per unit id, per kind or for the whole network.</summary>
-    public FillSettings Fill => core.Fill;
-
-    /// <summary>Every call of the network and of its ads throws <see cref="AdNetworkFaultException"/> while this is on.</summary>
-    public bool ThrowOnEveryCall
-    {
-        get => core.ThrowOnEveryCall;
-        set => core.ThrowOnEveryCall = value;
-    }
-
-    /// <summary>What the network was asked to do and what it did, in order.</summary>
-    public IReadOnlyList<AdCall> Calls => core.Calls;
+        : base(new NetworkCore(engine, "network A", AdPalette.NetworkA)) => RewardBasedVideo = new RewardBasedVideo(this, Core);
 
     /// <summary>Unscaled seconds from the start-up call to its completion.</summary>
     public double InitializationDelaySeconds { get; set; } = 0.25;
@@ -69,21 +52,21 @@ public sealed class AdNetworkA
     }
 
     /// <summary>The network's full-screen ad on top, or null when none is up.</summary>
-    public FullScreenAd? ShowingAd => core.Overlay.FullScreens.LastOrDefault(f => f.Network == core);
+    public FullScreenAd? ShowingAd => Core.Overlay.FullScreens.LastOrDefault(f => f.Network == Core);
 
     /// <summary>Window pixels per density-independent unit of banner size.</summary>
-    public float PixelsPerDp => core.Overlay.PixelsPerDp;
+    public float PixelsPerDp => Core.Overlay.PixelsPerDp;
 
     public static AdNetworkA Of(Engine engine) => engine.GetOrAdd(e => new AdNetworkA(e));
 
     /// <summary>Starts the network; <paramref name="onComplete"/> runs later on a worker thread, not the main thread.</summary>
     public void Initialize(Action<InitializationStatus> onComplete)
     {
-        core.Guard(nameof(Initialize));
+        Core.Guard(nameof(Initialize));
         ArgumentNullException.ThrowIfNull(onComplete);
-        core.Record(AdOperation.Initialize, AdKind.Network, "");
-        var engine = core.Engine;
-        core.Later(this, InitializationDelaySeconds, () =>
+        Core.Record(AdOperation.Initialize, AdKind.Network, "");
+        var engine = Core.Engine;
+        Core.Later(this, InitializationDelaySeconds, () =>
         {
             IsInitialized = true;
             var status = new InitializationStatus(true, "Test adapters ready");
@@ -104,33 +87,33 @@ public sealed class AdNetworkA
     /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame.</summary>
     public void RunOnMainThread(Action action)
     {
-        core.Guard(nameof(RunOnMainThread));
+        Core.Guard(nameof(RunOnMainThread));
         ArgumentNullException.ThrowIfNull(action);
-        core.Engine.MainThread.Post(action);
+        Core.Engine.MainThread.Post(action);
     }
 
     public void SetRequestConfiguration(RequestConfiguration configuration)
     {
-        core.Guard(nameof(SetRequestConfiguration));
+        Core.Guard(nameof(SetRequestConfiguration));
         ArgumentNullException.ThrowIfNull(configuration);
-        core.Record(AdOperation.SetRequestConfiguration, AdKind.Network, "", string.Join(",", configuration.TestDeviceIds));
+        Core.Record(AdOperation.SetRequestConfiguration, AdKind.Network, "", string.Join(",", configuration.TestDeviceIds));
         RequestConfiguration = configuration;
     }
 
     /// <summary>The anchored adaptive size for the screen's current orientation, <paramref name="width"/> units wide or <see cref="AdSize.FullWidth"/>.</summary>
     public AdSize GetAnchoredAdaptiveSize(int width)
     {
-        core.Guard(nameof(GetAnchoredAdaptiveSize));
+        Core.Guard(nameof(GetAnchoredAdaptiveSize));
         return AdSize.Adaptive(width);
     }
 
     public BannerView CreateBanner(string unitId, AdSize size, AdPosition position)
     {
-        core.Guard(nameof(CreateBanner));
+        Core.Guard(nameof(CreateBanner));
         ArgumentNullException.ThrowIfNull(unitId);
         ArgumentNullException.ThrowIfNull(size);
-        core.Record(AdOperation.Create, AdKind.Banner, unitId, $"{size} at {position}");
-        var banner = new BannerView(core, unitId, size, position);
+        Core.Record(AdOperation.Create, AdKind.Banner, unitId, $"{size} at {position}");
+        var banner = new BannerView(Core, unitId, size, position);
         banners.RemoveAll(b => b.IsDestroyed);
         banners.Add(banner);
         return banner;
@@ -138,49 +121,49 @@ public sealed class AdNetworkA
 
     public InterstitialAd CreateInterstitial(string unitId)
     {
-        core.Guard(nameof(CreateInterstitial));
+        Core.Guard(nameof(CreateInterstitial));
         ArgumentNullException.ThrowIfNull(unitId);
-        core.Record(AdOperation.Create, AdKind.Interstitial, unitId);
-        return new InterstitialAd(this, core, unitId);
+        Core.Record(AdOperation.Create, AdKind.Interstitial, unitId);
+        return new InterstitialAd(this, Core, unitId);
     }
 
     public RewardedAd CreateRewardedAd(string unitId)
     {
-        core.Guard(nameof(CreateRewardedAd));
+        Core.Guard(nameof(CreateRewardedAd));
         ArgumentNullException.ThrowIfNull(unitId);
-        core.Record(AdOperation.Create, AdKind.Rewarded, unitId);
-        return new RewardedAd(this, core, unitId);
+        Core.Record(AdOperation.Create, AdKind.Rewarded, unitId);
+        return new RewardedAd(this, Core, unitId);
     }
 
-    public void ClearCalls() => core.ClearCalls();
+    public void ClearCalls() => Core.ClearCalls();
 
     internal FullScreenAd OpenVideo(AdKind kind, string unitId, Action<Reward> earned, Action closed, Action? leftApplication)
     {
         var reward = TestReward;
-        var ad = new FullScreenAd(core.Overlay, core, kind, unitId, isVideo: true, VideoSeconds, SkipAfterSeconds)
+        var ad = new FullScreenAd(Core.Overlay, Core, kind, unitId, isVideo: true, VideoSeconds, SkipAfterSeconds)
         {
             OnFinished = () =>
             {
-                core.Record(AdOperation.Rewarded, kind, unitId, $"{reward.Amount} {reward.Type}");
+                Core.Record(AdOperation.Rewarded, kind, unitId, $"{reward.Amount} {reward.Type}");
                 earned(reward);
             },
             OnClosed = () =>
             {
-                core.Record(AdOperation.Closed, kind, unitId);
+                Core.Record(AdOperation.Closed, kind, unitId);
                 closed();
             },
             OnSkipped = () =>
             {
-                core.Record(AdOperation.Skipped, kind, unitId);
+                Core.Record(AdOperation.Skipped, kind, unitId);
                 closed();
             },
             OnAction = leftApplication is null ? null : () =>
             {
-                core.Record(AdOperation.Clicked, kind, unitId);
+                Core.Record(AdOperation.Clicked, kind, unitId);
                 leftApplication();
             },
         };
-        core.Overlay.Open(ad);
+        Core.Overlay.Open(ad);
         return ad;
     }
 }

@@ -10,9 +10,8 @@ namespace TruckGame.Platform.Ads;
 /// load after <see cref="RetrySeconds"/>. Asking whether a placement is ready loads nothing. Listeners and
 /// finish callbacks are called on the main thread.
 /// </summary>
-public sealed class AdNetworkB
+public sealed class AdNetworkB : AdNetworkStandIn
 {
-    private readonly NetworkCore core;
     private readonly Dictionary<string, Placement> placements = new(StringComparer.Ordinal);
     private readonly List<IAdNetworkBListener> listeners = new();
     private readonly List<MetaData> metaDataSent = new();
@@ -22,7 +21,10 @@ public sealed class AdNetworkB
 
     private readonly List<string> dashboard = new(StandardPlacements);
 
-    private AdNetworkB(Engine engine) => core = new NetworkCore(engine, "network B", AdPalette.NetworkB);
+    private AdNetworkB(Engine engine)
+        : base(new NetworkCore(engine, "network B", AdPalette.NetworkB))
+    {
+    }
 
     private enum PlacementState
     {
@@ -31,18 +33,6 @@ public sealed class AdNetworkB
         Ready,
         Showing,
     }
-
-    /// <summary>Which placement loads fill, per placement id or for the whole network.</summary>
-    public FillSettings Fill => core.Fill;
-
-    /// <summary>Every call of the network throws <see cref="AdNetworkFaultException"/> while this is on.</summary>
-    public bool ThrowOnEveryCall
-    {
-        get => core.ThrowOnEveryCall;
-        set => core.ThrowOnEveryCall = value;
-    }
-
-    public IReadOnlyList<AdCall> Calls => core.Calls;
 
     public double VideoSeconds { get; set; } = 8;
 
@@ -65,16 +55,16 @@ public sealed class AdNetworkB
     /// <summary>Every metadata set handed over, as it stood when it was handed over.</summary>
     public IReadOnlyList<MetaData> MetaDataSent => metaDataSent;
 
-    public FullScreenAd? ShowingAd => core.Overlay.FullScreens.LastOrDefault(f => f.Network == core);
+    public FullScreenAd? ShowingAd => Core.Overlay.FullScreens.LastOrDefault(f => f.Network == Core);
 
     public static AdNetworkB Of(Engine engine) => engine.GetOrAdd(e => new AdNetworkB(e));
 
     /// <summary>Starts the network for a game id; every placement on the dashboard starts loading.</summary>
     public void Initialize(string gameId, bool testMode)
     {
-        core.Guard(nameof(Initialize));
+        Core.Guard(nameof(Initialize));
         ArgumentNullException.ThrowIfNull(gameId);
-        core.Record(AdOperation.Initialize, AdKind.Network, gameId, testMode ? "test mode" : "live");
+        Core.Record(AdOperation.Initialize, AdKind.Network, gameId, testMode ? "test mode" : "live");
         GameId = gameId;
         TestMode = testMode;
         IsInitialized = true;
@@ -90,7 +80,7 @@ public sealed class AdNetworkB
     /// </summary>
     public void DeclarePlacements(params string[] placementIds)
     {
-        core.Guard(nameof(DeclarePlacements));
+        Core.Guard(nameof(DeclarePlacements));
         foreach (var id in placementIds)
         {
             ArgumentNullException.ThrowIfNull(id);
@@ -105,55 +95,55 @@ public sealed class AdNetworkB
 
     public void AddListener(IAdNetworkBListener listener)
     {
-        core.Guard(nameof(AddListener));
+        Core.Guard(nameof(AddListener));
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
     }
 
     public void RemoveListener(IAdNetworkBListener listener)
     {
-        core.Guard(nameof(RemoveListener));
+        Core.Guard(nameof(RemoveListener));
         listeners.Remove(listener);
     }
 
     /// <summary>The placement has an ad loaded. Only answers: a placement not on the dashboard is never ready.</summary>
     public bool IsReady(string placementId)
     {
-        core.Guard(nameof(IsReady));
+        Core.Guard(nameof(IsReady));
         return Lookup(placementId).State == PlacementState.Ready;
     }
 
     /// <summary>Shows the placement; the listeners hear when it starts and how it finished (Failed when it was not ready).</summary>
     public void Show(string placementId)
     {
-        core.Guard(nameof(Show));
+        Core.Guard(nameof(Show));
         var p = Lookup(placementId);
         if (p.State != PlacementState.Ready)
         {
-            core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
-            core.Later(p, 0, () => TellListeners(l => l.OnShowFinished(placementId, ShowResult.Failed)));
+            Core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
+            Core.Later(p, 0, () => TellListeners(l => l.OnShowFinished(placementId, ShowResult.Failed)));
             return;
         }
 
-        core.Record(AdOperation.Show, AdKind.Placement, placementId);
+        Core.Record(AdOperation.Show, AdKind.Placement, placementId);
         Open(p, result => TellListeners(l => l.OnShowFinished(placementId, result)));
-        core.Later(p, 0, () => TellListeners(l => l.OnShowStarted(placementId)));
+        Core.Later(p, 0, () => TellListeners(l => l.OnShowStarted(placementId)));
     }
 
     public PlacementContent GetPlacementContent(string placementId)
     {
-        core.Guard(nameof(GetPlacementContent));
+        Core.Guard(nameof(GetPlacementContent));
         Lookup(placementId);
         return new PlacementContent(this, placementId);
     }
 
     public void SetMetaData(MetaData metaData)
     {
-        core.Guard(nameof(SetMetaData));
+        Core.Guard(nameof(SetMetaData));
         ArgumentNullException.ThrowIfNull(metaData);
         var copy = metaData.Copy();
         metaDataSent.Add(copy);
-        core.Record(AdOperation.SetMetaData, AdKind.Network, copy.Category, string.Join(",", copy.Values.Select(v => $"{v.Key}={v.Value}")));
+        Core.Record(AdOperation.SetMetaData, AdKind.Network, copy.Category, string.Join(",", copy.Values.Select(v => $"{v.Key}={v.Value}")));
     }
 
     /// <summary>The last value handed over for an entry of a category, or null if none was.</summary>
@@ -170,30 +160,30 @@ public sealed class AdNetworkB
         return null;
     }
 
-    public void ClearCalls() => core.ClearCalls();
+    public void ClearCalls() => Core.ClearCalls();
 
     internal bool IsLoadedPlacement(string placementId)
     {
-        core.Guard(nameof(PlacementContent.IsShowableAd));
+        Core.Guard(nameof(PlacementContent.IsShowableAd));
         return Lookup(placementId).State == PlacementState.Ready;
     }
 
     internal void ShowContent(string placementId, Action<ShowResult>? finished)
     {
-        core.Guard(nameof(PlacementContent.Show));
+        Core.Guard(nameof(PlacementContent.Show));
         var p = Lookup(placementId);
         if (p.State != PlacementState.Ready)
         {
-            core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
+            Core.Record(AdOperation.ShowRejected, AdKind.Placement, placementId, "not ready");
             if (finished is not null)
             {
-                core.Later(p, 0, () => finished(ShowResult.Failed));
+                Core.Later(p, 0, () => finished(ShowResult.Failed));
             }
 
             return;
         }
 
-        core.Record(AdOperation.Show, AdKind.Placement, placementId, "content");
+        Core.Record(AdOperation.Show, AdKind.Placement, placementId, "content");
         Open(p, result => finished?.Invoke(result));
     }
 
@@ -217,7 +207,7 @@ public sealed class AdNetworkB
         }
 
         p.State = PlacementState.Loading;
-        core.Load(p, AdKind.Placement, p.Id, () =>
+        Core.Load(p, AdKind.Placement, p.Id, () =>
         {
             p.State = PlacementState.Ready;
             TellListeners(l => l.OnPlacementReady(p.Id));
@@ -226,26 +216,26 @@ public sealed class AdNetworkB
             // Tried again by the network itself after a pause, as a real one does.
             p.State = PlacementState.Idle;
             TellListeners(l => l.OnError($"{p.Id}: {message}"));
-            core.Later(p, RetrySeconds, () => LoadIfIdle(p));
+            Core.Later(p, RetrySeconds, () => LoadIfIdle(p));
         });
     }
 
     private void Open(Placement p, Action<ShowResult> ended)
     {
         p.State = PlacementState.Showing;
-        var ad = new FullScreenAd(core.Overlay, core, AdKind.Placement, p.Id, isVideo: true, VideoSeconds, SkipAfterSeconds)
+        var ad = new FullScreenAd(Core.Overlay, Core, AdKind.Placement, p.Id, isVideo: true, VideoSeconds, SkipAfterSeconds)
         {
             OnClosed = () => End(p, ShowResult.Finished, ended),
             OnSkipped = () => End(p, ShowResult.Skipped, ended),
         };
-        core.Overlay.Open(ad);
+        Core.Overlay.Open(ad);
     }
 
     private void End(Placement p, ShowResult result, Action<ShowResult> ended)
     {
-        core.Record(result == ShowResult.Skipped ? AdOperation.Skipped : AdOperation.Closed, AdKind.Placement, p.Id, result.ToString());
+        Core.Record(result == ShowResult.Skipped ? AdOperation.Skipped : AdOperation.Closed, AdKind.Placement, p.Id, result.ToString());
         p.State = PlacementState.Idle;
-        core.Raise(() => ended(result));
+        Core.Raise(() => ended(result));
         LoadIfIdle(p);
     }
 
@@ -253,7 +243,7 @@ public sealed class AdNetworkB
     {
         foreach (var l in listeners.ToArray())
         {
-            core.Raise(() => call(l));
+            Core.Raise(() => call(l));
         }
     }
 
