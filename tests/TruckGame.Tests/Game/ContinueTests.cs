@@ -11,7 +11,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ContinueTests
 {
     /// <summary>

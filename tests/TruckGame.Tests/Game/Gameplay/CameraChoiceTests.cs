@@ -5,7 +5,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Gameplay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CameraChoiceTests
 {
     private static readonly Action<HeadlessHost>[] Presses =

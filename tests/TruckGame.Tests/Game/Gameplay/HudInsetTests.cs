@@ -4,7 +4,6 @@ using TruckGame.TestSupport.Rigs;
 
 namespace TruckGame.Tests.Game.Gameplay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HudInsetTests
 {
     /// <summary>The danger-zone view, shown on entering a zone, covers none of the HUD's other insets and buttons.</summary>
