@@ -22,18 +22,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Round shapes at each detail, from the same triangles the merged geometry is built of.
     private readonly Mesh[,] detailed = new Mesh[5, 3];
     private readonly Dictionary<MeshData, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
-    private Shader shader;
+    private readonly LitProgram plain = new();
+    private readonly LitProgram textured = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Texture2D white;
-    private int unlitLocation;
-    private int viewLocation;
-    private int hazeColorLocation;
-    private int hazeDensityLocation;
-    private int sunDirectionLocation;
-    private int sunColorLocation;
-    private int skyAmbientLocation;
-    private int groundAmbientLocation;
-    private float lastUnlit = -1f;
+    private Raylib_cs.Texture2D grain;
     private bool inTarget;
     private bool loaded;
     private bool disposed;
@@ -106,10 +99,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material surface, MeshDetail detail)
     {
-        SetUnlit(surface.Unlit);
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = RaylibGraphics.ToRaylib(surface.Color);
-        map->Texture = surface.Texture is { } picture ? textures.Get(picture, out _) : white;
+        Use(surface.Texture, surface.Unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibGraphics.ToRaylib(surface.Color);
         if (shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
         {
             Raylib.DrawMesh(detailed[(int)shape, (int)detail], material, Matrix4x4.Transpose(world));
@@ -133,10 +124,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             uploaded.Add(mesh, gpu);
         }
 
-        SetUnlit(unlit);
-        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = Raylib_cs.Color.White;
-        map->Texture = texture is null ? white : textures.Get(texture, out _);
+        Use(texture, unlit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
     }
 
@@ -270,7 +259,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         uploaded.Clear();
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-        // Unloading the material unloads its shader too.
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+        Raylib.UnloadTexture(grain);
+        // Unloading the material unloads the shader it holds; the other one goes by itself.
+        material.Shader = plain.Shader;
+        Raylib.UnloadShader(textured.Shader);
         Raylib.UnloadMaterial(material);
     }
 
@@ -294,17 +287,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                 detailed[(int)shape, (int)detail] = Upload(PrimitiveMeshes.Get(shape, detail));
             }
         }
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        unlitLocation = Raylib.GetShaderLocation(shader, "unlit");
-        viewLocation = Raylib.GetShaderLocation(shader, "viewPosition");
-        hazeColorLocation = Raylib.GetShaderLocation(shader, "hazeColor");
-        hazeDensityLocation = Raylib.GetShaderLocation(shader, "hazeDensity");
-        sunDirectionLocation = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLocation = Raylib.GetShaderLocation(shader, "sunColor");
-        skyAmbientLocation = Raylib.GetShaderLocation(shader, "skyAmbient");
-        groundAmbientLocation = Raylib.GetShaderLocation(shader, "groundAmbient");
+        plain.Load(LitShader.Vertex, LitShader.Fragment);
+        textured.Load(LitShader.Vertex, LitShader.TexturedFragment);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = plain.Shader;
+        grain = LoadGrain();
+        // The grain sits in the second slot, which the shaders read as texture1.
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = grain;
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -330,30 +319,33 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return mesh;
     }
 
-    private void SetUnlit(bool value)
+    private static Raylib_cs.Texture2D LoadGrain()
     {
-        var unlit = value ? 1f : 0f;
-        if (unlit != lastUnlit)
+        var pixels = GroundGrain.Build();
+        fixed (byte* data = pixels)
         {
-            lastUnlit = unlit;
-            Raylib.SetShaderValue(shader, unlitLocation, unlit, ShaderUniformDataType.Float);
+            var image = new Image { Data = data, Width = GroundGrain.Size, Height = GroundGrain.Size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
         }
+    }
+
+    // The program for this draw: the untextured one unless there is a picture to show.
+    private void Use(Rendering.Texture2D? texture, bool unlit)
+    {
+        var program = texture is null ? plain : textured;
+        material.Shader = program.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? white : textures.Get(texture, out _);
+        program.SetUnlit(unlit);
     }
 
     private void SetLighting(in CameraView view)
     {
-        var light = view.Lighting;
-        SetVector(sunDirectionLocation, light.SunDirection);
-        SetVector(sunColorLocation, Rgb(light.SunColor));
-        SetVector(skyAmbientLocation, Rgb(light.SkyAmbient));
-        SetVector(groundAmbientLocation, Rgb(light.GroundAmbient));
-        Raylib.SetShaderValue(shader, hazeDensityLocation, light.HazeDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, viewLocation, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, hazeColorLocation, Rgb(view.HorizonColor), ShaderUniformDataType.Vec3);
+        plain.SetLighting(view);
+        textured.SetLighting(view);
     }
-
-    private void SetVector(int location, Vector3 value) =>
-        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
     private static void Corner(in Matrix4x4 world, float x, float y, float u, float v)
     {
@@ -361,6 +353,4 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
-
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 }
