@@ -47,6 +47,9 @@ public sealed class SceneRenderer : IRenderSystem
     /// <summary>Camera passes rendered since the engine started; tests and the benchmark read it.</summary>
     public long CameraRenders { get; private set; }
 
+    /// <summary>Meshes, merged areas, shadows and flat images handed to the GPU since the engine started; the benchmark reads it.</summary>
+    public long Draws { get; private set; }
+
     public void Render()
     {
         SortCameras();
@@ -125,6 +128,7 @@ public sealed class SceneRenderer : IRenderSystem
                 if (image.Image is { } picture && image.IsActiveAndEnabled)
                 {
                     backend.DrawImage(picture, image.Transform.WorldMatrix, image.Size, image.Color, image.DoubleSided);
+                    Draws++;
                 }
             }
         }
@@ -145,6 +149,16 @@ public sealed class SceneRenderer : IRenderSystem
         opaque.Clear();
         blended.Clear();
         shadows.Clear();
+        var batches = registry.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            // A merged object's changed part goes back to its own draw before the meshes are gathered.
+            if (batches[b].WatchesParts && batches[b].IsActiveAndEnabled)
+            {
+                batches[b].CheckParts();
+            }
+        }
+
         var meshes = registry.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
@@ -170,7 +184,6 @@ public sealed class SceneRenderer : IRenderSystem
             (alpha < 1f ? blended : opaque).Add(distance, item);
         }
 
-        var batches = registry.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
@@ -214,6 +227,7 @@ public sealed class SceneRenderer : IRenderSystem
         for (var i = 0; i < shadows.Count; i++)
         {
             backend.DrawShadow(shadows.Items[i].Chunk!.Near, shadows.Items[i].World);
+            Draws++;
         }
 
         var moving = registry.Shadows;
@@ -229,6 +243,7 @@ public sealed class SceneRenderer : IRenderSystem
             if (frustum.Intersects(world.Translation, BoundingRadius(world)))
             {
                 backend.DrawShadow(ShadowShapes.UnitDisc, world);
+                Draws++;
             }
         }
 
@@ -245,6 +260,7 @@ public sealed class SceneRenderer : IRenderSystem
 
     private void Draw(in DrawItem item)
     {
+        Draws++;
         if (item.Chunk is { } chunk)
         {
             backend.DrawStatic(item.Detail == MeshDetail.Far ? chunk.Far : chunk.Near, item.World, chunk.Unlit, chunk.Texture);

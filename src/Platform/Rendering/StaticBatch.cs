@@ -27,7 +27,16 @@ public sealed class StaticBatch : Component
     private const float MinShadowHeight = 0.8f;
     private const float MaxShadowBase = 0.6f;
 
+    // A moving object's batch holds one area whatever the size of the object.
+    private const float ObjectCell = 1e6f;
+
+    // Parts further from the matrix they were merged at than this (in metres or matrix units) have moved.
+    private const float MovedBy = 1e-3f;
+
     private readonly List<StaticChunk> chunks = new();
+
+    // Only for a merged object: what each merged part was when it was merged, checked every frame it is drawn.
+    private List<Member>? members;
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
 
@@ -82,11 +91,95 @@ public sealed class StaticBatch : Component
         return batch;
     }
 
+    /// <summary>True for a merged object (<see cref="CombineObject"/>), whose parts are checked as it is drawn.</summary>
+    public bool WatchesParts => members is not null;
+
+    /// <summary>
+    /// Merges the parts of one object that moves as a whole (a crate, a parked or driving car) into one draw at
+    /// the object's transform; a rigid body on the object itself is allowed, one under it is not. Unlike level
+    /// geometry, nothing is promised: a part that later moves against the object, changes its material or
+    /// colour, or is switched off or destroyed leaves the batch (which is rebuilt without it) and is drawn on
+    /// its own from then on. No shadows are added.
+    /// </summary>
+    public static StaticBatch CombineObject(SceneObject root)
+    {
+        var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
+        batch.members ??= new List<Member>();
+        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
+        foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
+        {
+            var material = renderer.SharedMaterial;
+            if (renderer.Combined || !renderer.Enabled || material.Texture is not null || material.Color.A < 0.999f || MovableWithin(renderer.SceneObject, root))
+            {
+                continue;
+            }
+
+            renderer.Combined = true;
+            batch.members.Add(new Member(renderer, material, material.Color, renderer.Transform.WorldMatrix * toRoot));
+            batch.CombinedRenderers++;
+        }
+
+        batch.RebuildMembers();
+        return batch;
+    }
+
+    /// <summary>For a merged object: lets every part that changed since it was merged go, and rebuilds the rest.</summary>
+    internal void CheckParts()
+    {
+        if (members is null || members.Count == 0)
+        {
+            return;
+        }
+
+        Matrix4x4.Invert(Transform.WorldMatrix, out var toRoot);
+        var changed = false;
+        for (var i = members.Count - 1; i >= 0; i--)
+        {
+            var m = members[i];
+            var r = m.Renderer;
+            if (!r.IsActiveAndEnabled || r.SharedMaterial != m.Material || r.SharedMaterial.Color != m.Color || !Near(r.Transform.WorldMatrix * toRoot, m.Local))
+            {
+                r.Combined = false;
+                members.RemoveAt(i);
+                CombinedRenderers--;
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            ReleaseChunks();
+            RebuildMembers();
+        }
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Batches, this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Batches.Remove(this);
 
-    protected internal override void OnDestroy()
+    protected internal override void OnDestroy() => ReleaseChunks();
+
+    private static bool Near(in Matrix4x4 a, in Matrix4x4 b) =>
+        MathF.Abs(a.M11 - b.M11) < MovedBy && MathF.Abs(a.M12 - b.M12) < MovedBy && MathF.Abs(a.M13 - b.M13) < MovedBy
+        && MathF.Abs(a.M21 - b.M21) < MovedBy && MathF.Abs(a.M22 - b.M22) < MovedBy && MathF.Abs(a.M23 - b.M23) < MovedBy
+        && MathF.Abs(a.M31 - b.M31) < MovedBy && MathF.Abs(a.M32 - b.M32) < MovedBy && MathF.Abs(a.M33 - b.M33) < MovedBy
+        && MathF.Abs(a.M41 - b.M41) < MovedBy && MathF.Abs(a.M42 - b.M42) < MovedBy && MathF.Abs(a.M43 - b.M43) < MovedBy;
+
+    // A rigid body between the part and the object (the object's own does not count) can move the part on its own.
+    private static bool MovableWithin(SceneObject o, SceneObject root)
+    {
+        for (var at = o; at is not null && at != root; at = at.Parent)
+        {
+            if (at.GetComponent<RigidBody>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ReleaseChunks()
     {
         if (Engine.TryGet<SceneRendering>() is { } rendering)
         {
@@ -101,6 +194,21 @@ public sealed class StaticBatch : Component
         }
 
         chunks.Clear();
+    }
+
+    private void RebuildMembers()
+    {
+        chunks.Clear();
+        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
+        foreach (var m in members!)
+        {
+            AddPart(cells, ObjectCell, m.Renderer.Shape, m.Local, m.Color.ToColor32(), m.Material.Unlit, texture: null, Vector2.Zero);
+        }
+
+        foreach (var (key, cell) in cells)
+        {
+            chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
+        }
     }
 
     private static bool Movable(SceneObject o, SceneObject root)
@@ -123,9 +231,10 @@ public sealed class StaticBatch : Component
 
     private void AddPart(Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> cells, float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling)
     {
-        var key = ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), unlit, texture);
+        var key = cellSize >= ObjectCell ? (0, 0, unlit, texture) : ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), unlit, texture);
         var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
-        var near = PrimitiveMeshes.Get(shape, round && Scale(local) * 0.5f > LargeRadius ? MeshDetail.Full : MeshDetail.Reduced);
+        var large = round && Scale(local) * 0.5f > LargeRadius;
+        var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
         if (!cells.TryGetValue(key, out var cell) || !cell.Fits(near))
         {
             if (cell is not null)
@@ -137,7 +246,8 @@ public sealed class StaticBatch : Component
             cells[key] = cell;
         }
 
-        cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, MeshDetail.Far) : near, local, colour, tiling));
+        // A large round part still fills enough of the screen far away to show the coarsest facets (a dune on the horizon).
+        cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, large ? MeshDetail.Reduced : MeshDetail.Far) : near, local, colour, tiling));
     }
 
     private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows, float cellSize)
@@ -248,6 +358,8 @@ public sealed class StaticBatch : Component
     private static float Scale(in Matrix4x4 m) => MathF.Max(
         new Vector3(m.M11, m.M12, m.M13).Length(),
         MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
+
+    private readonly record struct Member(MeshRenderer Renderer, Material Material, Color Color, Matrix4x4 Local);
 
     private readonly record struct Part(MeshData Near, MeshData Far, Matrix4x4 World, Color32 Colour, Vector2 Tiling);
 

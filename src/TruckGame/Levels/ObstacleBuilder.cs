@@ -52,6 +52,8 @@ internal static class ObstacleBuilder
         }
 
         o.AddComponent<BlobShadow>();
+        // Knocked about as a whole, so its parts are one draw (one that flashes or moves goes back to its own).
+        StaticBatch.CombineObject(o);
         return o;
     }
 
@@ -80,6 +82,7 @@ internal static class ObstacleBuilder
             t.Plan = traffic;
         }).Place();
         o.AddComponent<BlobShadow>();
+        StaticBatch.CombineObject(o);
         return o;
     }
 

@@ -173,6 +173,85 @@ public class StaticBatchTests
         Assert.Equal(0, batch.CombinedRenderers);
     }
 
+    public enum PartChange
+    {
+        None,
+        Moved,
+        Recoloured,
+        OwnMaterial,
+        SwitchedOff,
+        Destroyed,
+    }
+
+    [Theory]
+    [InlineData(PartChange.None)]
+    [InlineData(PartChange.Moved)]
+    [InlineData(PartChange.Recoloured)]
+    [InlineData(PartChange.OwnMaterial)]
+    [InlineData(PartChange.SwitchedOff)]
+    [InlineData(PartChange.Destroyed)]
+    public void AMergedObject_IsOneDrawThatFollowsIt_APartThatChangesGoesBackToItsOwnDraw(PartChange change)
+    {
+        StaticBatch? batch = null;
+        SceneObject? car = null;
+        MeshRenderer? wheel = null;
+        using var host = RenderTestScenes.Start(scene =>
+        {
+            RenderTestScenes.AddCamera(scene, "Camera").FarClip = 1000f;
+            car = scene.CreateRoot("Car");
+            car.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+            car.AddComponent<RigidBody>();
+            Part(car, "Body", new Material(Color.Blue), new Vector3(0f, 1f, 0f));
+            wheel = Part(car, "Wheel", new Material(Color.Black), new Vector3(1f, 0f, 0f));
+            Part(car, "Glass", new Material(new Color(1f, 1f, 1f, 0.5f)), new Vector3(0f, 2f, 0f));
+            batch = StaticBatch.CombineObject(car);
+        });
+        host.Renderer.Record = true;
+        host.Step();
+        // Body and wheel are one draw at the car's matrix; the see-through glass keeps its own.
+        Assert.Equal(2, batch!.CombinedRenderers);
+        Assert.Equal(car!.Transform.WorldMatrix, Assert.Single(host.Renderer.StaticDraws).World);
+        Assert.Single(host.Renderer.Draws);
+
+        // Moving the whole car moves the one draw with it.
+        car.Transform.LocalPosition = new Vector3(3f, 0f, 25f);
+        switch (change)
+        {
+            case PartChange.Moved:
+                wheel!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f);
+                break;
+            case PartChange.Recoloured:
+                wheel!.SharedMaterial.Color = Color.Red;
+                break;
+            case PartChange.OwnMaterial:
+                wheel!.Material = new Material(Color.Red);
+                break;
+            case PartChange.SwitchedOff:
+                wheel!.Enabled = false;
+                break;
+            case PartChange.Destroyed:
+                host.Engine.Destroy(wheel!.SceneObject);
+                break;
+        }
+
+        // A destroyed part goes at the end of its frame, so the frame after shows the result.
+        host.Step();
+        host.Renderer.StaticDraws.Clear();
+        host.Renderer.Draws.Clear();
+        host.Step();
+        var drawn = Assert.Single(host.Renderer.StaticDraws);
+        Assert.Equal(car.Transform.WorldMatrix, drawn.World);
+        var shown = change is PartChange.None or PartChange.SwitchedOff or PartChange.Destroyed ? 0 : 1;
+        Assert.Equal(change == PartChange.None ? 2 : 1, batch.CombinedRenderers);
+        Assert.Equal(change == PartChange.None ? 2 : 1, drawn.Mesh.Positions.Length / PrimitiveMeshes.Get(PrimitiveShape.Box, MeshDetail.Reduced).Positions.Length);
+        // The changed wheel is drawn by itself, as it now is, beside the glass.
+        Assert.Equal(1 + shown, host.Renderer.Draws.Count);
+        if (shown == 1)
+        {
+            Assert.Contains(host.Renderer.Draws, d => d.Color == (change == PartChange.Moved ? Color.Black : Color.Red));
+        }
+    }
+
     private static MeshRenderer Part(SceneObject parent, string name, Material material, Vector3 position)
     {
         var o = parent.CreateChild(name);

@@ -15,6 +15,9 @@ namespace TruckGame.Scenes.Gameplay;
 /// </summary>
 internal static class GameplayEnvironments
 {
+    // The ring is merged in areas this wide: a few draws, of which those behind the camera are skipped.
+    private const float RingCell = 250f;
+
     public static SceneObject BuildCity(Scene scene, SceneObject truck, IEnumerable<Camera> cameras)
     {
         var env = Root(scene, "CityEnvironment", LevelTheme.City, truck, cameras);
@@ -57,6 +60,9 @@ internal static class GameplayEnvironments
             }
         }
 
+        // The ring moves with the truck but never changes within itself: merged, it is a handful of draws
+        // instead of a few hundred.
+        StaticBatch.Combine(env, shadows: false, cellSize: RingCell);
         return env;
     }
 
@@ -111,6 +117,7 @@ internal static class GameplayEnvironments
         var sunLight = new Vector3(0.85f, -0.28f, -0.45f);
         var toSun = -Vector3.Normalize(sunLight);
         SceneParts.Part(env, "Sun", PrimitiveShape.Sphere, toSun * 800f, new Vector3(70f, 70f, 70f), SceneParts.Paint("#FFD27A", "Sun", unlit: true));
+        StaticBatch.Combine(env, shadows: false, cellSize: RingCell);
         return env;
     }
 
