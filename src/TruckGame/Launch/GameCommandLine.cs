@@ -20,6 +20,9 @@ namespace TruckGame.Launch;
 /// </summary>
 public static class GameCommandLine
 {
+    // The highest frame-rate limit taken; above it a limit would be no limit in all but name.
+    private const int MostFps = 1000;
+
     public const int UsageError = 2;
 
     // Wide enough for the option descriptions on one line each, narrow enough for a terminal and the README.
@@ -91,6 +94,25 @@ public static class GameCommandLine
             Description = "Drawing quality; left out, the game picks one from the graphics hardware.",
             CustomParser = ParseQuality,
         };
+        var maxFps = new Option<int?>("--max-fps")
+        {
+            HelpName = "N",
+            Description = "At most N frames a second in this run (0: no limit); left out, the options screen's.",
+            CustomParser = result => ParseWhole(result, 0, MostFps),
+        };
+        // Read as text: the parser's own switches take true or false, not on or off.
+        var vsync = new Option<string?>("--vsync")
+        {
+            HelpName = "on|off",
+            Description = "Wait for the screen's refresh in this run; left out, the options screen's choice.",
+        };
+        vsync.Validators.Add(result =>
+        {
+            if (result.Tokens is [var token] && ParseSwitch(token.Value) is null)
+            {
+                result.AddError($"--vsync takes on or off, not '{token.Value}'.");
+            }
+        });
         var adReport = new Option<string?>("--ad-report")
         {
             HelpName = "FILE",
@@ -101,7 +123,7 @@ public static class GameCommandLine
             Description = "Echo every line of the game's log to the console, not only warnings and errors.",
         };
 
-        var root = new RootCommand(Summary) { scene, level, mode, frames, screenshot, data, fullscreen, window, quality, adReport, verbose };
+        var root = new RootCommand(Summary) { scene, level, mode, frames, screenshot, data, fullscreen, window, quality, maxFps, vsync, adReport, verbose };
         foreach (var option in root.Options)
         {
             switch (option)
@@ -142,6 +164,8 @@ public static class GameCommandLine
                 Fullscreen = result.GetValue(fullscreen),
                 Window = result.GetValue(window),
                 Quality = result.GetValue(quality),
+                MaxFps = result.GetValue(maxFps),
+                VSync = result.GetValue(vsync) is { } on ? ParseSwitch(on) : null,
                 AdReport = result.GetValue(adReport),
                 Verbose = result.GetValue(verbose),
             });
@@ -331,6 +355,13 @@ public static class GameCommandLine
 
         return size;
     }
+
+    private static bool? ParseSwitch(string text) => text.ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => null,
+    };
 
     private static RenderQuality ParseQuality(ArgumentResult result)
     {

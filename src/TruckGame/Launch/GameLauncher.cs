@@ -68,8 +68,9 @@ public static class GameLauncher
         Position = chosen.WindowPosition,
         // A size on the command line means a window for this run, unless it asks for fullscreen too.
         Fullscreen = options.Fullscreen || (options.Window is null && chosen.Fullscreen),
-        VSync = chosen.VSync,
-        TargetFps = chosen.MaxFps,
+        // The command line's frame-rate limit and vsync are for this run; the options screen's are kept.
+        VSync = options.VSync ?? chosen.VSync,
+        TargetFps = options.MaxFps ?? chosen.MaxFps,
         Quality = StartQuality(options, settings, chosen),
         IconPng = GameIcon.Png(WindowIconSide),
     };

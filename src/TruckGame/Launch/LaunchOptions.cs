@@ -25,6 +25,12 @@ public sealed record LaunchOptions
 
     public RenderQuality Quality { get; init; } = RenderQuality.Auto;
 
+    /// <summary>The frame-rate limit for this run, 0 for none; null keeps the options screen's.</summary>
+    public int? MaxFps { get; init; }
+
+    /// <summary>Whether to wait for the screen's refresh in this run; null keeps the options screen's choice.</summary>
+    public bool? VSync { get; init; }
+
     /// <summary>On exit, the ad inspector's pages are written here as one JSON document.</summary>
     public string? AdReport { get; init; }
 

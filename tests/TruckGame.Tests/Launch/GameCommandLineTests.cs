@@ -20,6 +20,8 @@ public partial class GameCommandLineTests
         { "--scene 2 --level 7 --mode 2", new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(1, 7) } },
         { "--fullscreen --window 1600x900 --quality low --verbose", new LaunchOptions { FirstScene = 0, Fullscreen = true, Window = new WindowSize(1600, 900), Quality = RenderQuality.Low, Verbose = true } },
         { "--quality HIGH", new LaunchOptions { FirstScene = 0, Quality = RenderQuality.High } },
+        { "--max-fps 0 --vsync off", new LaunchOptions { FirstScene = 0, MaxFps = 0, VSync = false } },
+        { "--max-fps 144 --vsync ON", new LaunchOptions { FirstScene = 0, MaxFps = 144, VSync = true } },
     };
 
     [Theory]
@@ -43,6 +45,9 @@ public partial class GameCommandLineTests
     [InlineData("--window 1600", "--window: '1600' is not a window size: write it as WIDTHxHEIGHT, for example 1600x900.")]
     [InlineData("--window 320x200", "--window: A window of 320x200 is out of range: at least 640x360, at most 16384 on a side.")]
     [InlineData("--quality ultra", "--quality takes low or high, not 'ultra'.")]
+    [InlineData("--max-fps -1", "--max-fps takes a whole number from 0 to 1000, not '-1'.")]
+    [InlineData("--max-fps 5000", "--max-fps takes a whole number from 0 to 1000, not '5000'.")]
+    [InlineData("--vsync maybe", "--vsync takes on or off, not 'maybe'.")]
     [InlineData("--scene Nowhere", "There is no scene 'Nowhere'. Scenes: 0 \"Consent\", 1 \"Main Menu\", 2 \"Gameplay\".")]
     [InlineData("--scene 1 --level 2", "--level and --mode start a drive in \"Gameplay\"; leave out --scene or give --scene Gameplay.")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'.")]
