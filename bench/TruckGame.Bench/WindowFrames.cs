@@ -121,8 +121,9 @@ public static class WindowFrames
         times.Sort();
         var timed = Math.Max(1, count - warmup - 2);
         draws = at[1].Draws - at[0].Draws;
+        var triangles = at[1].Triangles - at[0].Triangles;
         var what = scene == "gameplay" ? $"level {level} mode {mode}{(floor is null ? string.Empty : " floor " + floor)}" : "scene " + scene;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-frames {what} quality {host.Quality}: median {times[times.Count / 2]:0.000} ms, min {times[0]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames, cpu {(at[1].Process - at[0].Process) / 1e6 / timed:0.000} ms/frame, game thread {(at[1].Thread - at[0].Thread) / 1e6 / timed:0.000} ms/frame, {(at[1].Bytes - at[0].Bytes) / (double)timed:0.0} bytes/frame, {(at[0].Draws < 0 ? "draws not counted" : (draws / (double)timed).ToString("0.0", CultureInfo.InvariantCulture) + " draws/frame")} (exit {code})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window-frames {what} quality {host.Quality}: median {times[times.Count / 2]:0.000} ms, min {times[0]:0.000} ms, max {times[^1]:0.000} ms over {times.Count} frames, cpu {(at[1].Process - at[0].Process) / 1e6 / timed:0.000} ms/frame, game thread {(at[1].Thread - at[0].Thread) / 1e6 / timed:0.000} ms/frame, {(at[1].Bytes - at[0].Bytes) / (double)timed:0.0} bytes/frame, {(at[0].Draws < 0 ? "draws not counted" : (draws / (double)timed).ToString("0.0", CultureInfo.InvariantCulture) + " draws/frame")}{(at[0].Triangles < 0 ? string.Empty : ", " + (triangles / (double)timed).ToString("0", CultureInfo.InvariantCulture) + " triangles/frame")} (exit {code})"));
         try
         {
             Directory.Delete(data, recursive: true);
@@ -205,10 +206,11 @@ public static class WindowFrames
     }
 
     // Nothing in here allocates, so the bytes counted between two samples are the frames' own.
-    private readonly record struct Sample(long Process, long Thread, long Bytes, long Draws)
+    private readonly record struct Sample(long Process, long Thread, long Bytes, long Draws, long Triangles)
     {
         private const int ProcessCpuClock = 2;
         private static Func<long>? draws;
+        private static Func<long>? triangles;
 
         public static Sample Take(Engine engine)
         {
@@ -216,13 +218,16 @@ public static class WindowFrames
             {
                 // Found by name so the same file builds against a build that does not count its draws.
                 var renderer = engine.TryGet<SceneRendering>()?.Renderer;
-                var getter = renderer?.GetType().GetProperty("Draws")?.GetMethod;
-                draws = getter is null ? () => -1 : getter.CreateDelegate<Func<long>>(renderer);
+                draws = Counter(renderer, "Draws");
+                triangles = Counter(renderer, "Triangles");
             }
 
             var bytes = GC.GetTotalAllocatedBytes(precise: true);
-            return new Sample(Clock(ProcessCpuClock), Clock(ThreadCpuClock), bytes, draws());
+            return new Sample(Clock(ProcessCpuClock), Clock(ThreadCpuClock), bytes, draws(), triangles!());
         }
+
+        private static Func<long> Counter(object? renderer, string name) =>
+            renderer?.GetType().GetProperty(name)?.GetMethod is { } getter ? getter.CreateDelegate<Func<long>>(renderer) : () => -1;
 
         private static long Clock(int clock)
         {

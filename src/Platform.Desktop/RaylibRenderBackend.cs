@@ -72,7 +72,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.ClearBackground(RaylibGraphics.ToRaylib(view.ClearColor));
             if (view.Clear == CameraClear.Sky)
             {
+                // The sky is opaque: written without blending, a software GL does not read the screen back under it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
                 Raylib.DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, RaylibGraphics.ToRaylib(view.ClearColor), RaylibGraphics.ToRaylib(view.HorizonColor));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
             }
         }
 

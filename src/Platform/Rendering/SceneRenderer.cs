@@ -50,6 +50,9 @@ public sealed class SceneRenderer : IRenderSystem
     /// <summary>Meshes, merged areas, shadows and flat images handed to the GPU since the engine started; the benchmark reads it.</summary>
     public long Draws { get; private set; }
 
+    /// <summary>Triangles of those draws since the engine started (what a software GL sets up one by one); the benchmark reads it.</summary>
+    public long Triangles { get; private set; }
+
     public void Render()
     {
         SortCameras();
@@ -228,6 +231,7 @@ public sealed class SceneRenderer : IRenderSystem
         {
             backend.DrawShadow(shadows.Items[i].Chunk!.Near, shadows.Items[i].World);
             Draws++;
+            Triangles += shadows.Items[i].Chunk!.Near.TriangleCount;
         }
 
         var moving = registry.Shadows;
@@ -244,6 +248,7 @@ public sealed class SceneRenderer : IRenderSystem
             {
                 backend.DrawShadow(ShadowShapes.UnitDisc, world);
                 Draws++;
+                Triangles += ShadowShapes.UnitDisc.TriangleCount;
             }
         }
 
@@ -263,10 +268,13 @@ public sealed class SceneRenderer : IRenderSystem
         Draws++;
         if (item.Chunk is { } chunk)
         {
-            backend.DrawStatic(item.Detail == MeshDetail.Far ? chunk.Far : chunk.Near, item.World, chunk.Unlit, chunk.Texture);
+            var mesh = item.Detail == MeshDetail.Far ? chunk.Far : chunk.Near;
+            Triangles += mesh.TriangleCount;
+            backend.DrawStatic(mesh, item.World, chunk.Unlit, chunk.Texture);
         }
         else
         {
+            Triangles += PrimitiveMeshes.Get(item.Mesh!.Shape, item.Detail).TriangleCount;
             // The shared material: reading Material here would give every renderer its own copy.
             backend.DrawMesh(item.Mesh!.Shape, item.World, item.Mesh.SharedMaterial, item.Detail);
         }

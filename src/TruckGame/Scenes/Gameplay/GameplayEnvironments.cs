@@ -16,7 +16,7 @@ namespace TruckGame.Scenes.Gameplay;
 internal static class GameplayEnvironments
 {
     // The ring is merged in areas this wide: a few draws, of which those behind the camera are skipped.
-    private const float RingCell = 250f;
+    private const float RingCell = 120f;
 
     public static SceneObject BuildCity(Scene scene, SceneObject truck, IEnumerable<Camera> cameras)
     {
