@@ -27,6 +27,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private Raylib_cs.Material material;
     private Raylib_cs.Texture2D white;
     private Raylib_cs.Texture2D grain;
+    // Where in the view's depth, as a share of its far distance, the sky is drawn: behind everything the haze has not yet swallowed.
+    private const float SkyDepth = 0.98f;
+
+    private CameraView? sky;
     private bool inTarget;
     private bool loaded;
     private bool disposed;
@@ -70,15 +74,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         else
         {
             Raylib.ClearBackground(RaylibGraphics.ToRaylib(view.ClearColor));
-            if (view.Clear == CameraClear.Sky)
-            {
-                // The sky is opaque: written without blending, a software GL does not read the screen back under it.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableColorBlend();
-                Raylib.DrawRectangleGradientV((int)vp.X, (int)vp.Y, (int)vp.Width, (int)vp.Height, RaylibGraphics.ToRaylib(view.ClearColor), RaylibGraphics.ToRaylib(view.HorizonColor));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
+            // The sky's gradient waits until the solid surfaces are in (EndOpaque), so it fills only what they leave.
+            sky = view.Clear == CameraClear.Sky ? view : null;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -182,8 +179,45 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
+    public void EndOpaque()
+    {
+        if (sky is not { } view)
+        {
+            return;
+        }
+
+        sky = null;
+        // A quad across the whole view just inside the far plane, top colour above and horizon colour below as
+        // the gradient always ran: the depth test keeps it to the pixels no surface covered. Opaque, so written
+        // without blending, and a software GL does not read the screen back under it.
+        var viewProjection = view.ViewMatrix * view.ProjectionMatrix;
+        Matrix4x4.Invert(viewProjection, out var toWorld);
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var deep = Vector4.Transform(new Vector4(view.Position + (forward * MathF.Max(view.FarClip, view.NearClip + 0.01f) * SkyDepth), 1f), viewProjection);
+        var z = deep.Z / deep.W;
+        var top = RaylibGraphics.ToRaylib(view.ClearColor);
+        var bottom = RaylibGraphics.ToRaylib(view.HorizonColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        SkyCorner(toWorld, -1f, 1f, z, top);
+        SkyCorner(toWorld, -1f, -1f, z, bottom);
+        SkyCorner(toWorld, 1f, -1f, z, bottom);
+        SkyCorner(toWorld, 1f, 1f, z, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+    }
+
     public void EndCamera()
     {
+        EndOpaque();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -350,6 +384,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         plain.SetLighting(view);
         textured.SetLighting(view);
+    }
+
+    private static void SkyCorner(in Matrix4x4 toWorld, float x, float y, float z, Raylib_cs.Color colour)
+    {
+        var p = Vector4.Transform(new Vector4(x, y, z, 1f), toWorld);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Rlgl.Vertex3f(p.X / p.W, p.Y / p.W, p.Z / p.W);
     }
 
     private static void Corner(in Matrix4x4 world, float x, float y, float u, float v)

@@ -77,6 +77,8 @@ public sealed class FrameRecorder(IRenderBackend backend, IGraphics graphics) : 
         backend.DrawImage(image, world, size, tint, doubleSided);
     }
 
+    public void EndOpaque() => backend.EndOpaque();
+
     public void EndCamera() => backend.EndCamera();
 
     public void ClearScreen(Color color)

@@ -82,6 +82,10 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided) => ImagesDrawn++;
 
+    public void EndOpaque()
+    {
+    }
+
     public void EndCamera() => current = null;
 
     public void ClearScreen(Color color) => ScreenClears++;

@@ -33,6 +33,12 @@ public interface IRenderBackend
     /// <summary>A textured quad in the XY plane of <paramref name="world"/>, front towards +Z.</summary>
     void DrawImage(Texture2D image, in Matrix4x4 world, Vector2 size, Color tint, bool doubleSided);
 
+    /// <summary>
+    /// The pass's solid surfaces are drawn: a sky clear fills what they left open now, behind them, so the
+    /// pixels they cover are never painted twice. Shadows and see-through surfaces follow.
+    /// </summary>
+    void EndOpaque();
+
     void EndCamera();
 
     /// <summary>Fills the screen when no camera drew onto it this frame, so old frames do not show through.</summary>

@@ -226,6 +226,8 @@ public sealed class SceneRenderer : IRenderSystem
             Draw(opaque.Items[opaque.Order[i]]);
         }
 
+        backend.EndOpaque();
+
         // Shadows go over the solid ground before anything see-through, in the order their areas came.
         for (var i = 0; i < shadows.Count; i++)
         {
