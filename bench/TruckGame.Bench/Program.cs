@@ -7,7 +7,7 @@ if (TruckGame.Bench.Rendering.RenderTools.Run(args))
     return Environment.ExitCode;
 }
 
-if (StartUpTimes.Handle(args) || WindowFrames.Handle(args) || WindowRatio.Handle(args) || GameFigures.Handle(args) || DrivingFigures.Handle(args) || AnalyticsFigures.Handle(args) || HostileFigures.Handle(args) || HouseAdMemory.Handle(args))
+if (StartUpTimes.Handle(args) || WindowFrames.Handle(args) || WindowRatio.Handle(args) || LaunchBytes.Handle(args) || GameFigures.Handle(args) || DrivingFigures.Handle(args) || AnalyticsFigures.Handle(args) || HostileFigures.Handle(args) || HouseAdMemory.Handle(args))
 {
     return 0;
 }

@@ -52,7 +52,7 @@ public sealed class AdNetworkA : AdNetworkStandIn
     }
 
     /// <summary>The network's full-screen ad on top, or null when none is up.</summary>
-    public FullScreenAd? ShowingAd => Core.Overlay.FullScreens.LastOrDefault(f => f.Network == Core);
+    public FullScreenAd? ShowingAd => Core.Overlay.ShowingOf(Core);
 
     /// <summary>Window pixels per density-independent unit of banner size.</summary>
     public float PixelsPerDp => Core.Overlay.PixelsPerDp;

@@ -55,7 +55,7 @@ public sealed class AdNetworkB : AdNetworkStandIn
     /// <summary>Every metadata set handed over, as it stood when it was handed over.</summary>
     public IReadOnlyList<MetaData> MetaDataSent => metaDataSent;
 
-    public FullScreenAd? ShowingAd => Core.Overlay.FullScreens.LastOrDefault(f => f.Network == Core);
+    public FullScreenAd? ShowingAd => Core.Overlay.ShowingOf(Core);
 
     public static AdNetworkB Of(Engine engine) => engine.GetOrAdd(e => new AdNetworkB(e));
 

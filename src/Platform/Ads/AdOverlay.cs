@@ -40,6 +40,20 @@ internal sealed class AdOverlay : IInputSystem, IRenderSystem
 
     public IReadOnlyList<FullScreenAd> FullScreens => fullScreens;
 
+    /// <summary>The top full-screen ad of one network, or null. Asked every frame, so it allocates nothing.</summary>
+    internal FullScreenAd? ShowingOf(NetworkCore network)
+    {
+        for (var i = fullScreens.Count - 1; i >= 0; i--)
+        {
+            if (fullScreens[i].Network == network)
+            {
+                return fullScreens[i];
+            }
+        }
+
+        return null;
+    }
+
     public static AdOverlay Of(Engine engine) => engine.GetOrAdd(e => new AdOverlay(e));
 
     public void AddNetwork(NetworkCore network) => networks.Add(network);
