@@ -34,6 +34,9 @@ public sealed class Speedometer : Component
 
     public Color GearChosen;
 
+    // Every reading the gauge can show, made once, so driving makes no new strings.
+    private static readonly string[] Readings = Enumerable.Range(0, 400).Select(k => k.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     private float shownKmh = float.NaN;
 
     protected override void OnUpdate()
@@ -44,7 +47,7 @@ public sealed class Speedometer : Component
         if (rounded != shownKmh)
         {
             shownKmh = rounded;
-            Reading!.Value = rounded.ToString(CultureInfo.InvariantCulture);
+            Reading!.Value = rounded >= 0f && rounded < Readings.Length ? Readings[(int)rounded] : rounded.ToString(CultureInfo.InvariantCulture);
         }
 
         var share = Math.Clamp(kmh / HudArt.GaugeFullScaleKmh, 0f, 1f);
