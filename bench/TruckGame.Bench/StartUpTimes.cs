@@ -5,10 +5,12 @@ namespace TruckGame.Bench;
 
 /// <summary>
 /// Process start to the first drawn frame of the built game, as a player starts it:
-/// <c>startup --game PATH/TruckGame [--runs N]</c>, run inside an X display. Each run starts the game with
-/// <c>--frames 1 --screenshot FILE</c> in a fresh data folder; the first frame is taken as done when its
-/// screenshot has been written (so the figure includes encoding that PNG, an upper bound), and the run as
-/// done when the process has closed its window and exited.
+/// <c>startup --game PATH/TruckGame [--other PATH/TruckGame] [--runs N] [--args "ARGS"] [--other-args "ARGS"]</c>,
+/// run inside an X display. Each run starts the game with <c>--frames 1 --screenshot FILE</c> and ARGS in a
+/// fresh data folder; the first frame is taken as done when its screenshot has been written (so the figure
+/// includes encoding that PNG, an upper bound), and the run as done when the process has closed its window and
+/// exited. With <c>--other</c>, each run starts the other build first, then this one, and the ratio of the two is
+/// given per run.
 /// </summary>
 public static class StartUpTimes
 {
@@ -20,35 +22,29 @@ public static class StartUpTimes
         }
 
         var game = Text(args, "--game") ?? throw new ArgumentException("startup needs --game PATH/TruckGame");
+        var other = Text(args, "--other");
         var runs = int.Parse(Text(args, "--runs") ?? "10", CultureInfo.InvariantCulture);
+        var extra = Text(args, "--args") ?? string.Empty;
+        var otherExtra = Text(args, "--other-args") ?? extra;
         var folder = Directory.CreateTempSubdirectory("truckgame-startup-").FullName;
         var firstFrames = new List<double>();
         var exits = new List<double>();
+        var otherFirstFrames = new List<double>();
+        var otherExits = new List<double>();
         try
         {
             for (var i = 0; i < runs; i++)
             {
-                var shot = Path.Combine(folder, $"first-{i}.png");
-                var data = Path.Combine(folder, $"data-{i}");
-                var start = new ProcessStartInfo(game, $"--frames 1 --screenshot {shot} --data {data}")
+                if (other is not null)
                 {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                };
-                var launched = DateTime.UtcNow;
-                var clock = Stopwatch.StartNew();
-                using var process = Process.Start(start)!;
-                process.StandardOutput.ReadToEnd();
-                process.StandardError.ReadToEnd();
-                process.WaitForExit();
-                clock.Stop();
-                if (!File.Exists(shot))
-                {
-                    throw new InvalidOperationException($"run {i} wrote no first frame (exit {process.ExitCode})");
+                    var (f, e) = Once(other, otherExtra, folder, $"other-{i}");
+                    otherFirstFrames.Add(f);
+                    otherExits.Add(e);
                 }
 
-                firstFrames.Add((File.GetLastWriteTimeUtc(shot) - launched).TotalMilliseconds);
-                exits.Add(clock.Elapsed.TotalMilliseconds);
+                var (first, exit) = Once(game, extra, folder, $"this-{i}");
+                firstFrames.Add(first);
+                exits.Add(exit);
             }
         }
         finally
@@ -56,14 +52,49 @@ public static class StartUpTimes
             Directory.Delete(folder, recursive: true);
         }
 
+        if (other is not null)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"other build, process start to the first frame written: {Spread(otherFirstFrames)} ms (min / median / max of {runs}); to exit {Spread(otherExits)} ms"));
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"process start to the first frame written: {Spread(firstFrames)} ms (min / median / max of {runs}); to exit {Spread(exits)} ms"));
+        if (other is not null)
+        {
+            var ratios = firstFrames.Zip(otherFirstFrames, (a, b) => a / b).ToList();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio to the other build per run, first frame: {Spread(ratios, "0.00")}"));
+        }
+
         return true;
     }
 
-    private static string Spread(List<double> v)
+    private static (double FirstFrame, double Exit) Once(string game, string extra, string folder, string name)
+    {
+        var shot = Path.Combine(folder, $"{name}.png");
+        var data = Path.Combine(folder, $"data-{name}");
+        var start = new ProcessStartInfo(game, $"--frames 1 --screenshot {shot} --data {data} {extra}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var launched = DateTime.UtcNow;
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        clock.Stop();
+        if (!File.Exists(shot))
+        {
+            throw new InvalidOperationException($"{game} {name} wrote no first frame (exit {process.ExitCode})");
+        }
+
+        return ((File.GetLastWriteTimeUtc(shot) - launched).TotalMilliseconds, clock.Elapsed.TotalMilliseconds);
+    }
+
+    private static string Spread(List<double> v, string format = "0")
     {
         var s = v.OrderBy(x => x).ToList();
-        return string.Create(CultureInfo.InvariantCulture, $"{s[0]:0} / {s[s.Count / 2]:0} / {s[^1]:0}");
+        return string.Create(CultureInfo.InvariantCulture, $"{s[0].ToString(format, CultureInfo.InvariantCulture)} / {s[s.Count / 2].ToString(format, CultureInfo.InvariantCulture)} / {s[^1].ToString(format, CultureInfo.InvariantCulture)}");
     }
 
     private static string? Text(string[] args, string name)
