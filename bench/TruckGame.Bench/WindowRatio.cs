@@ -6,10 +6,14 @@ namespace TruckGame.Bench;
 
 /// <summary>
 /// Frame time of this build's window against another build's, in turns, one process per run so neither warms
-/// the other's caches: <c>window-ratio --other PATH/TruckGame.Bench.dll [--reps N] [--levels 1,25] [--frames N]
-/// [--shots DIR]</c>. Each repetition runs the other build, then this one, for every level; the table gives the
-/// median frame of each run (min/median/max over the repetitions) and the ratio of this build to the other.
-/// With <c>--shots</c> the first repetition also saves both pictures of every level.
+/// the other's caches: <c>window-ratio --other PATH/TruckGame.Bench.dll [--reps N] [--layouts 1,25,38]
+/// [--quality low|high] [--frames N] [--warmup N] [--floors] [--shots DIR]</c>. Layouts 26 to 50 are the desert's
+/// levels (layout 38 is its level 13). Each repetition runs the other build, then this one, for every layout,
+/// both at the same quality with the frame cap lifted (<c>--max-fps 0</c>); with <c>--floors</c> this build also
+/// runs the empty scene and the truck on its ground with the HUD, what the machine costs before any level.
+/// The tables give each run's median frame, the whole process's processor time per frame, the game thread's,
+/// and the ratios of this build to the other per repetition (min / median / max). With <c>--shots</c> the first
+/// repetition also saves both pictures of every layout and puts them side by side.
 /// </summary>
 public static partial class WindowRatio
 {
@@ -29,57 +33,68 @@ public static partial class WindowRatio
         var other = Text(args, "--other") ?? throw new ArgumentException("window-ratio needs --other PATH/TruckGame.Bench.dll");
         var reps = int.Parse(Text(args, "--reps") ?? "5", CultureInfo.InvariantCulture);
         var frames = Text(args, "--frames") ?? "300";
-        var levels = (Text(args, "--levels") ?? "1,25").Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        var warmup = Text(args, "--warmup") ?? "120";
+        var quality = Text(args, "--quality") ?? "auto";
+        var layouts = (Text(args, "--layouts") ?? "1,25").Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        var floors = Array.IndexOf(args, "--floors") >= 0;
         var shots = Text(args, "--shots");
-        var extra = Text(args, "--this-args") ?? string.Empty;
         var self = typeof(WindowRatio).Assembly.Location;
-        var before = levels.ToDictionary(l => l, _ => new List<double>());
-        var after = levels.ToDictionary(l => l, _ => new List<double>());
-        var beforeCpu = levels.ToDictionary(l => l, _ => new List<double>());
-        var afterCpu = levels.ToDictionary(l => l, _ => new List<double>());
+        var runs = new List<string>();
+        runs.AddRange(layouts.Select(l => "layout " + l.ToString(CultureInfo.InvariantCulture)));
+        if (floors)
+        {
+            runs.Add("empty");
+            runs.Add("truck");
+        }
+
+        var before = runs.ToDictionary(r => r, _ => new List<Run>());
+        var after = runs.ToDictionary(r => r, _ => new List<Run>());
         for (var r = 0; r < reps; r++)
         {
-            foreach (var level in levels)
+            foreach (var layout in layouts)
             {
-                var shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{level}-before.png")}" : string.Empty;
-                var (wall, cpu) = RunOnceWithCpu(other, $"window-frames --level {level} --frames {frames}{shotArgs}");
-                before[level].Add(wall);
-                beforeCpu[level].Add(cpu);
-                shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{level}-after.png")}" : string.Empty;
-                (wall, cpu) = RunOnceWithCpu(self, $"window-frames --level {level} --frames {frames}{shotArgs} {extra}");
-                after[level].Add(wall);
-                afterCpu[level].Add(cpu);
-                Console.WriteLine(Line($"rep {r + 1} layout {level}: before {before[level][^1]:0.00} ms ({beforeCpu[level][^1]:0.0} cpu), after {after[level][^1]:0.00} ms ({afterCpu[level][^1]:0.0} cpu)"));
+                var key = "layout " + layout.ToString(CultureInfo.InvariantCulture);
+                // Layouts past 25 are the desert's: level N of the second mode is layout 25 + N.
+                var where = layout > 25 ? $"--level {layout - 25} --mode 1" : $"--level {layout}";
+                var common = $"window-frames {where} --quality {quality} --frames {frames} --warmup {warmup} --max-fps 0";
+                var shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{layout}-{quality}-before.png")}" : string.Empty;
+                before[key].Add(RunOnce(other, common + shotArgs));
+                shotArgs = shots is not null && r == 0 ? $" --screenshot {Path.Combine(shots, $"layout-{layout}-{quality}-after.png")}" : string.Empty;
+                after[key].Add(RunOnce(self, common + shotArgs));
+                Console.WriteLine(Line($"rep {r + 1} {key}: before {before[key][^1]}, after {after[key][^1]}"));
+            }
+
+            if (floors)
+            {
+                after["empty"].Add(RunOnce(self, $"window-frames --scene empty --quality {quality} --frames {frames} --warmup {warmup} --max-fps 0"));
+                after["truck"].Add(RunOnce(self, $"window-frames --level {layouts[0]} --floor truck --quality {quality} --frames {frames} --warmup {warmup} --max-fps 0"));
+                Console.WriteLine(Line($"rep {r + 1} floors: empty {after["empty"][^1]}, truck and ground {after["truck"][^1]}"));
             }
         }
 
         if (shots is not null)
         {
-            foreach (var level in levels)
+            foreach (var layout in layouts)
             {
-                SideBySide(Path.Combine(shots, $"layout-{level}-before.png"), Path.Combine(shots, $"layout-{level}-after.png"), Path.Combine(shots, $"layout-{level}-before-after.png"));
+                SideBySide(Path.Combine(shots, $"layout-{layout}-{quality}-before.png"), Path.Combine(shots, $"layout-{layout}-{quality}-after.png"), Path.Combine(shots, $"layout-{layout}-{quality}-before-after.png"));
             }
         }
 
         Console.WriteLine();
-        Console.WriteLine("| layout | before ms/frame min / median / max | after ms/frame min / median / max | ratio of medians | ratio per repetition min / median / max |");
-        Console.WriteLine("|---|---|---|---|---|");
-        foreach (var level in levels)
+        Console.WriteLine($"Quality {quality} on both, 1280 x 720, frame cap lifted, {reps} repetitions of {frames} frames after {warmup}; min / median / max over the repetitions:");
+        Console.WriteLine("| run | before ms/frame | after ms/frame | ratio | before cpu ms/frame | after cpu ms/frame | cpu ratio | before game thread ms | after game thread ms | game thread ratio | after draws, bytes per frame |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var key in runs)
         {
-            var b = before[level];
-            var a = after[level];
-            var ratios = a.Zip(b, (x, y) => x / y).ToList();
-            Console.WriteLine(Line($"| {level} | {Spread(b)} | {Spread(a)} | {Median(a) / Median(b):0.00} | {Min(ratios):0.00} / {Median(ratios):0.00} / {Max(ratios):0.00} |"));
-        }
+            var a = after[key];
+            var b = before[key];
+            if (b.Count == 0)
+            {
+                Console.WriteLine(Line($"| {key} | | {Spread(a, x => x.Median)} | | | {Spread(a, x => x.Cpu)} | | | {Spread(a, x => x.GameThread)} | | {Median(a.Select(x => x.Draws).ToList()):0}, {Median(a.Select(x => x.Bytes).ToList()):0.0} |"));
+                continue;
+            }
 
-        Console.WriteLine();
-        Console.WriteLine("Processor time of the whole process per frame (every rasteriser thread), which shared machines disturb less:");
-        Console.WriteLine("| layout | before cpu ms/frame min / median / max | after | ratio per repetition min / median / max |");
-        Console.WriteLine("|---|---|---|---|");
-        foreach (var level in levels)
-        {
-            var ratios = afterCpu[level].Zip(beforeCpu[level], (x, y) => x / y).ToList();
-            Console.WriteLine(Line($"| {level} | {Spread(beforeCpu[level])} | {Spread(afterCpu[level])} | {Min(ratios):0.00} / {Median(ratios):0.00} / {Max(ratios):0.00} |"));
+            Console.WriteLine(Line($"| {key} | {Spread(b, x => x.Median)} | {Spread(a, x => x.Median)} | {Ratios(a, b, x => x.Median)} | {Spread(b, x => x.Cpu)} | {Spread(a, x => x.Cpu)} | {Ratios(a, b, x => x.Cpu)} | {Spread(b, x => x.GameThread)} | {Spread(a, x => x.GameThread)} | {Ratios(a, b, x => x.GameThread)} | {Median(a.Select(x => x.Draws).ToList()):0}, {Median(a.Select(x => x.Bytes).ToList()):0.0} |"));
         }
 
         return true;
@@ -105,7 +120,7 @@ public static partial class WindowRatio
         File.WriteAllBytes(output, TruckGame.Platform.Rendering.ImageCodec.EncodePng(pair));
     }
 
-    private static (double Wall, double Cpu) RunOnceWithCpu(string dll, string arguments)
+    private static Run RunOnce(string dll, string arguments)
     {
         var start = new ProcessStartInfo("dotnet", $"{dll} {arguments}")
         {
@@ -115,23 +130,25 @@ public static partial class WindowRatio
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        var match = MedianPattern().Match(output);
+        var match = FramePattern().Match(output);
         if (!match.Success)
         {
             throw new InvalidOperationException($"no frame times from {dll} {arguments}:\n{output}");
         }
 
-        return (double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+        double Number(int group) => match.Groups[group].Success && match.Groups[group].Value.Length > 0 ? double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture) : double.NaN;
+        return new Run(Number(1), Number(2), Number(3), Number(4), Number(5));
     }
 
-    [GeneratedRegex(@"window-frames .*: median ([0-9.]+) ms.*cpu ([0-9.]+) ms/frame")]
-    private static partial Regex MedianPattern();
+    [GeneratedRegex(@"window-frames .*: median ([0-9.]+) ms.*cpu ([0-9.]+) ms/frame, game thread ([0-9.]+) ms/frame, (-?[0-9.]+) bytes/frame, (?:draws not counted|([0-9.]+) draws/frame)")]
+    private static partial Regex FramePattern();
 
-    private static string Spread(List<double> v) => Line($"{Min(v):0.00} / {Median(v):0.00} / {Max(v):0.00}");
+    private static string Spread(List<Run> v, Func<Run, double> pick) => Spread(v.Select(pick).ToList());
 
-    private static double Min(List<double> v) => v.Min();
+    private static string Ratios(List<Run> after, List<Run> before, Func<Run, double> pick) =>
+        Spread(after.Zip(before, (a, b) => pick(a) / pick(b)).ToList());
 
-    private static double Max(List<double> v) => v.Max();
+    private static string Spread(List<double> v) => Line($"{v.Min():0.00} / {Median(v):0.00} / {v.Max():0.00}");
 
     private static double Median(List<double> v)
     {
@@ -140,6 +157,11 @@ public static partial class WindowRatio
     }
 
     private static string Line(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    private readonly record struct Run(double Median, double Cpu, double GameThread, double Bytes, double Draws)
+    {
+        public override string ToString() => Line($"{Median:0.00} ms ({Cpu:0.0} cpu, {GameThread:0.00} game thread)");
+    }
 
     private static string? Text(string[] args, string name)
     {

@@ -35,6 +35,9 @@ public sealed class StaticBatch : Component
 
     private readonly List<StaticChunk> chunks = new();
 
+    // The far copy's detail for round parts wider than LargeRadius.
+    private MeshDetail largeRoundFar = MeshDetail.Far;
+
     // Only for a merged object: what each merged part was when it was merged, checked every frame it is drawn.
     private List<Member>? members;
 
@@ -52,6 +55,19 @@ public sealed class StaticBatch : Component
     /// </summary>
     public static StaticBatch Combine(SceneObject root, bool shadows = true, float cellSize = CellSize) =>
         Combine(root, new[] { root }, shadows, cellSize);
+
+    /// <summary>
+    /// Merges a backdrop that is only ever seen from afar (the ring round the level) as <see
+    /// cref="Combine(SceneObject, bool, float)"/> without shadows, but keeping a few more facets on its large
+    /// round parts (dunes on the horizon fill enough of the screen to show the coarsest ones).
+    /// </summary>
+    public static StaticBatch CombineBackdrop(SceneObject root, float cellSize)
+    {
+        var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
+        batch.largeRoundFar = MeshDetail.Reduced;
+        batch.Merge(root, new[] { root }, shadows: false, MathF.Max(1f, cellSize));
+        return batch;
+    }
 
     /// <summary>
     /// Merges the renderers under each of <paramref name="roots"/> (parts of <paramref name="owner"/>, such as
@@ -246,8 +262,7 @@ public sealed class StaticBatch : Component
             cells[key] = cell;
         }
 
-        // A large round part still fills enough of the screen far away to show the coarsest facets (a dune on the horizon).
-        cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, large ? MeshDetail.Reduced : MeshDetail.Far) : near, local, colour, tiling));
+        cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Far) : near, local, colour, tiling));
     }
 
     private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows, float cellSize)

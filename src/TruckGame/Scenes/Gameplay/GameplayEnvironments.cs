@@ -62,7 +62,7 @@ internal static class GameplayEnvironments
 
         // The ring moves with the truck but never changes within itself: merged, it is a handful of draws
         // instead of a few hundred.
-        StaticBatch.Combine(env, shadows: false, cellSize: RingCell);
+        StaticBatch.CombineBackdrop(env, RingCell);
         return env;
     }
 
@@ -117,7 +117,7 @@ internal static class GameplayEnvironments
         var sunLight = new Vector3(0.85f, -0.28f, -0.45f);
         var toSun = -Vector3.Normalize(sunLight);
         SceneParts.Part(env, "Sun", PrimitiveShape.Sphere, toSun * 800f, new Vector3(70f, 70f, 70f), SceneParts.Paint("#FFD27A", "Sun", unlit: true));
-        StaticBatch.Combine(env, shadows: false, cellSize: RingCell);
+        StaticBatch.CombineBackdrop(env, RingCell);
         return env;
     }
 
