@@ -5,12 +5,14 @@ namespace TruckGame.Bench;
 
 /// <summary>
 /// Process start to the first drawn frame of the built game, as a player starts it:
-/// <c>startup --game PATH/TruckGame [--other PATH/TruckGame] [--runs N] [--args "ARGS"] [--other-args "ARGS"]</c>,
+/// <c>startup --game PATH/TruckGame [--other PATH/TruckGame] [--runs N] [--args "ARGS"] [--other-args "ARGS"]
+/// [--other-seed FILE]</c>,
 /// run inside an X display. Each run starts the game with <c>--frames 1 --screenshot FILE</c> and ARGS in a
 /// fresh data folder; the first frame is taken as done when its screenshot has been written (so the figure
 /// includes encoding that PNG, an upper bound), and the run as done when the process has closed its window and
 /// exited. With <c>--other</c>, each run starts the other build first, then this one, and the ratio of the two is
-/// given per run.
+/// given per run. <c>--other-seed</c> puts a copy of FILE (a preference store, say, for a build without
+/// <c>--level</c>) into each of the other build's fresh data folders before it starts.
 /// </summary>
 public static class StartUpTimes
 {
@@ -26,6 +28,7 @@ public static class StartUpTimes
         var runs = int.Parse(Text(args, "--runs") ?? "10", CultureInfo.InvariantCulture);
         var extra = Text(args, "--args") ?? string.Empty;
         var otherExtra = Text(args, "--other-args") ?? extra;
+        var otherSeed = Text(args, "--other-seed");
         var folder = Directory.CreateTempSubdirectory("truckgame-startup-").FullName;
         var firstFrames = new List<double>();
         var exits = new List<double>();
@@ -37,7 +40,7 @@ public static class StartUpTimes
             {
                 if (other is not null)
                 {
-                    var (f, e) = Once(other, otherExtra, folder, $"other-{i}");
+                    var (f, e) = Once(other, otherExtra, folder, $"other-{i}", otherSeed);
                     otherFirstFrames.Add(f);
                     otherExits.Add(e);
                 }
@@ -67,10 +70,16 @@ public static class StartUpTimes
         return true;
     }
 
-    private static (double FirstFrame, double Exit) Once(string game, string extra, string folder, string name)
+    private static (double FirstFrame, double Exit) Once(string game, string extra, string folder, string name, string? seed = null)
     {
         var shot = Path.Combine(folder, $"{name}.png");
         var data = Path.Combine(folder, $"data-{name}");
+        if (seed is not null)
+        {
+            Directory.CreateDirectory(data);
+            File.Copy(seed, Path.Combine(data, Path.GetFileName(seed)));
+        }
+
         var start = new ProcessStartInfo(game, $"--frames 1 --screenshot {shot} --data {data} {extra}")
         {
             RedirectStandardOutput = true,
