@@ -408,7 +408,9 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
             lock (gate)
             {
-                if (spare is null)
+                // Segments must number in the order they are written, since uploads and drops go oldest first:
+                // while this file was made, the main thread may have made and opened a later one itself.
+                if (spare is null && (open is null || number > openSegment))
                 {
                     spare = made;
                     spareSegment = number;
@@ -418,7 +420,13 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
 
             made.Dispose();
             TryDelete(number);
-            return;
+            lock (gate)
+            {
+                if (spare is not null)
+                {
+                    return;
+                }
+            }
         }
     }
 

@@ -122,8 +122,13 @@ public sealed class RemoteConfigTests : IClassFixture<LocalHttpServer>, IDisposa
 
         Assert.Equal("first", RemoteConfigFetcher.Instance(host.Engine)!.SceneObject.Name);
         Assert.Null(host.Engine.Scenes.AllRoots().FirstOrDefault(o => o.Name == "second"));
-        Assert.True(Pump.Until(host, () => Lines(host).Count(l => l.StartsWith("Remote data loaded", StringComparison.Ordinal)) == 2));
+        // Both fetches end; which of them finds the shared fetch state still pending (the other one in flight)
+        // depends on how the two answers interleave, so at least one reports the data loaded.
+        Assert.True(Pump.Until(host, () => Lines(host).Count(l => l == "Fetch completed successfully!") == 2));
+        host.Step(3);
         Assert.Equal(2, Lines(host).Count(l => l == "Fetching data..."));
+        Assert.Equal(2, Lines(host).Count(l => l.StartsWith("Remote data loaded", StringComparison.Ordinal) || l == "Latest Fetch call still pending."));
+        Assert.Contains(Lines(host), l => l.StartsWith("Remote data loaded", StringComparison.Ordinal));
         Assert.Equal(2, server.Hits("/config-twice"));
     }
 
