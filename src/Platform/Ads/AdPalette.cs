@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Platform.Ads;
 
 /// <summary>The colours of one network's test ads, so a glance tells which network is on screen.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Platform.Ads;
 
 /// <summary>

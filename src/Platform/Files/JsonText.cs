@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace TruckGame.Platform.Files;
 
 /// <summary>

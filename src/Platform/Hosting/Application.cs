@@ -1,6 +1,3 @@
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Web;
-
 namespace TruckGame.Platform.Hosting;
 
 /// <summary>The program as the game sees it: its product name, opening addresses outside it, quitting.</summary>

@@ -1,10 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Timing;
-using TruckGame.Platform.Web;
-
 namespace TruckGame.Platform.Hosting;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Web;
-
 namespace TruckGame.Platform.Hosting;
 
 /// <summary>What a host decides about the engine it runs. A record, so a host can add its own choices to the game's with <c>with</c>.</summary>

@@ -1,8 +1,4 @@
-using System.Numerics;
 using TruckGame.Platform.Audio;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Web;
 
 namespace TruckGame.Platform.Hosting;
 

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Platform.Hosting;
 
 /// <summary>The headless host's window: it keeps what it is told, so tests can see what the game applied.</summary>

@@ -1,5 +1,4 @@
 using TruckGame.Platform.Audio;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Platform.Hosting;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Platform.Logging;
 

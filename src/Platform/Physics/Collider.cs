@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.Collision.Shapes;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Platform.Physics;
 

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.Physics;
 
 /// <summary>Raises the physics hooks on every enabled component of an object, each call guarded like any other hook.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.Physics;
 
 /// <summary>A solid contact as it began: the other object, where it was and how it was turned at that moment.</summary>

@@ -1,5 +1,4 @@
 using Jitter2.Dynamics;
-using TruckGame.Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform.Physics;

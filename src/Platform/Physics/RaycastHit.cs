@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Physics;
 
 /// <summary>Where a ray met a solid collider.</summary>

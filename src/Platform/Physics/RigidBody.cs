@@ -1,6 +1,4 @@
-using System.Numerics;
 using Jitter2.LinearMath;
-using TruckGame.Platform.Scenes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace TruckGame.Platform.Physics;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>One draw of a camera pass: a renderer's primitive or an area of merged geometry.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>

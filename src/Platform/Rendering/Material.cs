@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>How a surface looks: a colour, and optionally a texture tinted by it.</summary>

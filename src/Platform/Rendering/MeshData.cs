@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>An axis-aligned rectangle: position of its top-left corner and its size.</summary>

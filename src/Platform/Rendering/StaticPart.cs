@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>A primitive for a static batch without an object of its own: its shape, matrix in the batch's space and colour.</summary>

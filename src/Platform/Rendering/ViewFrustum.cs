@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>The six planes of a camera's view volume, to skip what lies wholly outside it.</summary>

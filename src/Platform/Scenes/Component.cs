@@ -1,10 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Numerics;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Logging;
 using TruckGame.Platform.Physics;
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Timing;
 
 namespace TruckGame.Platform.Scenes;
 

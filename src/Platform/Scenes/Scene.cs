@@ -1,5 +1,3 @@
-using TruckGame.Platform.Hosting;
-
 namespace TruckGame.Platform.Scenes;
 
 /// <summary>A loaded scene: its name, build index and root objects in order.</summary>

@@ -1,7 +1,4 @@
 using System.Text;
-using System.Text.Json;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Logging;
 
 namespace TruckGame.Platform.Services;
 

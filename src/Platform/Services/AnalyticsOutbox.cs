@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using TruckGame.Platform.Files;
 
 namespace TruckGame.Platform.Services;

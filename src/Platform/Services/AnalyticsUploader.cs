@@ -1,6 +1,4 @@
 using System.Net.Http.Headers;
-using System.Text.Json;
-using TruckGame.Platform.Web;
 
 namespace TruckGame.Platform.Services;
 

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Hosting;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>The engine's own level events: a level is named either by a text or by its index, nothing more.</summary>

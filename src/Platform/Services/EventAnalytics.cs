@@ -1,5 +1,3 @@
-using TruckGame.Platform.Hosting;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>Named events without parameters, such as "LevelFailed12" or "1stVideoCompleted".</summary>

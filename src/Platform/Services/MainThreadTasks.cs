@@ -1,5 +1,3 @@
-using TruckGame.Platform.Hosting;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>Attaching a continuation that runs on the engine's main thread, whatever thread ends the task.</summary>

@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Security.Cryptography;
-using System.Text.Json;
 using TruckGame.Platform.Files;
 
 namespace TruckGame.Platform.Services;

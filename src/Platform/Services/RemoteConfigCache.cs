@@ -1,6 +1,3 @@
-using System.Text.Json;
-using TruckGame.Platform.Prefs;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>What the remote config service keeps on disk between runs: both value sets and when they came.</summary>

@@ -1,9 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Web;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>

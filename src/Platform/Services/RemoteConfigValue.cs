@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>One config value, held as text and read as whichever type the caller wants.</summary>

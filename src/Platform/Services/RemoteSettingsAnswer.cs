@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TruckGame.Platform.Files;
 
 namespace TruckGame.Platform.Services;

@@ -1,10 +1,3 @@
-using System.Text.Json;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Timing;
-using TruckGame.Platform.Web;
-
 namespace TruckGame.Platform.Services;
 
 /// <summary>

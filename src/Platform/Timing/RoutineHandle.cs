@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.Timing;
 
 /// <summary>A running routine or delayed call. Stop it, or ask whether it is still going.</summary>

@@ -1,6 +1,3 @@
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.Timing;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>One rectangle that catches the pointer, and the control it belongs to (null: it only blocks).</summary>

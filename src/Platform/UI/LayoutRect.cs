@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Logging;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>A control's event without a value (a click), run as <see cref="UiHandlers{THandler}"/> says.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Logging;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>As <see cref="UiEvent"/>, with one value passed to every handler (the new text, value or state).</summary>

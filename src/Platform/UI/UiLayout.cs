@@ -1,6 +1,3 @@
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>Layout questions asked from outside a frame's walk: an element's rectangle and scale right now.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.UI;
 
 /// <summary>

@@ -1,6 +1,4 @@
-using System.Numerics;
 using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Platform.Vehicle;
 

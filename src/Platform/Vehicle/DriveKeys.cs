@@ -1,5 +1,3 @@
-using TruckGame.Platform.Hosting;
-
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>

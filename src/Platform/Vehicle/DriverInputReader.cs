@@ -1,6 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Platform.Vehicle;
 
 /// <summary>What the ground under a wheel is: the road surface, or the grass, sand or pavement beside it.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Timing;
-
 namespace TruckGame.Platform.Web;
 
 /// <summary>The receiving end of a <see cref="WebImageRequest"/>: done with it, and holding its picture.</summary>

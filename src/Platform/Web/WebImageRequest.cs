@@ -1,6 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Timing;
-
 namespace TruckGame.Platform.Web;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Ads;
 

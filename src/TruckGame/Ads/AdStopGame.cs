@@ -1,6 +1,3 @@
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Ads;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Ads;
 

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Ads;
 
 /// <summary>

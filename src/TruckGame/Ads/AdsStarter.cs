@@ -1,9 +1,4 @@
-using System.Globalization;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Services;
 using TruckGame.Rewarded;
 
 namespace TruckGame.Ads;

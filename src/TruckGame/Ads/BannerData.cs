@@ -1,5 +1,3 @@
-using TruckGame.Platform.Ads;
-
 namespace TruckGame.Ads;
 
 /// <summary>One line of a screen's banner list: which banner, and where it goes.</summary>

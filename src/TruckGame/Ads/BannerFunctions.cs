@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Ads;
 
 /// <summary>A screen's banner list, applied when a scene control calls <see cref="ShowBannerAds"/>.</summary>

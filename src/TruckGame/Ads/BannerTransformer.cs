@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Ads;
 
 /// <summary>A panel's banner list, applied by itself when the panel is shown or hidden, as <see cref="showStatus"/> says.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Ads;
 
 /// <summary>The consent screen's link: opens our privacy page through the consent component, as a scene binding would.</summary>

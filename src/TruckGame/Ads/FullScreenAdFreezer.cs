@@ -1,6 +1,3 @@
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Ads;
 
 /// <summary>

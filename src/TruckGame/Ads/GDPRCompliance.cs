@@ -1,8 +1,3 @@
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Timing;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Ads;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Ads;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Art;
 
 /// <summary>A title picture: a sunset badge with a truck silhouette on a road and the title in outlined letters.</summary>

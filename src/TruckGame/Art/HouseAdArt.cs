@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Art;
 

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Art;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Art;
 
 /// <summary>The postcards on the mode cards: the city's skyline under a blue sky, the desert's dunes at sundown.</summary>

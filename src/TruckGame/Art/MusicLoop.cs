@@ -1,5 +1,3 @@
-using TruckGame.Platform.Audio;
-
 namespace TruckGame.Art;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Art;
 
 /// <summary>Round avatar pictures for player profiles: a head and shoulders with a different look for each index.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Art;
 
 /// <summary>Small helpers for building things out of unit primitives: a named, placed, scaled, coloured part.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Art;
 
 /// <summary>A paint sample: a rounded tile of one colour with a soft highlight and a thin darker rim.</summary>

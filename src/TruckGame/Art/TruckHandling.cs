@@ -1,4 +1,3 @@
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Art;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Art;

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Vehicle;
-
 namespace TruckGame.Art;
 
 /// <summary>What <see cref="TruckModel.Build"/> made: the body carrier, its driving parts and the look.</summary>

@@ -1,4 +1,3 @@
-using TruckGame.Platform.Hosting;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,9 +1,3 @@
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Timing;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game;
 
 /// <summary>Marks a level button of the menu; the menu finds them in hierarchy order, level 1 first.</summary>

@@ -1,5 +1,4 @@
 using TruckGame.Levels;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

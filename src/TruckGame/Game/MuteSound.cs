@@ -1,5 +1,3 @@
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game;
 
 /// <summary>Holds rotation settings for scene objects. No code reads them; the menu truck turns by <see cref="TurnTable"/>.</summary>

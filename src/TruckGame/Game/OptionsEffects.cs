@@ -1,6 +1,3 @@
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game;
 
 /// <summary>Gives the grants the disk did not take another try every few seconds of real time, paused game or not.</summary>

@@ -1,11 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Timing;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Services;
-
 namespace TruckGame.Game;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TruckGame.Levels;
 
 namespace TruckGame.Game;

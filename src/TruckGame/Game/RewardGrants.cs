@@ -1,6 +1,4 @@
 using TruckGame.Game.Gameplay;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Prefs;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;

@@ -1,10 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Game;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game;
 
 /// <summary>A marker the scenes may carry on sensor objects; it has no behaviour.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game;
 
 /// <summary>Turns its object slowly about the vertical axis, in unscaled time, so the menu truck shows every side.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Services;
 using TruckGame.Remote;
 
 namespace TruckGame.Launch;

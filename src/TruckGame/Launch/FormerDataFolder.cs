@@ -1,5 +1,3 @@
-using TruckGame.Platform.Logging;
-
 namespace TruckGame.Launch;
 
 /// <summary>

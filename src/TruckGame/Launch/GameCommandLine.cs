@@ -2,11 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
-using System.Globalization;
 using System.Reflection;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 using TruckGame.Studio;
 

@@ -1,10 +1,6 @@
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Services;
 using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Studio;

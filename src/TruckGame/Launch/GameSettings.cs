@@ -1,7 +1,4 @@
 using System.Text.Json;
-using TruckGame.Platform.Files;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Services;
 
 namespace TruckGame.Launch;
 

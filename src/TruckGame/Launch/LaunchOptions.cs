@@ -1,4 +1,3 @@
-using TruckGame.Platform.Rendering;
 using TruckGame.Rules;
 
 namespace TruckGame.Launch;

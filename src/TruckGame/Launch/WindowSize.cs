@@ -1,4 +1,3 @@
-using System.Globalization;
 using TruckGame.Platform.Desktop;
 
 namespace TruckGame.Launch;

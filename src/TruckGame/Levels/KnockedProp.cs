@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Levels;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using System.Collections.Frozen;
-using System.Globalization;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Levels;

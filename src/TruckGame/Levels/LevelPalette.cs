@@ -1,5 +1,4 @@
 using TruckGame.Art;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Levels;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Numerics;
 using TruckGame.Rules;
 
 namespace TruckGame.Levels;

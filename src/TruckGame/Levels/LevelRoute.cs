@@ -1,8 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Vehicle;
-
 namespace TruckGame.Levels;
 
 /// <summary>

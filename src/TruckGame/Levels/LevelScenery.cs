@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Levels;
 
 /// <summary>Surroundings: buildings, trees, rocks. Solid but untagged (hitting them costs nothing), except dunes, which are only looks.</summary>

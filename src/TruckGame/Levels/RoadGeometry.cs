@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace TruckGame.Levels;
 
 /// <summary>Distances to a road's centre line, given as its corner points on the ground.</summary>

@@ -1,7 +1,4 @@
-using System.Numerics;
 using TruckGame.Art;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Levels;
 

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.OfflineAds;
 
 /// <summary>A built-in house ad ready for a slot or a panel: its picture and what a tap on it opens.</summary>

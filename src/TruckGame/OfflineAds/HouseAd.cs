@@ -1,5 +1,4 @@
 using TruckGame.Game;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.OfflineAds;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using TruckGame.Art;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.OfflineAds;
 

@@ -1,9 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Timing;
-using TruckGame.Platform.Web;
 
 namespace TruckGame.OfflineAds;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using TruckGame.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Web;
 
 namespace TruckGame.OfflineAds;
 

@@ -1,7 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.OfflineAds;
 

@@ -1,5 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.OfflineAds;
 

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Services;
-using TruckGame.Platform.Timing;
-
 namespace TruckGame.Remote;
 
 /// <summary>

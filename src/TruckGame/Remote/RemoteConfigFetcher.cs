@@ -1,9 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Logging;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Services;
-using TruckGame.Platform.Timing;
-
 namespace TruckGame.Remote;
 
 /// <summary>

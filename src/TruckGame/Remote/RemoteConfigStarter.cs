@@ -1,6 +1,3 @@
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Services;
-
 namespace TruckGame.Remote;
 
 /// <summary>Checks at creation that the remote config service can work, and says so in the log.</summary>

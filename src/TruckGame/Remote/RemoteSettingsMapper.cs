@@ -1,6 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Services;
 
 namespace TruckGame.Remote;
 

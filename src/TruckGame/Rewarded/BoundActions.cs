@@ -1,5 +1,3 @@
-using TruckGame.Platform.Logging;
-
 namespace TruckGame.Rewarded;
 
 /// <summary>Runs a scene-bound list of actions: in order, with no arguments; one that throws is logged and the rest still run.</summary>

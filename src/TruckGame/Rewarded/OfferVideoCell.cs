@@ -1,8 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Rewarded;
 
 /// <summary>

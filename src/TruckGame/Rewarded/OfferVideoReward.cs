@@ -1,5 +1,4 @@
 using TruckGame.Game;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Rewarded;

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Hosting;
 using TruckGame.Rules;
 
 namespace TruckGame.Rewarded;

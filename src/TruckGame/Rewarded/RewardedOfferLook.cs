@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Rewarded;
 
 /// <summary>The offer panel's progress line, progress bar and hint line, kept up with the offer's count.</summary>

@@ -1,7 +1,4 @@
 using TruckGame.Game;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Rewarded;

@@ -1,6 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Rewarded;
 

@@ -1,6 +1,3 @@
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Rewarded;
 
 /// <summary>A video button that pays once: after its reward it says so and cannot be pressed again.</summary>

@@ -1,6 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Prefs;
-
 namespace TruckGame.Rules;
 
 /// <summary>

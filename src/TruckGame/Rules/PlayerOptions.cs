@@ -1,9 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Vehicle;
-
 namespace TruckGame.Rules;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Prefs;
-
 namespace TruckGame.Rules;
 
 // The wallet and the garage: coins, items owned, the model driven.

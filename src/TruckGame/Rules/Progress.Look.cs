@@ -1,7 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Prefs;
-using TruckGame.Platform.Rendering;
-
 namespace TruckGame.Rules;
 
 // The truck's look: the one saved in the garage, kept in the store for the next run and held here for this one.

@@ -1,6 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Prefs;
-
 namespace TruckGame.Rules;
 
 /// <summary>

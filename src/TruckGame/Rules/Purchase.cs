@@ -1,5 +1,3 @@
-using TruckGame.Platform.Prefs;
-
 namespace TruckGame.Rules;
 
 /// <summary>What a garage purchase came to, and whether what it wrote reached the disk.</summary>

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Prefs;
-
 namespace TruckGame.Rules;
 
 /// <summary>

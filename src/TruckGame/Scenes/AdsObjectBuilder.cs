@@ -1,8 +1,6 @@
 using TruckGame.Ads;
 using TruckGame.Art;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Scenes;
 using TruckGame.Remote;
 using TruckGame.Rewarded;
 

@@ -1,6 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Scenes;
 
 /// <summary>

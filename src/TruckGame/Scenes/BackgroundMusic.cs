@@ -1,7 +1,5 @@
 using TruckGame.Art;
 using TruckGame.Game;
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Scenes;
 

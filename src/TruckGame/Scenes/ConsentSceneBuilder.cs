@@ -1,8 +1,4 @@
-using System.Numerics;
 using TruckGame.Ads;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes.Menu;
 

@@ -1,6 +1,5 @@
 using TruckGame.Ads;
 using TruckGame.Game;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Scenes;

@@ -1,5 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Ads;
 using TruckGame.Scenes.Gameplay;
 
 namespace TruckGame.Scenes;

@@ -1,7 +1,5 @@
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes.Gameplay;
 

@@ -1,14 +1,7 @@
-using System.Globalization;
-using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
 using TruckGame.Levels;
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 using TruckGame.Scenes.Gameplay;
 using S = TruckGame.Scenes.Gameplay.GameplaySettings;

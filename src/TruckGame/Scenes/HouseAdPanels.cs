@@ -1,6 +1,5 @@
 using TruckGame.Art;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Scenes;
 

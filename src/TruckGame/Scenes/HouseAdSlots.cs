@@ -1,8 +1,4 @@
-using System.Numerics;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes;
 

@@ -1,11 +1,7 @@
-using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Game.Menu;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes.Menu;
 

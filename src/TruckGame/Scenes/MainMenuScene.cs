@@ -1,10 +1,6 @@
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Scenes.Menu;
 
 namespace TruckGame.Scenes;

@@ -1,6 +1,3 @@
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
 

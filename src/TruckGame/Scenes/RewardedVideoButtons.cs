@@ -1,6 +1,4 @@
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
 

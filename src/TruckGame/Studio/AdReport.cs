@@ -1,7 +1,5 @@
 using System.Text.Json;
 using TruckGame.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Services;
 using TruckGame.Rules;
 
 namespace TruckGame.Studio;

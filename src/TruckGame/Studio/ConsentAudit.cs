@@ -1,5 +1,3 @@
-using TruckGame.Platform.Hosting;
-
 namespace TruckGame.Studio;
 
 /// <summary>When this run's player gave or withdrew consent, and when and what network B was told.</summary>

@@ -1,6 +1,5 @@
 using TruckGame.Ads;
 using TruckGame.OfflineAds;
-using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Studio;
 

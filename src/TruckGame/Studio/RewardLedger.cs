@@ -1,5 +1,4 @@
 using TruckGame.Game;
-using TruckGame.Platform.Hosting;
 
 namespace TruckGame.Studio;
 

@@ -1,10 +1,5 @@
-using System.Globalization;
 using System.Text.Json;
 using TruckGame.Launch;
-using TruckGame.Platform.Files;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Services;
-using TruckGame.Platform.Web;
 
 namespace TruckGame.Studio;
 

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Web;
-
 namespace TruckGame.Studio;
 
 /// <summary>

@@ -2,9 +2,6 @@ using System.Reflection;
 using System.Text.Json;
 using TruckGame.Ads;
 using TruckGame.Launch;
-using TruckGame.Platform.Files;
-using TruckGame.Platform.Services;
-using TruckGame.Platform.Web;
 using TruckGame.Remote;
 
 namespace TruckGame.Studio;

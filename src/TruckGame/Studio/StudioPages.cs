@@ -1,7 +1,4 @@
-using System.Globalization;
 using TruckGame.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Services;
 using TruckGame.Rules;
 
 namespace TruckGame.Studio;

@@ -1,7 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Ads;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Services;
 using TruckGame.Rules;
 
 namespace TruckGame.Studio;

@@ -1,6 +1,4 @@
 using TruckGame.Ads;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
 using TruckGame.Scenes;
 
 namespace TruckGame.Studio;

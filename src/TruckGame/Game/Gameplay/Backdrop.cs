@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>Keeps a far backdrop centred under the truck, so the skyline or the dunes stay on the horizon of every level.</summary>

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Gameplay;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>Bright paper squares thrown up at the finish, tumbling down and gone after a few seconds.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Gameplay;

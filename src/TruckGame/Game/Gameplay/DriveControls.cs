@@ -1,9 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
-
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>

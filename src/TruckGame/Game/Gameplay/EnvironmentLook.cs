@@ -1,6 +1,4 @@
 using TruckGame.Levels;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Game.Gameplay;
 

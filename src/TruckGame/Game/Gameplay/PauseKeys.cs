@@ -1,6 +1,4 @@
 using TruckGame.Game.Options;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Game.Gameplay;
 

@@ -1,11 +1,5 @@
-using System.Globalization;
-using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Levels;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game.Gameplay;
 

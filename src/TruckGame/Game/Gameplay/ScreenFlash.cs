@@ -1,7 +1,3 @@
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>A full-screen red veil that fades out over half a second after a crash; it never catches the pointer.</summary>

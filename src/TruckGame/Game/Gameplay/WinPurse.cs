@@ -1,5 +1,3 @@
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Gameplay;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Gameplay;

@@ -1,4 +1,3 @@
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Menu;

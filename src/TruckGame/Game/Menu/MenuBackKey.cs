@@ -1,6 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-
 namespace TruckGame.Game.Menu;
 
 /// <summary>Escape, or the pad's B, does what the shown panel's back control does; on the main panel it asks whether to quit.</summary>

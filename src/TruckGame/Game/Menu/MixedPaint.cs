@@ -1,6 +1,3 @@
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Game.Menu;
 
 /// <summary>

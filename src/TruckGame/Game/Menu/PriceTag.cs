@@ -1,6 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Menu;

@@ -1,7 +1,3 @@
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Game.Options;
 
 /// <summary>A line of help that names the keys while the keyboard or mouse is in use and the pad's buttons while a pad is.</summary>

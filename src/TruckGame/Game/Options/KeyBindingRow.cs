@@ -1,6 +1,3 @@
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
-
 namespace TruckGame.Game.Options;
 
 /// <summary>A driving action's row on the controls page: the button that shows its key and takes a new one.</summary>

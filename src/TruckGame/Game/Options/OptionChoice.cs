@@ -1,4 +1,3 @@
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Options;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Options;

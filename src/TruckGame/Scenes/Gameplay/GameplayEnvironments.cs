@@ -1,9 +1,6 @@
-using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Game.Gameplay;
 using TruckGame.Levels;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Scenes.Gameplay;
 

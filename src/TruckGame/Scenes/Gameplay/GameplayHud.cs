@@ -1,10 +1,6 @@
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 using S = TruckGame.Scenes.Gameplay.GameplaySettings;
 
 namespace TruckGame.Scenes.Gameplay;

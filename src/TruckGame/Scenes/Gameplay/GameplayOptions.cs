@@ -1,7 +1,6 @@
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
 using TruckGame.Game.Options;
-using TruckGame.Platform.UI;
 using TruckGame.Scenes.Options;
 
 namespace TruckGame.Scenes.Gameplay;

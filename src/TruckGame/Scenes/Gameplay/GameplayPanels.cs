@@ -1,8 +1,5 @@
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using S = TruckGame.Scenes.Gameplay.GameplaySettings;
 
 namespace TruckGame.Scenes.Gameplay;

@@ -1,9 +1,6 @@
 using TruckGame.Ads;
 using TruckGame.Game;
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes.Menu;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using TruckGame.Art;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Scenes.Menu;
 

@@ -1,8 +1,5 @@
 using TruckGame.Art;
 using TruckGame.Game;
-using TruckGame.Platform.Hosting;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Scenes.Menu;
 

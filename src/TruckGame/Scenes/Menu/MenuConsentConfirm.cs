@@ -1,7 +1,3 @@
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-
 namespace TruckGame.Scenes.Menu;
 
 /// <summary>

@@ -1,8 +1,5 @@
 using TruckGame.Art;
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes.Menu;
 

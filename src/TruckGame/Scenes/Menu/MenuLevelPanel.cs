@@ -1,10 +1,6 @@
-using System.Globalization;
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes.Gameplay;
 

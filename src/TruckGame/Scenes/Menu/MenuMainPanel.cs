@@ -1,10 +1,6 @@
-using System.Numerics;
 using TruckGame.Ads;
 using TruckGame.Art;
 using TruckGame.Game;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes.Menu;
 

@@ -1,7 +1,5 @@
 using TruckGame.Art;
 using TruckGame.Game.Options;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 using TruckGame.Scenes.Options;
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 using TruckGame.Rules;
 
 namespace TruckGame.Scenes.Menu;

@@ -1,10 +1,6 @@
-using System.Numerics;
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Menu;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 using TruckGame.Rules;
 
 namespace TruckGame.Scenes.Menu;

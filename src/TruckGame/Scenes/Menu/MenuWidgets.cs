@@ -1,7 +1,4 @@
 using TruckGame.Art;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
 
 namespace TruckGame.Scenes.Menu;
 

@@ -1,8 +1,4 @@
 using TruckGame.Game.Options;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 
 namespace TruckGame.Scenes.Options;
