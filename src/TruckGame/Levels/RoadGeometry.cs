@@ -19,29 +19,8 @@ public static class RoadGeometry
     }
 
     /// <summary>Distance along the line of the point on it nearest <paramref name="p"/>.</summary>
-    public static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p)
-    {
-        var best = float.MaxValue;
-        var result = 0f;
-        var start = 0f;
-        for (var i = 1; i < road.Count; i++)
-        {
-            var a = road[i - 1];
-            var ab = road[i] - a;
-            var length = ab.Length();
-            var u = length > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / (length * length), 0f, 1f) : 0f;
-            var d = Vector2.DistanceSquared(p, a + (ab * u));
-            if (d < best)
-            {
-                best = d;
-                result = start + (u * length);
-            }
-
-            start += length;
-        }
-
-        return result;
-    }
+    public static float DistanceAlong(IReadOnlyList<Vector2> road, Vector2 p) =>
+        DistanceAlongNear(road, p, 0f, float.PositiveInfinity);
 
     /// <summary>
     /// Distance along the line of the point nearest <paramref name="p"/> among the stretch within
