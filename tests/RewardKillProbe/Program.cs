@@ -8,8 +8,9 @@ using TruckGame.Scenes;
 using TruckGame.Scenes.Menu;
 
 // Plays the game headless in the given data folder up to the garage, watches the free-truck video and then
-// the coins video, and prints each confirmation the moment it is on screen. Then it keeps the game running
-// until it is killed, so a test can kill it right after a confirmation and look at what survived. A run that
+// the coins video, and prints each confirmation the moment it is on screen, then waits for a line on its
+// input before going on. After the last it keeps the game running until it is killed, so a test can kill it
+// right after a confirmation and look at what survived. A run that
 // is not killed gives up by itself.
 var folder = args[0];
 using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), folder, 0.02f);
@@ -54,6 +55,10 @@ foreach (var name in new[] { "GarageVideo", "CoinsVideo" })
     StepClosingAds(() => toast.IsShowing && toast.Message != before, 1500, "the confirmation of " + name);
     Console.WriteLine("CONFIRMED " + toast.Message);
     Console.Out.Flush();
+
+    // Held here until the test says go on (or kills us): on a busy machine the kill could otherwise land
+    // only after the next video had already been granted.
+    Console.In.ReadLine();
 }
 
 for (var i = 0; i < 3000; i++)

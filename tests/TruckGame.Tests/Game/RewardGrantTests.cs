@@ -196,7 +196,7 @@ public sealed class RewardGrantTests
     private static List<string> RunUntilKilled(string folder, int confirmations)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "RewardKillProbe.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardInput = true, UseShellExecute = false };
         info.ArgumentList.Add(probe);
         info.ArgumentList.Add(folder);
         using var process = Process.Start(info)!;
@@ -205,6 +205,11 @@ public sealed class RewardGrantTests
         {
             Assert.StartsWith("CONFIRMED ", line, StringComparison.Ordinal);
             seen.Add(line["CONFIRMED ".Length..]);
+            if (seen.Count < confirmations)
+            {
+                process.StandardInput.WriteLine("go on");
+                process.StandardInput.Flush();
+            }
         }
 
         process.Kill(); // SIGKILL, at once: no shutdown, no flush
