@@ -119,7 +119,6 @@ public sealed class StaticBatch : Component
     {
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
         batch.members ??= new List<Member>();
-        Matrix4x4.Invert(root.Transform.WorldMatrix, out var toRoot);
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             var material = renderer.SharedMaterial;
@@ -129,7 +128,7 @@ public sealed class StaticBatch : Component
             }
 
             renderer.Combined = true;
-            batch.members.Add(new Member(renderer, material, material.Color, renderer.Transform.WorldMatrix * toRoot));
+            batch.members.Add(new Member(renderer, material, material.Color, batch.WithinRoot(renderer.SceneObject)));
             batch.CombinedRenderers++;
         }
 
@@ -145,13 +144,12 @@ public sealed class StaticBatch : Component
             return;
         }
 
-        Matrix4x4.Invert(Transform.WorldMatrix, out var toRoot);
         var changed = false;
         for (var i = members.Count - 1; i >= 0; i--)
         {
             var m = members[i];
             var r = m.Renderer;
-            if (!r.IsActiveAndEnabled || r.SharedMaterial != m.Material || r.SharedMaterial.Color != m.Color || !Near(r.Transform.WorldMatrix * toRoot, m.Local))
+            if (!r.IsActiveAndEnabled || r.SharedMaterial != m.Material || r.SharedMaterial.Color != m.Color || !Near(WithinRoot(r.SceneObject), m.Local))
             {
                 r.Combined = false;
                 members.RemoveAt(i);
@@ -178,6 +176,19 @@ public sealed class StaticBatch : Component
         && MathF.Abs(a.M21 - b.M21) < MovedBy && MathF.Abs(a.M22 - b.M22) < MovedBy && MathF.Abs(a.M23 - b.M23) < MovedBy
         && MathF.Abs(a.M31 - b.M31) < MovedBy && MathF.Abs(a.M32 - b.M32) < MovedBy && MathF.Abs(a.M33 - b.M33) < MovedBy
         && MathF.Abs(a.M41 - b.M41) < MovedBy && MathF.Abs(a.M42 - b.M42) < MovedBy && MathF.Abs(a.M43 - b.M43) < MovedBy;
+
+    // The part's matrix in the object's space from the local matrices in between, never through the object's
+    // world matrix: far from the origin that round trip alone would look like movement.
+    private Matrix4x4 WithinRoot(SceneObject part)
+    {
+        var m = Matrix4x4.Identity;
+        for (var at = part; at is not null && at != SceneObject; at = at.Parent)
+        {
+            m *= at.Transform.LocalMatrix;
+        }
+
+        return m;
+    }
 
     // A rigid body between the part and the object (the object's own does not count) can move the part on its own.
     private static bool MovableWithin(SceneObject o, SceneObject root)
