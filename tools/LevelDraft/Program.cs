@@ -9,6 +9,6 @@ if (args.Length != 1 || args[0] is "-h" or "--help")
     return 2;
 }
 
-LevelGenerator.WriteAll(args[0]);
+LevelComposer.WriteAll(args[0]);
 Console.WriteLine($"Wrote the level layouts to {args[0]}.");
 return 0;

@@ -5,7 +5,7 @@ namespace TruckGame.Levels;
 /// <summary>
 /// Builds a level's objects from its layout under the template's root: the spawn child first (a direct child,
 /// as the game looks it up), then ground, road, obstacles, danger zones, the finish gate, the walls that line
-/// the road and the scenery.
+/// the road, the scenery and the level's landmarks; the finish is a gate across the road or the dock of a loading bay.
 /// </summary>
 public static class LevelBuilder
 {
@@ -29,6 +29,11 @@ public static class LevelBuilder
             r.Finish = new Vector2(layout.Finish.X, layout.Finish.Z);
             r.ParSeconds = layout.ParSeconds;
         });
+        root.AddComponent<LevelWeather>(w =>
+        {
+            w.Theme = layout.Theme;
+            w.Look = layout.Look;
+        });
 
         var obstacles = root.CreateChild("Obstacles");
         for (var i = 0; i < layout.Obstacles.Count; i++)
@@ -41,13 +46,22 @@ public static class LevelBuilder
             ObstacleBuilder.BuildTraffic(obstacles, layout.Traffic[i], i, layout.Road, palette);
         }
 
+        PropBuilder.BuildCrossings(obstacles, layout, palette);
+
         var zones = root.CreateChild("Zones");
         foreach (var zone in layout.Zones)
         {
             BuildZone(zones, zone, palette);
         }
 
-        BuildFinish(root, layout, palette);
+        if (layout.Bay is { } bay)
+        {
+            BayBuilder.Build(root, layout, bay, palette);
+        }
+        else
+        {
+            BuildFinish(root, layout, palette);
+        }
 
         var walls = root.CreateChild("Walls");
         for (var i = 0; i < layout.Walls.Count; i++)
@@ -61,9 +75,12 @@ public static class LevelBuilder
             SceneryBuilder.Build(scenery, layout.Scenery[i], i, palette);
         }
 
-        // Road, markings, roadside walls and scenery never move: merged per area they cost a few draws
-        // instead of thousands.
-        StaticBatch.Combine(root, new[] { root.FindChild("Road")!, zones, walls, scenery });
+        var landmarks = root.CreateChild("Landmarks");
+        PropBuilder.Build(landmarks, layout);
+
+        // Road, markings, roadside walls, scenery and landmarks never move: merged per area they cost a few
+        // draws instead of thousands.
+        StaticBatch.Combine(root, new[] { root.FindChild("Road")!, zones, walls, scenery, landmarks });
     }
 
     internal static void Place(SceneObject o, LevelPlacement place, float y = 0f)

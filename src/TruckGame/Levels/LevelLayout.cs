@@ -19,6 +19,19 @@ public sealed record LevelLayout(
     float ParSeconds,
     IReadOnlyList<LevelTraffic> Traffic)
 {
+    /// <summary>The shapes the level's own places are built of.</summary>
+    public IReadOnlyList<LevelProp> Props { get; init; } = Array.Empty<LevelProp>();
+
+    /// <summary>The level's signature place, or null in a layout that names none.</summary>
+    public LevelPlace? Place { get; init; }
+
+    /// <summary>The loading bay round the finish, or null for a finish gate across the open road.</summary>
+    public LevelBay? Bay { get; init; }
+
+    public IReadOnlyList<LevelCrossing> Crossings { get; init; } = Array.Empty<LevelCrossing>();
+
+    public LevelLook Look { get; init; }
+
     /// <summary>
     /// The par time a layout gets when its file names none: ten seconds to get going, the road at 40 km/h and
     /// three seconds for each corner.

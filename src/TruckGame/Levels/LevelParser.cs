@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using TruckGame.Platform.Rendering;
 using TruckGame.Rules;
 
 namespace TruckGame.Levels;
@@ -16,7 +19,13 @@ namespace TruckGame.Levels;
 /// scenery building -20 40 0 12 18 10  # kind x z heading, then width height length
 /// wall fence 8 -12  8 90  48 168      # kind, then corner points x z; kinds fence berm
 /// par 45                              # seconds for three stars; without it, one from the road's length
-/// traffic Fail 60 140 3.2 5           # tag, from and to (metres along the road), lane offset, speed m/s
+/// traffic Fail 60 140 3.2 5           # tag, from and to (metres along the road), lane offset, speed m/s;
+///                                     # from beyond to: an oncoming car, driving back toward the start
+/// prop box 8A8F96 4 0 30 15 2 6 2 solid  # shape colour x y z heading, then width height length; solid or not
+/// place 40 120 Fountain square        # the level's signature place: x z, then its name
+/// bay 5 12                            # the finish stands at the back of a loading bay: width, depth
+/// crossing 0 200 90 26 6              # a car crossing the road: x z heading, span, speed m/s
+/// look rain                           # light and weather: plain, morninghaze, lowsun, passingrain, ...
 /// </code>
 /// </summary>
 public static class LevelParser
@@ -36,6 +45,11 @@ public static class LevelParser
         var walls = new List<LevelWall>();
         float? par = null;
         var traffic = new List<LevelTraffic>();
+        var props = new List<LevelProp>();
+        var crossings = new List<LevelCrossing>();
+        LevelPlace? place = null;
+        LevelBay? bay = null;
+        var look = LevelLook.Plain;
 
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -116,9 +130,9 @@ public static class LevelParser
                     line.Count(5);
                     var from = line.Float(2);
                     var to = line.Float(3);
-                    if (from < 0f || to < from)
+                    if (from < 0f || to < 0f || from == to)
                     {
-                        throw line.Error("traffic runs from a distance along the road to a later one");
+                        throw line.Error("traffic runs between two different distances along the road");
                     }
 
                     traffic.Add(new LevelTraffic(line.Tag(1), from, to, line.Float(4), line.Float(5)));
@@ -137,6 +151,45 @@ public static class LevelParser
                     }
 
                     walls.Add(new LevelWall(kind, points));
+                    break;
+                case "prop":
+                    if (line.Words.Length is not (10 or 11) || (line.Words.Length == 11 && line.Words[10] != "solid"))
+                    {
+                        throw line.Error("prop takes a shape, a colour, x y z heading, width height length and an optional 'solid'");
+                    }
+
+                    props.Add(new LevelProp(
+                        line.Enum<PrimitiveShape>(1),
+                        line.Colour(2),
+                        new Vector3(line.Float(3), line.Float(4), line.Float(5)),
+                        line.Float(6),
+                        new Vector3(line.Float(7), line.Float(8), line.Float(9)),
+                        line.Words.Length == 11));
+                    break;
+                case "place":
+                    if (line.Words.Length < 4)
+                    {
+                        throw line.Error("place takes x z and a name");
+                    }
+
+                    place = new LevelPlace(string.Join(' ', line.Words[3..]), new Vector2(line.Float(1), line.Float(2)));
+                    break;
+                case "bay":
+                    line.Count(2);
+                    bay = new LevelBay(line.Float(1), line.Float(2));
+                    if (bay.Width < 3f || bay.Depth < 2f)
+                    {
+                        throw line.Error("a bay is at least 3 m wide and 2 m deep");
+                    }
+
+                    break;
+                case "crossing":
+                    line.Count(5);
+                    crossings.Add(new LevelCrossing(line.Place(1), line.Float(4), line.Float(5)));
+                    break;
+                case "look":
+                    line.Count(1);
+                    look = line.Enum<LevelLook>(1);
                     break;
                 default:
                     throw line.Error($"unknown statement '{line.Words[0]}'");
@@ -174,7 +227,14 @@ public static class LevelParser
             throw new LevelFormatException(file, 0, $"level {number} spawns at '{expectedSpawn}', not '{spawnName}'");
         }
 
-        return new LevelLayout(number.Value, theme.Value, width, road, spawnName, spawn.Value, finish.Value, obstacles, zones, scenery, walls, par ?? LevelLayout.DefaultPar(road), traffic);
+        return new LevelLayout(number.Value, theme.Value, width, road, spawnName, spawn.Value, finish.Value, obstacles, zones, scenery, walls, par ?? LevelLayout.DefaultPar(road), traffic)
+        {
+            Props = props,
+            Place = place,
+            Bay = bay,
+            Crossings = crossings,
+            Look = look,
+        };
     }
 
     private readonly struct Line
@@ -224,6 +284,10 @@ public static class LevelParser
 
         public LevelPlacement Place(int index, int? headingAt = null) =>
             new(Float(index), Float(index + 1), Float(headingAt ?? (index + 2)));
+
+        public Color Colour(int index) => Words[index].Length == 6 && Words[index].All(char.IsAsciiHexDigit)
+            ? Color.FromHex("#" + Words[index])
+            : throw Error($"'{Words[index]}' is not a colour: six hex digits, RRGGBB");
 
         public string Tag(int index) => Words[index] is "Fail" or "Lose"
             ? Words[index]

@@ -26,7 +26,10 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
 
     public bool Waiting { get; private set; }
 
-    public bool Parked => Plan is { } plan && Along >= plan.To;
+    public bool Parked => Plan is { } plan && (Oncoming ? Along <= plan.To : Along >= plan.To);
+
+    /// <summary>Whether it drives toward the start, meeting the truck, in the lane left of the centre line.</summary>
+    public bool Oncoming => Plan is { } plan && plan.To < plan.From;
 
     /// <summary>Puts the vehicle at its start: its stretch's first metre, in its lane.</summary>
     public void Place()
@@ -53,7 +56,7 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
             return;
         }
 
-        Along = MathF.Min(Along + (plan.Speed * deltaTime), plan.To);
+        Along = Oncoming ? MathF.Max(Along - (plan.Speed * deltaTime), plan.To) : MathF.Min(Along + (plan.Speed * deltaTime), plan.To);
         Move();
     }
 
@@ -70,7 +73,8 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
         var (point, direction) = Sample(Along);
         var right = new Vector2(direction.Y, -direction.X);
         var p = point + (right * Plan!.Lane);
-        Transform.SetPositionAndRotation(new Vector3(p.X, 0f, p.Y), SceneParts.Yaw(MathF.Atan2(direction.X, direction.Y) * (180f / MathF.PI)));
+        var facing = Oncoming ? -direction : direction;
+        Transform.SetPositionAndRotation(new Vector3(p.X, 0f, p.Y), SceneParts.Yaw(MathF.Atan2(facing.X, facing.Y) * (180f / MathF.PI)));
     }
 
     private bool TruckAhead()

@@ -19,6 +19,12 @@ public sealed class Autopilot : Component, IPhysicsStepListener
     private const float Cruise = 16f;
     private const float Deceleration = 2.5f;
 
+    /// <summary>Sideways acceleration the autopilot allows itself in a bend, m/s².</summary>
+    private const float LateralGrip = 2.2f;
+
+    /// <summary>The speed it docks at: well under the bay's limit.</summary>
+    private const float DockingSpeed = 2.2f;
+
     private TruckController? truck;
     private int segment = 1;
 
@@ -95,11 +101,20 @@ public sealed class Autopilot : Component, IPhysicsStepListener
 
             var turn = MathF.Abs(Wrap(HeadingOf(Road[i + 1] - Road[i]) - HeadingOf(Road[i] - Road[i - 1])));
             var corner = turn < 15f ? Cruise : turn < 35f ? 12f : turn < 55f ? 9f : 7f;
+
+            // A bend drawn as many short pieces: the speed its radius allows.
+            if (turn > 2f)
+            {
+                var pieces = (Vector2.Distance(Road[i - 1], Road[i]) + Vector2.Distance(Road[i], Road[i + 1])) / 2f;
+                var radius = pieces / (turn * (MathF.PI / 180f));
+                corner = MathF.Min(corner, Math.Clamp(MathF.Sqrt(LateralGrip * radius), 5f, Cruise));
+            }
+
             wanted = MathF.Min(wanted, MathF.Sqrt((corner * corner) + (2f * Deceleration * MathF.Max(ahead - 6f, 0f))));
         }
 
         var toFinish = FinishDistance - Progress;
-        return MathF.Min(wanted, MathF.Sqrt(64f + (2f * Deceleration * MathF.Max(toFinish - 12f, 0f))));
+        return MathF.Min(wanted, MathF.Sqrt((DockingSpeed * DockingSpeed) + (2f * Deceleration * MathF.Max(toFinish - 22f, 0f))));
     }
 
     /// <summary>Distance along the road of the point nearest the truck, searching near the last segment only.</summary>

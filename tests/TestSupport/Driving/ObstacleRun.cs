@@ -18,13 +18,19 @@ public static class ObstacleRun
     public static IEnumerable<SceneObject> Standing(Scene scene) =>
         Obstacles(scene).Where(o => o.GetComponent<RigidBody>() is null);
 
-    /// <summary>Puts the truck a few metres short of <paramref name="target"/>, facing it, rolling; the caller holds the throttle.</summary>
+    /// <summary>
+    /// Puts the truck a few metres short of <paramref name="target"/>, facing it along the target's own heading (the
+    /// road's, for obstacles; the bay's, for a dock), rolling; the caller holds the throttle.
+    /// </summary>
     public static void RollInto(SceneObject truck, SceneObject target, float distance = 9f, float speed = 7f)
     {
-        var start = target.Transform.Position - new Vector3(0f, 0f, distance);
-        truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.Identity);
+        var forward = target.Transform.Forward with { Y = 0f };
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var start = target.Transform.Position - (forward * distance);
+        var yaw = MathF.Atan2(forward.X, forward.Z);
+        truck.Transform.SetPositionAndRotation(new Vector3(start.X, 0.6f, start.Z), Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f));
         var body = truck.GetComponent<RigidBody>()!;
         body.AngularVelocity = Vector3.Zero;
-        body.Velocity = new Vector3(0f, 0f, speed);
+        body.Velocity = forward * speed;
     }
 }

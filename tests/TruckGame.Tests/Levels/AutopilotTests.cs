@@ -31,6 +31,13 @@ public sealed class AutopilotTests
         });
 
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
+
+        // A good driver needs half a minute for each mode's first level and three for its last.
+        foreach (var first in new[] { 1, LevelOfMode.PerMode + 1 })
+        {
+            Assert.True(times[first] >= 30, $"level {first} took the autopilot only {times[first]:0.0} s");
+            Assert.True(times[first + LevelOfMode.PerMode - 1] >= 180, $"level {first + LevelOfMode.PerMode - 1} took the autopilot only {times[first + LevelOfMode.PerMode - 1]:0.0} s");
+        }
     }
 
     private static string? Drive(int number, ChaseView view, out double seconds)

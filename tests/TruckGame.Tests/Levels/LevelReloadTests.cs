@@ -21,9 +21,9 @@ public sealed class LevelReloadTests
         }
 
         Assert.Equal(first, (world.BodyCount, world.SceneryCount, world.ZoneCount));
-        // The truck, the level's traffic and its loose props.
+        // The truck, the level's traffic, the cars crossing at its junctions and its loose props.
         var loose = drive.Layout.Obstacles.Count(o => o.Kind != TruckGame.Levels.ObstacleKind.Car);
-        Assert.Equal(1 + drive.Layout.Traffic.Count + loose, world.BodyCount);
+        Assert.Equal(1 + drive.Layout.Traffic.Count + drive.Layout.Crossings.Count + loose, world.BodyCount);
         Assert.DoesNotContain(drive.Host.Engine.Log.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception);
         var truck = drive.Host.Engine.Scenes.Active.Roots.Single(r => r.Name == "Player");
         Assert.True(truck.Transform.Position.Z > 1f, $"the new truck is at {truck.Transform.Position}");

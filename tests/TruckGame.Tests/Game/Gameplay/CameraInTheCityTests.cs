@@ -3,6 +3,7 @@ using TruckGame.Platform.Physics;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.Vehicle;
 using TruckGame.TestSupport.Rigs;
+using TruckGame.Levels;
 using TruckGame.Tests.Levels;
 
 namespace TruckGame.Tests.Game.Gameplay;
@@ -17,10 +18,14 @@ public sealed class CameraInTheCityTests
         var solids = new SolidProbe(level);
         var chase = game.Root("Main Camera").GetComponent<ChaseCamera>()!;
 
-        // Stopped across the first straight, nose to the right-hand railing, with a block of flats 15 m
+        // Stopped across the first straight, nose to the right-hand railing, with a block of flats about 15 m
         // beyond it; reverse turns the camera round to look back the way the truck will go.
+        var flats = LevelLibrary.Read(LevelLibrary.DefaultFolder, 1).Scenery
+            .Where(s => s.Kind == SceneryKind.Building && s.Place.X > 0f && s.Place.X < 30f && s.Place.Z is > 20f and < 85f)
+            .OrderBy(s => s.Place.X)
+            .First();
         var body = game.Truck.GetComponent<RigidBody>()!;
-        game.Truck.Transform.SetPositionAndRotation(new Vector3(4f, 0.3f, 50f), Transform.FromEulerDegrees(new Vector3(0f, 90f, 0f)));
+        game.Truck.Transform.SetPositionAndRotation(new Vector3(4f, 0.3f, flats.Place.Z), Transform.FromEulerDegrees(new Vector3(0f, 90f, 0f)));
         game.Host.Step(10);
         game.Truck.GetComponent<GearSelector>()!.SelectReverse();
 

@@ -1,0 +1,78 @@
+using TruckGame.Platform.Physics;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.Vehicle;
+
+namespace TruckGame.Levels;
+
+/// <summary>
+/// Watches how the truck delivers, on its root: whether it touched a side of the loading bay and how fast it
+/// was going, at the step before, when it reached the finish. Each fault costs a star of the win.
+/// </summary>
+public sealed class DeliveryCheck : Component, IPhysicsStepListener
+{
+    /// <summary>The fastest a truck may arrive at the dock without costing a star.</summary>
+    public const float GentleKmh = 12f;
+
+    private TruckController? truck;
+    private float lastKmh;
+
+    public bool TouchedSide { get; private set; }
+
+    /// <summary>The speed the truck reached the finish at, or null before it has.</summary>
+    public float? ArrivalKmh { get; private set; }
+
+    public bool Arrived => ArrivalKmh is not null;
+
+    public bool TooFast => ArrivalKmh > GentleKmh;
+
+    /// <summary>Stars the delivery costs: one for arriving too fast, one for touching the bay's sides.</summary>
+    public int StarsLost => (TooFast ? 1 : 0) + (TouchedSide ? 1 : 0);
+
+    /// <summary>A line for the win panel about how the delivery went.</summary>
+    public string Summary => Describe(ArrivalKmh ?? 0f, TouchedSide);
+
+    public static string Describe(float kmh, bool touchedSide)
+    {
+        var speed = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{MathF.Round(kmh):0} km/h");
+        return (kmh > GentleKmh, touchedSide) switch
+        {
+            (false, false) => $"Delivered gently at {speed}",
+            (true, false) => $"Docked too fast, {speed} (-1 star)",
+            (false, true) => $"Scraped the bay at {speed} (-1 star)",
+            _ => $"Too fast, {speed}, and scraped the bay (-2 stars)",
+        };
+    }
+
+    public void BeforePhysicsStep(float deltaTime)
+    {
+        if (truck is not null && !Arrived)
+        {
+            lastKmh = truck.SpeedKmh;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        truck = GetComponent<TruckController>();
+        PhysicsWorld.Of(Engine).AddListener(this);
+    }
+
+    protected override void OnDisable() => PhysicsWorld.Of(Engine).RemoveListener(this);
+
+    protected override void OnContactBegin(Contact contact)
+    {
+        if (Arrived)
+        {
+            return;
+        }
+
+        if (contact.Other.Tag == BayBuilder.SideTag)
+        {
+            TouchedSide = true;
+        }
+        else if (contact.Other.Tag == LevelBuilder.FinishTag)
+        {
+            ArrivalKmh = MathF.Max(lastKmh, truck?.SpeedKmh ?? 0f);
+        }
+    }
+}
