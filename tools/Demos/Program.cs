@@ -22,14 +22,14 @@ if (args.Length > 0 && args[0] == "--render-images")
     return ImageSheet.Run(args[1..]);
 }
 
-if (MenuShots.Handle(args) || ConsentDemo.Handle(args) || GameplayShots.Handle(args) || OfferDemo.Handle(args) || HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
+if (MenuShots.Handle(args) || ConsentDemo.Handle(args) || GameplayShots.Handle(args) || PlaceShots.Handle(args) || OfferDemo.Handle(args) || HouseAdsDemo.Handle(args) || UiDemo.Handle(args))
 {
     return Environment.ExitCode;
 }
 
 Console.Error.WriteLine("Usage: dotnet run --project tools/Demos -- DEMO [options], where DEMO is one of:");
 Console.Error.WriteLine("  ads-demo banner|adaptive|large|interstitial|rewarded|video-b ...   world-demo LEVEL ...");
-Console.Error.WriteLine("  --menu-shots DIR   --gameplay-shots DIR   --consent-demo ...   --offer-demo ...");
+Console.Error.WriteLine("  --menu-shots DIR   --gameplay-shots DIR   --place-shots DIR [--bay] [N [M]]   --consent-demo ...   --offer-demo ...");
 Console.Error.WriteLine("  --houseads-demo ...   --ui-demo [FILE] [WIDTH HEIGHT]   --render-demo ...   --render-images [FILE]");
 Console.Error.WriteLine("(each demo's options are in its file under tools/Demos)");
 return 2;
