@@ -36,6 +36,15 @@ public sealed class LevelScore : Component
         var drive = Drive.Of(Engine)!;
         var par = LevelRoute.Of(Engine)?.ParSeconds ?? float.MaxValue;
         var hitsLeft = GetComponent<PlayerCollider>()!.hit;
-        Win = Progress.Of(Engine).RecordWin(drive.Level, Seconds, par, PlayerCollider.AllowedHits - hitsLeft);
+        var delivery = GetComponent<DeliveryCheck>();
+        delivery?.NoteArrival();
+        var docked = delivery is { Arrived: true } && LevelRoute.Of(Engine)?.HasBay == true;
+        Win = Progress.Of(Engine).RecordWin(
+            drive.Level,
+            Seconds,
+            par,
+            PlayerCollider.AllowedHits - hitsLeft,
+            docked ? delivery!.StarsLost : 0,
+            docked ? delivery!.Summary : string.Empty);
     }
 }

@@ -72,7 +72,10 @@ public sealed class DeliveryCheck : Component, IPhysicsStepListener
         }
         else if (contact.Other.Tag == LevelBuilder.FinishTag)
         {
-            ArrivalKmh = MathF.Max(lastKmh, truck?.SpeedKmh ?? 0f);
+            NoteArrival();
         }
     }
+
+    /// <summary>Takes the arrival now, if not yet taken: whoever hears of the finish first asks for it.</summary>
+    public void NoteArrival() => ArrivalKmh ??= MathF.Max(lastKmh, truck?.SpeedKmh ?? 0f);
 }

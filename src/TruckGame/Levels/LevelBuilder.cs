@@ -28,6 +28,7 @@ public static class LevelBuilder
             r.Width = layout.RoadWidth;
             r.Finish = new Vector2(layout.Finish.X, layout.Finish.Z);
             r.ParSeconds = layout.ParSeconds;
+            r.HasBay = layout.Bay is not null;
         });
         root.AddComponent<LevelWeather>(w =>
         {

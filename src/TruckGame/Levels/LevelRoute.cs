@@ -14,6 +14,9 @@ public sealed class LevelRoute : Component, IDriveSurface
 
     public Vector2 Finish { get; set; }
 
+    /// <summary>Whether the finish is the dock of a loading bay, where the delivery is scored.</summary>
+    public bool HasBay { get; set; }
+
     /// <summary>Seconds a good drive takes; the stars of a win are counted against it.</summary>
     public float ParSeconds { get; set; }
 

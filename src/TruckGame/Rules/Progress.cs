@@ -46,12 +46,12 @@ public sealed partial class Progress
     public int BestStars(LevelOfMode level) => Math.Clamp(prefs.GetInt(PrefsKeys.Stars(level), 0), 0, StarRating.Most);
 
     /// <summary>Scores a win and keeps the level's best stars; the score says whether that reached the disk.</summary>
-    public WinScore RecordWin(LevelOfMode level, float seconds, float parSeconds, int hits)
+    public WinScore RecordWin(LevelOfMode level, float seconds, float parSeconds, int hits, int deliveryCost = 0, string delivery = "")
     {
-        var stars = StarRating.Score(seconds, parSeconds, hits);
+        var stars = StarRating.Score(seconds, parSeconds, hits, deliveryCost);
         var previous = BestStars(level);
         var saved = stars > previous ? prefs.SetInt(PrefsKeys.Stars(level), stars) : PrefsWrite.Made;
-        return new WinScore(level, seconds, parSeconds, hits, stars, Math.Max(stars, previous)) { PreviousBest = previous, Saved = saved };
+        return new WinScore(level, seconds, parSeconds, hits, stars, Math.Max(stars, previous)) { PreviousBest = previous, Saved = saved, Delivery = delivery };
     }
 
     /// <summary>The name typed in the profile, or null when none was ever typed.</summary>

@@ -2,8 +2,8 @@ namespace TruckGame.Rules;
 
 /// <summary>
 /// The stars of a win, one to three: three for a clean drive within the par time; one star off for each hit
-/// taken, one off for finishing over par and another for finishing over half as long again. A win always keeps
-/// one star.
+/// taken, one off for finishing over par and another for finishing over half as long again, and the stars the
+/// delivery at the bay cost (docking too fast, touching its sides). A win always keeps one star.
 /// </summary>
 public static class StarRating
 {
@@ -11,9 +11,9 @@ public static class StarRating
 
     public const float SlowShareOfPar = 1.5f;
 
-    public static int Score(float seconds, float parSeconds, int hits)
+    public static int Score(float seconds, float parSeconds, int hits, int deliveryCost = 0)
     {
-        var stars = Most - Math.Max(hits, 0);
+        var stars = Most - Math.Max(hits, 0) - Math.Max(deliveryCost, 0);
         if (seconds > parSeconds)
         {
             stars--;

@@ -13,4 +13,7 @@ public sealed record WinScore(LevelOfMode Level, float Seconds, float ParSeconds
 
     /// <summary>Whether keeping the best stars reached the disk (nothing to write counts as made).</summary>
     public PrefsWrite Saved { get; init; } = PrefsWrite.Made;
+
+    /// <summary>How the delivery at the bay went, for the win panel; empty where the level has no bay.</summary>
+    public string Delivery { get; init; } = string.Empty;
 }

@@ -77,6 +77,7 @@ public static class GameplayScene
         var canvas = UiBuilder.CreateCanvas(scene);
         UiBuilder.CreateEventSystem(scene);
         var hud = GameplayHud.Build(canvas, manager, truck, chase, label);
+        root.AddComponent<DeliveryCheck>();
         var score = root.AddComponent<LevelScore>();
         var panels = GameplayPanels.Build(canvas, manager, label, score);
         hud.Controls.Covers.AddRange(new[] { panels.Pause, panels.Win, panels.Lose });

@@ -34,6 +34,9 @@ public sealed class LevelDrive : IDisposable
 
     public Autopilot? Autopilot => Truck.Root.GetComponent<Autopilot>();
 
+    /// <summary>How the truck reached the dock, as the game scores it.</summary>
+    public DeliveryCheck Delivery => Truck.Root.GetComponent<DeliveryCheck>()!;
+
     /// <summary>The chase camera following the truck, as in the game; there is one only when asked for.</summary>
     public ChaseCamera? Camera { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class LevelDrive : IDisposable
             truck = TruckModel.Build(root, kind);
             root.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);
             root.AddComponent<DriveReferee>();
+            root.AddComponent<DeliveryCheck>();
             if (autopilot)
             {
                 Autopilot.Attach(root, layout);

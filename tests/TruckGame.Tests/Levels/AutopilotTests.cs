@@ -94,6 +94,11 @@ public sealed class AutopilotTests
             return string.Create(CultureInfo.InvariantCulture, $"did not reach the finish in {limit:0} s; {drive.Autopilot!.Progress:0} of {drive.Layout.RoadLength:0} m, truck at {where}");
         }
 
+        if (drive.Delivery.StarsLost > 0)
+        {
+            return $"docked badly: {drive.Delivery.Summary}";
+        }
+
         return cameraInside ?? (up < 0.8f ? $"leaned to {up:0.00} on the way" : null);
     }
 }

@@ -40,11 +40,17 @@ public sealed class RoadsThatMatterTests(ITestOutputHelper output)
                 }
             }
 
-            var outcome = drive.Referee.Crashes.Count > 0 ? "hit" : drive.Referee.Finished ? "finished" : "not in time";
+            var outcome = drive.Referee.Crashes.Count > 0 ? "hit" : drive.Referee.Finished ? "finished, " + drive.Delivery.Summary : "not in time";
             lines[number] = string.Create(CultureInfo.InvariantCulture, $"level {number,2}: autopilot {autopilotSeconds,5:0.0} s, straight driver {outcome} after {frames * 0.1f,5:0.0} s, {seeker.OnRoadShare:P0} of {seeker.Travelled:0} m on the road");
             if (drive.Referee.Finished && drive.Referee.Crashes.Count == 0 && seeker.OnRoadShare < 0.9f)
             {
                 failures.Add(lines[number]);
+            }
+
+            // Fails or pays: a clean arrival straight at the dock still costs the delivery a star.
+            if (drive.Referee.Finished && drive.Referee.Crashes.Count == 0 && drive.Delivery.StarsLost == 0)
+            {
+                failures.Add(lines[number] + ", and the delivery cost nothing");
             }
         });
 

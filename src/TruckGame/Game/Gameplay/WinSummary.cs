@@ -4,7 +4,7 @@ namespace TruckGame.Game.Gameplay;
 
 /// <summary>
 /// Fills the win panel when it is shown: the stars earned lit and the rest greyed, and a line with the time
-/// driven against the par and the hits taken.
+/// driven against the par and the hits taken, and one on how the delivery at the bay went.
 /// </summary>
 public sealed class WinSummary : Component
 {
@@ -13,6 +13,9 @@ public sealed class WinSummary : Component
     public Image[] Stars = Array.Empty<Image>();
 
     public Text? Result;
+
+    /// <summary>The line under the result that says how the delivery went.</summary>
+    public Text? Delivery;
 
     /// <summary>The truck's score keeper: the panel shows a score only when this level's drive was scored.</summary>
     public LevelScore? Score;
@@ -47,5 +50,9 @@ public sealed class WinSummary : Component
         }
 
         Result!.Value = Line(score);
+        if (Delivery is not null)
+        {
+            Delivery.Value = score.Delivery;
+        }
     }
 }

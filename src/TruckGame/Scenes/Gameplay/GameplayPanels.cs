@@ -47,10 +47,12 @@ internal static class GameplayPanels
         }
 
         var result = winCard.AddText("Result", string.Empty, UiRect.TopBand(42f, 290f, 40f), 32f, TextAlign.Center, UiPalette.Ink, bold: true);
+        var delivery = winCard.AddText("Delivery", string.Empty, UiRect.TopBand(42f, 336f, 34f), 27f, TextAlign.Center, UiPalette.InkSoft);
         win.AddComponent<WinSummary>(w =>
         {
             w.Stars = starImages;
             w.Result = result;
+            w.Delivery = delivery;
             w.Score = score;
         });
         var next = winCard.AddButton("NextLevel", "Next Level ▶", UiRect.At(UiAnchor.Top, 0f, 392f, 600f, 104f), ButtonStyle.Primary, manager.NextLevel);

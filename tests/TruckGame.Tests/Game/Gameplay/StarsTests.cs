@@ -87,7 +87,12 @@ public sealed class StarsTests
 
         var finish = game.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<Platform.Physics.Collider>())
             .First(c => c.SceneObject.Tag == LevelTags.Finish).SceneObject;
-        game.RollInto(finish);
+
+        // Gently into the bay, so the delivery costs nothing and the hit alone shows.
+        game.Host.Input.SetKey(Platform.Hosting.Key.Up, false);
+        game.Engine.Input.GamepadConnected = true;
+        game.Engine.Input.GamepadRightTrigger = 0.1f;
+        game.RollInto(finish, distance: 9f, speed: 2f);
         Assert.True(game.Host.StepUntil(() => game.Manager.winPanel!.ActiveSelf, 400), $"hits {game.Hits.Value}, truck at {game.Truck.Transform.Position}, finish at {finish.Transform.Position}");
 
         var score = game.Engine.Scenes.FindFirst<LevelScore>()!.Win!;
