@@ -62,7 +62,7 @@ public static class LevelComposer
             course.Straight(35f + ((float)rng.NextDouble() * (60f - k)));
             straights.Add((from, course.Length));
             var angle = MathF.Min(20f + ((float)rng.NextDouble() * (25f + (2.5f * k))), 110f);
-            var radius = MathF.Max(22f, 105f - (3.2f * k) + ((float)rng.NextDouble() * 30f));
+            var radius = MathF.Max(20f, 95f - (3.5f * k) + ((float)rng.NextDouble() * 25f));
             var sign = course.Heading > 35f ? -1f : course.Heading < -35f ? 1f : rng.Next(2) == 0 ? -1f : 1f;
             if (MathF.Abs(course.Heading + (sign * angle)) > 100f)
             {
@@ -85,7 +85,7 @@ public static class LevelComposer
         var finishAt = path.Length - 8f;
         var finish = path.At(finishAt);
         var usable = straights
-            .Select(s => (From: s.From + 25f, To: MathF.Min(s.To - 15f, finishAt - 45f)))
+            .Select(s => (From: s.From + 20f, To: MathF.Min(s.To - 12f, finishAt - 45f)))
             .Where(s => s.To - s.From > 8f && s.From > 50f && !draft.IsClaimed(s.From, 5f) && !draft.IsClaimed(s.To, 5f))
             .ToList();
         if (usable.Sum(u => u.To - u.From) < 40f)
