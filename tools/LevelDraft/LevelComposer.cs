@@ -283,6 +283,14 @@ public static class LevelComposer
         for (var i = 0; i < count; i++)
         {
             var along = Locate(usable, (i + 0.5f + (((float)rng.NextDouble() - 0.5f) * 0.4f)) * spacing);
+
+            // Where cars drive both lanes, the obstacle moves on a little, to where one lane is free.
+            var span = usable.FirstOrDefault(u => along >= u.From && along <= u.To);
+            for (var tries = 0; tries < 4 && Blocked(along, -1f) && Blocked(along, 1f); tries++)
+            {
+                along = MathF.Min(along + 15f, span.To);
+            }
+
             var at = path.At(along);
             var pair = k >= 8 && i % 3 == 2;
             var side = rng.Next(2) == 0 ? -1f : 1f;

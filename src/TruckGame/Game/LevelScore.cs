@@ -39,12 +39,13 @@ public sealed class LevelScore : Component
         var delivery = GetComponent<DeliveryCheck>();
         delivery?.NoteArrival();
         var docked = delivery is { Arrived: true } && LevelRoute.Of(Engine)?.HasBay == true;
+        var cargo = GetComponent<Gameplay.CargoCondition>();
         Win = Progress.Of(Engine).RecordWin(
             drive.Level,
             Seconds,
             par,
             PlayerCollider.AllowedHits - hitsLeft,
-            docked ? delivery!.StarsLost : 0,
-            docked ? delivery!.Summary : string.Empty);
+            (docked ? delivery!.StarsLost : 0) + (cargo is { Damaged: true } ? 1 : 0),
+            Gameplay.DeliveryLine.Of(docked ? delivery : null, cargo));
     }
 }

@@ -57,6 +57,12 @@ public static class GameplayScene
             a.PlayOnEnable = false;
             a.Volume = S.SquealVolume;
         });
+        var scrape = root.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = ScrapeClip.Scrape;
+            a.PlayOnEnable = false;
+        });
+        root.AddComponent<WallScrapeSound>(w => w.Scrape = scrape);
         root.AddComponent<TruckSounds>(t =>
         {
             t.Hum = hum;
@@ -78,6 +84,8 @@ public static class GameplayScene
         UiBuilder.CreateEventSystem(scene);
         var hud = GameplayHud.Build(canvas, manager, truck, chase, label);
         root.AddComponent<DeliveryCheck>();
+        var cargoLabel = CargoCard.Build(hud.Root);
+        root.AddComponent<CargoCondition>(c => c.Label = cargoLabel);
         var score = root.AddComponent<LevelScore>();
         var panels = GameplayPanels.Build(canvas, manager, label, score);
         hud.Controls.Covers.AddRange(new[] { panels.Pause, panels.Win, panels.Lose });

@@ -8,11 +8,12 @@ namespace TruckGame.TestSupport.Driving;
 /// <summary>Sets up a crash on purpose: finds the level's solid obstacles and rolls the truck into one.</summary>
 public static class ObstacleRun
 {
-    /// <summary>The solid obstacles that cost a hit, in hierarchy order.</summary>
+    /// <summary>The solid obstacles that cost a hit, in hierarchy order; standing ones, not the cars driving about.</summary>
     public static IEnumerable<SceneObject> Obstacles(Scene scene) => scene.Roots
         .SelectMany(r => r.GetComponentsInChildren<Collider>())
         .Where(c => !c.IsTrigger && LevelTags.IsDanger(c.SceneObject.Tag))
-        .Select(c => c.SceneObject);
+        .Select(c => c.SceneObject)
+        .Where(o => o.GetComponent<Levels.TrafficVehicle>() is null && o.GetComponent<Levels.CrossingTraffic>() is null);
 
     /// <summary>The obstacles that stay where they stand when hit (parked cars), unlike the loose props the truck knocks away.</summary>
     public static IEnumerable<SceneObject> Standing(Scene scene) =>
