@@ -27,11 +27,18 @@ public static class GameFigures
 
         var frames = Option(args, "--frames", 3000);
         var runs = Option(args, "--runs", 20);
+        if (args.Contains("--load-only"))
+        {
+            // The level load alone, of any level: --level N (of the mode's 25), --mode 0 or 1.
+            LevelLoad(runs, Option(args, "--level", 1), Option(args, "--mode", 0));
+            return true;
+        }
+
         Allocations("menu", SceneNames.MainMenuIndex, frames, drive: false);
         Allocations("gameplay, truck idle", SceneNames.GameplayIndex, frames, drive: false);
         Allocations("gameplay, truck driving", SceneNames.GameplayIndex, frames, drive: true);
         StartUp(runs);
-        LevelLoad(runs);
+        LevelLoad(runs, 1, 0);
         return true;
     }
 
@@ -71,10 +78,11 @@ public static class GameFigures
         Console.WriteLine(Line($"engine start to the consent screen's first frame (headless): first {times[0]:0.0} ms (cold), median of {runs} {Median(times):0.0} ms"));
     }
 
-    private static void LevelLoad(int runs)
+    private static void LevelLoad(int runs, int level, int mode)
     {
         using var host = NewHost();
-        host.Engine.Prefs.SetInt(PrefsKeys.Levels, 1);
+        host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
+        host.Engine.Prefs.SetInt(PrefsKeys.Modes, mode);
         host.Start(SceneNames.MainMenuIndex);
         host.Step(10);
         var times = new List<double>();
@@ -89,7 +97,7 @@ public static class GameFigures
                 host.Step();
                 steps++;
             }
-            while (!OnSpawn(host) && steps < 600);
+            while (!OnSpawn(host, new LevelOfMode(mode, level)) && steps < 600);
 
             clock.Stop();
             times.Add(clock.Elapsed.TotalMilliseconds);
@@ -98,10 +106,10 @@ public static class GameFigures
             host.Step(10);
         }
 
-        Console.WriteLine(Line($"level 1 load, LoadScene(\"Gameplay\") to the first frame with the truck on its spawn (headless): first {times[0]:0.0} ms, median of {runs} {Median(times):0.0} ms, {frameCounts.Max()} frame(s)"));
+        Console.WriteLine(Line($"level {level} of mode {mode} load, LoadScene(\"Gameplay\") to the first frame with the truck on its spawn (headless): first {times[0]:0.0} ms, median of {runs} {Median(times):0.0} ms, {frameCounts.Max()} frame(s)"));
     }
 
-    private static bool OnSpawn(HeadlessHost host)
+    private static bool OnSpawn(HeadlessHost host, LevelOfMode level)
     {
         var manager = GameManager.Instance(host.Engine);
         if (manager?.playerPosition is not { } truck)
@@ -109,8 +117,8 @@ public static class GameFigures
             return false;
         }
 
-        // Level 1 of the first mode: its layout's root is named after the level.
-        var spawn = host.Engine.Scenes.Active.Roots.FirstOrDefault(r => r.Name == "1")?.FindChild(LevelOfMode.FirstModeSpawn);
+        // The layout's root is named after its template.
+        var spawn = host.Engine.Scenes.Active.Roots.FirstOrDefault(r => r.Name == level.TemplateName)?.FindChild(level.SpawnName);
         return spawn is not null && Vector2.Distance(Flat(truck.Transform.Position), Flat(spawn.Transform.Position)) < 0.2f;
     }
 
