@@ -42,7 +42,6 @@ public static class PlaceShots
 
     private static void Run(int number, bool bay, string path)
     {
-        GameStatics.Reset();
         var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
         var level = LevelOfMode.OfTemplate(number);
         var data = Path.Combine(Path.GetTempPath(), "place-shots-" + number);

@@ -85,7 +85,7 @@ public static class LevelComposer
         var finishAt = path.Length - 8f;
         var finish = path.At(finishAt);
         var usable = straights
-            .Select(s => (From: s.From + 20f, To: MathF.Min(s.To - 12f, finishAt - 45f)))
+            .Select(s => (From: s.From + 32f, To: MathF.Min(s.To - 15f, finishAt - 45f)))
             .Where(s => s.To - s.From > 8f && s.From > 50f && !draft.IsClaimed(s.From, 5f) && !draft.IsClaimed(s.To, 5f))
             .ToList();
         if (usable.Sum(u => u.To - u.From) < 40f)
@@ -306,7 +306,8 @@ public static class LevelComposer
                     continue;
                 }
 
-                var roll = rng.NextDouble();
+                // Every level has a parked car among its first obstacles: something that stays put when hit.
+                var roll = i == 0 ? 0.6 : rng.NextDouble();
                 var (kind, half) = roll switch
                 {
                     < 0.3 => ("cone", 0.3f),

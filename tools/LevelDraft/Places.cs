@@ -113,15 +113,16 @@ public static class Places
         // The right lane is closed: the road swings left round it and back.
         k.C.Follow("L12/90 S10 R12/90");
         var start = k.C.Length;
-        for (var a = 0f; a <= 60f; a += 6f)
+        // Cones far enough apart that one knocked flying does not take the next with it.
+        for (var a = 18f; a <= 60f; a += 12f)
         {
-            k.Obstacle("cone", "Lose", 2.2f, a);
+            k.Obstacle("cone", "Lose", 3.3f, a);
         }
 
         k.Obstacle("barrier", "Fail", 4.4f, -3f);
-        k.Box("E0A526", 4.8f, 25f, 2.4f, 2.2f, 4.5f, solid: true);
-        k.Box("E0A526", 4.8f, 22f, 1.8f, 1.2f, 2f, y: 2.2f);
-        k.Box("5A5A5A", 4.8f, 45f, 2f, 0.6f, 4f, solid: true);
+        k.Box("E0A526", k.Edge + 3f, 25f, 2.4f, 2.2f, 4.5f, solid: true);
+        k.Box("E0A526", k.Edge + 3f, 22f, 1.8f, 1.2f, 2f, y: 2.2f);
+        k.Box("5A5A5A", k.Edge + 3f, 45f, 2f, 0.6f, 4f, solid: true);
         var centre = k.P(4f, 30f);
         k.C.Straight(66f);
         _ = start;
@@ -1063,7 +1064,7 @@ public static class Places
             k.C.Follow(pieces[i]);
             if (pieces[i][0] != 'S')
             {
-                k.Rock((pieces[i][0] == 'L' ? 1f : -1f) * (k.Edge + 9f), 0f, 10f, 10f + (i * 1.5f), 10f, i * 20f);
+                k.Rock((pieces[i][0] == 'L' ? 1f : -1f) * (k.Edge + 14f), 0f, 10f, 8f + (i * 0.3f), 10f, i * 20f);
                 k.Cactus((pieces[i][0] == 'L' ? -1f : 1f) * (k.Edge + 4f), 0f, 3f + (i % 3));
             }
 

@@ -35,6 +35,13 @@ public static class WallScrape
 
             var along = Vector2.Normalize(b - a);
             var mid = (a + b) / 2f;
+
+            // A level's own narrow spot (an alley, a toll lane) is too tight to turn across, by design.
+            if (WallDistance(layout, mid) < (layout.RoadWidth / 2f) - 0.5f)
+            {
+                continue;
+            }
+
             foreach (var side in new[] { 1, -1 })
             {
                 var lining = mid + (Right(along) * side * ((layout.RoadWidth / 2f) + LevelBuilder.Shoulder));

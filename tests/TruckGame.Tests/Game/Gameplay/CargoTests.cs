@@ -9,7 +9,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.Game.Gameplay;
 
 /// <summary>The load in the real gameplay scene: shaken by knocks and by bends taken too fast, shown on the HUD.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CargoTests
 {
     [Theory]

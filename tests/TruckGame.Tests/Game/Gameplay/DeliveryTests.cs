@@ -8,7 +8,6 @@ using TruckGame.TestSupport.Rigs;
 namespace TruckGame.Tests.Game.Gameplay;
 
 /// <summary>The delivery at the loading bay, in the real gameplay scene: the dock always wins, faults cost stars.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DeliveryTests
 {
     /// <summary>Throttle held in (the pad's trigger; rolling in at 2 m/s when gentle, 8 m/s when not), metres off the bay's middle it stood a moment before, the stars of an otherwise perfect drive, the panel's line.</summary>
