@@ -79,6 +79,9 @@ internal static class PropBuilder
             var plan = layout.Crossings[i];
             o.AddComponent<CrossingTraffic>(c => c.Plan = plan).Place();
             o.AddComponent<BlobShadow>();
+
+            // Like every obstacle, the car's parts are drawn as one, moving with it.
+            StaticBatch.CombineObject(o);
         }
     }
 }
