@@ -1,4 +1,3 @@
-using TruckGame.Platform.Audio;
 
 namespace TruckGame.Art;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using TruckGame.Art;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Levels;
 

@@ -1,6 +1,3 @@
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Levels;
 

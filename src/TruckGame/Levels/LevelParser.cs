@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using TruckGame.Platform.Rendering;
 using TruckGame.Rules;
 
 namespace TruckGame.Levels;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using TruckGame.Platform.Rendering;
 
 namespace TruckGame.Levels;
 

@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Levels;
 

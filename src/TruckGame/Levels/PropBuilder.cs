@@ -1,8 +1,4 @@
-using System.Numerics;
 using TruckGame.Art;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.Scenes;
 
 namespace TruckGame.Levels;
 

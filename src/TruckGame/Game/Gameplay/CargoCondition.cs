@@ -1,8 +1,3 @@
-using System.Globalization;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.UI;
-using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game.Gameplay;
 

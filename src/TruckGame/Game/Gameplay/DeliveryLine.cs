@@ -1,4 +1,3 @@
-using System.Globalization;
 using TruckGame.Levels;
 
 namespace TruckGame.Game.Gameplay;

@@ -1,8 +1,4 @@
 using TruckGame.Levels;
-using TruckGame.Platform.Audio;
-using TruckGame.Platform.Physics;
-using TruckGame.Platform.Scenes;
-using TruckGame.Platform.Vehicle;
 
 namespace TruckGame.Game.Gameplay;
 

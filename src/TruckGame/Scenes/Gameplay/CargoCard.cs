@@ -1,5 +1,3 @@
-using TruckGame.Platform.Rendering;
-using TruckGame.Platform.UI;
 using S = TruckGame.Scenes.Gameplay.GameplaySettings;
 
 namespace TruckGame.Scenes.Gameplay;
