@@ -106,13 +106,17 @@ public sealed class HostileSettingsCheckTests : IDisposable
 
             Assert.True(code is 0 or 1 or 2, $"exit {code}: {errors}");
             Assert.Equal(gameRefuses, code == SettingsCheckResult.UnusableInput);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10));
+            Assert.True(clock.Elapsed < HangBound);
             seen[code] = seen.GetValueOrDefault(code) + 1;
         }
 
         // The harms reach every outcome, so the agreement above is tested both ways.
         Assert.True(seen.GetValueOrDefault(1) > 100 && seen.GetValueOrDefault(2) > 100, string.Join(", ", seen));
     }
+
+    // A bound on a hang, not a measure of speed (a check takes milliseconds; the bench has the figures): long
+    // enough that a machine busy with other builds never fails it.
+    private static readonly TimeSpan HangBound = TimeSpan.FromSeconds(60);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
@@ -142,7 +146,7 @@ public sealed class HostileSettingsCheckTests : IDisposable
     {
         // A pipe once blocked the checker for ever, and /dev/urandom kept it reading for seconds.
         var running = Task.Run(() => Run(file, options));
-        Assert.True(SpinWait.SpinUntil(() => running.IsCompleted, TimeSpan.FromSeconds(10)), "the checker did not finish");
+        Assert.True(SpinWait.SpinUntil(() => running.IsCompleted, HangBound), "the checker did not finish");
         return running.GetAwaiter().GetResult();
     }
 
