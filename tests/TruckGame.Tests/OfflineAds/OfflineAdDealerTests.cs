@@ -5,9 +5,11 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>The house-ad dealer against a real local server, driven frame by frame through the headless host.</summary>
+[Collection(InFlightCollection.Name)]
 public sealed class OfflineAdDealerTests : IDisposable
 {
-    private static readonly TimeSpan ArrivalBound = TimeSpan.FromSeconds(10);
+    // A bound on a hang, not a measure of speed.
+    private static readonly TimeSpan ArrivalBound = TimeSpan.FromSeconds(60);
 
     private readonly LocalHttpServer server = new();
     private DealerWorld? world;
