@@ -1,5 +1,6 @@
 using System.Text;
 using TruckGame.Platform.Services;
+using TruckGame.Platform.Tests.Support;
 
 namespace TruckGame.Platform.Tests.Robustness;
 
@@ -89,7 +90,7 @@ public sealed class HostileOutboxTests : IClassFixture<OtlpCollectorStandIn>, ID
         var starting = Task.Run(() => Start(collector.Address));
         Assert.True(SpinWait.SpinUntil(() => starting.IsCompleted, Bound), "the outbox did not start");
         var (outbox, uploader) = await starting;
-        var ids = WriteEvents(outbox, 60);
+        var ids = OutboxRig.WriteEvents(outbox, 60);
         Assert.True(SpinWait.SpinUntil(() => outbox.Pending == 0, Bound));
         uploader.Dispose();
         outbox.Dispose();
@@ -140,7 +141,7 @@ public sealed class HostileOutboxTests : IClassFixture<OtlpCollectorStandIn>, ID
             Directory.CreateDirectory(Path.Combine(Outbox, $"{n:D12}.jsonl"));
         }
 
-        WriteEvents(outbox, 3 * AnalyticsOutbox.SegmentEvents);
+        OutboxRig.WriteEvents(outbox, 3 * AnalyticsOutbox.SegmentEvents);
 
         Assert.Equal(3 * AnalyticsOutbox.SegmentEvents, outbox.Pending);
         Assert.Equal(3 * AnalyticsOutbox.SegmentEvents, outbox.Take(1000).Records.Count);
@@ -172,7 +173,7 @@ public sealed class HostileOutboxTests : IClassFixture<OtlpCollectorStandIn>, ID
         }
 
         var (outbox, uploader) = Start(collector.Address);
-        var ids = WriteEvents(outbox, 120);
+        var ids = OutboxRig.WriteEvents(outbox, 120);
         Assert.True(SpinWait.SpinUntil(() => outbox.Pending == 0, Bound));
         uploader.Dispose();
         outbox.Dispose();
@@ -195,7 +196,7 @@ public sealed class HostileOutboxTests : IClassFixture<OtlpCollectorStandIn>, ID
     {
         collector.AnswerBody(answer);
         // One request: the four are in the outbox before the uploader's first look.
-        var (outbox, uploader) = Start(collector.Address, o => WriteEvents(o, 4));
+        var (outbox, uploader) = Start(collector.Address, o => OutboxRig.WriteEvents(o, 4));
         Assert.True(SpinWait.SpinUntil(() => outbox.Pending == 0, Bound));
         uploader.Dispose();
         outbox.Dispose();
@@ -231,34 +232,7 @@ public sealed class HostileOutboxTests : IClassFixture<OtlpCollectorStandIn>, ID
             }
         });
         first?.Invoke(outbox);
-        var uploader = new AnalyticsUploader(outbox, new AnalyticsUploadOptions
-        {
-            Endpoint = AnalyticsUploader.LogsEndpoint(collectorAddress),
-            ServiceName = "test-game",
-            FlushInterval = TimeSpan.FromMilliseconds(20),
-            BackoffBase = TimeSpan.FromMilliseconds(20),
-            BackoffCap = TimeSpan.FromMilliseconds(100),
-            Seed = 1,
-        }, line =>
-        {
-            lock (reports)
-            {
-                reports.Add(line);
-            }
-        });
+        var uploader = OutboxRig.FastUploader(outbox, collectorAddress, reports);
         return (outbox, uploader);
-    }
-
-    private static List<string> WriteEvents(AnalyticsOutbox outbox, int count)
-    {
-        var ids = new List<string>();
-        for (var i = 0; i < count; i++)
-        {
-            var id = Guid.CreateVersion7();
-            ids.Add(id.ToString("N"));
-            outbox.Append(AnalyticsOutbox.Line(new AnalyticsEvent("events", "Event", "E" + i, [], i, i), DateTimeOffset.UnixEpoch, id));
-        }
-
-        return ids;
     }
 }

@@ -47,7 +47,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     public void WithTheCollectorDownForAWholeSession_NothingIsLost_TheNextSessionDeliversAll()
     {
         var (outbox, uploader) = Start(new Uri($"http://127.0.0.1:{OtlpCollectorStandIn.ClosedPort()}/"));
-        var ids = WriteEvents(outbox, 120);
+        var ids = OutboxRig.WriteEvents(outbox, 120);
         Assert.True(SpinWait.SpinUntil(() => uploader.FailedAttempts >= 3, Bound));
         uploader.Dispose();
         outbox.Dispose();
@@ -67,14 +67,14 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     {
         collector.Answer(503, 429, 502);
         var (outbox, uploader) = Start(collector.Address);
-        var ids = WriteEvents(outbox, 10);
+        var ids = OutboxRig.WriteEvents(outbox, 10);
         Assert.True(SpinWait.SpinUntil(() => outbox.Pending == 0, Bound));
         Assert.Equal(3, uploader.FailedAttempts);
         Assert.All(ids, id => Assert.True(collector.Records.ContainsKey(id)));
         Assert.True(SpinWait.SpinUntil(() => Reported("works again after 3 failed attempts"), Bound));
 
         collector.Answer(400);
-        var refused = WriteEvents(outbox, 5);
+        var refused = OutboxRig.WriteEvents(outbox, 5);
         Assert.True(SpinWait.SpinUntil(() => outbox.Pending == 0, Bound));
         uploader.Dispose();
         outbox.Dispose();
@@ -88,7 +88,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     public void AFullOutbox_DropsItsOldestSegments_AndSaysHowMany()
     {
         using var outbox = new AnalyticsOutbox(Outbox, warnings.Add, maxEvents: 100);
-        var ids = WriteEvents(outbox, 230);
+        var ids = OutboxRig.WriteEvents(outbox, 230);
 
         Assert.InRange(outbox.Pending, 51, 100);
         Assert.Equal(230 - outbox.Pending, outbox.Dropped);
@@ -183,34 +183,7 @@ public sealed class AnalyticsDeliveryTests : IClassFixture<OtlpCollectorStandIn>
     private (AnalyticsOutbox Outbox, AnalyticsUploader Uploader) Start(Uri collectorAddress)
     {
         var outbox = new AnalyticsOutbox(Outbox, warnings.Add);
-        var uploader = new AnalyticsUploader(outbox, new AnalyticsUploadOptions
-        {
-            Endpoint = AnalyticsUploader.LogsEndpoint(collectorAddress),
-            ServiceName = "test-game",
-            FlushInterval = TimeSpan.FromMilliseconds(20),
-            BackoffBase = TimeSpan.FromMilliseconds(20),
-            BackoffCap = TimeSpan.FromMilliseconds(100),
-            Seed = 1,
-        }, line =>
-        {
-            lock (reports)
-            {
-                reports.Add(line);
-            }
-        });
+        var uploader = OutboxRig.FastUploader(outbox, collectorAddress, reports);
         return (outbox, uploader);
-    }
-
-    private static List<string> WriteEvents(AnalyticsOutbox outbox, int count)
-    {
-        var ids = new List<string>();
-        for (var i = 0; i < count; i++)
-        {
-            var id = Guid.CreateVersion7();
-            ids.Add(id.ToString("N"));
-            outbox.Append(AnalyticsOutbox.Line(new AnalyticsEvent("events", "Event", "E" + i, [], i, i), DateTimeOffset.UnixEpoch, id));
-        }
-
-        return ids;
     }
 }
