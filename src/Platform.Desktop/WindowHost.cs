@@ -65,7 +65,7 @@ public sealed class WindowHost
             return DisplayCheck.NoDisplayExitCode;
         }
 
-        SetIcon(options.IconPng);
+        SetIcon(options.Icon?.Invoke());
 
         var renderer = GlInfo.RendererName();
         Quality = QualityChoice.Settle(options.Quality, renderer);

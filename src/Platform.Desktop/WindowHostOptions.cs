@@ -48,8 +48,11 @@ public sealed class WindowHostOptions
     /// <summary>Asked after every frame is drawn; when it returns a path, a PNG of that frame is written there (a script's steps).</summary>
     public Func<Engine, string?>? ScreenshotNow { get; init; }
 
-    /// <summary>The window's icon as a PNG (RGBA), or null for the window library's default.</summary>
-    public byte[]? IconPng { get; init; }
+    /// <summary>
+    /// The window's icon as a PNG (RGBA), or null for the window library's default. Asked once the window is
+    /// open, so the picture can be made on another thread while the window opens.
+    /// </summary>
+    public Func<byte[]?>? Icon { get; init; }
 
     /// <summary>
     /// Asked after every frame is drawn, for a picture the player asked for: when it returns a path, that frame

@@ -15,8 +15,9 @@ public static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
-        // The first scene's heavy pieces start on the pool while the window opens.
+        // The first scene's heavy pieces, and the window's icon, start on the pool while the window opens.
         var houseAdArt = StartUpWork.Begin();
+        var icon = Task.Run(() => GameIcon.Png(WindowIconSide));
         var scenes = GameScenes.CreateCatalogue(options.FirstScene);
         // A folder given on the command line is the caller's own; only the usual one is carried over from the earlier title.
         var folder = options.DataFolder is { } given
@@ -30,7 +31,7 @@ public static class GameLauncher
         AnalyticsDelivery? delivery = null;
         var host = new WindowHost(
             new EngineOptions { ProductName = GameProduct.Name, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
-            WindowOptions(options, settings, chosen, data))
+            WindowOptions(options, settings, chosen, data, () => icon.Result))
         {
             Configure = engine =>
             {
@@ -51,7 +52,7 @@ public static class GameLauncher
     /// The window as this run opens it: the player's kept choices, with what the command line says on top for
     /// this run only (nothing given there is written back).
     /// </summary>
-    public static WindowHostOptions WindowOptions(LaunchOptions options, GameSettings settings, PlayerOptions chosen, string data) => new()
+    public static WindowHostOptions WindowOptions(LaunchOptions options, GameSettings settings, PlayerOptions chosen, string data, Func<byte[]?>? icon = null) => new()
     {
         PlayerScreenshot = engine => PlayerScreenshots.Requested(engine, data),
         PlayerScreenshotSaved = PlayerScreenshots.Saved,
@@ -68,7 +69,7 @@ public static class GameLauncher
         VSync = options.VSync ?? chosen.VSync,
         TargetFps = options.MaxFps ?? chosen.MaxFps,
         Quality = StartQuality(options, settings, chosen),
-        IconPng = GameIcon.Png(WindowIconSide),
+        Icon = icon,
     };
 
     /// <summary>
