@@ -73,17 +73,11 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
-    public sealed class VoiceState
+    public sealed class VoiceState(AudioClip clip, bool loop)
     {
-        public VoiceState(AudioClip clip, bool loop)
-        {
-            Clip = clip;
-            Loop = loop;
-        }
+        public AudioClip Clip { get; } = clip;
 
-        public AudioClip Clip { get; }
-
-        public bool Loop { get; }
+        public bool Loop { get; } = loop;
 
         public bool Playing { get; set; }
 

@@ -41,14 +41,10 @@ public sealed class LayoutRect : Component
     }
 
     /// <summary>Takes all five values of another rectangle, so one element can stand exactly where another does.</summary>
-    public void CopyFrom(LayoutRect other)
-    {
-        AnchorMin = other.AnchorMin;
-        AnchorMax = other.AnchorMax;
-        Pivot = other.Pivot;
-        AnchoredPosition = other.AnchoredPosition;
-        SizeDelta = other.SizeDelta;
-    }
+    public void CopyFrom(LayoutRect other) => Apply(other.Placement);
+
+    /// <summary>The five values as one, as <see cref="Apply"/> takes them.</summary>
+    public UiRect Placement => new(AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
 
     public void Apply(UiRect placement)
     {

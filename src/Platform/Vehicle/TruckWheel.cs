@@ -4,23 +4,15 @@ namespace TruckGame.Platform.Vehicle;
 /// One wheel of the truck: where it hangs (its centre at full droop, local to the truck), whether it steers and
 /// whether the engine drives it, and what the last step found under it.
 /// </summary>
-public sealed class TruckWheel
+public sealed class TruckWheel(string name, Vector3 localPosition, bool steers, bool driven)
 {
-    public TruckWheel(string name, Vector3 localPosition, bool steers, bool driven)
-    {
-        Name = name;
-        LocalPosition = localPosition;
-        Steers = steers;
-        Driven = driven;
-    }
+    public string Name { get; } = name;
 
-    public string Name { get; }
+    public Vector3 LocalPosition { get; } = localPosition;
 
-    public Vector3 LocalPosition { get; }
+    public bool Steers { get; } = steers;
 
-    public bool Steers { get; }
-
-    public bool Driven { get; }
+    public bool Driven { get; } = driven;
 
     /// <summary>The object turned and spun to show the wheel; its mesh hangs below it. Optional.</summary>
     public SceneObject? Visual { get; set; }

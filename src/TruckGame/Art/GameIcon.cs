@@ -13,13 +13,8 @@ public static class GameIcon
         var tile = new RectF(s * 0.03f, s * 0.03f, s * 0.94f, s * 0.94f);
         var radius = s * 0.2f;
         c.ClipRoundedRect(tile, radius);
-        c.VerticalGradient(tile, Color.FromHex("#FF8F00"), Color.FromHex("#D84315"));
-        c.FillCircle(new Vector2(s * 0.7f, s * 0.42f), s * 0.24f, Color.FromHex("#FFD54F").WithAlpha(0.8f));
-        c.FillRect(new RectF(0, s * 0.7f, s, s * 0.3f), Color.FromHex("#37474F"));
-        for (var i = 0; i < 4; i++)
-        {
-            c.FillRect(new RectF((s * 0.06f) + (i * s * 0.26f), s * 0.84f, s * 0.13f, s * 0.035f), Color.FromHex("#FFEB3B"));
-        }
+        GameLogo.SunsetRoad(c, tile, new Vector2(s * 0.7f, s * 0.42f), s * 0.24f, 0.8f, new RectF(0, s * 0.7f, s, s * 0.3f));
+        GameLogo.RoadDashes(c, 4, new RectF(s * 0.06f, s * 0.84f, s * 0.13f, s * 0.035f), s * 0.26f);
 
         GameLogo.Truck(c, s * 0.1f, s * 0.72f, s * 0.5f);
         c.Restore();

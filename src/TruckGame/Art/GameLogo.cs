@@ -12,13 +12,8 @@ public static class GameLogo
         var radius = h * 0.16f;
         c.FillRoundedRect(new RectF(badge.X, badge.Y + (h * 0.02f), badge.Width, badge.Height), radius, Color.Black.WithAlpha(0.35f));
         c.ClipRoundedRect(badge, radius);
-        c.VerticalGradient(badge, Color.FromHex("#FF8F00"), Color.FromHex("#D84315"));
-        c.FillCircle(new Vector2(w * 0.78f, h * 0.5f), h * 0.28f, Color.FromHex("#FFD54F").WithAlpha(0.75f));
-        c.FillRect(new RectF(0, h * 0.72f, w, h * 0.3f), Color.FromHex("#37474F"));
-        for (var i = 0; i < 6; i++)
-        {
-            c.FillRect(new RectF((w * 0.04f) + (i * w * 0.17f), h * 0.815f, w * 0.09f, h * 0.025f), Color.FromHex("#FFEB3B"));
-        }
+        SunsetRoad(c, badge, new Vector2(w * 0.78f, h * 0.5f), h * 0.28f, 0.75f, new RectF(0, h * 0.72f, w, h * 0.3f));
+        RoadDashes(c, 6, new RectF(w * 0.04f, h * 0.815f, w * 0.09f, h * 0.025f), w * 0.17f);
 
         Truck(c, w * 0.58f, h * 0.72f, h * 0.4f);
         c.Restore();
@@ -28,6 +23,23 @@ public static class GameLogo
         var subSize = FitSize(c, subtitle, w * 0.5f, h * 0.17f);
         c.OutlinedText(subtitle, w * 0.31f, h * 0.62f, subSize, Color.FromHex("#FFF59D"), Color.FromHex("#3E2723"), subSize * 0.09f);
         return c.ToTexture("Game Logo");
+    }
+
+    // The badge's sky, sun and road: the logo and the window icon share them so that the two always match.
+    internal static void SunsetRoad(ImageCanvas c, RectF sky, Vector2 sun, float sunRadius, float sunAlpha, RectF road)
+    {
+        c.VerticalGradient(sky, Color.FromHex("#FF8F00"), Color.FromHex("#D84315"));
+        c.FillCircle(sun, sunRadius, Color.FromHex("#FFD54F").WithAlpha(sunAlpha));
+        c.FillRect(road, Color.FromHex("#37474F"));
+    }
+
+    // The centre line: count dashes like the first, each the step further right.
+    internal static void RoadDashes(ImageCanvas c, int count, RectF first, float step)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            c.FillRect(first with { X = first.X + (i * step) }, Color.FromHex("#FFEB3B"));
+        }
     }
 
     private static float FitSize(ImageCanvas c, string text, float maxWidth, float maxSize)

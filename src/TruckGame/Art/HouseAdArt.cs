@@ -11,14 +11,6 @@ namespace TruckGame.Art;
 /// </summary>
 public sealed class HouseAdArt
 {
-    public const int IconSize = 256;
-    public const int SmallBannerWidth = 640;
-    public const int SmallBannerHeight = 100;
-    public const int LargeBannerWidth = 600;
-    public const int LargeBannerHeight = 500;
-    public const int InterstitialWidth = 1280;
-    public const int InterstitialHeight = 720;
-
     // Drawn once each, on whichever thread asks first (start-up draws the panels' art ahead on the pool).
     private readonly ConcurrentDictionary<(HouseAd, HouseAdFormat), Lazy<Texture2D>> drawn = new();
 
@@ -100,12 +92,13 @@ public sealed class HouseAdArt
         };
     }
 
+    /// <summary>The pixel size each format is drawn at: large enough to stay sharp in the biggest window.</summary>
     public static (int Width, int Height) Size(HouseAdFormat format) => format switch
     {
-        HouseAdFormat.Icon => (IconSize, IconSize),
-        HouseAdFormat.SmallBanner => (SmallBannerWidth, SmallBannerHeight),
-        HouseAdFormat.LargeBanner => (LargeBannerWidth, LargeBannerHeight),
-        HouseAdFormat.Interstitial => (InterstitialWidth, InterstitialHeight),
+        HouseAdFormat.Icon => (256, 256),
+        HouseAdFormat.SmallBanner => (640, 100),
+        HouseAdFormat.LargeBanner => (600, 500),
+        HouseAdFormat.Interstitial => (1280, 720),
         _ => throw new ArgumentOutOfRangeException(nameof(format), format, null),
     };
 }

@@ -9,13 +9,7 @@ namespace TruckGame.Scenes;
 /// </summary>
 public static class RewardedOfferPanel
 {
-    public const int Columns = 6;
-    public const float CellWidth = 196f;
-    public const float CellHeight = 172f;
-    public const float CellGap = 26f;
-
-    private const float PanelWidth = 1500f;
-    private const float PanelHeight = 980f;
+    // The progress bar is as wide as the grid of six video cells below it.
     private const float BarWidth = 900f;
 
     /// <summary>
@@ -26,7 +20,7 @@ public static class RewardedOfferPanel
     {
         var root = parent.AddElement("RewardedOffer", UiRect.Fill());
         root.AddDim();
-        var panel = root.AddPanel("OfferPanel", UiRect.Center(0, 0, PanelWidth, PanelHeight));
+        var panel = root.AddPanel("OfferPanel", UiRect.Center(0, 0, 1500f, 980f));
 
         var ribbon = panel.AddPanel("Ribbon", UiRect.TopBand(150, top: 0), UiPalette.PanelDark);
         ribbon.ShadowOffset = 0f;
@@ -70,7 +64,7 @@ public static class RewardedOfferPanel
 
     private static Button AddCard(SceneObject grid, int index, bool isLast)
     {
-        var cell = grid.AddElement("Video" + (index + 1), UiRect.GridCell(index, Columns, CellWidth, CellHeight, CellGap));
+        var cell = grid.AddElement("Video" + (index + 1), UiRect.GridCell(index, 6, 196f, 172f, 26f));
         var glow = cell.AddImage("Glow", UiRect.Fill(-14f), color: OfferVideoCell.NextColor);
         glow.CornerRadius = UiPalette.ButtonRadius + 14f;
         glow.RaycastTarget = false;
