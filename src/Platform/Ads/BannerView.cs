@@ -76,35 +76,12 @@ public sealed class BannerView
         load.Start(network, this, AdKind.Banner, UnitId, clearFill: false, () => Loaded?.Invoke(this, EventArgs.Empty), message => FailedToLoad?.Invoke(this, new AdErrorEventArgs(message)));
     }
 
-    public void Show()
-    {
-        network.Guard(nameof(Show));
-        if (!IsDestroyed)
-        {
-            network.Record(AdOperation.Show, AdKind.Banner, UnitId, Position.ToString());
-            IsVisible = true;
-        }
-    }
+    public void Show() => Change(nameof(Show), AdOperation.Show, Position.ToString(), () => IsVisible = true);
 
-    public void Hide()
-    {
-        network.Guard(nameof(Hide));
-        if (!IsDestroyed)
-        {
-            network.Record(AdOperation.Hide, AdKind.Banner, UnitId);
-            IsVisible = false;
-        }
-    }
+    public void Hide() => Change(nameof(Hide), AdOperation.Hide, string.Empty, () => IsVisible = false);
 
-    public void SetPosition(AdPosition position)
-    {
-        network.Guard(nameof(SetPosition));
-        if (!IsDestroyed)
-        {
-            network.Record(AdOperation.SetPosition, AdKind.Banner, UnitId, position.ToString());
-            Position = position;
-        }
-    }
+    public void SetPosition(AdPosition position) =>
+        Change(nameof(SetPosition), AdOperation.SetPosition, position.ToString(), () => Position = position);
 
     public void Destroy()
     {
@@ -124,6 +101,19 @@ public sealed class BannerView
         Opening = null;
         Closed = null;
         LeavingApplication = null;
+    }
+
+    // A call on a destroyed banner is still checked for its thread, then does nothing and is not recorded.
+    private void Change(string call, AdOperation operation, string detail, Action apply)
+    {
+        network.Guard(call);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        network.Record(operation, AdKind.Banner, UnitId, detail);
+        apply();
     }
 
     public float GetHeightInPixels()

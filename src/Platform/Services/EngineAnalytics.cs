@@ -1,15 +1,9 @@
 namespace TruckGame.Platform.Services;
 
 /// <summary>The engine's own level events: a level is named either by a text or by its index, nothing more.</summary>
-public sealed class EngineAnalytics : JournalledAnalytics
+public sealed class EngineAnalytics(AnalyticsJournal journal) : JournalledAnalytics(journal, EngineAnalytics.ServiceName)
 {
     public const string ServiceName = "engine";
-
-
-    public EngineAnalytics(AnalyticsJournal journal)
-        : base(journal, ServiceName)
-    {
-    }
 
     public static EngineAnalytics Of(Engine engine) => engine.GetOrAdd(e => new EngineAnalytics(AnalyticsJournal.Of(e)));
 

@@ -1,15 +1,9 @@
 namespace TruckGame.Platform.Services;
 
 /// <summary>Named events without parameters, such as "LevelFailed12" or "1stVideoCompleted".</summary>
-public sealed class EventAnalytics : JournalledAnalytics
+public sealed class EventAnalytics(AnalyticsJournal journal) : JournalledAnalytics(journal, EventAnalytics.ServiceName)
 {
     public const string ServiceName = "events";
-
-
-    public EventAnalytics(AnalyticsJournal journal)
-        : base(journal, ServiceName)
-    {
-    }
 
     public static EventAnalytics Of(Engine engine) => engine.GetOrAdd(e => new EventAnalytics(AnalyticsJournal.Of(e)));
 

@@ -30,20 +30,27 @@ public sealed partial class EventSystem
     /// <summary>Selects a control for the gamepad, or nothing.</summary>
     public void Select(Selectable? control)
     {
-        if (control == Selected)
+        var before = Selected;
+        Selected = control;
+        MoveMark(before, control, static (c, on) => c.IsSelected = on);
+    }
+
+    // Hover and the gamepad's selection each mark one control at a time: the one that had the mark loses it.
+    private static void MoveMark(Selectable? from, Selectable? to, Action<Selectable, bool> mark)
+    {
+        if (to == from)
         {
             return;
         }
 
-        if (Selected is not null)
+        if (from is not null)
         {
-            Selected.IsSelected = false;
+            mark(from, false);
         }
 
-        Selected = control;
-        if (control is not null)
+        if (to is not null)
         {
-            control.IsSelected = true;
+            mark(to, true);
         }
     }
 

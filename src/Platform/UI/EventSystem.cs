@@ -140,21 +140,9 @@ public sealed partial class EventSystem : Component
 
     private void SetHovered(Selectable? control)
     {
-        if (control == Hovered)
-        {
-            return;
-        }
-
-        if (Hovered is not null)
-        {
-            Hovered.IsHovered = false;
-        }
-
+        var before = Hovered;
         Hovered = control;
-        if (control is not null)
-        {
-            control.IsHovered = true;
-        }
+        MoveMark(before, control, static (c, on) => c.IsHovered = on);
     }
 
     private void CancelPress()

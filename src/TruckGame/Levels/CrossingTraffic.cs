@@ -8,7 +8,7 @@ namespace TruckGame.Levels;
 /// within the speed of the town always finds the way clear or the car already going; a truck going flat out
 /// can meet it. It waits a moment at each kerb.
 /// </summary>
-public sealed class CrossingTraffic : Component, IPhysicsStepListener
+public sealed class CrossingTraffic : SteppedMover
 {
     /// <summary>Metres from the crossing within which a truck keeps the car waiting at its kerb.</summary>
     public const float Guard = 70f;
@@ -18,7 +18,6 @@ public sealed class CrossingTraffic : Component, IPhysicsStepListener
 
     private const float PauseSeconds = 1.5f;
 
-    private PhysicsWorld? world;
     private float position = -1f;
     private float direction = 1f;
     private float paused;
@@ -36,7 +35,7 @@ public sealed class CrossingTraffic : Component, IPhysicsStepListener
         Move();
     }
 
-    public void BeforePhysicsStep(float deltaTime)
+    public override void BeforePhysicsStep(float deltaTime)
     {
         if (Plan is not { } plan)
         {
@@ -61,18 +60,10 @@ public sealed class CrossingTraffic : Component, IPhysicsStepListener
         Move();
     }
 
-    protected override void OnEnable()
-    {
-        world = PhysicsWorld.Of(Engine);
-        world.AddListener(this);
-    }
-
-    protected override void OnDisable() => world?.RemoveListener(this);
-
     private bool TruckNear()
     {
         var centre = new Vector3(Plan!.Place.X, 0f, Plan.Place.Z);
-        var bodies = world!.Bodies;
+        var bodies = World!.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];

@@ -7,7 +7,7 @@ namespace TruckGame.Levels;
 /// its lane and its speed, and it stops while the player's truck stands in its way: anything with a dynamic body
 /// within a few metres ahead in its lane. At the end of its stretch it parks where it is.
 /// </summary>
-public sealed class TrafficVehicle : Component, IPhysicsStepListener
+public sealed class TrafficVehicle : SteppedMover
 {
     /// <summary>How far ahead, metres from the vehicle's centre, a truck in the lane makes it stop.</summary>
     public const float LookAhead = 11f;
@@ -15,7 +15,6 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
     /// <summary>Half the width of the lane that is watched, metres.</summary>
     public const float LookWidth = 2.4f;
 
-    private PhysicsWorld? world;
 
     public IReadOnlyList<Vector2> Road { get; set; } = Array.Empty<Vector2>();
 
@@ -43,7 +42,7 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
         Move();
     }
 
-    public void BeforePhysicsStep(float deltaTime)
+    public override void BeforePhysicsStep(float deltaTime)
     {
         if (Plan is not { } plan || Road.Count < 2 || Parked)
         {
@@ -60,14 +59,6 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
         Move();
     }
 
-    protected override void OnEnable()
-    {
-        world = PhysicsWorld.Of(Engine);
-        world.AddListener(this);
-    }
-
-    protected override void OnDisable() => world?.RemoveListener(this);
-
     private void Move()
     {
         var (point, direction) = Sample(Along);
@@ -81,7 +72,7 @@ public sealed class TrafficVehicle : Component, IPhysicsStepListener
     {
         var forward = Transform.Forward;
         var right = Transform.Right;
-        var bodies = world!.Bodies;
+        var bodies = World!.Bodies;
         for (var i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
