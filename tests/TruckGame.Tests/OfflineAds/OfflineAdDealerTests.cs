@@ -5,7 +5,6 @@ using TruckGame.Platform.Rendering;
 namespace TruckGame.Tests.OfflineAds;
 
 /// <summary>The house-ad dealer against a real local server, driven frame by frame through the headless host.</summary>
-[Collection(InFlightCollection.Name)]
 public sealed class OfflineAdDealerTests : IDisposable
 {
     // A bound on a hang, not a measure of speed.
