@@ -87,13 +87,7 @@ public sealed class GameAudio
     /// <summary>The window host calls this once a frame to keep streamed sounds fed.</summary>
     public void Update() => Backend.Update();
 
-    internal void Add(AudioSource source)
-    {
-        if (!sources.Contains(source))
-        {
-            sources.Add(source);
-        }
-    }
+    internal void Add(AudioSource source) => sources.AddOnce(source);
 
     internal void Remove(AudioSource source) => sources.Remove(source);
 }

@@ -92,6 +92,15 @@ public sealed class Engine : IDisposable
     public T GetOrAdd<T>(Func<Engine, T> create)
         where T : class => TryGet<T>() ?? Register(create(this));
 
+    /// <summary>The engine's one system of this type, made and added to its frame phases on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Engine, T> create)
+        where T : class => GetOrAdd(e =>
+        {
+            var system = create(e);
+            e.AddSystem(system);
+            return system;
+        });
+
     /// <summary>Adds a system to the frame phases it implements.</summary>
     public void AddSystem(object system)
     {

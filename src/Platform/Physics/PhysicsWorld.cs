@@ -60,19 +60,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int SceneryCount => sceneryByCollider.Count;
 
     /// <summary>The physics world of this engine, created and added to its fixed step on first use.</summary>
-    public static PhysicsWorld Of(Engine engine) => engine.GetOrAdd(static e =>
-    {
-        var w = new PhysicsWorld(e);
-        e.AddSystem(w);
-        return w;
-    });
+    public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(static e => new PhysicsWorld(e));
 
     public void AddListener(IPhysicsStepListener listener)
     {
-        if (!listeners.Contains(listener))
-        {
-            listeners.Add(listener);
-        }
+        listeners.AddOnce(listener);
     }
 
     public void RemoveListener(IPhysicsStepListener listener) => listeners.Remove(listener);

@@ -61,7 +61,7 @@ public sealed class BlobShadow : Component
         return (min, max);
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Shadows, this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Shadows.AddOnce(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Shadows.Remove(this);
 

@@ -28,7 +28,7 @@ public sealed class Camera : Component
     /// <summary>When set, the camera draws into this target instead of the screen.</summary>
     public RenderTarget? TargetTexture { get; set; }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Cameras, this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Cameras.AddOnce(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Cameras.Remove(this);
 }

@@ -15,7 +15,7 @@ public sealed class FlatImageRenderer : Component
 
     public bool DoubleSided { get; set; } = true;
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Images, this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Images.AddOnce(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Images.Remove(this);
 }

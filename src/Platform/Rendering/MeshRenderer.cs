@@ -45,7 +45,7 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Meshes, this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Meshes.AddOnce(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Meshes.Remove(this);
 }

@@ -17,13 +17,4 @@ internal sealed class RenderRegistry
     public List<BlobShadow> Shadows { get; } = new();
 
     public static RenderRegistry Of(Engine engine) => engine.GetOrAdd(static _ => new RenderRegistry());
-
-    public static void Add<T>(List<T> list, T item)
-        where T : class
-    {
-        if (!list.Contains(item))
-        {
-            list.Add(item);
-        }
-    }
 }

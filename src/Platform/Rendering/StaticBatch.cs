@@ -165,7 +165,7 @@ public sealed class StaticBatch : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(Engine).Batches, this);
+    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Batches.AddOnce(this);
 
     protected internal override void OnDisable() => RenderRegistry.Of(Engine).Batches.Remove(this);
 

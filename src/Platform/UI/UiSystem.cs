@@ -29,29 +29,18 @@ internal sealed class UiSystem : IRenderSystem
 
     public EventSystem? CurrentEventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;
 
-    public static UiSystem Of(Engine engine) => engine.GetOrAdd(static e =>
-    {
-        var system = new UiSystem(e);
-        e.AddSystem(system);
-        return system;
-    });
+    public static UiSystem Of(Engine engine) => engine.GetOrAddSystem(static e => new UiSystem(e));
 
     public void AddCanvas(Canvas canvas)
     {
-        if (!canvases.Contains(canvas))
-        {
-            canvases.Add(canvas);
-        }
+        canvases.AddOnce(canvas);
     }
 
     public void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
     public void AddEventSystem(EventSystem system)
     {
-        if (!eventSystems.Contains(system))
-        {
-            eventSystems.Add(system);
-        }
+        eventSystems.AddOnce(system);
     }
 
     public void RemoveEventSystem(EventSystem system) => eventSystems.Remove(system);

@@ -24,27 +24,16 @@ public static class Flags
         using var c = new ImageCanvas(width, height);
         float w = width;
         float h = height;
-        switch (kind)
+        Action<ImageCanvas, float, float> paint = kind switch
         {
-            case FlagKind.UnitedStates:
-                UnitedStates(c, w, h);
-                break;
-            case FlagKind.India:
-                India(c, w, h);
-                break;
-            case FlagKind.Spain:
-                Spain(c, w, h);
-                break;
-            case FlagKind.UnitedKingdom:
-                UnitedKingdom(c, w, h);
-                break;
-            case FlagKind.SouthAfrica:
-                SouthAfrica(c, w, h);
-                break;
-            default:
-                UnitedArabEmirates(c, w, h);
-                break;
-        }
+            FlagKind.UnitedStates => UnitedStates,
+            FlagKind.India => India,
+            FlagKind.Spain => Spain,
+            FlagKind.UnitedKingdom => UnitedKingdom,
+            FlagKind.SouthAfrica => SouthAfrica,
+            _ => UnitedArabEmirates,
+        };
+        paint(c, w, h);
 
         return c.ToTexture("Flag " + kind);
     }

@@ -40,7 +40,7 @@ public static class GeneratedClips
         var noise = new float[samples.Length];
         for (var i = 0; i < noise.Length; i++)
         {
-            noise[i] = (float)((random.NextDouble() * 2.0) - 1.0);
+            noise[i] = Noise(random);
         }
 
         // The rumble's filter runs over the noise twice and keeps the second pass, so its end meets its start.
@@ -74,7 +74,7 @@ public static class GeneratedClips
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
-            var noise = (float)((random.NextDouble() * 2.0) - 1.0);
+            var noise = Noise(random);
             low += 0.18f * (noise - low);
             var burst = ((noise * 0.35f) + (low * 1.3f)) * MathF.Exp(-t * 6f);
             var thump = MathF.Sin(2f * MathF.PI * 52f * t * (1f - (t * 0.3f))) * MathF.Exp(-t * 9f);
@@ -117,7 +117,7 @@ public static class GeneratedClips
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
-            var noise = (float)((random.NextDouble() * 2.0) - 1.0);
+            var noise = Noise(random);
             band += 0.5f * (noise - band);
             var whistle = MathF.Sin(2f * MathF.PI * 1240f * t) * (0.6f + (0.4f * MathF.Sin(2f * MathF.PI * 14f * t)));
             samples[i] = (whistle * 0.6f) + ((noise - band) * 0.4f);
@@ -135,7 +135,7 @@ public static class GeneratedClips
             var t = i / (float)SampleRate;
             var tick = MathF.Sin(2f * MathF.PI * 1650f * t) * MathF.Exp(-t * 90f);
             var body = MathF.Sin(2f * MathF.PI * 420f * t) * MathF.Exp(-t * 55f);
-            var transient = (float)((random.NextDouble() * 2.0) - 1.0) * MathF.Exp(-t * 900f);
+            var transient = Noise(random) * MathF.Exp(-t * 900f);
             samples[i] = (tick * 0.5f) + (body * 0.35f) + (transient * 0.25f);
         }
 
@@ -161,4 +161,7 @@ public static class GeneratedClips
 
         return samples;
     }
+
+    /// <summary>White noise: one sample, evenly spread from -1 to 1.</summary>
+    internal static float Noise(Random random) => (float)((random.NextDouble() * 2.0) - 1.0);
 }

@@ -21,7 +21,7 @@ public static class ScrapeClip
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)rate;
-            var noise = (float)((random.NextDouble() * 2.0) - 1.0);
+            var noise = GeneratedClips.Noise(random);
             low += 0.18f * (noise - low);
 
             // The rasp judders at a few dozen bumps a second, as the rail's joints pass.

@@ -6,95 +6,51 @@ namespace TruckGame.Levels;
 /// </summary>
 public static class LevelAtmosphere
 {
+    private static readonly Sky CityDay = new("#5E9BD6", "#DCEBF7", new(-0.45f, -0.8f, 0.35f), new(1f, 0.96f, 0.88f), new(0.52f, 0.58f, 0.68f), 0.0025f, new Color(0.30f, 0.30f, 0.26f));
+    private static readonly Sky DesertDusk = new("#3A3670", "#F4A261", new(0.85f, -0.28f, -0.45f), new(1f, 0.66f, 0.4f), new(0.42f, 0.36f, 0.5f), 0.004f, new Color(0.36f, 0.26f, 0.2f));
+
+    // A look keeps the theme's ground light unless it names its own.
+    private static readonly Dictionary<LevelLook, Sky> Looks = new()
+    {
+        [LevelLook.MorningHaze] = new("#9DB8CF", "#EDE6DA", new(0.6f, -0.45f, 0.55f), new(1f, 0.9f, 0.78f), new(0.62f, 0.64f, 0.68f), 0.0085f),
+        [LevelLook.LowSun] = new("#4F86C6", "#F6D7A7", new(-0.8f, -0.3f, -0.5f), new(1f, 0.8f, 0.55f), new(0.45f, 0.48f, 0.58f), 0.003f),
+        [LevelLook.PassingRain] = new("#5B646E", "#A9B0B6", new(-0.2f, -0.9f, 0.3f), new(0.62f, 0.66f, 0.72f), new(0.48f, 0.5f, 0.55f), 0.009f, new Color(0.26f, 0.27f, 0.28f)),
+        [LevelLook.Overcast] = new("#7D8894", "#C9CDD1", new(0.3f, -0.85f, -0.2f), new(0.78f, 0.79f, 0.8f), new(0.58f, 0.6f, 0.63f), 0.005f),
+        [LevelLook.SandStorm] = new("#B98A55", "#D9B27C", new(0.5f, -0.55f, -0.5f), new(0.95f, 0.75f, 0.5f), new(0.6f, 0.5f, 0.38f), 0.014f),
+        [LevelLook.RedSunset] = new("#5A2A4A", "#E8553A", new(-0.9f, -0.18f, 0.35f), new(1f, 0.45f, 0.28f), new(0.45f, 0.3f, 0.38f), 0.0045f),
+        [LevelLook.BlueHour] = new("#1F2D55", "#7A6FA8", new(0.2f, -0.35f, 0.9f), new(0.62f, 0.6f, 0.85f), new(0.34f, 0.36f, 0.55f), 0.004f, new Color(0.24f, 0.22f, 0.26f)),
+    };
+
     public static void Apply(LevelTheme theme, Camera camera, SceneLighting lighting)
     {
         camera.Clear = CameraClear.Sky;
-        if (theme == LevelTheme.City)
-        {
-            camera.ClearColor = Color.FromHex("#5E9BD6");
-            camera.HorizonColor = Color.FromHex("#DCEBF7");
-            lighting.SunDirection = new Vector3(-0.45f, -0.8f, 0.35f);
-            lighting.SunColor = new Color(1f, 0.96f, 0.88f);
-            lighting.SkyAmbient = new Color(0.52f, 0.58f, 0.68f);
-            lighting.GroundAmbient = new Color(0.30f, 0.30f, 0.26f);
-            lighting.HazeDensity = 0.0025f;
-        }
-        else
-        {
-            camera.ClearColor = Color.FromHex("#3A3670");
-            camera.HorizonColor = Color.FromHex("#F4A261");
-            lighting.SunDirection = new Vector3(0.85f, -0.28f, -0.45f);
-            lighting.SunColor = new Color(1f, 0.66f, 0.4f);
-            lighting.SkyAmbient = new Color(0.42f, 0.36f, 0.5f);
-            lighting.GroundAmbient = new Color(0.36f, 0.26f, 0.2f);
-            lighting.HazeDensity = 0.004f;
-        }
+        (theme == LevelTheme.City ? CityDay : DesertDusk).Apply(camera, lighting);
     }
 
     /// <summary>Sets the theme's light, then the level's own look over it.</summary>
     public static void Apply(LevelTheme theme, LevelLook look, Camera camera, SceneLighting lighting)
     {
         Apply(theme, camera, lighting);
-        switch (look)
+        if (Looks.TryGetValue(look, out var sky))
         {
-            case LevelLook.MorningHaze:
-                camera.ClearColor = Color.FromHex("#9DB8CF");
-                camera.HorizonColor = Color.FromHex("#EDE6DA");
-                lighting.SunDirection = new Vector3(0.6f, -0.45f, 0.55f);
-                lighting.SunColor = new Color(1f, 0.9f, 0.78f);
-                lighting.SkyAmbient = new Color(0.62f, 0.64f, 0.68f);
-                lighting.HazeDensity = 0.0085f;
-                break;
-            case LevelLook.LowSun:
-                camera.ClearColor = Color.FromHex("#4F86C6");
-                camera.HorizonColor = Color.FromHex("#F6D7A7");
-                lighting.SunDirection = new Vector3(-0.8f, -0.3f, -0.5f);
-                lighting.SunColor = new Color(1f, 0.8f, 0.55f);
-                lighting.SkyAmbient = new Color(0.45f, 0.48f, 0.58f);
-                lighting.HazeDensity = 0.003f;
-                break;
-            case LevelLook.PassingRain:
-                camera.ClearColor = Color.FromHex("#5B646E");
-                camera.HorizonColor = Color.FromHex("#A9B0B6");
-                lighting.SunDirection = new Vector3(-0.2f, -0.9f, 0.3f);
-                lighting.SunColor = new Color(0.62f, 0.66f, 0.72f);
-                lighting.SkyAmbient = new Color(0.48f, 0.5f, 0.55f);
-                lighting.GroundAmbient = new Color(0.26f, 0.27f, 0.28f);
-                lighting.HazeDensity = 0.009f;
-                break;
-            case LevelLook.Overcast:
-                camera.ClearColor = Color.FromHex("#7D8894");
-                camera.HorizonColor = Color.FromHex("#C9CDD1");
-                lighting.SunDirection = new Vector3(0.3f, -0.85f, -0.2f);
-                lighting.SunColor = new Color(0.78f, 0.79f, 0.8f);
-                lighting.SkyAmbient = new Color(0.58f, 0.6f, 0.63f);
-                lighting.HazeDensity = 0.005f;
-                break;
-            case LevelLook.SandStorm:
-                camera.ClearColor = Color.FromHex("#B98A55");
-                camera.HorizonColor = Color.FromHex("#D9B27C");
-                lighting.SunDirection = new Vector3(0.5f, -0.55f, -0.5f);
-                lighting.SunColor = new Color(0.95f, 0.75f, 0.5f);
-                lighting.SkyAmbient = new Color(0.6f, 0.5f, 0.38f);
-                lighting.HazeDensity = 0.014f;
-                break;
-            case LevelLook.RedSunset:
-                camera.ClearColor = Color.FromHex("#5A2A4A");
-                camera.HorizonColor = Color.FromHex("#E8553A");
-                lighting.SunDirection = new Vector3(-0.9f, -0.18f, 0.35f);
-                lighting.SunColor = new Color(1f, 0.45f, 0.28f);
-                lighting.SkyAmbient = new Color(0.45f, 0.3f, 0.38f);
-                lighting.HazeDensity = 0.0045f;
-                break;
-            case LevelLook.BlueHour:
-                camera.ClearColor = Color.FromHex("#1F2D55");
-                camera.HorizonColor = Color.FromHex("#7A6FA8");
-                lighting.SunDirection = new Vector3(0.2f, -0.35f, 0.9f);
-                lighting.SunColor = new Color(0.62f, 0.6f, 0.85f);
-                lighting.SkyAmbient = new Color(0.34f, 0.36f, 0.55f);
-                lighting.GroundAmbient = new Color(0.24f, 0.22f, 0.26f);
-                lighting.HazeDensity = 0.004f;
-                break;
+            sky.Apply(camera, lighting);
+        }
+    }
+
+    private readonly record struct Sky(string Clear, string Horizon, Vector3 SunDirection, Color SunColor, Color SkyAmbient, float Haze, Color? GroundAmbient = null)
+    {
+        public void Apply(Camera camera, SceneLighting lighting)
+        {
+            camera.ClearColor = Color.FromHex(Clear);
+            camera.HorizonColor = Color.FromHex(Horizon);
+            lighting.SunDirection = SunDirection;
+            lighting.SunColor = SunColor;
+            lighting.SkyAmbient = SkyAmbient;
+            lighting.HazeDensity = Haze;
+            if (GroundAmbient is { } ground)
+            {
+                lighting.GroundAmbient = ground;
+            }
         }
     }
 }
