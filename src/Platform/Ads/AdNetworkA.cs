@@ -94,8 +94,15 @@ public sealed class AdNetworkA : AdNetworkStandIn
     {
         Core.Guard(nameof(SetRequestConfiguration));
         ArgumentNullException.ThrowIfNull(configuration);
-        Core.Record(AdOperation.SetRequestConfiguration, AdKind.Network, "", string.Join(",", configuration.TestDeviceIds));
+        var detail = string.Join(",", configuration.TestDeviceIds);
+        if (configuration.PersonalizedAds is bool personalized)
+        {
+            detail += "; personalized ads=" + (personalized ? "true" : "false");
+        }
+
+        Core.Record(AdOperation.SetRequestConfiguration, AdKind.Network, "", detail);
         RequestConfiguration = configuration;
+        Core.LoadNote = NetworkCore.PersonalisationNote(configuration.PersonalizedAds);
     }
 
     /// <summary>The anchored adaptive size for the screen's current orientation, <paramref name="width"/> units wide or <see cref="AdSize.FullWidth"/>.</summary>

@@ -142,6 +142,10 @@ public sealed class AdNetworkB : AdNetworkStandIn
         var copy = metaData.Copy();
         metaDataSent.Add(copy);
         Core.Record(AdOperation.SetMetaData, AdKind.Network, copy.Category, string.Join(",", copy.Values.Select(v => $"{v.Key}={v.Value}")));
+        if (copy.Category == "gdpr" && copy.Get("consent") is { } consent)
+        {
+            Core.LoadNote = NetworkCore.PersonalisationNote(consent == "true" ? true : consent == "false" ? false : null);
+        }
     }
 
     /// <summary>The last value handed over for an entry of a category, or null if none was.</summary>

@@ -31,6 +31,16 @@ internal sealed class NetworkCore
 
     public bool ThrowOnEveryCall { get; set; }
 
+    /// <summary>What every later load notes in the call record: whether its ad may use data about the player.</summary>
+    public string LoadNote { get; set; } = "";
+
+    public static string PersonalisationNote(bool? personalized) => personalized switch
+    {
+        true => "personalised",
+        false => "non-personalised",
+        null => "",
+    };
+
     public IReadOnlyList<AdCall> Calls => calls;
 
     public int PendingCount => scheduled.Count(s => !s.Cancelled);
@@ -70,7 +80,7 @@ internal sealed class NetworkCore
     /// <summary>Starts a load whose outcome the fill model decides; exactly one of the two callbacks follows later.</summary>
     public ScheduledAction Load(object owner, AdKind kind, string id, Action filled, Action<string> failed)
     {
-        Record(AdOperation.Load, kind, id);
+        Record(AdOperation.Load, kind, id, LoadNote);
         var model = Fill.Resolve(kind, id);
         var (fills, delay) = model.Decide();
         return Later(owner, delay, () =>

@@ -46,7 +46,8 @@ public sealed class AdsStarter : Component
         {
             if (record.adMobTestMode_RealAdUnits)
             {
-                NetworkA.SetRequestConfiguration(new RequestConfiguration(record.testDeviceIDs));
+                // What the consent screen told the network before the start-up stays told.
+                NetworkA.SetRequestConfiguration(new RequestConfiguration(record.testDeviceIDs) { PersonalizedAds = NetworkA.RequestConfiguration?.PersonalizedAds });
             }
 
             NetworkA.Initialize(HandleInitCompleteAction);

@@ -5,7 +5,8 @@ namespace TruckGame.Ads;
 /// <summary>
 /// The game's front door in the first scene: starts the ad networks, then asks for consent or, once it is on
 /// record, goes straight on to the main panel. The answer lives under "Privacy" (1 given, 0 not) and is passed
-/// to network B only when the player gives or withdraws it.
+/// to network B only when the player gives or withdraws it. The studio's <see cref="ConsentGate"/> may hold the
+/// networks back until an answer is on record, offer "No thanks", and have both networks told at every start.
 /// </summary>
 public sealed class GDPRCompliance : Component
 {
@@ -20,6 +21,9 @@ public sealed class GDPRCompliance : Component
     public SceneObject? mainPanel;
 
     public Button? consentOkay;
+
+    /// <summary>The "No thanks" button; shown only while the studio offers that answer.</summary>
+    public Button? consentNoThanks;
 
     public string companyName = "";
 
@@ -38,17 +42,25 @@ public sealed class GDPRCompliance : Component
 
     public void StartGame()
     {
-        try
+        var gate = Gate;
+        var answer = gate.Stored(Prefs);
+        var answered = ConsentGate.ToTell(answer) is not null;
+        if (gate.TellsBothNetworks && ConsentGate.ToTell(answer) is { } told)
         {
-            AdsStarter.Instance(Engine)!.InitAds();
+            // Before the start-up, so neither network serves a single ad without knowing what the player chose.
+            TellNetworks(told, bothNetworks: true);
         }
-        catch (Exception)
+
+        if (!gate.Strict || answered)
         {
-            // The networks are a bonus: without them the player still gets to the game, so nothing is said.
+            StartAds();
         }
 
         switch (Prefs.GetInt(PrefsKeys.Privacy, 0))
         {
+            case 0 when answer == ConsentAnswer.Declined:
+                StartRoutine(Loading());
+                break;
             case 0:
                 Require(gdprPanel, nameof(gdprPanel)).SetActive(true);
                 Require(mainPanel, nameof(mainPanel)).SetActive(false);
@@ -65,15 +77,34 @@ public sealed class GDPRCompliance : Component
     public void ConsentGiven()
     {
         Prefs.SetInt(PrefsKeys.Privacy, 1);
+        ClearDeclined();
         Log.Info("Privacy consent stored: " + Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Gate.Raise(ConsentAnswer.Given);
         StartRoutine(Loading());
-        Guarded(() => SendConsent("true"));
+        TellNetworks("true", Gate.TellsBothNetworks);
+        StartAdsIfHeldBack();
+    }
+
+    /// <summary>
+    /// "No thanks": stored under its own key, so "Privacy" keeps meaning what it always meant (0, not given);
+    /// both networks hear "false" and serve ads that use no data about the player.
+    /// </summary>
+    public void ConsentDeclined()
+    {
+        Prefs.SetInt(PrefsKeys.PrivacyDeclined, 1);
+        Log.Info("Privacy consent declined: ads use no data about the player.");
+        Gate.Raise(ConsentAnswer.Declined);
+        StartRoutine(Loading());
+        TellNetworks("false", bothNetworks: true);
+        StartAdsIfHeldBack();
     }
 
     public void ConsentWithDrawn()
     {
         Prefs.SetInt(PrefsKeys.Privacy, 0);
-        Guarded(() => SendConsent("false"));
+        ClearDeclined();
+        Gate.Raise(ConsentAnswer.None);
+        TellNetworks("false", Gate.TellsBothNetworks);
 
         Engine.Scenes.LoadScene(0);
     }
@@ -98,6 +129,12 @@ public sealed class GDPRCompliance : Component
         Require(CompanyNameTextObj, nameof(CompanyNameTextObj)).Value = companyName;
         Require(consentTextObj, nameof(consentTextObj)).Value = ConsentText;
         Require(consentOkay, nameof(consentOkay)).AddClickHandler(ConsentGiven);
+        if (consentNoThanks is not null)
+        {
+            consentNoThanks.SceneObject.SetActive(Gate.OfferNoThanks);
+            consentNoThanks.AddClickHandler(ConsentDeclined);
+        }
+
         StartGame();
     }
 
@@ -105,11 +142,59 @@ public sealed class GDPRCompliance : Component
         where T : class =>
         reference ?? throw new InvalidOperationException($"The consent screen's {field} is not set in the scene.");
 
+    private ConsentGate Gate => ConsentGate.Of(Engine);
+
+    private void StartAds()
+    {
+        try
+        {
+            AdsStarter.Instance(Engine)!.InitAds();
+        }
+        catch (Exception)
+        {
+            // The networks are a bonus: without them the player still gets to the game, so nothing is said.
+        }
+    }
+
+    // Under the strict gate the first answer is what lets the networks start at all.
+    private void StartAdsIfHeldBack()
+    {
+        if (Gate.Strict)
+        {
+            StartAds();
+        }
+    }
+
+    private void ClearDeclined()
+    {
+        if (Prefs.GetInt(PrefsKeys.PrivacyDeclined, 0) != 0)
+        {
+            Prefs.SetInt(PrefsKeys.PrivacyDeclined, 0);
+        }
+    }
+
+    // Each network in its own catch-all: one that fails must not leave the other untold.
+    private void TellNetworks(string value, bool bothNetworks)
+    {
+        Guarded(() => SendConsent(value));
+        if (bothNetworks)
+        {
+            Guarded(() => TellNetworkA(value == "true"));
+        }
+    }
+
     private void SendConsent(string value)
     {
         var metaData = new MetaData("gdpr");
         metaData.Set("consent", value);
         AdNetworkB.Of(Engine).SetMetaData(metaData);
+    }
+
+    // Network A takes the answer with its request settings; the test devices already registered stay.
+    private void TellNetworkA(bool personalizedAds)
+    {
+        var networkA = AdNetworkA.Of(Engine);
+        networkA.SetRequestConfiguration(new RequestConfiguration(networkA.RequestConfiguration?.TestDeviceIds ?? []) { PersonalizedAds = personalizedAds });
     }
 
     private IEnumerator<Wait?> Loading()

@@ -1,3 +1,4 @@
+using TruckGame.Ads;
 using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Platform.Desktop;
@@ -88,6 +89,9 @@ public static class GameLauncher
         engine.Register(settings);
         engine.Register(settings.ToPlatformSettings());
         AdsObjectOptions.Of(engine).HouseAdServer = settings.HouseAdServer;
+        var consent = ConsentGate.Of(engine);
+        consent.Strict = settings.StrictConsent;
+        consent.OfferNoThanks = settings.OfferNoThanks;
         StudioTools.Attach(engine);
         if (options.Level is { } level)
         {

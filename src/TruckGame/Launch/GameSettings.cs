@@ -5,7 +5,7 @@ namespace TruckGame.Launch;
 /// <summary>
 /// The studio's optional settings file, <c>settings.json</c> in the player's data folder:
 /// <c>{"remoteSettingsAddress": "https://…", "remoteConfigAddress": "https://…", "houseAdServer": "https://…/ads/",
-/// "analyticsCollector": "https://…:4318/", "quality": "auto"}</c>.
+/// "analyticsCollector": "https://…:4318/", "quality": "auto", "strictConsent": false, "offerNoThanks": false}</c>.
 /// Every entry may be left out; without the file the game runs offline with its built-in house ads, its
 /// analytics stay in the data folder, and it picks its drawing quality from the machine's GL.
 /// </summary>
@@ -14,13 +14,22 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
     /// <summary>The drawing quality asked for (<c>"auto"</c>, <c>"low"</c> or <c>"high"</c>); null leaves it to the game.</summary>
     public RenderQuality? Quality { get; init; }
 
+    /// <summary>No ad network is started or asked for anything before the player's answer is on record.</summary>
+    public bool StrictConsent { get; init; }
+
+    /// <summary>The consent screen offers "No thanks" beside ACCEPT.</summary>
+    public bool OfferNoThanks { get; init; }
+
     public const string FileName = "settings.json";
 
     /// <summary>A settings file is a few lines; anything larger was not written for the game.</summary>
     public const int MaxBytes = 64 * 1024;
 
     /// <summary>Every key the file may hold.</summary>
-    public static readonly IReadOnlyList<string> Keys = ["remoteSettingsAddress", "remoteConfigAddress", "houseAdServer", "analyticsCollector", "quality"];
+    public static readonly IReadOnlyList<string> Keys = ["remoteSettingsAddress", "remoteConfigAddress", "houseAdServer", "analyticsCollector", "quality", "strictConsent", "offerNoThanks"];
+
+    /// <summary>The keys that hold a switch (true or false) rather than an address.</summary>
+    public static readonly IReadOnlyList<string> FlagKeys = ["strictConsent", "offerNoThanks"];
 
     public static GameSettings None { get; } = new(null, null, null);
 
@@ -76,6 +85,8 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
                 Address(doc.RootElement, "analyticsCollector", path, problems))
             {
                 Quality = QualityEntry(doc.RootElement, path, problems),
+                StrictConsent = Flag(doc.RootElement, "strictConsent", path, problems),
+                OfferNoThanks = Flag(doc.RootElement, "offerNoThanks", path, problems),
             };
         }
         catch (JsonException e)
@@ -109,6 +120,23 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
         }
 
         return quality;
+    }
+
+    // A switch the studio has not set, or set to something that is not a flag, stays off: the game's usual order.
+    private static bool Flag(JsonElement root, string name, string path, Action<string> problems)
+    {
+        if (!root.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            return false;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        problems($"\"{name}\" in {path} must be true or false; it is ignored.");
+        return false;
     }
 
     private static string? Address(JsonElement root, string name, string path, Action<string> problems)

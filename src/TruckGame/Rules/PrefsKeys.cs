@@ -37,6 +37,12 @@ public static class PrefsKeys
     /// <summary>Integer: consent, 1 given, 0 not given or withdrawn.</summary>
     public const string Privacy = "Privacy";
 
+    /// <summary>
+    /// Integer: 1 when the player answered "No thanks" on the consent screen. Kept apart from "Privacy", whose 0
+    /// still means "not given"; read only while the studio offers that answer.
+    /// </summary>
+    public const string PrivacyDeclined = "PrivacyDeclined";
+
     /// <summary>Integer: videos completed in the current watch-videos cycle, 0 to 17.</summary>
     public const string WatchedVideos = "WatchedVideos";
 

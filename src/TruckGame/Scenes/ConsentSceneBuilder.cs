@@ -26,7 +26,7 @@ public static class ConsentSceneBuilder
         sky.GradientBottom = Color.FromHex("#9ED8F5");
         DrawRoad(canvas.SceneObject);
 
-        var (gdprPanel, heading, company, body, accept) = BuildConsentPanel(canvas.SceneObject);
+        var (gdprPanel, heading, company, body, accept, noThanks) = BuildConsentPanel(canvas.SceneObject, ConsentGate.Of(scene.Engine).OfferNoThanks);
         var mainPanel = BuildSplash(canvas.SceneObject);
 
         return scene.CreateRoot("Consent").AddComponent<GDPRCompliance>(g =>
@@ -34,6 +34,7 @@ public static class ConsentSceneBuilder
             g.gdprPanel = gdprPanel;
             g.mainPanel = mainPanel;
             g.consentOkay = accept;
+            g.consentNoThanks = noThanks;
             g.companyName = CompanyName;
             g.headingTextObj = heading;
             g.CompanyNameTextObj = company;
@@ -51,7 +52,7 @@ public static class ConsentSceneBuilder
         }
     }
 
-    private static (SceneObject Panel, Text Heading, Text Company, Text Body, Button Accept) BuildConsentPanel(SceneObject canvas)
+    private static (SceneObject Panel, Text Heading, Text Company, Text Body, Button Accept, Button NoThanks) BuildConsentPanel(SceneObject canvas, bool offerNoThanks)
     {
         var panel = canvas.AddElement("GdprPanel", UiRect.Fill());
         panel.AddDim();
@@ -67,10 +68,16 @@ public static class ConsentSceneBuilder
         body.LineSpacing = 1.3f;
 
         var consent = panel.AddComponent<ConsentLinks>(c => c.PrivacyUrl = PrivacyPageUrl);
-        var link = card.AddButton("PrivacyLink", "Privacy Policy", UiRect.At(UiAnchor.Bottom, -290, -70, 440, 110), ButtonStyle.Neutral, consent.OpenPrivacyPage);
+        // Two buttons side by side, or three when the studio lets the player say no: the refusal sits between
+        // the policy and the acceptance, as wide and as easy to reach as ACCEPT.
+        var (spacing, width) = offerNoThanks ? (400f, 360f) : (290f, 440f);
+        var link = card.AddButton("PrivacyLink", "Privacy Policy", UiRect.At(UiAnchor.Bottom, -spacing, -70, width, 110), ButtonStyle.Neutral, consent.OpenPrivacyPage);
         link.Label!.Color = UiPalette.Secondary;
-        var accept = card.AddButton("Accept", "ACCEPT", UiRect.At(UiAnchor.Bottom, 290, -70, 440, 110), ButtonStyle.Success);
-        return (panel, heading, company, body, accept);
+        var noThanks = card.AddButton("NoThanks", "NO THANKS", UiRect.At(UiAnchor.Bottom, 0, -70, width, 110), ButtonStyle.Neutral);
+        // The consent component shows it when the studio offers it.
+        noThanks.SceneObject.SetActive(false);
+        var accept = card.AddButton("Accept", "ACCEPT", UiRect.At(UiAnchor.Bottom, spacing, -70, width, 110), ButtonStyle.Success);
+        return (panel, heading, company, body, accept, noThanks);
     }
 
     private static SceneObject BuildSplash(SceneObject canvas)

@@ -81,8 +81,11 @@ public static class MainMenuAdWiring
         var consent = parts.Menu.SceneObject.Scene.CreateRoot("ConsentWithdrawal");
         consent.SetActive(false);
         var gdpr = consent.AddComponent<GDPRCompliance>();
-        var confirm = MenuConsentConfirm.Build(parts.Canvas.SceneObject, gdpr.ConsentWithDrawn);
-        parts.Privacy.ConsentWithdrawn = () => confirm.SetActive(true);
+        var engine = parts.Menu.Engine;
+        parts.Privacy.ConsentWithdrawn = MenuConsentConfirm.Build(
+            parts.Canvas.SceneObject,
+            gdpr.ConsentWithDrawn,
+            () => ConsentGate.Of(engine).Stored(engine.Prefs) == ConsentAnswer.Declined);
         RewardToast.Build(parts.Canvas.SceneObject);
         return parts;
     }

@@ -80,9 +80,15 @@ public static class AdReport
         json.WriteStartObject("consent");
         json.WriteNumber("storedAnswer", engine.Prefs.GetInt(PrefsKeys.Privacy, 0));
         json.WriteNumber("answerAtStart", audit.StartingAnswer);
+        json.WriteString("answerInEffect", ConsentGate.Of(engine).Stored(engine.Prefs).ToString());
+        json.WriteBoolean("strictGate", audit.StrictGate);
+        json.WriteBoolean("noThanksOffered", audit.NoThanksOffered);
+        json.WriteNumber("requestsBeforeAnswer", audit.RequestsBeforeAnswer.Count());
         StudioJson.Objects(json, "events", audit.Entries, e =>
         {
             json.WriteString("what", e.What);
+            json.WriteString("kind", e.Kind.ToString());
+            json.WriteString("network", e.Network);
             json.WriteNumber("frame", e.Frame);
             json.WriteString("time", e.Time);
         });

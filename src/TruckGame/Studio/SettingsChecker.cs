@@ -107,6 +107,13 @@ public static class SettingsChecker
                         result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not \"auto\", \"low\" or \"high\"; the game ignores it"));
                     }
                 }
+                else if (GameSettings.FlagKeys.Contains(property.Name))
+                {
+                    if (property.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null))
+                    {
+                        result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not true or false; the game leaves the switch off"));
+                    }
+                }
                 else if (property.Value.ValueKind != JsonValueKind.Null && !IsHttpAddress(property.Value))
                 {
                     result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not an absolute http or https address; the game ignores it"));

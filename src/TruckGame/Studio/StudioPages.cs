@@ -39,6 +39,9 @@ public static class StudioPages
         {
             new(InspectorLineKind.Section, "Consent audit"),
             new(InspectorLineKind.Row, "stored answer", ConsentAudit.Describe(engine.Prefs.GetInt(PrefsKeys.Privacy, 0)), $"at start {ConsentAudit.Describe(audit.StartingAnswer)}"),
+            new(InspectorLineKind.Row, "answer in effect", ConsentAudit.Describe(ConsentGate.Of(engine).Stored(engine.Prefs))),
+            new(InspectorLineKind.Row, "gate", audit.GateDescription),
+            new(InspectorLineKind.Row, "requests before an answer", audit.RequestsBeforeAnswer.Count().ToString(CultureInfo.InvariantCulture)),
         };
         foreach (var e in audit.Entries)
         {

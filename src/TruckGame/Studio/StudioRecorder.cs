@@ -14,19 +14,48 @@ public sealed class StudioRecorder : Component
     private readonly Dictionary<(AdKind, string), RewardLedgerEntry> showing = new();
     private int seenA;
     private int seenB;
-    private int lastAnswer = int.MinValue;
+    private ConsentAnswer? lastAnswer;
 
-    protected override void OnCreate() => Scan();
+    protected override void OnCreate()
+    {
+        // An answer is heard as it is stored, before any network is told or started, so every request is
+        // counted on the right side of it.
+        ConsentGate.Of(Engine).Answered += OnAnswered;
+        Scan();
+    }
 
     protected override void OnUpdate() => Scan();
+
+    protected override void OnDestroy() => ConsentGate.Of(Engine).Answered -= OnAnswered;
+
+    private bool Answered => lastAnswer is ConsentAnswer.Given or ConsentAnswer.Declined;
+
+    private void OnAnswered(ConsentAnswer answer) => Scan();
 
     private static bool IsRequest(AdOperation operation) => operation is AdOperation.Initialize or AdOperation.Create or AdOperation.Load;
 
     private void Scan()
     {
+        var audit = ConsentAudit.Of(Engine);
+        var gate = ConsentGate.Of(Engine);
+        if (lastAnswer is null)
+        {
+            audit.StartingAnswer = Prefs.GetInt(PrefsKeys.Privacy, 0);
+            audit.StrictGate = gate.Strict;
+            audit.NoThanksOffered = gate.OfferNoThanks;
+            lastAnswer = gate.Stored(Prefs);
+            var declined = lastAnswer == ConsentAnswer.Declined ? ", \"No thanks\" on record" : "";
+            audit.Add($"stored answer at start: {ConsentAudit.Describe(audit.StartingAnswer)}{declined}", Engine.Time.FrameCount, Clock.UtcNow);
+        }
+
         var ledger = RewardLedger.Of(Engine);
         seenA = ReadNew(AdNetworkA.Of(Engine).Calls, seenA, "A", call =>
         {
+            if (call.Operation == AdOperation.SetRequestConfiguration && call.Detail.IndexOf("personalized ads=", StringComparison.Ordinal) is var at and >= 0)
+            {
+                audit.Add($"network A told {call.Detail[at..]}", call.Frame, Clock.UtcNow, ConsentAuditKind.Told, "A");
+            }
+
             if (call.Kind is AdKind.Rewarded or AdKind.RewardBasedVideo)
             {
                 // The controller offers its reward under one key, the shared video's manager under another.
@@ -40,7 +69,7 @@ public sealed class StudioRecorder : Component
         {
             if (call.Operation == AdOperation.SetMetaData && call.Id == "gdpr")
             {
-                ConsentAudit.Of(Engine).Add($"network B told {call.Detail}", call.Frame, Clock.UtcNow);
+                audit.Add($"network B told {call.Detail}", call.Frame, Clock.UtcNow, ConsentAuditKind.Told, "B");
             }
 
             if (call.Kind == AdKind.Placement && call.Id.Length > 0 && call.Id == rewardedPlacement)
@@ -49,20 +78,16 @@ public sealed class StudioRecorder : Component
             }
         });
 
-        var answer = Prefs.GetInt(PrefsKeys.Privacy, 0);
+        var answer = gate.Stored(Prefs);
         if (answer != lastAnswer)
         {
-            var audit = ConsentAudit.Of(Engine);
-            if (lastAnswer == int.MinValue)
+            var what = answer switch
             {
-                audit.StartingAnswer = answer;
-                audit.Add($"stored answer at start: {ConsentAudit.Describe(answer)}", Engine.Time.FrameCount, Clock.UtcNow);
-            }
-            else
-            {
-                audit.Add(answer == 1 ? "consent given" : $"consent withdrawn (stored {answer})", Engine.Time.FrameCount, Clock.UtcNow);
-            }
-
+                ConsentAnswer.Given => "consent given",
+                ConsentAnswer.Declined => "consent declined (\"No thanks\")",
+                _ => $"consent withdrawn (stored {Prefs.GetInt(PrefsKeys.Privacy, 0).ToString(CultureInfo.InvariantCulture)})",
+            };
+            audit.Add(what, Engine.Time.FrameCount, Clock.UtcNow);
             lastAnswer = answer;
         }
     }
@@ -79,6 +104,11 @@ public sealed class StudioRecorder : Component
             if (IsRequest(call.Operation))
             {
                 progress.MarkIfEarly($"Network {network} {call.Operation} {call.Kind} \"{call.Id}\"");
+                if (!Answered)
+                {
+                    var note = call.Operation == AdOperation.Load && call.Detail.Length > 0 ? $" ({call.Detail})" : "";
+                    ConsentAudit.Of(Engine).Add($"before an answer: network {network} {call.Operation} {call.Kind} \"{call.Id}\"{note}", call.Frame, Clock.UtcNow, ConsentAuditKind.RequestBeforeAnswer, network);
+                }
             }
 
             follow(call);

@@ -283,4 +283,25 @@ public sealed class MenuOperationTests
         Assert.Equal("false", Platform.Ads.AdNetworkB.Of(menu.Engine).GetMetaData("gdpr", "consent"));
         Assert.Equal(SceneNames.ConsentIndex, menu.Engine.Scenes.ActiveSceneIndex);
     }
+
+    [Fact]
+    public void Privacy_AfterNoThanks_OffersToChangeTheAnswer_AndTheConsentScreenAsksAgain()
+    {
+        using var menu = new RealMenu();
+        TruckGame.Ads.ConsentGate.Of(menu.Engine).OfferNoThanks = true;
+        menu.Engine.Prefs.SetInt(PrefsKeys.PrivacyDeclined, 1);
+        var confirm = menu.Parts.Canvas.SceneObject.FindChild("ConsentConfirm")!;
+
+        menu.Tap("MainPanel/RoundButtons/Privacy");
+        menu.Host.Step();
+
+        Assert.Equal("Change your answer?", confirm.FindPath("Card/Title")!.GetComponent<Text>()!.Value);
+        var change = confirm.FindPath("Card/Withdraw")!.GetComponent<Button>()!;
+        Assert.Equal("CHANGE", change.Label!.Value);
+        menu.Tap(change);
+        menu.Host.Step();
+
+        Assert.Equal(0, menu.Engine.Prefs.GetInt(PrefsKeys.PrivacyDeclined, -1));
+        Assert.Equal(SceneNames.ConsentIndex, menu.Engine.Scenes.ActiveSceneIndex);
+    }
 }
