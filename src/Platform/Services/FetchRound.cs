@@ -7,6 +7,9 @@ namespace TruckGame.Platform.Services;
 /// </summary>
 public sealed record FetchRound(string Service, string Address, DateTimeOffset Start)
 {
+    /// <summary>The engine's frame when the round began, so the studio can put rounds and frames side by side.</summary>
+    public long StartFrame { get; init; }
+
     public DateTimeOffset? End { get; init; }
 
     public int Status { get; init; }

@@ -11,14 +11,20 @@ public sealed class FetchRounds
     private readonly object gate = new();
     private readonly List<FetchRound> rounds = new();
     private readonly IWallClock clock;
+    private readonly Func<long> frame;
 
-    public FetchRounds(IWallClock clock) => this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+    public FetchRounds(IWallClock clock, Func<long>? frame = null)
+    {
+        this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        this.frame = frame ?? (static () => 0);
+    }
 
-    public static FetchRounds Of(Engine engine) => engine.GetOrAdd(e => new FetchRounds(e.GetOrAdd<IWallClock>(_ => new SystemWallClock())));
+    // A round may begin on the pool; the frame count it reads then is a plain 64-bit read, at worst a frame behind.
+    public static FetchRounds Of(Engine engine) => engine.GetOrAdd(e => new FetchRounds(e.GetOrAdd<IWallClock>(_ => new SystemWallClock()), () => e.Time.FrameCount));
 
     public FetchRound Begin(string service, string address)
     {
-        var round = new FetchRound(service, address, clock.UtcNow);
+        var round = new FetchRound(service, address, clock.UtcNow) { StartFrame = frame() };
         lock (gate)
         {
             if (rounds.Count == MaxKept)

@@ -3,7 +3,7 @@ using TruckGame.OfflineAds;
 namespace TruckGame.Ads;
 
 /// <summary>
-/// What the ad inspector lists: the readiness of every source, the dispatcher's last walk per trigger point and
+/// What the ad inspector lists: the readiness of every source, the dispatcher's walks per trigger point and
 /// the configuration record. It only reads; in particular it asks network B nothing (a question there would
 /// start a load) but reads its call record instead.
 /// </summary>
@@ -27,28 +27,55 @@ public static class AdInspectorReport
         return lines;
     }
 
-    public static List<InspectorLine> Walks(Engine engine)
+    /// <summary>
+    /// The walks of each trigger point that has had one, newest first, at most <paramref name="perTrigger"/>
+    /// each: one group per trigger point, each walk on one row with its letters below it.
+    /// </summary>
+    public static List<List<InspectorLine>> WalksPerTrigger(Engine engine, int perTrigger)
     {
-        var lines = new List<InspectorLine> { new(InspectorLineKind.Section, "Last dispatcher call per trigger point") };
-        var walks = AdDispatchDiagnostics.Of(engine).All.ToList();
-        if (walks.Count == 0)
+        var diagnostics = AdDispatchDiagnostics.Of(engine);
+        var groups = new List<List<InspectorLine>>();
+        foreach (var trigger in diagnostics.History.GroupBy(w => (int)w.PanelType).OrderBy(t => t.Key))
         {
-            lines.Add(new(InspectorLineKind.Detail, "(no call yet)"));
-        }
-
-        foreach (var w in walks)
-        {
-            var name = w.TriggerName;
-            var given = w.Priority is null ? "(no string)" : $"\"{w.Priority}\" {(w.SwitchOn ? "on" : "off")}";
-            var early = w.BeforeRemoteSettings ? ", scene values (before remote settings)" : "";
-            lines.Add(new(InspectorLineKind.Row, name, given, $"frame {w.Frame}: {w.Outcome}{early}"));
-            foreach (var s in w.Steps)
+            var walks = trigger.ToList();
+            var shown = Math.Min(perTrigger, walks.Count);
+            var lines = new List<InspectorLine>
             {
-                lines.Add(new(InspectorLineKind.Detail, $"  [{s.Position}] {s.Letter}", s.Verdict, s.Chosen ? "chosen" : "passed over"));
+                new(InspectorLineKind.Section, $"Walks at {walks[0].TriggerName}: {(shown < walks.Count ? $"last {shown} of {walks.Count}" : walks.Count.ToString(CultureInfo.InvariantCulture))}, newest first"),
+            };
+            for (var i = walks.Count - 1; i >= walks.Count - shown; i--)
+            {
+                lines.AddRange(Walk(walks[i]));
             }
+
+            groups.Add(lines);
         }
 
-        return lines;
+        if (groups.Count == 0)
+        {
+            groups.Add([new(InspectorLineKind.Section, "Walks"), new(InspectorLineKind.Detail, "(no call yet)")]);
+        }
+
+        if (diagnostics.Dropped > 0)
+        {
+            groups[^1].Add(new(InspectorLineKind.Detail, $"({diagnostics.Dropped} oldest walks let go of)"));
+        }
+
+        return groups;
+    }
+
+    /// <summary>One walk: its number, frame and time, the string and switch it was given, how it ended, then each letter.</summary>
+    public static IEnumerable<InspectorLine> Walk(DispatchWalk w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        var given = w.Priority is null ? "(no string)" : $"\"{w.Priority}\" {(w.SwitchOn ? "on" : "off")}";
+        var early = w.BeforeRemoteSettings ? ", scene values (before remote settings)" : "";
+        var asked = w.Requester.Length > 0 ? $", asked by {w.Requester}" : "";
+        yield return new(InspectorLineKind.Row, $"#{w.Number} {w.TriggerName}", RunClock.Stamp(w.Frame, w.Milliseconds), $"{given} \u2192 {w.Code}: {w.Outcome}{early}{asked}");
+        foreach (var s in w.Steps)
+        {
+            yield return new(InspectorLineKind.Detail, $"  [{s.Position}] {s.Letter}", s.Verdict, s.Chosen ? "chosen" : $"passed over ({s.Code})");
+        }
     }
 
     public static List<InspectorLine> Record(AdRecordSnapshot? snapshot)
@@ -66,7 +93,7 @@ public static class AdInspectorReport
 
     private static string Quote(string? id) => id is null ? "" : $"\"{id}\"";
 
-    private static string InterstitialState(InterstitialAd? ad)
+    public static string InterstitialState(InterstitialAd? ad)
     {
         if (ad is null)
         {
@@ -83,7 +110,8 @@ public static class AdInspectorReport
         }
     }
 
-    private static string PlacementState(AdNetworkB network, string? id)
+    /// <summary>A network-B placement as its call record tells it; network B itself is not asked, since asking starts a load.</summary>
+    public static string PlacementState(AdNetworkB network, string? id)
     {
         if (string.IsNullOrEmpty(id))
         {

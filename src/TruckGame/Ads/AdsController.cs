@@ -43,7 +43,7 @@ public sealed class AdsController : Component
                     "A" => TryNetworkA(walk, position),
                     "U" => TryNetworkB(walk, position),
                     "O" => TryOffline(walk, position, panelType),
-                    _ => PassOver(walk, position, letter, "not a network letter"),
+                    _ => PassOver(walk, position, letter, "not a network letter", DispatchCodes.NotALetter),
                 };
                 if (shown)
                 {
@@ -87,9 +87,9 @@ public sealed class AdsController : Component
         Guarded(() => ClaimInstance<AdsController>(keepAcrossScenes: true));
     }
 
-    private static bool PassOver(DispatchWalk walk, int position, string letter, string reason)
+    private static bool PassOver(DispatchWalk walk, int position, string letter, string reason, string code)
     {
-        walk.PassOver(position, letter, reason);
+        walk.PassOver(position, letter, reason, code);
         return false;
     }
 
@@ -123,12 +123,12 @@ public sealed class AdsController : Component
         var interstitial = Record.InterstitialAd;
         if (interstitial is null)
         {
-            return PassOver(walk, position, "A", "no interstitial requested");
+            return PassOver(walk, position, "A", "no interstitial requested", DispatchCodes.NotRequested);
         }
 
         if (!interstitial.IsLoaded())
         {
-            return PassOver(walk, position, "A", "interstitial not loaded");
+            return PassOver(walk, position, "A", "interstitial not loaded", DispatchCodes.NotLoaded);
         }
 
         interstitial.Show();
@@ -156,7 +156,7 @@ public sealed class AdsController : Component
             return true;
         }
 
-        return PassOver(walk, position, "U", $"video '{video}' and image '{image}' not ready");
+        return PassOver(walk, position, "U", $"video '{video}' and image '{image}' not ready", DispatchCodes.NotReady);
     }
 
     private bool TryOffline(DispatchWalk walk, int position, PanelType panelType)
@@ -164,13 +164,13 @@ public sealed class AdsController : Component
         var manager = OfflineAdsShowManager.Instance(Engine);
         if (manager is null)
         {
-            return PassOver(walk, position, "O", "no house-ad manager");
+            return PassOver(walk, position, "O", "no house-ad manager", DispatchCodes.NoHouseAdManager);
         }
 
         var operation = OfflineOperation(manager, panelType);
         if (operation is null)
         {
-            return PassOver(walk, position, "O", $"trigger point {(int)panelType} has no house ad");
+            return PassOver(walk, position, "O", $"trigger point {(int)panelType} has no house ad", DispatchCodes.NoHouseAdForTrigger);
         }
 
         // Handed over whatever the house-ad manager then does: its own switch decides whether anything appears.

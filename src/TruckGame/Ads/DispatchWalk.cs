@@ -27,6 +27,15 @@ public sealed class DispatchWalk
 
     public long Frame { get; }
 
+    /// <summary>The walk's place in the run, counted from 1 over every trigger point.</summary>
+    public int Number { get; internal set; }
+
+    /// <summary>Milliseconds since the start of the run (<see cref="RunClock"/>) when the walk began.</summary>
+    public double Milliseconds { get; internal set; }
+
+    /// <summary>Who asked, when it was not the game itself: the inspector's test actions say so here.</summary>
+    public string Requester { get; internal set; } = "";
+
     /// <summary>
     /// Made before the first remote settings reached the record, so with the scene's values. Marked by whoever
     /// follows the remote settings (the studio) as the call begins; false when nobody does.
@@ -48,6 +57,14 @@ public sealed class DispatchWalk
         : Shown == DispatchSource.None ? "nothing shown"
         : $"{Describe(Shown)} ({ShownDetail})";
 
+    /// <summary>How the walk ended, as a stable code (<see cref="DispatchCodes"/>).</summary>
+    public string Code => Failure is not null ? DispatchCodes.Failed
+        : !SwitchOn ? DispatchCodes.SwitchedOff
+        : string.IsNullOrEmpty(Priority) ? DispatchCodes.NoPriority
+        : Shown == DispatchSource.None ? DispatchCodes.NoSourceReady
+        : Shown == DispatchSource.Offline ? DispatchCodes.HandedToHouseAd
+        : DispatchCodes.Shown;
+
     public static string Describe(DispatchSource source) => source switch
     {
         DispatchSource.NetworkAInterstitial => "network A interstitial",
@@ -57,11 +74,11 @@ public sealed class DispatchWalk
         _ => "nothing",
     };
 
-    public void PassOver(int position, string letter, string reason) => steps.Add(new DispatchStep(position, letter, reason, false));
+    public void PassOver(int position, string letter, string reason, string code = DispatchCodes.PassedOver) => steps.Add(new DispatchStep(position, letter, reason, false, code));
 
     public void Choose(int position, string letter, DispatchSource source, string detail)
     {
-        steps.Add(new DispatchStep(position, letter, $"{Describe(source)}: {detail}", true));
+        steps.Add(new DispatchStep(position, letter, $"{Describe(source)}: {detail}", true, DispatchCodes.Chosen));
         Shown = source;
         ShownDetail = detail;
     }
@@ -71,7 +88,7 @@ public sealed class DispatchWalk
         Failure = $"{e.GetType().Name}: {e.Message}";
         if (position >= 0)
         {
-            steps.Add(new DispatchStep(position, letter, "threw " + e.GetType().Name, false));
+            steps.Add(new DispatchStep(position, letter, "threw " + e.GetType().Name, false, DispatchCodes.Threw));
         }
     }
 

@@ -30,6 +30,7 @@ public static class GameLauncher
         // The window opens before the engine's store does, so its part of the player's options is read ahead.
         var chosen = new PlayerOptions(PrefsStore.Peek(data));
         AnalyticsDelivery? delivery = null;
+        using var signals = new StopSignals();
         var host = new WindowHost(
             new EngineOptions { ProductName = GameProduct.Name, Scenes = scenes, DataFolder = data, LogEcho = Console.Out, LogEchoLine = echo.Line },
             WindowOptions(options, settings, chosen, data, () => icon.Result))
@@ -39,11 +40,12 @@ public static class GameLauncher
                 FormerDataFolder.Report(folder, engine.Log);
                 engine.Register(houseAdArt);
                 delivery = Prepare(engine, options, settings);
+                signals.Attach(engine);
             },
             Shutdown = engine =>
             {
                 OptionsEffects.Install(engine).RememberWindow();
-                Finish(engine, options, delivery);
+                Finish(engine, options, delivery, EndedBy(engine, signals));
             },
         };
         return host.Run(options.FirstScene);
@@ -103,14 +105,22 @@ public static class GameLauncher
         return settings.AnalyticsCollector is { } collector ? AnalyticsDelivery.Start(engine, new Uri(collector)) : null;
     }
 
+    /// <summary>How the run ended, for the ad report: a stop signal, the game's own quit (or the window closed), or the last of <c>--frames</c>.</summary>
+    public static string EndedBy(Engine engine, StopSignals signals)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(signals);
+        return signals.Received ?? (engine.Application.QuitRequested ? AdReport.EndedByQuit : "frames");
+    }
+
     /// <summary>As the window closes: the ad report if one was asked for, and the analytics upload's last chance.</summary>
-    public static void Finish(Engine engine, LaunchOptions options, AnalyticsDelivery? delivery)
+    public static void Finish(Engine engine, LaunchOptions options, AnalyticsDelivery? delivery, string endedBy = AdReport.EndedByQuit)
     {
         if (options.AdReport is { } report)
         {
             try
             {
-                AdReport.Write(engine, report);
+                AdReport.Write(engine, report, endedBy);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

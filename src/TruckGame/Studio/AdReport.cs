@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using TruckGame.Ads;
 using TruckGame.Rules;
@@ -5,30 +6,57 @@ using TruckGame.Rules;
 namespace TruckGame.Studio;
 
 /// <summary>
-/// The inspector's pages as one JSON document, written when the game exits with <c>--ad-report FILE</c>: the
-/// dispatcher's walks, the fetch rounds, consent, rewarded shows, house-ad images, what ran on the scene's
-/// values, and where analytics delivery stands.
+/// The inspector's pages as one JSON document a CI can gate on, written when the game exits with
+/// <c>--ad-report FILE</c> (a normal quit, the last of <c>--frames</c>, SIGTERM or SIGINT): which game wrote it
+/// and when, the configuration record with each value's origin, each source's readiness, every dispatcher walk
+/// with its frame, milliseconds and stable codes, the fetch rounds on the same time base, consent, rewarded
+/// shows, house-ad images, what ran on the scene's values, and where analytics delivery stands. Its shape is
+/// <c>docs/ad-report.schema.json</c>; <see cref="SchemaVersion"/> changes whenever a field changes meaning or goes.
 /// </summary>
 public static class AdReport
 {
-    public static void Write(Engine engine, string path)
+    public const int SchemaVersion = 2;
+
+    /// <summary>How the run ended, as the report's <c>endedBy</c> says it.</summary>
+    public const string EndedByQuit = "quit";
+
+    /// <summary>
+    /// Writes the report next to its final place and moves it there, so a CI reading the file never meets half a
+    /// report, even when the game is stopped while writing.
+    /// </summary>
+    public static void Write(Engine engine, string path, string endedBy = EndedByQuit)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
         if (folder is not null)
         {
             Directory.CreateDirectory(folder);
         }
 
-        File.WriteAllBytes(path, ToJson(engine));
+        var temporary = full + ".part";
+        File.WriteAllBytes(temporary, ToJson(engine, endedBy));
+        File.Move(temporary, full, overwrite: true);
     }
 
-    public static byte[] ToJson(Engine engine)
+    public static byte[] ToJson(Engine engine, string endedBy = EndedByQuit)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        var clock = RunClock.Of(engine);
         return StudioJson.Document(json =>
         {
+            json.WriteNumber("schemaVersion", SchemaVersion);
+            json.WriteStartObject("game");
+            json.WriteString("name", engine.Application.ProductName);
+            json.WriteString("version", GameVersion());
+            json.WriteEndObject();
+            json.WriteString("startTime", clock.Start);
+            json.WriteString("writtenAt", clock.Now);
+            json.WriteNumber("ms", clock.Milliseconds);
             json.WriteNumber("frame", engine.Time.FrameCount);
+            json.WriteString("endedBy", endedBy);
+            Record(json, engine);
+            Sources(json, engine);
             Walks(json, engine);
             FetchTimeline(json, engine);
             Consent(json, engine);
@@ -39,34 +67,131 @@ public static class AdReport
         });
     }
 
+    /// <summary>The game's version as <c>--version</c> prints it: the informational version of its assembly.</summary>
+    public static string GameVersion()
+    {
+        var assembly = typeof(AdReport).Assembly;
+        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString()
+            ?? "unknown";
+    }
+
+    private static void Record(Utf8JsonWriter json, Engine engine)
+    {
+        var snapshot = AdRecordOrigins.Of(engine).Current;
+        StudioJson.Objects(json, "record", snapshot?.Entries() ?? [], e =>
+        {
+            json.WriteString("field", e.Name);
+            json.WritePropertyName("value");
+            Value(json, e.Value, e.Text);
+            json.WriteString("origin", e.Origin);
+            json.WriteBoolean("sameAsScene", e.SameAsScene);
+            json.WriteString("remoteKey", e.RemoteKey);
+        });
+    }
+
+    private static void Sources(Utf8JsonWriter json, Engine engine)
+    {
+        StudioJson.Objects(json, "sources", SourceReadiness.Of(engine), s =>
+        {
+            json.WriteString("source", s.Source);
+            json.WriteString("kind", s.Kind);
+            json.WriteString("id", s.Id);
+            json.WriteBoolean("loaded", s.Loaded);
+            json.WriteBoolean("ready", s.Ready);
+            json.WriteString("state", s.State);
+        });
+    }
+
     private static void Walks(Utf8JsonWriter json, Engine engine)
     {
-        StudioJson.Objects(json, "walks", AdDispatchDiagnostics.Of(engine).All, w =>
+        var diagnostics = AdDispatchDiagnostics.Of(engine);
+        json.WriteNumber("walksDropped", diagnostics.Dropped);
+        StudioJson.Objects(json, "walks", diagnostics.History, w =>
         {
+            json.WriteNumber("number", w.Number);
             json.WriteString("trigger", w.TriggerName);
+            json.WriteNumber("triggerNumber", (int)w.PanelType);
+            json.WriteNumber("frame", w.Frame);
+            json.WriteNumber("ms", w.Milliseconds);
             json.WriteString("priority", w.Priority);
             json.WriteBoolean("switchOn", w.SwitchOn);
-            json.WriteNumber("frame", w.Frame);
+            json.WriteString("code", w.Code);
             json.WriteString("outcome", w.Outcome);
+            json.WriteString("shown", w.Shown.ToString());
+            json.WriteString("shownDetail", w.ShownDetail);
             json.WriteBoolean("beforeRemoteSettings", w.BeforeRemoteSettings);
+            json.WriteString("requester", w.Requester);
             StudioJson.Objects(json, "steps", w.Steps, s =>
             {
                 json.WriteNumber("position", s.Position);
                 json.WriteString("letter", s.Letter);
+                json.WriteString("code", s.Code);
                 json.WriteString("verdict", s.Verdict);
                 json.WriteBoolean("chosen", s.Chosen);
             });
         });
     }
 
+    // A setting as JSON of its own kind, so a gate can compare it without parsing the inspector's text; the
+    // live ad objects are described in words.
+    private static void Value(Utf8JsonWriter json, object? value, string text)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNullValue();
+                break;
+            case string s:
+                json.WriteStringValue(s);
+                break;
+            case bool b:
+                json.WriteBooleanValue(b);
+                break;
+            case int i:
+                json.WriteNumberValue(i);
+                break;
+            case float f when float.IsFinite(f):
+                json.WriteNumberValue(f);
+                break;
+            case Enum e:
+                json.WriteStringValue(e.ToString());
+                break;
+            case IEnumerable<string> list:
+                json.WriteStartArray();
+                foreach (var item in list)
+                {
+                    json.WriteStringValue(item);
+                }
+
+                json.WriteEndArray();
+                break;
+            default:
+                json.WriteStringValue(text);
+                break;
+        }
+    }
+
     private static void FetchTimeline(Utf8JsonWriter json, Engine engine)
     {
+        var clock = RunClock.Of(engine);
         StudioJson.Objects(json, "fetchTimeline", FetchRounds.Of(engine).Snapshot(), r =>
         {
             json.WriteString("service", r.Service);
             json.WriteString("address", r.Address);
             json.WriteString("start", r.Start);
+            json.WriteNumber("startFrame", r.StartFrame);
+            json.WriteNumber("startMs", clock.MillisecondsAt(r.Start));
             Time(json, "end", r.End);
+            if (r.End is { } end)
+            {
+                json.WriteNumber("endMs", clock.MillisecondsAt(end));
+            }
+            else
+            {
+                json.WriteNull("endMs");
+            }
+
             json.WriteNumber("status", r.Status);
             json.WriteNumber("bytes", r.Bytes);
             Time(json, "throttledUntil", r.ThrottledUntil);
@@ -91,6 +216,7 @@ public static class AdReport
             json.WriteString("network", e.Network);
             json.WriteNumber("frame", e.Frame);
             json.WriteString("time", e.Time);
+            json.WriteNumber("ms", RunClock.Of(engine).MillisecondsAt(e.Time));
         });
         json.WriteEndObject();
     }

@@ -18,14 +18,16 @@ public static class StudioPages
             lines.Add(new(InspectorLineKind.Detail, "(no server round yet)"));
         }
 
+        var clock = RunClock.Of(engine);
         foreach (var r in rounds)
         {
-            var took = r.End is { } end ? $"{(end - r.Start).TotalMilliseconds:F0} ms" : "under way";
+            var start = RunClock.Stamp(r.StartFrame, clock.MillisecondsAt(r.Start));
+            var took = r.End is { } end ? string.Create(CultureInfo.InvariantCulture, $"answered at {clock.MillisecondsAt(end) / 1000:F3} s (+{(end - r.Start).TotalMilliseconds:F0} ms)") : "under way";
             var outcome = r.End is null ? "" : r.Error.Length == 0 ? $"HTTP {r.Status}, {r.Bytes} bytes" : $"HTTP {r.Status}, {r.Error}";
-            lines.Add(new(InspectorLineKind.Row, r.Service, $"{Clock(r.Start)} +{took}", outcome));
+            lines.Add(new(InspectorLineKind.Row, r.Service, $"{start}, {took}", $"{outcome} from {r.Address}"));
             if (r.ThrottledUntil is { } until)
             {
-                lines.Add(new(InspectorLineKind.Detail, "  throttled until", Clock(until)));
+                lines.Add(new(InspectorLineKind.Detail, "  throttled until", string.Create(CultureInfo.InvariantCulture, $"{clock.MillisecondsAt(until) / 1000:F3} s"), Clock(until)));
             }
         }
 

@@ -58,7 +58,7 @@ public sealed class FetchTimelineTests : IClassFixture<LocalHttpServer>, IDispos
         Assert.Equal(1, server.Hits("/timeline/config"));
 
         var page = StudioPages.FetchTimeline(host.Engine);
-        Assert.Contains(page, l => l.Name == "remote settings" && l.Source == $"HTTP 200, {answer.Length} bytes");
+        Assert.Contains(page, l => l.Name == "remote settings" && l.Source == $"HTTP 200, {answer.Length} bytes from {server.Url("/timeline/settings")}");
         Assert.Contains(page, l => l.Name.Trim() == "throttled until");
     }
 }

@@ -1,0 +1,12 @@
+namespace TruckGame.Ads;
+
+/// <summary>
+/// One field of the configuration record now: its value (as it is, and as text), where it came from
+/// ("default", "scene", "remote", "live" or "run time"), the remote key that fills it if any, and whether a
+/// remote value is the one the scene had set anyway.
+/// </summary>
+public sealed record AdRecordEntry(string Name, object? Value, string Text, string Origin, string? RemoteKey, bool SameAsScene)
+{
+    /// <summary>The origin as the inspector shows it: a remote value equal to the scene's says so.</summary>
+    public string Label => Origin == AdRecordSnapshot.Remote && SameAsScene ? "remote (same as scene)" : Origin;
+}
