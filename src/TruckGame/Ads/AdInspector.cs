@@ -62,7 +62,7 @@ public sealed class AdInspector : Component, IRenderSystem
     [
         AdInspectorReport.Sources(Engine),
         .. FrontPages.SelectMany(pages => pages(Engine)),
-        .. AdInspectorReport.WalksPerTrigger(Engine, WalksShownPerTrigger),
+        AdInspectorReport.WalksPerTrigger(Engine, WalksShownPerTrigger),
         .. MorePages.SelectMany(pages => pages(Engine)),
         AdInspectorReport.Record(Snapshot),
     ];
@@ -124,7 +124,8 @@ public sealed class AdInspector : Component, IRenderSystem
 
     /// <summary>
     /// Cuts the groups into pages of at most <paramref name="rows"/> screen rows, a line taking as many as
-    /// <paramref name="height"/> says (one each when not given); a group always starts a page.
+    /// <paramref name="height"/> says (one each when not given); a group always starts a page, and a page that
+    /// goes on with a section repeats its title.
     /// </summary>
     public static List<List<InspectorLine>> Paginate(List<List<InspectorLine>> groups, int rows, Func<InspectorLine, int>? height = null)
     {
@@ -133,12 +134,24 @@ public sealed class AdInspector : Component, IRenderSystem
         var pages = new List<List<InspectorLine>>();
         foreach (var group in groups)
         {
-            var heading = group.Count > 0 && group[0].Kind == InspectorLineKind.Section ? group[0] : null;
+            InspectorLine? heading = null;
             var page = new List<InspectorLine>();
             var used = 0;
             foreach (var line in group)
             {
                 var h = Math.Max(1, height(line));
+                if (line.Kind == InspectorLineKind.Section)
+                {
+                    // A section never ends a page alone: it moves on with the first line it heads.
+                    heading = line;
+                    if (page.Count > 0 && used + h + 1 > rows)
+                    {
+                        pages.Add(page);
+                        page = [];
+                        used = 0;
+                    }
+                }
+
                 if (page.Count > 0 && used + h > rows && page.Any(l => l.Kind != InspectorLineKind.Section))
                 {
                     pages.Add(page);
@@ -250,11 +263,12 @@ public sealed class AdInspector : Component, IRenderSystem
 
     private static Color SourceInk(string source) => source switch
     {
-        "scene" or "default" => SceneInk,
-        "remote" or "remote (same as scene)" => RemoteInk,
+        "default" => SoftInk,
+        "scene" => SceneInk,
+        _ when source.StartsWith("remote", StringComparison.Ordinal) => RemoteInk,
         "live" => LiveInk,
         "chosen" => SceneInk,
-        "passed over" => SoftInk,
+        _ when source.StartsWith("passed over", StringComparison.Ordinal) => SoftInk,
         _ => source.Contains("failed", StringComparison.Ordinal) ? RemoteInk : Ink,
     };
 

@@ -29,9 +29,10 @@ public static class AdInspectorReport
 
     /// <summary>
     /// The walks of each trigger point that has had one, newest first, at most <paramref name="perTrigger"/>
-    /// each: one group per trigger point, each walk on one row with its letters below it.
+    /// each: a section per trigger point, each walk on one row with its letters below it. The sections run on
+    /// from one another, so a few walks per trigger point share a page.
     /// </summary>
-    public static List<List<InspectorLine>> WalksPerTrigger(Engine engine, int perTrigger)
+    public static List<InspectorLine> WalksPerTrigger(Engine engine, int perTrigger)
     {
         var diagnostics = AdDispatchDiagnostics.Of(engine);
         var groups = new List<List<InspectorLine>>();
@@ -61,7 +62,7 @@ public static class AdInspectorReport
             groups[^1].Add(new(InspectorLineKind.Detail, $"({diagnostics.Dropped} oldest walks let go of)"));
         }
 
-        return groups;
+        return groups.SelectMany(g => g).ToList();
     }
 
     /// <summary>One walk: its number, frame and time, the string and switch it was given, how it ended, then each letter.</summary>

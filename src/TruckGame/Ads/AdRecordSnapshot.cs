@@ -65,7 +65,7 @@ public sealed class AdRecordSnapshot
                 : scene != now ? RunTime
                 : defaults.GetValueOrDefault(f.Name) == scene ? Default
                 : Scene;
-            yield return new AdRecordEntry(f.Name, value, now, origin, key, origin == Remote && scene == now);
+            yield return new AdRecordEntry(f.Name, value, now, origin, key, origin == Remote && scene == now, scene ?? "");
         }
     }
 

@@ -42,17 +42,17 @@ public class AdInspectorTests
         // A later call at another trigger point keeps the fail walks.
         rig.Controller.ShowPauseAds();
 
-        var groups = inspector.Groups();
-        var fail = Assert.Single(groups, g => g[0].Name == "Walks at Fail: 2, newest first");
+        var lines = AdInspectorReport.WalksPerTrigger(rig.Engine, AdInspector.WalksShownPerTrigger);
+        var fail = lines.SkipWhile(l => l.Name != "Walks at Fail: 2, newest first").Skip(1).TakeWhile(l => l.Kind != InspectorLineKind.Section).ToList();
         var walks = fail.Where(l => l.Kind == InspectorLineKind.Row).ToList();
         var (first, second) = (rig.Diagnostics.History[0], rig.Diagnostics.History[1]);
         Assert.Equal([$"#{second.Number} Fail", $"#{first.Number} Fail"], walks.Select(l => l.Name));
         Assert.Equal(RunClock.Stamp(second.Frame, second.Milliseconds), walks[0].Value);
         Assert.Equal(second.Frame, first.Frame + 3);
-        Assert.Contains(groups, g => g[0].Name == "Walks at Pause: 1, newest first");
+        Assert.Contains(lines, l => l.Name == "Walks at Pause: 1, newest first");
 
         rig.Host.PressKey(AdInspector.Key);
-        inspector.Page = groups.IndexOf(fail);
+        rig.Host.PressKey(Key.Right);
         screen.Forget();
         rig.Host.Step();
         var drawn = string.Join("\n", screen.Texts);
@@ -135,6 +135,7 @@ public class AdInspectorTests
         rig.Host.PressKey(Key.Right);
         Assert.Equal(1, inspector.Page);
         Assert.Contains("WALKS", screen.Texts);
+        Assert.Contains("(no call yet)", screen.Texts);
         rig.Host.PressKey(Key.Right);
         Assert.Contains("FETCH TIMELINE", screen.Texts);
         var studioPages = StudioPages.Groups(rig.Engine).Count;

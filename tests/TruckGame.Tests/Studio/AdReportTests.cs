@@ -104,7 +104,7 @@ public sealed class AdReportTests : IClassFixture<LocalHttpServer>, IDisposable
         // The inspector shows the same origins, a remote repeat of the scene's value as such.
         var lines = AdInspectorReport.Record(AdRecordOrigins.Of(engine).Current).ToDictionary(l => l.Name);
         Assert.Equal("remote (same as scene)", lines["PauseAds"].Source);
-        Assert.Equal("remote", lines["FailAds"].Source);
+        Assert.Equal("remote (scene had \"AUO\")", lines["FailAds"].Source);
     }
 
     [Theory]

@@ -45,7 +45,7 @@ public sealed class StudioRecordsTests : IDisposable
         Assert.Equal(marked, early.Any(e => e.What.StartsWith("Ad trigger Splash_Loading", StringComparison.Ordinal)));
         Assert.Equal(marked, early.Any(e => e.What.StartsWith("Network A Initialize", StringComparison.Ordinal)));
         Assert.Equal(marked, engine.Log.Entries.Any(e => e.Message.Contains("before the first remote settings: it used the scene's values", StringComparison.Ordinal)));
-        var walkLine = AdInspectorReport.WalksPerTrigger(engine, 8).SelectMany(g => g).Single(l => l.Name == $"#{splash.Number} Splash_Loading");
+        var walkLine = AdInspectorReport.WalksPerTrigger(engine, 8).Single(l => l.Name == $"#{splash.Number} Splash_Loading");
         Assert.Equal(marked, walkLine.Source.Contains("scene values (before remote settings)", StringComparison.Ordinal));
     }
 
