@@ -112,7 +112,7 @@ public static class GameCommandLine
         var adReport = new Option<string?>("--ad-report")
         {
             HelpName = "FILE",
-            Description = "On exit, write the ad inspector's pages to FILE as one JSON document.",
+            Description = "On exit (also on SIGTERM or SIGINT), write the ad report to FILE as one JSON document.",
         };
         var verbose = new Option<bool>("--verbose")
         {

@@ -67,6 +67,8 @@ public class WindowPlaythroughTests
         Assert.True(File.Exists(path), "The playthrough wrote no ad report.");
         using var report = JsonDocument.Parse(File.ReadAllBytes(path));
         var root = report.RootElement;
+        var (valid, problems) = TruckGame.Tests.Studio.ReportSchema.Check(root);
+        Assert.True(valid, problems);
         var consent = root.GetProperty("consent");
         Assert.Equal(1, consent.GetProperty("storedAnswer").GetInt32());
         var told = consent.GetProperty("events").EnumerateArray().Select(e => e.GetProperty("what").GetString()).ToList();
