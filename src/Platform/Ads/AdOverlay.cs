@@ -2,8 +2,10 @@ namespace TruckGame.Platform.Ads;
 
 /// <summary>
 /// The layer both networks draw on, above the game: banners, then full-screen ads in the order they opened.
-/// It also runs the networks' clocks and takes the taps meant for the ads. While a full-screen ad is up it
-/// holds the pointer, so the game's UI below sees no taps.
+/// It also runs the networks' clocks and takes the taps meant for the ads, ahead of the game's UI. While a
+/// full-screen ad is up it holds the pointer, so the game's UI below sees no taps, and the back keys (Escape,
+/// the pad's B) are its own: they close the ad when it can be closed. A tap on a banner is the banner's alone.
+/// An ad ignores taps for its first moments on screen (<see cref="UI.TapGuard.DefaultSeconds"/>).
 /// </summary>
 internal sealed class AdOverlay : IInputSystem, IRenderSystem
 {
@@ -23,6 +25,8 @@ internal sealed class AdOverlay : IInputSystem, IRenderSystem
     }
 
     public int RenderOrder => Hosting.RenderOrder.AdOverlays;
+
+    public int InputPriority => 1;
 
     public double Now => engine.Time.UnscaledTime;
 
@@ -87,6 +91,19 @@ internal sealed class AdOverlay : IInputSystem, IRenderSystem
             ad.Update();
         }
 
+        foreach (var banner in banners)
+        {
+            banner.Follow(Now);
+        }
+
+        if (fullScreens.Count > 0 && (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East)))
+        {
+            // The back keys belong to the ad while it is up, whether or not it can be closed yet.
+            input.Consume(Key.Escape);
+            input.Consume(GamepadButton.East);
+            fullScreens[^1].Back();
+        }
+
         if (input.PointerPressed)
         {
             if (fullScreens.Count > 0)
@@ -97,8 +114,11 @@ internal sealed class AdOverlay : IInputSystem, IRenderSystem
             {
                 for (var i = banners.Count - 1; i >= 0; i--)
                 {
-                    if (banners[i].HandleClick(input.PointerPosition))
+                    if (banners[i].HandleClick(input.PointerPosition, Now))
                     {
+                        // Counted or swallowed, the tap on a banner is not also a tap on the game under it.
+                        input.PointerCaptured = true;
+                        releasePointerWhenLifted = true;
                         break;
                     }
                 }
@@ -109,7 +129,7 @@ internal sealed class AdOverlay : IInputSystem, IRenderSystem
         {
             input.PointerCaptured = true;
         }
-        else if (releasePointerWhenLifted && !input.PointerDown && !input.PointerPressed && !input.PointerReleased)
+        else if (releasePointerWhenLifted && !input.PointerDown && !input.PointerPressed)
         {
             releasePointerWhenLifted = false;
             input.PointerCaptured = false;

@@ -8,6 +8,8 @@ public sealed class BannerView
 {
     private readonly NetworkCore network;
     private readonly AdLoadSlot load = new();
+    private double? onScreenSince;
+    private AdPosition positionSeen;
 
     internal BannerView(NetworkCore network, string unitId, AdSize size, AdPosition position)
     {
@@ -128,11 +130,32 @@ public sealed class BannerView
         return PixelSize().Width;
     }
 
-    internal bool HandleClick(Vector2 point)
+    /// <summary>Notes when the banner came on screen, or moved to where it is, for the tap guard.</summary>
+    internal void Follow(double now)
+    {
+        if (Bounds is null)
+        {
+            onScreenSince = null;
+        }
+        else if (onScreenSince is null || positionSeen != Position)
+        {
+            onScreenSince = now;
+            positionSeen = Position;
+        }
+    }
+
+    /// <summary>A press at a window point: false when it misses the banner; true when the banner took it, counted or not.</summary>
+    internal bool HandleClick(Vector2 point, double now)
     {
         if (Bounds is not RectF r || !r.Contains(point))
         {
             return false;
+        }
+
+        if (onScreenSince is not double since || now - since < UI.TapGuard.DefaultSeconds - 1e-9)
+        {
+            // Appeared (or moved here) a moment ago: the finger was aimed at what was there before.
+            return true;
         }
 
         // A tap opens the advertiser's page outside the game; the stand-in opens nothing and comes straight back.

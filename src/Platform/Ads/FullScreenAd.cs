@@ -79,6 +79,12 @@ public sealed class FullScreenAd
 
     internal void HandleClick(Vector2 point)
     {
+        if (ElapsedSeconds < UI.TapGuard.DefaultSeconds - 1e-9)
+        {
+            // Just opened: the tap was meant for whatever was on the screen a moment ago.
+            return;
+        }
+
         if (CloseButtonRect is RectF close && close.Contains(point))
         {
             Dismiss(OnClosed);
@@ -90,6 +96,15 @@ public sealed class FullScreenAd
         else if (ActionButtonRect is RectF action && action.Contains(point) && OnAction is not null)
         {
             Network.Raise(OnAction);
+        }
+    }
+
+    /// <summary>The back key: closes the ad as its close control does, when that control is showing.</summary>
+    internal void Back()
+    {
+        if (CloseButtonRect is not null)
+        {
+            Dismiss(OnClosed);
         }
     }
 

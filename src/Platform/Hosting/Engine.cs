@@ -111,7 +111,9 @@ public sealed class Engine : IDisposable
 
         if (system is IInputSystem i && !inputSystems.Contains(i))
         {
-            inputSystems.Add(i);
+            // Stable, as for rendering: systems of the same priority keep the order they were added in.
+            var at = inputSystems.FindIndex(x => x.InputPriority < i.InputPriority);
+            inputSystems.Insert(at < 0 ? inputSystems.Count : at, i);
         }
 
         if (system is IRenderSystem r && !renderSystems.Contains(r))

@@ -9,6 +9,9 @@ public interface IFixedStepSystem
 /// <summary>Turns the frame's input into UI events (phase 4).</summary>
 public interface IInputSystem
 {
+    /// <summary>Higher goes first in the input phase, so what is drawn on top (the ads) takes the pointer before the UI under it.</summary>
+    int InputPriority => 0;
+
     void ProcessInput(InputState input);
 }
 

@@ -89,6 +89,15 @@ public sealed class InputState
     /// <summary>The pad button went down this frame.</summary>
     public bool WasPressed(GamepadButton button) => padPressed.Contains(button);
 
+    /// <summary>
+    /// Takes this frame's press of a key away from everything that reads input after this point, for whoever
+    /// answered it (a full-screen ad closing on Escape must not also pause the game under it).
+    /// </summary>
+    public void Consume(Key key) => pressed.Remove(key);
+
+    /// <summary>Takes this frame's press of a pad button away from everything that reads input after this point.</summary>
+    public void Consume(GamepadButton button) => padPressed.Remove(button);
+
     /// <summary>Clears what lasts one frame; held keys and buttons stay held.</summary>
     public void BeginFrame()
     {

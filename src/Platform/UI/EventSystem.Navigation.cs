@@ -115,7 +115,7 @@ public sealed partial class EventSystem
             {
                 SetFocus(chosen);
             }
-            else
+            else if (!TapGuard.Refuses(chosen))
             {
                 chosen.Click();
             }

@@ -74,7 +74,12 @@ public sealed partial class EventSystem : Component
         var position = input.PointerPosition;
         var target = ControlAt(Engine, position);
         SetHovered(target);
-        if (input.PointerPressed)
+        if (input.PointerPressed && target is not null && TapGuard.Refuses(target))
+        {
+            // An ad that has only just appeared swallows the press: it reaches neither the ad nor what is under it.
+            CancelPress();
+        }
+        else if (input.PointerPressed)
         {
             SetFocus(target);
             CancelPress();

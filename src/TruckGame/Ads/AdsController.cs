@@ -5,8 +5,10 @@ namespace TruckGame.Ads;
 /// <summary>
 /// The one road to a full-screen ad at the game's six trigger points. Each call takes the trigger's switch and
 /// priority string from the record and walks up to three letters of it ("A" network A, "U" network B, "O" the
-/// house ad), showing the first source that is ready right now. It never loads, waits or retries, and it keeps
-/// nothing between calls: the record, which remote settings may rewrite, decides every time.
+/// house ad), showing the first source that is ready right now. It never loads, waits or retries. Two things
+/// hold a call back before any letter is looked at: a full-screen ad already on screen (one at a time), and
+/// the record's pacing (a least gap between two and a cap per session, counted by <see cref="FullScreenAdGate"/>).
+/// Otherwise the record, which remote settings may rewrite, decides every time.
 /// The first dispatcher of the run wins and survives scene changes; later ones destroy their own object.
 /// </summary>
 public sealed class AdsController : Component
@@ -33,6 +35,14 @@ public sealed class AdsController : Component
                 return;
             }
 
+            var gate = FullScreenAdGate.Of(Engine);
+            if (gate.Refusal(AdsDataManager.Instance(Engine)) is { } refusal)
+            {
+                walk.Refuse(refusal);
+                Log.Info($"{walk.TriggerName} ad not shown: {refusal}.", this);
+                return;
+            }
+
             // An absent string is treated like an empty one: nothing to walk, nothing shown.
             var letters = (priority ?? "").Select(c => c.ToString()).ToArray();
             for (position = 0; position < LettersExamined && position < letters.Length; position++)
@@ -47,6 +57,12 @@ public sealed class AdsController : Component
                 };
                 if (shown)
                 {
+                    // A house ad counts only if a panel came up: its own switch may have said no.
+                    if (letter != "O" || OfflineAdsShowManager.Instance(Engine)?.PanelUp is not null)
+                    {
+                        gate.CountShown();
+                    }
+
                     return;
                 }
             }

@@ -57,6 +57,11 @@ public sealed class AdsDataManager : Component
     public string RewardedAds = "";
     public bool RewardedAdsOnOff;
 
+    // Pacing of the dispatcher's full-screen ads: the least time between two, in seconds, and how many one
+    // session may show. 0 (or less) is no gap and no cap.
+    public float fullScreenAdMinGapSeconds;
+    public int fullScreenAdSessionCap;
+
     // Banner positions: the anchors network A takes as they are (Top 0, Bottom 1, TopLeft 2, TopRight 3,
     // BottomLeft 4, BottomRight 5, Center 6).
     public AdPosition smallBannerPosition;

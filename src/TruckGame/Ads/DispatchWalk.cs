@@ -49,11 +49,15 @@ public sealed class DispatchWalk
     /// <summary>The placement id, unit id or house-ad operation that was used, when something was.</summary>
     public string ShownDetail { get; private set; } = "";
 
+    /// <summary>Why the call was held back before any letter was looked at (an ad already up, pacing), if it was.</summary>
+    public string? Refused { get; private set; }
+
     /// <summary>The exception that ended the call early, if one did.</summary>
     public string? Failure { get; private set; }
 
     public string Outcome => Failure is not null ? "failed: " + Failure
         : !SwitchOn ? "switched off: nothing asked"
+        : Refused is not null ? "refused: " + Refused
         : Shown == DispatchSource.None ? "nothing shown"
         : $"{Describe(Shown)} ({ShownDetail})";
 
@@ -82,6 +86,8 @@ public sealed class DispatchWalk
         Shown = source;
         ShownDetail = detail;
     }
+
+    public void Refuse(string reason) => Refused = reason;
 
     public void Fail(int position, string letter, Exception e)
     {

@@ -3,8 +3,9 @@ using TruckGame.Ads;
 namespace TruckGame.OfflineAds;
 
 /// <summary>
-/// Shows the full-screen house ads: the downloaded one or the built-in one, as the record asks. Every call
-/// puts up a new panel on the first active canvas and leaves closing it to the panel itself.
+/// Shows the full-screen house ads: the downloaded one or the built-in one, as the record asks. A call puts up
+/// a new panel on the first active canvas, unless a full-screen ad is already up (one at a time), and leaves
+/// closing it to the panel itself.
 /// </summary>
 public sealed class OfflineAdsShowManager : Component
 {
@@ -41,6 +42,21 @@ public sealed class OfflineAdsShowManager : Component
 
     public string APK_ExitInterLink = "";
 
+    private readonly List<SceneObject> panels = new();
+
+    /// <summary>The house-ad panel on screen, or null; one closed this frame no longer counts.</summary>
+    public SceneObject? PanelUp
+    {
+        get
+        {
+            panels.RemoveAll(p => !p.IsAlive);
+            return panels.FindLast(p => !p.IsBeingDestroyed && p.ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>A panel was closed this frame and goes at its end; the key that closed it has been answered.</summary>
+    public bool PanelClosingThisFrame => panels.Exists(p => p.IsAlive && p.IsBeingDestroyed);
+
     public static OfflineAdsShowManager? Instance(Engine engine) => engine.Instances.Find<OfflineAdsShowManager>();
 
     public void ShowExitAd() => Show(Exit);
@@ -71,6 +87,12 @@ public sealed class OfflineAdsShowManager : Component
             return;
         }
 
+        if (FullScreenAdGate.Of(Engine).OnScreen() is { } up)
+        {
+            Log.Info($"House ad not shown: another full-screen ad is on screen ({up}).", this);
+            return;
+        }
+
         var canvas = Canvas.FindFirstActive(Engine) ?? throw new InvalidOperationException("There is no active canvas to show the house ad on.");
         var template = OfflineInterAd ?? throw new InvalidOperationException("The house-ad manager has no panel template.");
 
@@ -95,5 +117,6 @@ public sealed class OfflineAdsShowManager : Component
 
         image.Texture = picture;
         button.AddClickHandler(() => Engine.Application.OpenUrl(link));
+        panels.Add(panel);
     }
 }

@@ -48,6 +48,12 @@ public sealed class RewardedVideoController : Component
                 return;
             }
 
+            if (FullScreenAdGate.Of(Engine).OnScreen() is { } up)
+            {
+                Log.Info($"Rewarded video not shown: another full-screen ad is on screen ({up}).", this);
+                return;
+            }
+
             switch (record.RewardedAds)
             {
                 case "AU":

@@ -50,6 +50,12 @@ public sealed class RewardedVideoManager : Component, IAdNetworkBListener
     /// </summary>
     public void ShowAd()
     {
+        if (FullScreenAdGate.Of(Engine).OnScreen() is { } up)
+        {
+            Log.Info($"Rewarded video not shown: another full-screen ad is on screen ({up}).", this);
+            return;
+        }
+
         Run.isRewarded = true;
         var record = Record;
         switch (record.RewardedAds)

@@ -100,6 +100,10 @@ public static class AdsObjectBuilder
         r.RewardedAds = "AU";
         r.RewardedAdsOnOff = true;
 
+        // Pacing: none in the scene, so every trigger point may show its ad; the studio sets it remotely.
+        r.fullScreenAdMinGapSeconds = 0f;
+        r.fullScreenAdSessionCap = 0;
+
         // Banner positions: the small and adaptive ones along the bottom edge, the medium one along the top,
         // the large one in the middle of the pause and result panels.
         r.smallBannerPosition = AdPosition.Bottom;

@@ -5,7 +5,8 @@ namespace TruckGame.Scenes;
 /// <summary>
 /// The full-screen house ad, "OfflineInterAd": the picture over the whole canvas on a dark backdrop, tappable
 /// everywhere, with an "AD" tag and a close control; the networks' banners stay off it while it is up. The manager fills in only the root's raw image and button;
-/// closing the panel is this template's own business.
+/// closing the panel is this template's own business (the close control, Escape or the pad's B). Taps in its
+/// first moments on screen go nowhere.
 /// </summary>
 public static class HouseAdPanelTemplate
 {
@@ -21,6 +22,8 @@ public static class HouseAdPanelTemplate
         root.AddComponent<Image>(i => i.Color = new Color(0.02f, 0.03f, 0.05f, 0.94f));
         var picture = root.AddComponent<RawImage>(i => i.PreserveAspect = true);
         root.AddComponent<HouseAdCover>();
+        root.AddComponent<TapGuard>();
+        var closer = root.AddComponent<HouseAdCloser>();
         root.AddComponent<Button>(b =>
         {
             b.TargetGraphic = picture;
@@ -42,6 +45,6 @@ public static class HouseAdPanelTemplate
         closeImage.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         closeImage.AddText("Label", "\u2715", UiRect.Fill(), 50f, TextAlign.Center, UiPalette.OnDark, bold: true);
         var close = closeImage.SceneObject.AddComponent<Button>(b => b.TargetGraphic = closeImage);
-        close.AddClickHandler(() => root.Engine.Destroy(root));
+        close.AddClickHandler(closer.Close);
     }
 }

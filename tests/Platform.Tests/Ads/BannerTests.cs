@@ -145,7 +145,7 @@ public sealed class BannerTests
         banner.LeavingApplication += (_, _) => events.Add("Leaving");
         banner.Closed += (_, _) => events.Add("Closed");
         banner.LoadAd(new AdRequest());
-        bench.Step();
+        bench.StepSeconds(0.7);
 
         bench.Click(banner.Bounds);
 

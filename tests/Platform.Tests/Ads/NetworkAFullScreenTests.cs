@@ -87,7 +87,7 @@ public sealed class NetworkAFullScreenTests
         var left = 0;
         ad.LeavingApplication += (_, _) => left++;
         ad.Show();
-        bench.Step();
+        bench.StepSeconds(0.7);
 
         bench.Click(bench.A.ShowingAd!.ActionButtonRect);
 

@@ -22,10 +22,8 @@ public sealed class OverlayTests
         Assert.False(ad.IsShowing);
         Assert.True(input.PointerCaptured);
 
+        // Lifted: the press never reached the UI, so its release cannot click there either, and the next tap is free.
         input.SetPointerButton(false);
-        bench.Step();
-        Assert.True(input.PointerCaptured);
-
         bench.Step();
         Assert.False(input.PointerCaptured);
     }

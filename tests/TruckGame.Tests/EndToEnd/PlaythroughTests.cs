@@ -212,6 +212,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(menu.ExitPanel.ActiveInHierarchy);
         AdWasShown(PanelType.Exit, DispatchSource.Offline);
         var houseAd = Engine.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.Name == "Close" && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name);
+        host.StepSeconds(TapGuard.DefaultSeconds);
         Tap(houseAd);
         host.Step();
         Tap(menu, "ExitPanel/Card/Yes");
@@ -244,6 +245,8 @@ public sealed class PlaythroughTests : IDisposable
         var close = Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.Name == "Close" && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name && b.SceneObject.ActiveInHierarchy);
         if (close is not null)
         {
+            // The ad takes no tap in its first moments on screen.
+            host.StepSeconds(TapGuard.DefaultSeconds);
             Tap(close);
             host.Step();
         }

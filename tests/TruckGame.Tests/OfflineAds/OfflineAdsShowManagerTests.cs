@@ -46,7 +46,7 @@ public sealed class OfflineAdsShowManagerTests
         var downloaded = loaded ? world.Download(fields.Image, fields.Loaded) : null;
 
         fields.Show(world.Manager);
-        world.Host.Step();
+        world.Host.StepSeconds(TapGuard.DefaultSeconds);
 
         var panels = Panels(world);
         if (expected == "nothing")
@@ -67,30 +67,34 @@ public sealed class OfflineAdsShowManagerTests
     }
 
     [Fact]
-    public void TwoCallsInARow_StackTwoPanels_EachOpeningItsOwnLink()
+    public void ASecondCallWhileOneIsUp_IsRefusedAndLogged_AndTheNextOneAfterTheCloseShows()
     {
         using var world = new HouseAdScene();
         world.Record.OfflineFailInterstitialAdsOnOff = true;
+        world.Record.OfflinePausegInterstitialAdsOnOff = true;
         world.Record.OfflineFailAds = "OnOff";
         world.Record.failInterAdTargetLink = "https://localhost/promo/fail";
 
         world.Manager.ShowFailAd();
         var downloaded = world.Download("failInterAdTexture", "failInterAdTextureLoaded");
         world.Manager.ShowFailAd();
-        world.Host.Step();
+        world.Manager.ShowPauseAd();
+        world.Host.StepSeconds(TapGuard.DefaultSeconds);
 
-        var panels = Panels(world);
-        Assert.Equal(2, panels.Count);
-        Assert.Same(world.Manager.APK_FailInterTexture, panels[0].GetComponent<RawImage>()!.Texture);
-        Assert.Same(downloaded, panels[1].GetComponent<RawImage>()!.Texture);
+        var first = Assert.Single(Panels(world));
+        Assert.Same(world.Manager.APK_FailInterTexture, first.GetComponent<RawImage>()!.Texture);
+        Assert.Equal(2, world.Host.Engine.Log.Entries.Count(e => e.Message.Contains("another full-screen ad is on screen", StringComparison.Ordinal)));
+        world.Host.Click(first.GetComponent<RawImage>()!);
+        world.Host.Click(first.FindChild("Close")!.GetComponent<Button>()!);
+        Assert.False(first.IsAlive);
 
-        // The later panel is on top: its tap opens its link, its close control uncovers the earlier one.
-        world.Host.Click(panels[1].GetComponent<RawImage>()!);
-        world.Host.Click(panels[1].FindChild("Close")!.GetComponent<Button>()!);
-        Assert.False(panels[1].IsAlive);
-        world.Host.Click(panels[0].GetComponent<RawImage>()!);
+        world.Manager.ShowFailAd();
+        world.Host.StepSeconds(TapGuard.DefaultSeconds);
+        var next = Assert.Single(Panels(world));
+        Assert.Same(downloaded, next.GetComponent<RawImage>()!.Texture);
+        world.Host.Click(next.GetComponent<RawImage>()!);
 
-        Assert.Equal(["https://localhost/promo/fail", world.Manager.APK_FailInterLink], world.Opened.Select(u => u.OriginalString));
+        Assert.Equal([world.Manager.APK_FailInterLink, "https://localhost/promo/fail"], world.Opened.Select(u => u.OriginalString));
     }
 
     [Fact]
@@ -104,7 +108,7 @@ public sealed class OfflineAdsShowManagerTests
         world.Host.Step();
 
         world.Download("pauseInterAdTexture", "pauseInterAdTextureLoaded");
-        world.Host.Step(10);
+        world.Host.StepSeconds(TapGuard.DefaultSeconds);
 
         var shown = Assert.Single(Panels(world));
         Assert.Same(world.Manager.APK_PauseInterTexture, shown.GetComponent<RawImage>()!.Texture);
@@ -153,7 +157,7 @@ public sealed class OfflineAdsShowManagerTests
         world.Canvas!.AddButton("Behind", "Play", UiRect.Center(0, 0, 400, 120), onClick: () => behind++);
         world.Record.OfflineLoadingInterstitialAdsOnOff = true;
         world.Manager.ShowLoadingAd();
-        world.Host.Step();
+        world.Host.StepSeconds(TapGuard.DefaultSeconds);
         var panel = Assert.Single(Panels(world));
 
         Assert.Equal("AD", panel.FindChild("AdTag")!.GetComponentInChildren<Text>()!.Value);

@@ -72,6 +72,15 @@ public sealed class StudioRecordsTests : IDisposable
 
         // One video watched to its end and closed, one skipped as soon as it allows.
         Assert.True(host!.StepUntil(() => controller.whichAd?.IsLoaded() == true, 600), "no rewarded ad loaded");
+        // The splash ad the consent brought up goes first: one full-screen ad at a time.
+        if (AdNetworkB.Of(engine).ShowingAd is { } splash)
+        {
+            Assert.True(host.StepUntil(() => splash.SkipButtonRect.HasValue || splash.CloseButtonRect.HasValue, 2000));
+            host.ClickAt((splash.SkipButtonRect ?? splash.CloseButtonRect)!.Value.Center);
+            host.Step(2);
+        }
+
+        Assert.Null(TruckGame.Ads.FullScreenAdGate.Of(engine).OnScreen());
         controller.ShowRewardedVideo("cash");
         var watched = a.ShowingAd!;
         Assert.True(host.StepUntil(() => watched.CloseButtonRect.HasValue, 2000));
