@@ -3,20 +3,27 @@ using TruckGame.Ads;
 
 namespace TruckGame.Remote;
 
-/// <summary>One remote key, its kind and the record field it fills: a flag for a boolean field, a text for a string field.</summary>
+/// <summary>One remote key, its kind and the record field it fills: a flag for a boolean field, a text for a string field, a number for a float, a whole number for an int.</summary>
 public sealed class RemoteSettingRow
 {
     private readonly FieldInfo target;
 
-    public RemoteSettingRow(string key, bool isFlag, string fieldName)
+    public RemoteSettingRow(string key, RemoteSettingKind kind, string fieldName)
     {
         Key = key;
-        IsFlag = isFlag;
+        Kind = kind;
         target = typeof(AdsDataManager).GetField(fieldName, BindingFlags.Instance | BindingFlags.Public)
             ?? throw new ArgumentException($"The ad configuration record has no field '{fieldName}'.", nameof(fieldName));
-        if (target.FieldType != (isFlag ? typeof(bool) : typeof(string)))
+        var wanted = kind switch
         {
-            throw new ArgumentException($"'{key}' is a {(isFlag ? "flag" : "text")} key, but '{fieldName}' holds a {target.FieldType.Name}.", nameof(fieldName));
+            RemoteSettingKind.Flag => typeof(bool),
+            RemoteSettingKind.Text => typeof(string),
+            RemoteSettingKind.Number => typeof(float),
+            _ => typeof(int),
+        };
+        if (target.FieldType != wanted)
+        {
+            throw new ArgumentException($"'{key}' is a {kind} key, but '{fieldName}' holds a {target.FieldType.Name}.", nameof(fieldName));
         }
     }
 
@@ -24,18 +31,22 @@ public sealed class RemoteSettingRow
 
     public string FieldName => target.Name;
 
-    public bool IsFlag { get; }
+    public RemoteSettingKind Kind { get; }
+
+    public bool IsFlag => Kind == RemoteSettingKind.Flag;
 
     /// <summary>Asks the settings for the key with the field's current value as the default, and stores the answer.</summary>
-    public void Copy(AdsDataManager record, Func<string, bool, bool> getFlag, Func<string, string, string> getText)
+    public void Copy(AdsDataManager record, RemoteSettingGetters get)
     {
-        if (IsFlag)
+        ArgumentNullException.ThrowIfNull(get);
+        var current = target.GetValue(record)!;
+        object answer = Kind switch
         {
-            target.SetValue(record, getFlag(Key, (bool)target.GetValue(record)!));
-        }
-        else
-        {
-            target.SetValue(record, getText(Key, (string)target.GetValue(record)!));
-        }
+            RemoteSettingKind.Flag => get.Flag(Key, (bool)current),
+            RemoteSettingKind.Text => get.Text(Key, (string)current),
+            RemoteSettingKind.Number => get.Number(Key, (float)current),
+            _ => get.WholeNumber(Key, (int)current),
+        };
+        target.SetValue(record, answer);
     }
 }

@@ -15,11 +15,11 @@ public sealed class RemoteSettingsMapper : Component
     public void HandleRemoteSettings(bool wasUpdatedFromServer, bool settingsChanged, int serverResponse)
     {
         var settings = service ?? RemoteSettingsService.Of(Engine);
-        CopyRows(settings.GetBool, settings.GetString);
+        CopyRows(new RemoteSettingGetters(settings.GetBool, settings.GetString, settings.GetFloat, settings.GetInt));
     }
 
     /// <summary>Copies every row of the table, each on its own: a value that cannot be copied costs only its own row.</summary>
-    internal void CopyRows(Func<string, bool, bool> getFlag, Func<string, string, string> getText)
+    internal void CopyRows(RemoteSettingGetters get)
     {
         foreach (var row in RemoteSettingsTable.Rows)
         {
@@ -31,7 +31,7 @@ public sealed class RemoteSettingsMapper : Component
 
             try
             {
-                row.Copy(record, getFlag, getText);
+                row.Copy(record, get);
             }
             catch (Exception e)
             {

@@ -4,7 +4,7 @@ namespace TruckGame.Remote;
 
 /// <summary>
 /// Which remote settings may overwrite the ad configuration record, in the order they are copied: the wire key
-/// as the server sends it, whether it is a flag or a text, and the field it fills. The keys are written out here
+/// as the server sends it, whether it is a flag, a text or a number, and the field it fills. The keys are written out here
 /// and nowhere else, so renaming a field never changes what the server must send; most happen to spell their
 /// field's name, "adMobAppID" does not. Deliberately absent: the test devices, the exit trigger's network
 /// settings, banner positions and sizes, network A's test ids, the large house banners' links, the house
@@ -114,9 +114,13 @@ public static class RemoteSettingsTable
         Text("completeInterAdTargetLink", nameof(AdsDataManager.completeInterAdTargetLink)),
         Text("pauseInterAdTargetLink", nameof(AdsDataManager.pauseInterAdTargetLink)),
         Text("loadingInterAdTargetLink", nameof(AdsDataManager.loadingInterAdTargetLink)),
+
+        // Pacing of the full-screen ads: the least gap in seconds, and the cap per session (0 is none).
+        new("fullScreenAdMinGapSeconds", RemoteSettingKind.Number, nameof(AdsDataManager.fullScreenAdMinGapSeconds)),
+        new("fullScreenAdSessionCap", RemoteSettingKind.WholeNumber, nameof(AdsDataManager.fullScreenAdSessionCap)),
     ];
 
-    private static RemoteSettingRow Flag(string key, string fieldName) => new(key, isFlag: true, fieldName);
+    private static RemoteSettingRow Flag(string key, string fieldName) => new(key, RemoteSettingKind.Flag, fieldName);
 
-    private static RemoteSettingRow Text(string key, string fieldName) => new(key, isFlag: false, fieldName);
+    private static RemoteSettingRow Text(string key, string fieldName) => new(key, RemoteSettingKind.Text, fieldName);
 }

@@ -8,8 +8,8 @@ namespace TruckGame.Studio;
 
 /// <summary>
 /// Reads a remote settings answer the way the game will and says, key by key, what the game will make of it:
-/// keys it does not know, keys it will never copy, values of the wrong type, and texts the ad layer will read
-/// differently from what the studio probably meant. The game itself copies such values without a word.
+/// keys it does not know, keys it will never copy, values of the wrong type, texts the ad layer will read
+/// differently from what the studio probably meant, and negative pacing. The game itself copies such values without a word.
 /// </summary>
 public static class SettingsChecker
 {
@@ -169,17 +169,34 @@ public static class SettingsChecker
             return;
         }
 
-        var wanted = row.IsFlag ? JsonValueKind.True : JsonValueKind.String;
-        var fits = row.IsFlag ? value.ValueKind is JsonValueKind.True or JsonValueKind.False : value.ValueKind == JsonValueKind.String;
+        var fits = row.Kind switch
+        {
+            RemoteSettingKind.Flag => value.ValueKind is JsonValueKind.True or JsonValueKind.False,
+            RemoteSettingKind.Text => value.ValueKind == JsonValueKind.String,
+            // As the settings service reads them: a number that is finite as a float, a whole one that fits 32 bits.
+            RemoteSettingKind.Number => value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && float.IsFinite((float)d),
+            _ => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out _),
+        };
         if (!fits)
         {
-            findings.Add(new(file, key, $"wrong type: {Describe(value)}, but the game reads {(wanted == JsonValueKind.True ? "a flag (true or false)" : "a text")}; it keeps its own value"));
+            var wanted = row.Kind switch
+            {
+                RemoteSettingKind.Flag => "a flag (true or false)",
+                RemoteSettingKind.Text => "a text",
+                RemoteSettingKind.Number => "a number",
+                _ => "a whole number",
+            };
+            findings.Add(new(file, key, $"wrong type: {Describe(value)}, but the game reads {wanted}; it keeps its own value"));
             return;
         }
 
-        if (!row.IsFlag)
+        if (row.Kind == RemoteSettingKind.Text)
         {
             CheckText(file, row.FieldName, key, value.GetString()!, findings);
+        }
+        else if (row.Kind != RemoteSettingKind.Flag && value.GetDouble() < 0)
+        {
+            findings.Add(new(file, key, $"{Describe(value)} is negative; the game takes it as 0, which is none"));
         }
     }
 

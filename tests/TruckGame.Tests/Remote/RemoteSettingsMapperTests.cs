@@ -40,13 +40,33 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
     };
 
     [Fact]
-    public void TheTable_HoldsThe83Keys_InCopyOrder_27FlagsAnd56Texts()
+    public void TheTable_HoldsThe83AdKeys_InCopyOrder_27FlagsAnd56Texts_ThenTheTwoPacingNumbers()
     {
+        var rows = RemoteSettingsTable.Rows;
+        Assert.Equal(ExpectedRemoteKeys.Rows, rows.Take(83).Select(r => (r.Key, r.FieldName, r.IsFlag)));
+        Assert.Equal(27, rows.Take(83).Count(r => r.Kind == RemoteSettingKind.Flag));
+        Assert.Equal(56, rows.Take(83).Count(r => r.Kind == RemoteSettingKind.Text));
         Assert.Equal(
-            ExpectedRemoteKeys.Rows,
-            RemoteSettingsTable.Rows.Select(r => (r.Key, r.FieldName, r.IsFlag)));
-        Assert.Equal(27, RemoteSettingsTable.Rows.Count(r => r.IsFlag));
-        Assert.Equal(56, RemoteSettingsTable.Rows.Count(r => !r.IsFlag));
+            [("fullScreenAdMinGapSeconds", nameof(AdsDataManager.fullScreenAdMinGapSeconds), RemoteSettingKind.Number), ("fullScreenAdSessionCap", nameof(AdsDataManager.fullScreenAdSessionCap), RemoteSettingKind.WholeNumber)],
+            rows.Skip(83).Select(r => (r.Key, r.FieldName, r.Kind)));
+    }
+
+    [Theory]
+    [InlineData("gap-and-cap", """{"fullScreenAdMinGapSeconds": 90, "fullScreenAdSessionCap": 8}""", 90f, 8)]
+    [InlineData("gap-only", """{"fullScreenAdMinGapSeconds": 45.5}""", 45.5f, 0)]
+    [InlineData("wrong-kinds", """{"fullScreenAdMinGapSeconds": "90", "fullScreenAdSessionCap": 2.5}""", 0f, 0)]
+    [InlineData("cap-too-big", """{"fullScreenAdSessionCap": 1e12}""", 0f, 0)]
+    public void TheRemoteAnswer_SetsThePacing_AndAValueOfTheWrongKindLeavesTheScenesNone(string name, string answer, float gap, int cap)
+    {
+        using var world = Answered("/pacing-" + name, answer);
+
+        Assert.Equal((gap, cap), (world.Record.fullScreenAdMinGapSeconds, world.Record.fullScreenAdSessionCap));
+        var after = RecordSnapshot.Of(world.Record);
+        var design = RecordSnapshot.Of(RecordSnapshot.Design());
+        foreach (var field in design.Keys.Where(k => !k.StartsWith("fullScreenAd", StringComparison.Ordinal)))
+        {
+            Assert.Equal(design[field], after[field]);
+        }
     }
 
     [Theory]
@@ -150,9 +170,11 @@ public sealed class RemoteSettingsMapperTests : IClassFixture<LocalHttpServer>
         var mapper = world.Engine.Scenes.FindFirst<RemoteSettingsMapper>()!;
         var broken = ExpectedRemoteKeys.Rows[3].Key;
 
-        mapper.CopyRows(
+        mapper.CopyRows(new(
             (key, current) => key == broken ? throw new InvalidOperationException("unreadable") : !current,
-            (key, _) => "remote " + ExpectedRemoteKeys.Rows.Single(r => r.Key == key).Field);
+            (key, _) => "remote " + ExpectedRemoteKeys.Rows.Single(r => r.Key == key).Field,
+            (_, current) => current,
+            (_, current) => current));
 
         var after = RecordSnapshot.Of(world.Record);
         var design = RecordSnapshot.Of(RecordSnapshot.Design());

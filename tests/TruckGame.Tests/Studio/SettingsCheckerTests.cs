@@ -36,6 +36,11 @@ public sealed class SettingsCheckerTests : IClassFixture<LocalHttpServer>, IDisp
         { """{"iconAdTextureWebAddress1": "ftp://ads.example/i.png"}""", "iconAdTextureWebAddress1", "not an absolute http or https address" },
         { """{"exitInterAdTargetLink": "example.com/game"}""", "exitInterAdTargetLink", "not an absolute http or https address" },
         { """{"FailAds": "AUO", "FailAds": "UAO"}""", "FailAds", "appears more than once" },
+        { """{"fullScreenAdMinGapSeconds": "90"}""", "fullScreenAdMinGapSeconds", "wrong type: the text \"90\", but the game reads a number" },
+        { """{"fullScreenAdMinGapSeconds": -30}""", "fullScreenAdMinGapSeconds", "the number -30 is negative; the game takes it as 0, which is none" },
+        { """{"fullScreenAdSessionCap": 2.5}""", "fullScreenAdSessionCap", "wrong type: the number 2.5, but the game reads a whole number" },
+        { """{"fullScreenAdSessionCap": 3000000000}""", "fullScreenAdSessionCap", "but the game reads a whole number" },
+        { """{"fullScreenAdSessionCap": -1}""", "fullScreenAdSessionCap", "is negative" },
     };
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -58,7 +63,8 @@ public sealed class SettingsCheckerTests : IClassFixture<LocalHttpServer>, IDisp
         var answer = """
             {"adMobAppID": "ca-app-pub-1~2", "FailAdsOnOff": true, "FailAds": "UAO", "SplashLoadingAds": "O",
              "RewardedAds": "UA", "OfflineIconBannerAds": "OffOn", "iconAdTextureWebAddress1": "https://ads.example/i1.png",
-             "exitInterAdTargetLink": "https://example.com/game", "smallAdTargetLink1": "com.example.racer", "LevelLoadingAds": ""}
+             "exitInterAdTargetLink": "https://example.com/game", "smallAdTargetLink1": "com.example.racer", "LevelLoadingAds": "",
+             "fullScreenAdMinGapSeconds": 90, "fullScreenAdSessionCap": 0}
             """;
 
         var (code, lines, errors) = Run(answer);
