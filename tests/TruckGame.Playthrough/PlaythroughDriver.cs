@@ -428,6 +428,11 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
             .FirstOrDefault(b => b.Name == "Close" && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name);
         if (houseAdClose is not null)
         {
+            foreach (var w in PastTheTapGuard())
+            {
+                yield return w;
+            }
+
             foreach (var w in Tap(houseAdClose))
             {
                 yield return w;
@@ -544,7 +549,7 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         }
 
         S.Shoot(shot);
-        foreach (var w in Frames(1))
+        foreach (var w in PastTheTapGuard())
         {
             yield return w;
         }
@@ -552,6 +557,16 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
         foreach (var w in Tap(close))
         {
             yield return w;
+        }
+    }
+
+    /// <summary>An ad takes no tap in its first moments on screen; waits them out on the engine's unscaled clock.</summary>
+    private IEnumerable<Wait?> PastTheTapGuard()
+    {
+        var from = Engine.Time.UnscaledTime;
+        while (Engine.Time.UnscaledTime - from < TapGuard.DefaultSeconds + 0.1)
+        {
+            yield return null;
         }
     }
 
