@@ -36,9 +36,12 @@ public sealed class AdsController : Component
             }
 
             var gate = FullScreenAdGate.Of(Engine);
-            if (gate.Refusal(AdsDataManager.Instance(Engine)) is { } refusal)
+            var (refusal, code) = gate.OnScreen() is { } up ? ($"another full-screen ad is on screen ({up})", DispatchCodes.AnotherAdOnScreen)
+                : gate.PacingRefusal(AdsDataManager.Instance(Engine)) is { } paced ? (paced, DispatchCodes.Paced)
+                : (null, null);
+            if (refusal is not null)
             {
-                walk.Refuse(refusal);
+                walk.Refuse(refusal, code!);
                 Log.Info($"{walk.TriggerName} ad not shown: {refusal}.", this);
                 return;
             }

@@ -14,6 +14,8 @@ public static class DispatchCodes
     public const string NoPriority = "NO_PRIORITY";
     public const string SwitchedOff = "SWITCHED_OFF";
     public const string Failed = "FAILED";
+    public const string AnotherAdOnScreen = "ANOTHER_AD_ON_SCREEN";
+    public const string Paced = "PACED";
 
     // What one letter came to.
     public const string Chosen = "CHOSEN";
@@ -26,7 +28,7 @@ public static class DispatchCodes
     public const string PassedOver = "PASSED_OVER";
     public const string Threw = "THREW";
 
-    public static IReadOnlyList<string> WalkCodes { get; } = [Shown, HandedToHouseAd, NoSourceReady, NoPriority, SwitchedOff, Failed];
+    public static IReadOnlyList<string> WalkCodes { get; } = [Shown, HandedToHouseAd, NoSourceReady, NoPriority, SwitchedOff, Failed, AnotherAdOnScreen, Paced];
 
     public static IReadOnlyList<string> StepCodes { get; } = [Chosen, NotALetter, NotRequested, NotLoaded, NotReady, NoHouseAdManager, NoHouseAdForTrigger, PassedOver, Threw];
 }

@@ -52,6 +52,9 @@ public sealed class DispatchWalk
     /// <summary>Why the call was held back before any letter was looked at (an ad already up, pacing), if it was.</summary>
     public string? Refused { get; private set; }
 
+    /// <summary>The stable code of the refusal, when there was one.</summary>
+    public string? RefusedCode { get; private set; }
+
     /// <summary>The exception that ended the call early, if one did.</summary>
     public string? Failure { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class DispatchWalk
     /// <summary>How the walk ended, as a stable code (<see cref="DispatchCodes"/>).</summary>
     public string Code => Failure is not null ? DispatchCodes.Failed
         : !SwitchOn ? DispatchCodes.SwitchedOff
+        : RefusedCode is not null ? RefusedCode
         : string.IsNullOrEmpty(Priority) ? DispatchCodes.NoPriority
         : Shown == DispatchSource.None ? DispatchCodes.NoSourceReady
         : Shown == DispatchSource.Offline ? DispatchCodes.HandedToHouseAd
@@ -87,7 +91,11 @@ public sealed class DispatchWalk
         ShownDetail = detail;
     }
 
-    public void Refuse(string reason) => Refused = reason;
+    public void Refuse(string reason, string code)
+    {
+        Refused = reason;
+        RefusedCode = code;
+    }
 
     public void Fail(int position, string letter, Exception e)
     {

@@ -42,10 +42,6 @@ public sealed class FullScreenAdGate
         return OfflineAdsShowManager.Instance(engine)?.PanelUp is { } panel ? $"house ad '{panel.Name}'" : null;
     }
 
-    /// <summary>Why a full-screen ad may not come up now, or null when it may.</summary>
-    public string? Refusal(AdsDataManager? record) =>
-        OnScreen() is { } up ? $"another full-screen ad is on screen ({up})" : PacingRefusal(record);
-
     /// <summary>Why the record's pacing holds the dispatcher's next ad back, or null. A gap or cap of 0 or less is none.</summary>
     public string? PacingRefusal(AdsDataManager? record)
     {

@@ -105,6 +105,7 @@ public sealed class OneFullScreenAdTests : IDisposable
         Assert.Empty(walk.Steps);
         Assert.StartsWith("another full-screen ad is on screen (house ad", walk.Refused, StringComparison.Ordinal);
         Assert.StartsWith("refused: another full-screen ad is on screen", walk.Outcome, StringComparison.Ordinal);
+        Assert.Equal(DispatchCodes.AnotherAdOnScreen, walk.Code);
         Assert.Contains(Engine.Log.Entries, e => e.Message.StartsWith(trigger + " ad not shown: another full-screen ad is on screen", StringComparison.Ordinal));
     }
 

@@ -40,6 +40,7 @@ public sealed class PacingTests
             if (!expected)
             {
                 Assert.StartsWith("pacing: ", walk.Refused, StringComparison.Ordinal);
+                Assert.Equal(DispatchCodes.Paced, walk.Code);
                 Assert.Contains(cap > 0 && shown >= cap ? $"the cap is {cap}" : $"the gap is {gap:0.###} s", walk.Refused, StringComparison.Ordinal);
                 Assert.Empty(walk.Steps);
                 continue;

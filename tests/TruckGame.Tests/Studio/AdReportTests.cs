@@ -51,8 +51,11 @@ public sealed class AdReportTests : IClassFixture<LocalHttpServer>, IDisposable
         clock.Advance(TimeSpan.FromSeconds(2));
         controller.ShowPauseAds();
         host!.Step();
+        // One full-screen ad at a time: each house ad is closed before the next request.
+        host.PressKey(Key.Escape);
         clock.Advance(TimeSpan.FromMilliseconds(1500));
         controller.ShowPauseAds();
+        host.PressKey(Key.Escape);
         controller.ShowFailAds();
 
         using var report = JsonDocument.Parse(AdReport.ToJson(engine));
