@@ -1,26 +1,39 @@
 namespace TruckGame.Art;
 
 /// <summary>
-/// The HUD's pictures, drawn in code: heart, pause sign, arrows, pedals, wheel, gauge. Each read draws a new
-/// texture for the scene being built, so no texture outlives the window whose GPU copy it holds.
+/// The HUD's pictures, drawn in code: heart, pause sign, arrows, pedals, wheel, gauge. Each is drawn the first
+/// time a drive's HUD asks for it and then shared by every later drive of the same running game, so loading a
+/// level does not draw them again; a texture never outlives the game (and window) whose GPU copy it holds.
 /// </summary>
-internal static class HudArt
+internal sealed class HudArt
 {
-    public static Texture2D Heart => DrawHeart();
+    private readonly Lazy<Texture2D> heart = new(DrawHeart);
+    private readonly Lazy<Texture2D> pause = new(DrawPause);
+    private readonly Lazy<Texture2D> leftArrow = new(() => DrawArrow(left: true));
+    private readonly Lazy<Texture2D> rightArrow = new(() => DrawArrow(left: false));
+    private readonly Lazy<Texture2D> wheel = new(DrawWheel);
+    private readonly Lazy<Texture2D> gauge = new(DrawGauge);
+    private readonly Lazy<Texture2D> gasPedal = new(() => DrawPedal(Color.FromHex("#2E7D32"), "GAS"));
+    private readonly Lazy<Texture2D> brakePedal = new(() => DrawPedal(Color.FromHex("#B71C1C"), "BRAKE"));
 
-    public static Texture2D Pause => DrawPause();
+    public Texture2D Heart => heart.Value;
 
-    public static Texture2D LeftArrow => DrawArrow(left: true);
+    public Texture2D Pause => pause.Value;
 
-    public static Texture2D RightArrow => DrawArrow(left: false);
+    public Texture2D LeftArrow => leftArrow.Value;
 
-    public static Texture2D Wheel => DrawWheel();
+    public Texture2D RightArrow => rightArrow.Value;
 
-    public static Texture2D Gauge => DrawGauge();
+    public Texture2D Wheel => wheel.Value;
 
-    public static Texture2D GasPedal => DrawPedal(Color.FromHex("#2E7D32"), "GAS");
+    public Texture2D Gauge => gauge.Value;
 
-    public static Texture2D BrakePedal => DrawPedal(Color.FromHex("#B71C1C"), "BRAKE");
+    public Texture2D GasPedal => gasPedal.Value;
+
+    public Texture2D BrakePedal => brakePedal.Value;
+
+    /// <summary>This running game's HUD pictures.</summary>
+    public static HudArt Of(Engine engine) => engine.GetOrAdd(static _ => new HudArt());
 
     /// <summary>Degrees of the gauge's sweep: 0 km/h at the lower left, full scale at the lower right.</summary>
     public const float GaugeStartDegrees = -135f;

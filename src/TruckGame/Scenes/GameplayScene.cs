@@ -120,8 +120,7 @@ public static class GameplayScene
         var (sensorHolder, sensorCamera) = CrashCamera(scene, "SensorCam", S.CrashViewWidth, S.CrashViewHeight, hud.SensorViewFrame, hud.SensorView);
 
         var cameras = new[] { mainCamera, rearCamera, hitCamera, sensorCamera };
-        var city = GameplayEnvironments.BuildCity(scene, root, cameras);
-        var desert = GameplayEnvironments.BuildDesert(scene, root, cameras);
+        var (city, desert) = GameplayEnvironments.Build(scene, root, cameras, drive.Level.IsFirstMode ? LevelTheme.City : LevelTheme.Desert);
 
         manager.playerPosition = root;
         manager.winPanel = panels.Win;

@@ -15,9 +15,19 @@ internal static class GameplayEnvironments
     // The ring is merged in areas this wide: a few draws, of which those behind the camera are skipped.
     private const float RingCell = 120f;
 
-    public static SceneObject BuildCity(Scene scene, SceneObject truck, IEnumerable<Camera> cameras)
+    /// <summary>
+    /// Both environments, the drive's furnished at once; the other is left bare and switched off, and is
+    /// furnished only if it is ever switched on, so a level load builds one ring of scenery, not two.
+    /// </summary>
+    public static (SceneObject City, SceneObject Desert) Build(Scene scene, SceneObject truck, IReadOnlyList<Camera> cameras, LevelTheme used)
     {
-        var env = Root(scene, "CityEnvironment", LevelTheme.City, truck, cameras);
+        var city = Root(scene, "CityEnvironment", LevelTheme.City, truck, cameras, used, FurnishCity);
+        var desert = Root(scene, "DesertEnvironment", LevelTheme.Desert, truck, cameras, used, FurnishDesert);
+        return (city, desert);
+    }
+
+    private static void FurnishCity(SceneObject env)
+    {
         var random = new Random(11);
         var towers = new[] { "#8FA3B8", "#B7A99A", "#6F7F91", "#C9C2B5", "#9AA9A0", "#7D8A9C" }
             .Select(h => SceneParts.Paint(h, "Tower " + h)).ToArray();
@@ -60,12 +70,10 @@ internal static class GameplayEnvironments
         // The ring moves with the truck but never changes within itself: merged, it is a handful of draws
         // instead of a few hundred.
         StaticBatch.CombineBackdrop(env, RingCell);
-        return env;
     }
 
-    public static SceneObject BuildDesert(Scene scene, SceneObject truck, IEnumerable<Camera> cameras)
+    private static void FurnishDesert(SceneObject env)
     {
-        var env = Root(scene, "DesertEnvironment", LevelTheme.Desert, truck, cameras);
         var random = new Random(23);
         var sand = new[] { SceneParts.Paint("#E0A96D", "Dune sand"), SceneParts.Paint("#D39356", "Dune sand shade"), SceneParts.Paint("#EBBD85", "Dune sand light") };
         for (var i = 0; i < 48; i++)
@@ -115,15 +123,24 @@ internal static class GameplayEnvironments
         var toSun = -Vector3.Normalize(sunLight);
         SceneParts.Part(env, "Sun", PrimitiveShape.Sphere, toSun * 800f, new Vector3(70f, 70f, 70f), SceneParts.Paint("#FFD27A", "Sun", unlit: true));
         StaticBatch.CombineBackdrop(env, RingCell);
-        return env;
     }
 
-    private static SceneObject Root(Scene scene, string name, LevelTheme theme, SceneObject truck, IEnumerable<Camera> cameras)
+    private static SceneObject Root(Scene scene, string name, LevelTheme theme, SceneObject truck, IReadOnlyList<Camera> cameras, LevelTheme used, Action<SceneObject> furnish)
     {
         var env = scene.CreateRoot(name);
         env.AddComponent<Backdrop>(b => b.Follow = truck);
         var look = env.AddComponent<EnvironmentLook>(l => l.Theme = theme);
         look.Cameras.AddRange(cameras);
+        if (theme == used)
+        {
+            furnish(env);
+        }
+        else
+        {
+            env.SetActive(false);
+            env.AddComponent<LateFurnishing>(f => f.Furnish = furnish);
+        }
+
         return env;
     }
 

@@ -31,7 +31,7 @@ internal static class GameplayHud
         // Hits left and the level, top left.
         var hitsCard = hud.AddPanel("HitsCard", UiRect.At(UiAnchor.TopLeft, S.Margin, S.Margin, 300f, 112f), S.HudCard, 28f);
         hitsCard.ShadowOffset = 0f;
-        var heart = hitsCard.AddImage("Heart", UiRect.At(UiAnchor.Left, 20f, 0f, 84f, 84f), HudArt.Heart);
+        var heart = hitsCard.AddImage("Heart", UiRect.At(UiAnchor.Left, 20f, 0f, 84f, 84f), HudArt.Of(canvas.Engine).Heart);
         heart.RaycastTarget = false;
         var hits = hitsCard.AddText("HitsLeft", "3", UiRect.At(UiAnchor.Left, 116f, -2f, 80f, 90f), 72f, TextAlign.Left, S.HudText, bold: true);
         hitsCard.AddText("HitsCaption", "HITS\nLEFT", UiRect.At(UiAnchor.Left, 190f, 0f, 100f, 80f), 26f, TextAlign.Left, S.HudText.WithAlpha(0.75f), bold: true);
@@ -41,7 +41,7 @@ internal static class GameplayHud
 
         // Pause and the steering mode, top right.
         var pause = hud.AddButton("PauseButton", "", UiRect.At(UiAnchor.TopRight, -S.Margin, S.Margin, 120f, 120f), ButtonStyle.Secondary, manager.Pause);
-        pause.AddImage("Icon", UiRect.Fill(12f), HudArt.Pause).RaycastTarget = false;
+        pause.AddImage("Icon", UiRect.Fill(12f), HudArt.Of(canvas.Engine).Pause).RaycastTarget = false;
         var mode = hud.AddButton("ModeButton", "", UiRect.At(UiAnchor.TopRight, -S.Margin - 140f, S.Margin, 270f, 120f), ButtonStyle.Neutral, manager.ControlChnagers);
         var modeName = mode.AddText("ModeName", DriveControls.ModeName(SteeringMode.Buttons), UiRect.Stretch(16f, 44f, 16f, 10f), 44f, TextAlign.Center, UiPalette.Ink, bold: true);
         mode.AddText("ModeCaption", "STEERING", UiRect.TopBand(40f, 10f, 12f), 26f, TextAlign.Center, UiPalette.InkSoft, bold: true);
@@ -144,8 +144,8 @@ internal static class GameplayHud
         var area = hud.AddElement("Steering", UiRect.At(UiAnchor.BottomLeft, S.Margin, -S.Margin, 560f, 380f));
 
         var buttons = area.AddElement("ButtonSteering", UiRect.Fill());
-        var left = buttons.AddImage("SteerLeft", UiRect.At(UiAnchor.BottomLeft, 0f, 0f, S.ArrowSize, S.ArrowSize), HudArt.LeftArrow);
-        var right = buttons.AddImage("SteerRight", UiRect.At(UiAnchor.BottomLeft, S.ArrowSize + 40f, 0f, S.ArrowSize, S.ArrowSize), HudArt.RightArrow);
+        var left = buttons.AddImage("SteerLeft", UiRect.At(UiAnchor.BottomLeft, 0f, 0f, S.ArrowSize, S.ArrowSize), HudArt.Of(buttons.Engine).LeftArrow);
+        var right = buttons.AddImage("SteerRight", UiRect.At(UiAnchor.BottomLeft, S.ArrowSize + 40f, 0f, S.ArrowSize, S.ArrowSize), HudArt.Of(buttons.Engine).RightArrow);
 
         var tilt = area.AddElement("TiltSteering", UiRect.Fill());
         var card = tilt.AddPanel("TiltCard", UiRect.At(UiAnchor.BottomLeft, 0f, 0f, 540f, 170f), S.HudCard, 26f);
@@ -157,7 +157,7 @@ internal static class GameplayHud
         var marker = bar.AddPanel("TiltMarker", UiRect.Center(0f, 0f, 46f, 70f), S.HudAccent, 14f);
 
         var wheelGroup = area.AddElement("WheelSteering", UiRect.Fill());
-        var wheel = wheelGroup.AddImage("SteeringWheel", UiRect.At(UiAnchor.BottomLeft, 20f, 0f, S.WheelSize, S.WheelSize), HudArt.Wheel);
+        var wheel = wheelGroup.AddImage("SteeringWheel", UiRect.At(UiAnchor.BottomLeft, 20f, 0f, S.WheelSize, S.WheelSize), HudArt.Of(wheelGroup.Engine).Wheel);
         var grip = wheel.AddPanel("Grip", UiRect.Center(0f, -S.WheelSize * 0.41f, 52f, 52f), S.HudAccent, 26f);
         grip.RaycastTarget = false;
         wheelGroup.AddText("WheelHint", "Drag the wheel", UiRect.At(UiAnchor.BottomLeft, S.WheelSize + 40f, -20f, 300f, 60f), 28f, TextAlign.Left, S.HudText, bold: true);
@@ -184,8 +184,8 @@ internal static class GameplayHud
     private static Speedometer BuildDashboard(SceneObject hud, TruckParts truck, DriveControls controls)
     {
         var dash = hud.AddElement("Dashboard", UiRect.At(UiAnchor.BottomRight, -S.Margin, -S.Margin, 560f, 560f));
-        var gas = dash.AddImage("Accelerator", UiRect.At(UiAnchor.BottomRight, 0f, 0f, S.PedalWidth, S.PedalHeight), HudArt.GasPedal);
-        var brake = dash.AddImage("Brake", UiRect.At(UiAnchor.BottomRight, -S.PedalWidth - 24f, 0f, S.PedalWidth, S.PedalHeight), HudArt.BrakePedal);
+        var gas = dash.AddImage("Accelerator", UiRect.At(UiAnchor.BottomRight, 0f, 0f, S.PedalWidth, S.PedalHeight), HudArt.Of(dash.Engine).GasPedal);
+        var brake = dash.AddImage("Brake", UiRect.At(UiAnchor.BottomRight, -S.PedalWidth - 24f, 0f, S.PedalWidth, S.PedalHeight), HudArt.Of(dash.Engine).BrakePedal);
         controls.Accelerator = gas;
         controls.Brake = brake;
 
@@ -196,7 +196,7 @@ internal static class GameplayHud
         var neutral = GearButton(gears, "GearNeutral", "N", 1, selector.SelectNeutral);
         var reverse = GearButton(gears, "GearReverse", "R", 2, selector.SelectReverse);
 
-        var dial = dash.AddImage("Speedometer", UiRect.At(UiAnchor.BottomRight, -(S.PedalWidth + 12f - (S.GaugeSize / 2f)), -S.PedalHeight - 24f, S.GaugeSize, S.GaugeSize), HudArt.Gauge);
+        var dial = dash.AddImage("Speedometer", UiRect.At(UiAnchor.BottomRight, -(S.PedalWidth + 12f - (S.GaugeSize / 2f)), -S.PedalHeight - 24f, S.GaugeSize, S.GaugeSize), HudArt.Of(dash.Engine).Gauge);
         dial.RaycastTarget = false;
         var reading = dial.AddText("Speed", "0", UiRect.Center(0f, 58f, 160f, 64f), 54f, TextAlign.Center, S.HudText, bold: true);
         dial.AddText("Unit", "km/h", UiRect.Center(0f, 98f, 120f, 30f), 22f, TextAlign.Center, S.HudText.WithAlpha(0.7f), bold: true);

@@ -35,6 +35,30 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void TheEnvironmentTheDriveDoesNotUse_IsLeftBare_UntilItIsSwitchedOn()
+    {
+        using var game = new RealGameplay(0, 3);
+        var city = game.Root("CityEnvironment");
+        var desert = game.Root("DesertEnvironment");
+        Assert.NotNull(city.GetComponent<StaticBatch>());
+        Assert.Null(desert.GetComponent<StaticBatch>());
+
+        city.SetActive(false);
+        desert.SetActive(true);
+        game.Host.Step(2);
+
+        // Furnished on the spot, once, and merged like the other.
+        var batch = desert.GetComponent<StaticBatch>();
+        Assert.NotNull(batch);
+        Assert.True(batch!.CombinedRenderers > 50, $"{batch.CombinedRenderers} parts merged");
+        desert.SetActive(false);
+        desert.SetActive(true);
+        game.Host.Step(1);
+        Assert.Single(desert.GetComponents<StaticBatch>());
+        Assert.DoesNotContain(game.Engine.Log.Entries, e => e.Level >= Platform.Logging.LogLevel.Error);
+    }
+
+    [Fact]
     public void PauseButton_AndResumeButton_StopAndRestartTheGame()
     {
         using var game = new RealGameplay(0, 3);
