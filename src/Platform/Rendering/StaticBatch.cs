@@ -39,6 +39,9 @@ public sealed class StaticBatch : Component
     // Only for a merged object: what each merged part was when it was merged, checked every frame it is drawn.
     private List<Member>? members;
 
+    // The areas belong to a keeper beyond this batch's scene (Keep, Adopt): never released here.
+    private bool kept;
+
     public IReadOnlyList<StaticChunk> Chunks => chunks;
 
     /// <summary>How many renderers this batch draws in their place.</summary>
@@ -102,6 +105,29 @@ public sealed class StaticBatch : Component
             batch.chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
         }
 
+        return batch;
+    }
+
+    /// <summary>
+    /// Hands this batch's areas to whoever keeps them beyond its scene (a backdrop the game builds the same
+    /// every time): from now on destroying the batch leaves them in the renderer, for <see cref="Adopt"/>.
+    /// </summary>
+    public IReadOnlyList<StaticChunk> Keep()
+    {
+        kept = true;
+        return chunks.ToArray();
+    }
+
+    /// <summary>
+    /// A batch on <paramref name="root"/> that draws areas merged and kept earlier (<see cref="Keep"/>), laid
+    /// out in the root's frame as they were in the first one's, with nothing under the root to merge.
+    /// </summary>
+    public static StaticBatch Adopt(SceneObject root, IReadOnlyList<StaticChunk> areas, int combinedRenderers)
+    {
+        var batch = root.AddComponent<StaticBatch>();
+        batch.chunks.AddRange(areas);
+        batch.kept = true;
+        batch.CombinedRenderers = combinedRenderers;
         return batch;
     }
 
@@ -206,7 +232,7 @@ public sealed class StaticBatch : Component
 
     private void ReleaseChunks()
     {
-        if (Engine.TryGet<SceneRendering>() is { } rendering)
+        if (!kept && Engine.TryGet<SceneRendering>() is { } rendering)
         {
             foreach (var chunk in chunks)
             {

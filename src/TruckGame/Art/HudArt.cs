@@ -15,6 +15,7 @@ internal sealed class HudArt
     private readonly Lazy<Texture2D> gauge = new(DrawGauge);
     private readonly Lazy<Texture2D> gasPedal = new(() => DrawPedal(Color.FromHex("#2E7D32"), "GAS"));
     private readonly Lazy<Texture2D> brakePedal = new(() => DrawPedal(Color.FromHex("#B71C1C"), "BRAKE"));
+    private readonly Lazy<Texture2D> star = new(DrawStar);
 
     public Texture2D Heart => heart.Value;
 
@@ -32,6 +33,9 @@ internal sealed class HudArt
 
     public Texture2D BrakePedal => brakePedal.Value;
 
+    /// <summary>The win panel's gold star; the panel greys the ones not earned.</summary>
+    public Texture2D Star => star.Value;
+
     /// <summary>This running game's HUD pictures.</summary>
     public static HudArt Of(Engine engine) => engine.GetOrAdd(static _ => new HudArt());
 
@@ -39,6 +43,14 @@ internal sealed class HudArt
     public const float GaugeStartDegrees = -135f;
     public const float GaugeSweepDegrees = 270f;
     public const float GaugeFullScaleKmh = 120f;
+
+    private static Texture2D DrawStar()
+    {
+        using var c = new ImageCanvas(128, 128);
+        c.FillStar(new Vector2(64, 70), 60, Color.FromHex("#E0A100"));
+        c.FillStar(new Vector2(64, 64), 58, Color.FromHex("#FFC629"));
+        return c.ToTexture("Star");
+    }
 
     private static Texture2D DrawHeart()
     {

@@ -131,17 +131,42 @@ internal static class GameplayEnvironments
         env.AddComponent<Backdrop>(b => b.Follow = truck);
         var look = env.AddComponent<EnvironmentLook>(l => l.Theme = theme);
         look.Cameras.AddRange(cameras);
+        Action<SceneObject> furnishOrReuse = e => FurnishOrReuse(e, theme, furnish);
         if (theme == used)
         {
-            furnish(env);
+            furnishOrReuse(env);
         }
         else
         {
             env.SetActive(false);
-            env.AddComponent<LateFurnishing>(f => f.Furnish = furnish);
+            env.AddComponent<LateFurnishing>(f => f.Furnish = furnishOrReuse);
         }
 
         return env;
+    }
+
+    // The ring is the same at every load (its layout comes from a fixed seed and nothing in it moves), so a game
+    // merges each theme's ring once and later drives draw the areas it kept; only a ring merged whole is kept.
+    private static void FurnishOrReuse(SceneObject env, LevelTheme theme, Action<SceneObject> furnish)
+    {
+        var rings = env.Engine.GetOrAdd(static _ => new KeptRings());
+        if (rings.ByTheme.TryGetValue(theme, out var ring))
+        {
+            StaticBatch.Adopt(env, ring.Areas, ring.Parts);
+            return;
+        }
+
+        furnish(env);
+        var batch = env.GetComponent<StaticBatch>()!;
+        if (env.GetComponentsInChildren<MeshRenderer>(includeInactive: true).TrueForAll(r => r.Combined))
+        {
+            rings.ByTheme[theme] = (batch.Keep(), batch.CombinedRenderers);
+        }
+    }
+
+    private sealed class KeptRings
+    {
+        public Dictionary<LevelTheme, (IReadOnlyList<StaticChunk> Areas, int Parts)> ByTheme { get; } = new();
     }
 
     private static Vector3 Ring(float angle, float radius) => new(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);

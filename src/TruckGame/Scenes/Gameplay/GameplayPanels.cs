@@ -1,3 +1,4 @@
+using TruckGame.Art;
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
 using S = TruckGame.Scenes.Gameplay.GameplaySettings;
@@ -42,7 +43,7 @@ internal static class GameplayPanels
         var starImages = new Image[3];
         for (var i = 0; i < 3; i++)
         {
-            starImages[i] = stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), DrawStar());
+            starImages[i] = stars.AddImage("Star", UiRect.Center((i - 1) * 135f, i == 1 ? -14f : 8f, i == 1 ? 128f : 104f, i == 1 ? 128f : 104f), HudArt.Of(canvas.Engine).Star);
             starImages[i].RaycastTarget = false;
         }
 
@@ -82,14 +83,6 @@ internal static class GameplayPanels
         c.FillStar(new System.Numerics.Vector2(32, 33), 31, Color.FromHex("#4E342E"));
         c.FillStar(new System.Numerics.Vector2(32, 33), 24, Color.FromHex("#FFF3C4"));
         return c.ToTexture("Badge star");
-    }
-
-    private static Texture2D DrawStar()
-    {
-        using var c = new ImageCanvas(128, 128);
-        c.FillStar(new System.Numerics.Vector2(64, 70), 60, Color.FromHex("#E0A100"));
-        c.FillStar(new System.Numerics.Vector2(64, 64), 58, Color.FromHex("#FFC629"));
-        return c.ToTexture("Star");
     }
 
     private static (SceneObject Root, SceneObject Card) Panel(Canvas canvas, string name, float width, float height, string title, string subtitle, Color band, float offsetX = 0f, float offsetY = 0f)

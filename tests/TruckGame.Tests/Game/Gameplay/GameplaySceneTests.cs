@@ -59,6 +59,26 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void TheNextDrive_DrawsTheRingMergedByTheFirst_WithoutBuildingItAgain()
+    {
+        using var game = new RealGameplay(0, 3);
+        var first = game.Root("CityEnvironment").GetComponent<StaticBatch>()!;
+        var areas = first.Chunks.ToArray();
+        Assert.NotEmpty(game.Root("CityEnvironment").Children);
+
+        game.Engine.Scenes.LoadScene(SceneNames.Gameplay);
+        game.Host.Step(3);
+
+        var city = game.Root("CityEnvironment");
+        var again = city.GetComponent<StaticBatch>()!;
+        Assert.NotSame(first, again);
+        Assert.Equal(areas, again.Chunks);
+        Assert.Equal(first.CombinedRenderers, again.CombinedRenderers);
+        Assert.Empty(city.Children);
+        Assert.True(city.ActiveSelf);
+    }
+
+    [Fact]
     public void PauseButton_AndResumeButton_StopAndRestartTheGame()
     {
         using var game = new RealGameplay(0, 3);
