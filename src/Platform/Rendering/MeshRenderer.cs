@@ -45,7 +45,33 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => RenderRegistry.Of(Engine).Meshes.AddOnce(this);
+    // Where this renderer stands in the registry's list while enabled, so that enabling and disabling the
+    // thousands of parts of a level is one step each rather than a search of the list; -1 when not listed.
+    private int listed = -1;
 
-    protected internal override void OnDisable() => RenderRegistry.Of(Engine).Meshes.Remove(this);
+    protected internal override void OnEnable()
+    {
+        if (listed < 0)
+        {
+            var meshes = RenderRegistry.Of(Engine).Meshes;
+            listed = meshes.Count;
+            meshes.Add(this);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (listed < 0)
+        {
+            return;
+        }
+
+        // The last renderer takes the leaver's place: the order of the list means nothing to the drawing.
+        var meshes = RenderRegistry.Of(Engine).Meshes;
+        var last = meshes[^1];
+        meshes[listed] = last;
+        last.listed = listed;
+        meshes.RemoveAt(meshes.Count - 1);
+        listed = -1;
+    }
 }

@@ -29,6 +29,56 @@ public class DrawLessTests
     }
 
     [Fact]
+    public void RenderersSwitchedOffAndOnInAnyOrder_AreDrawnExactlyWhileOn()
+    {
+        var boxes = new List<MeshRenderer>();
+        using var host = RenderTestScenes.Start(scene =>
+        {
+            RenderTestScenes.AddCamera(scene, "Camera").FarClip = 1000f;
+            for (var i = 0; i < 60; i++)
+            {
+                var box = RenderTestScenes.AddBox(scene, "Box" + i, new Material(Color.Red));
+                box.Transform.LocalPosition = new Vector3((i % 10) - 5f, 2f, 20f + (i / 10 * 3f));
+                boxes.Add(box);
+            }
+        });
+        host.Renderer.Draws.Clear();
+        host.Step();
+        Assert.Equal(60, host.Renderer.Draws.Count);
+
+        var random = new Random(7);
+        var on = boxes.ToHashSet();
+        for (var round = 0; round < 200; round++)
+        {
+            var box = boxes[random.Next(boxes.Count)];
+            var wanted = random.Next(3) == 0;
+            if (round % 3 == 0)
+            {
+                box.Enabled = wanted;
+            }
+            else
+            {
+                box.SceneObject.SetActive(wanted);
+            }
+
+            if (box.Enabled && box.SceneObject.ActiveSelf)
+            {
+                on.Add(box);
+            }
+            else
+            {
+                on.Remove(box);
+            }
+        }
+
+        host.Renderer.Draws.Clear();
+        host.Step();
+        Assert.Equal(on.Count, host.Renderer.Draws.Count);
+        Assert.Equal(on.Select(b => b.Transform.WorldMatrix.Translation).OrderBy(p => (p.X, p.Z)), host.Renderer.Draws.Select(d => d.World.Translation).OrderBy(p => (p.X, p.Z)));
+        Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level >= Logging.LogLevel.Error);
+    }
+
+    [Fact]
     public void OpaqueGoesNearToFar_ThenSeeThroughFarToNear()
     {
         using var host = RenderTestScenes.Start(scene =>
