@@ -32,6 +32,9 @@ public sealed class OfflineAdDealer : Component
     public Texture2D? largeAdTexture4;
 
     // Loaded flags, in the order of the textures.
+    /// <summary>How long one picture's download may take, from connecting to its last byte.</summary>
+    public TimeSpan DownloadTimeout { get; set; } = WebImageRequest.DefaultTimeout;
+
     public bool exitInterAdTextureLoaded;
     public bool loadingInterAdTextureLoaded;
     public bool failInterAdTextureLoaded;
@@ -126,6 +129,7 @@ public sealed class OfflineAdDealer : Component
         // Decoded no larger than it is drawn: a small file may declare a picture of 4096 x 4096 pixels.
         var get = WebImageRequest.GetTexture(Engine, CurrentAddress(loader) ?? string.Empty);
         get.SizeLimit = drawnSize(Engine);
+        get.Timeout = DownloadTimeout;
         using var request = get.Send();
         yield return Wait.For(request);
         downloads[loader.Name] = new HouseAdDownload(request.Url, request.ResponseCode, request.BodyBytes, request.Download.Image?.Width, request.Download.Image?.Height, request.Error);

@@ -23,7 +23,9 @@ public sealed class DealerWorld : IDisposable
         var catalogue = new SceneCatalogue().Add(0, "Boot", scene =>
         {
             var record = scene.CreateRoot("AdsDataManager").AddComponent(configure);
-            var dealer = scene.CreateRoot("OfflineAdDealer").AddComponent<OfflineAdDealer>();
+            // The tests hold answers back on purpose, seventeen at once and then one by one: on a busy machine
+            // that takes longer than a player's download is given, and a timed-out picture is not what they test.
+            var dealer = scene.CreateRoot("OfflineAdDealer").AddComponent<OfflineAdDealer>(d => d.DownloadTimeout = TimeSpan.FromMinutes(5));
             Watcher ??= scene.CreateRoot("Watcher").AddComponent<LoadedFlagWatcher>();
             Record ??= record;
             Dealer ??= dealer;
