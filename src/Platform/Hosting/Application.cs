@@ -5,13 +5,15 @@ public sealed class Application
 {
     private readonly DebugLog log;
     private readonly IUrlOpener opener;
+    private readonly MainThreadQueue mainThread;
 
-    internal Application(string productName, IUrlOpener opener, DebugLog log)
+    internal Application(string productName, IUrlOpener opener, DebugLog log, MainThreadQueue mainThread)
     {
         ProductName = productName;
         UserAgent = ProductNames.UserAgent(productName);
         this.opener = opener;
         this.log = log;
+        this.mainThread = mainThread;
     }
 
     public string ProductName { get; }
@@ -26,6 +28,15 @@ public sealed class Application
     /// <summary>Raised once when the game asks to quit; the host ends its loop after the current frame.</summary>
     public event Action? Quitting;
 
+    /// <summary>Raised on the main thread when an address has been handed to the browser.</summary>
+    public event Action<Uri>? UrlOpened;
+
+    /// <summary>
+    /// Raised on the main thread with the address as asked for and why, when it was refused, could not be
+    /// handed over, or the helper that took it found no browser afterwards (then after <see cref="UrlOpened"/>).
+    /// </summary>
+    public event Action<string, string>? UrlNotOpened;
+
     /// <summary>
     /// Opens an absolute http or https address in the system browser. Anything else (another scheme, a relative
     /// or malformed address) is refused with a warning, so a bad link in the ad settings cannot run a program.
@@ -35,19 +46,28 @@ public sealed class Application
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
+            UrlNotOpened?.Invoke(address, "only http and https addresses are opened");
             return false;
         }
 
         try
         {
-            opener.Open(uri);
-            return true;
+            opener.Open(uri, reason => mainThread.Post(() => NotOpened(uri, reason)));
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Warning($"Could not open '{uri.AbsoluteUri}': {e.Message}");
+            NotOpened(uri, e.Message);
             return false;
         }
+
+        UrlOpened?.Invoke(uri);
+        return true;
+    }
+
+    private void NotOpened(Uri uri, string reason)
+    {
+        log.Warning($"Could not open '{uri.AbsoluteUri}': {reason}");
+        UrlNotOpened?.Invoke(uri.AbsoluteUri, reason);
     }
 
     public void Quit()

@@ -33,7 +33,7 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(Log);
         Routines = new RoutineScheduler(Time, Log);
         Scenes = new SceneManager(this, options.Scenes);
-        Application = new Application(options.ProductName, options.UrlOpener ?? new RecordingUrlOpener(), Log);
+        Application = new Application(options.ProductName, options.UrlOpener ?? new RecordingUrlOpener(), Log, MainThread);
         logQueueError = e => Log.Exception(e);
     }
 

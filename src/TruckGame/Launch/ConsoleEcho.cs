@@ -3,34 +3,25 @@ using TruckGame.Remote;
 namespace TruckGame.Launch;
 
 /// <summary>
-/// What the console shows of the game's log. By default only warnings and errors; with <c>--verbose</c> every
-/// line. Remote config without an address is how the game runs until the studio sets one, so the console says
-/// so once as a warning, while the log file keeps its entries as they are.
+/// What the console shows of the game's log: by default only the warnings and errors a player can do something
+/// about; with <c>--verbose</c> every line. Remote config without an address is how the game runs until the
+/// studio sets one, and nothing a player can change, so it stays in the log file only.
 /// </summary>
 public sealed class ConsoleEcho
 {
-    public const string RemoteConfigOffLine = "WARNING remote config is off: settings.json in the data folder names no \"remoteConfigAddress\".";
-
     private static readonly string NoAddress = RemoteConfigDependencyCheck.UnresolvedLine + DependencyStatus.UnavailableNoAddress;
 
     private readonly bool verbose;
-    private bool remoteConfigOffShown;
 
     public ConsoleEcho(bool verbose) => this.verbose = verbose;
 
     public string? Line(LogEntry entry)
     {
-        if (entry.Message == NoAddress)
+        if (verbose)
         {
-            if (remoteConfigOffShown)
-            {
-                return null;
-            }
-
-            remoteConfigOffShown = true;
-            return RemoteConfigOffLine;
+            return entry.ToString();
         }
 
-        return verbose || entry.Level != LogLevel.Info ? entry.ToString() : null;
+        return entry.Level == LogLevel.Info || entry.Message == NoAddress ? null : entry.ToString();
     }
 }

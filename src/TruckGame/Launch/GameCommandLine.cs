@@ -53,7 +53,7 @@ public static class GameCommandLine
         var mode = new Option<int?>("--mode")
         {
             HelpName = "M",
-            Description = "The mode of --level: 1 \"City by day\" (the default) or 2 \"Desert at dusk\".",
+            Description = "Mode 1 \"City by day\" (the default) or 2 \"Desert at dusk\"; alone, it drives level 1.",
             CustomParser = result => ParseWhole(result, 1, LevelOfMode.ModeCount),
         };
         var frames = new Option<int?>("--frames")

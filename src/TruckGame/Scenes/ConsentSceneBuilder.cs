@@ -67,7 +67,15 @@ public static class ConsentSceneBuilder
         body.VerticalAlignment = VerticalAlign.Top;
         body.LineSpacing = 1.3f;
 
-        var consent = panel.AddComponent<ConsentLinks>(c => c.PrivacyUrl = PrivacyPageUrl);
+        // Between the text and the buttons: what the link did, or the page's address when no browser opened.
+        var note = card.AddText("PrivacyNote", "", UiRect.At(UiAnchor.Bottom, 0, -196, 1120, 48), 28, TextAlign.Center, UiPalette.InkSoft);
+        note.ShrinkToFit = true;
+        note.Wrap = false;
+        var consent = panel.AddComponent<ConsentLinks>(c =>
+        {
+            c.PrivacyUrl = PrivacyPageUrl;
+            c.note = note;
+        });
         // Two buttons side by side, or three when the studio lets the player say no: the refusal sits between
         // the policy and the acceptance, as wide and as easy to reach as ACCEPT.
         var (spacing, width) = offerNoThanks ? (400f, 360f) : (290f, 440f);

@@ -32,14 +32,27 @@ public class ConsentSceneTests
         Assert.DoesNotContain(host.Engine.Log.Entries, e => e.Level >= LogLevel.Error && !e.Message.Contains("remote config", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ThePrivacyLink_OpensOurPrivacyPage()
+    [Theory]
+    [InlineData(null, null, true)]
+    [InlineData("xdg-open: not found", null, false)]
+    [InlineData(null, "xdg-open found no program to open it (exit code 3)", false)]
+    public void ThePrivacyLink_OpensOurPrivacyPage_AndSaysWhatCameOfIt(string? refused, string? failedLater, bool opened)
     {
         using var host = Start(privacy: null);
+        host.Urls.RefuseWith = refused;
+        host.Urls.FailLaterWith = failedLater;
+        var note = host.Engine.Scenes.FindAll<Text>().Single(t => t.Name == "PrivacyNote");
+        Assert.Equal("", note.Value);
 
         host.Click(host.Engine.Scenes.FindAll<Button>().Single(b => b.Name == "PrivacyLink"));
+        // A helper's late failure comes back through the main-thread queue.
+        host.Step(2);
 
-        Assert.Equal(new Uri(ConsentSceneBuilder.PrivacyPageUrl), Assert.Single(host.Urls.Opened));
+        Assert.Equal(refused is null ? [new Uri(ConsentSceneBuilder.PrivacyPageUrl)] : [], host.Urls.Opened);
+        Assert.Equal(opened ? ConsentLinks.OpenedText(ConsentSceneBuilder.PrivacyPageUrl) : ConsentLinks.NotOpenedText(ConsentSceneBuilder.PrivacyPageUrl), note.Value);
+        Assert.Contains(ConsentSceneBuilder.PrivacyPageUrl, note.Value, StringComparison.Ordinal);
+        Assert.True(note.IsActiveAndEnabled);
+        Assert.Equal(!opened, host.Engine.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Could not open '" + ConsentSceneBuilder.PrivacyPageUrl, StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -65,9 +65,9 @@ public sealed class LaunchTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
         // No sound card here and no remote config address: neither the sound library nor the window library
-        // says a word, and the game says once that remote config is off.
+        // says a word, and the missing address, which no player can set, goes to the log file only.
         Assert.Equal("", stderr);
-        Assert.Equal(ConsoleEcho.RemoteConfigOffLine, stdout.Trim());
+        Assert.Equal("", stdout);
         var log = File.ReadAllText(Path.Combine(data, "logs", "player.log"));
         Assert.Contains("ERROR [RemoteConfigStarter on ads] " + "Could not resolve all remote config dependencies: UnavailableNoAddress", log, StringComparison.Ordinal);
         Assert.DoesNotContain("Mouse clicks are read once a frame", log, StringComparison.Ordinal);
@@ -95,7 +95,7 @@ public sealed class LaunchTests : IDisposable
         Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
         // The move is the log's business; the console stays as quiet as on any start.
         Assert.Equal("", stderr);
-        Assert.Equal(ConsoleEcho.RemoteConfigOffLine, stdout.Trim());
+        Assert.Equal("", stdout);
         using var log = new DebugLog();
         if (dataGiven)
         {
@@ -120,7 +120,7 @@ public sealed class LaunchTests : IDisposable
         Assert.True(exitCode == 0, $"exit {exitCode}: {stdout}{stderr}");
         Assert.Equal("", stderr);
         Assert.Contains("INFO Ads initialised: False", stdout, StringComparison.Ordinal);
-        Assert.Contains(ConsoleEcho.RemoteConfigOffLine, stdout, StringComparison.Ordinal);
+        Assert.Contains("ERROR [RemoteConfigStarter on ads] Could not resolve all remote config dependencies: UnavailableNoAddress", stdout, StringComparison.Ordinal);
     }
 
     [Fact]

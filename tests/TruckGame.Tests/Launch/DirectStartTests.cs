@@ -12,12 +12,20 @@ namespace TruckGame.Tests.Launch;
 public class DirectStartTests
 {
     [Theory]
-    [InlineData(1, 1, "Level 1 · City")]
-    [InlineData(1, 25, "Level 25 · City")]
-    [InlineData(2, 7, "Level 7 · Desert")]
-    public void ALevelFromTheCommandLine_StartsThatLevel_AndItsPanelsFindTheAdLayer(int mode, int level, string caption)
+    [InlineData("--level 1", "Level 1 · City")]
+    [InlineData("--level 25 --mode 1", "Level 25 · City")]
+    [InlineData("--level 7 --mode 2", "Level 7 · Desert")]
+    [InlineData("--mode 2", "Level 1 · Desert")]
+    public void ALevelFromTheCommandLine_StartsThatLevel_AndItsPanelsFindTheAdLayer(string line, string caption)
     {
-        var options = new LaunchOptions { FirstScene = SceneNames.GameplayIndex, Level = new LevelOfMode(mode - 1, level) };
+        LaunchOptions? played = null;
+        var root = GameCommandLine.Build(GameScenes.CreateCatalogue(), o =>
+        {
+            played = o;
+            return 0;
+        });
+        Assert.Equal(0, GameCommandLine.Run(root, line.Split(' '), TextWriter.Null, TextWriter.Null));
+        var options = played!;
         using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(options.FirstScene));
         Assert.Null(GameLauncher.Prepare(host.Engine, options, GameSettings.None));
         host.Start(options.FirstScene);

@@ -57,7 +57,7 @@ internal static class MenuGaragePanel
         mixed.SceneObject.AddComponent<Button>(x => x.TargetGraphic = mixed).AddClickHandler(() => b.Menu.ApplyColor(mixedObject));
         mixer.AddButton("Apply", "APPLY", UiRect.At(UiAnchor.TopRight, 0f, 118f, 170f, 80f), ButtonStyle.Secondary, () => b.Menu.ApplyColor(mixedObject));
 
-        MenuWidgets.SectionTitle(card.SceneObject, "FlagTitle", "FLAG", UiRect.TopBand(40f, 596f, 50f));
+        MenuWidgets.SectionTitle(card.SceneObject, "FlagTitle", "TRUCK FLAG", UiRect.TopBand(40f, 596f, 50f));
         var flags = card.AddElement("Flags", UiRect.Fill());
         var flagPlate = MenuWidgets.ChoicePlate(flags, 12f);
         var flagChoices = new List<Image>();

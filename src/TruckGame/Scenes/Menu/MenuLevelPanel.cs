@@ -57,6 +57,11 @@ internal static class MenuLevelPanel
             buttons.Add(button);
         }
 
+        // One unlock state serves both modes: say so, or a player who opened level 9 by day wonders at the desert.
+        var shared = card.AddText("SharedUnlocks", "Levels you unlock are open in both modes.", UiRect.At(UiAnchor.Bottom, 0f, -22f, 980f, 44f), 30f, TextAlign.Center, UiPalette.InkSoft);
+        shared.ShrinkToFit = true;
+        shared.Wrap = false;
+
         b.Menu.LevelChosen += level => StartLoading(b, loading, level);
 
         var slot = MenuWidgets.Slot(panel, "SmallSlot", UiRect.At(UiAnchor.Right, -40f, 70f, 340f, 290f));

@@ -2,7 +2,7 @@ using TruckGame.Game.Menu;
 
 namespace TruckGame.Scenes.Menu;
 
-/// <summary>The driver's profile: a name, an avatar and a flag, previewed on a card that mirrors the menu's badge.</summary>
+/// <summary>The driver's profile: a name, an avatar and the driver's own flag (not the truck's, which the garage sells), previewed on a card that mirrors the menu's badge.</summary>
 internal static class MenuProfilePanel
 {
     public sealed record Result(InputField NameField, Text Name, Image Avatar, Image Flag);
@@ -23,17 +23,17 @@ internal static class MenuProfilePanel
         MenuWidgets.SectionTitle(right, "NameTitle", "DRIVER NAME", UiRect.TopBand(40f, 0f));
         var field = right.AddInputField("NameField", UiRect.TopBand(96f, 48f), "Type your name", string.Empty, MainMenuValues.NameCharacterLimit);
 
-        Choices(right, "Avatar", 180f, b.Avatars, 112f, 65f, b.Menu.PlayerIconChnagers, avatar);
-        Choices(right, "Flag", 380f, b.FlagPictures, 70f, 12f, b.Menu.ChnageFlagImages, flag);
+        Choices(right, "Avatar", "AVATAR", 180f, b.Avatars, 112f, 65f, b.Menu.PlayerIconChnagers, avatar);
+        Choices(right, "Flag", "YOUR FLAG", 380f, b.FlagPictures, 70f, 12f, b.Menu.ChnageFlagImages, flag);
 
         card.AddButton("Done", "DONE", UiRect.At(UiAnchor.Bottom, 0f, -40f, 400f, 110f), ButtonStyle.Success, b.Menu.Hideplayerifopanel);
         return new Result(field, name, avatar, flag);
     }
 
     // A titled row of pictures on offer, six to a line; a tap picks one, and a plate marks the one the profile shows.
-    private static void Choices(SceneObject parent, string what, float top, IReadOnlyList<Texture2D> pictures, float cellHeight, float plateRadius, Action<Image> pick, Image shown)
+    private static void Choices(SceneObject parent, string what, string title, float top, IReadOnlyList<Texture2D> pictures, float cellHeight, float plateRadius, Action<Image> pick, Image shown)
     {
-        MenuWidgets.SectionTitle(parent, what + "Title", what.ToUpperInvariant(), UiRect.TopBand(40f, top));
+        MenuWidgets.SectionTitle(parent, what + "Title", title, UiRect.TopBand(40f, top));
         var row = parent.AddElement(what + "s", UiRect.Fill());
         var plate = MenuWidgets.ChoicePlate(row, plateRadius);
         var choices = new List<Image>();
