@@ -7,8 +7,8 @@ using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Scenes.Menu;
 
-// Plays the game headless in the given data folder up to the garage, watches the free-truck video and then
-// the coins video, and prints each confirmation the moment it is on screen, then waits for a line on its
+// Plays the game headless in the given data folder up to the garage, watches the coins video and then
+// the coins video again, and prints each confirmation the moment it is on screen, then waits for a line on its
 // input before going on. After the last it keeps the game running until it is killed, so a test can kill it
 // right after a confirmation and look at what survived. A run that
 // is not killed gives up by itself.
@@ -45,14 +45,15 @@ var parts = host.Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
 parts.Menu.ActivatePanels(parts.GaragePanel);
 host.Step(2);
 var toast = host.Engine.Scenes.FindFirst<RewardToast>(includeInactive: true)!;
-foreach (var name in new[] { "GarageVideo", "CoinsVideo" })
+foreach (var name in new[] { "CoinsVideo", "CoinsVideo" })
 {
     // The next video loads once the last one has closed.
     StepClosingAds(() => TruckGame.Rewarded.RewardedVideoController.Instance(host.Engine)?.whichAd?.IsLoaded() == true, 600, "a rewarded video for " + name);
-    var before = toast.Message;
+    // Both videos pay the same: the grant's own id tells the second confirmation from the first.
+    var before = RewardGrants.Of(host.Engine).Last?.Id;
     host.Click(parts.GaragePanel.FindChild(name)!.GetComponent<Button>()!);
     host.Step(2);
-    StepClosingAds(() => toast.IsShowing && toast.Message != before, 1500, "the confirmation of " + name);
+    StepClosingAds(() => RewardGrants.Of(host.Engine).Last is { } last && last.Id != before && toast.IsShowing && toast.Message == last.What, 1500, "the confirmation of " + name);
     Console.WriteLine("CONFIRMED " + toast.Message);
     Console.Out.Flush();
 

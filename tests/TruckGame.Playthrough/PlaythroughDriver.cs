@@ -332,15 +332,16 @@ internal sealed class PlaythroughDriver : Component, IPhysicsStepListener
             }
         }
 
-        // Two free-truck videos: the tanker, then the flatbed, each tried on at once.
+        // The garage's coins video; then the tanker and the flatbed, given as the studio's "model" reward would
+        // (no video of the game gives a truck: they cost many minutes of play), each tried on at once.
+        foreach (var w in VideoFor(Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!.GaragePanel.FindChild("CoinsVideo")!.GetComponent<Button>()!, "15a-coins-video"))
+        {
+            yield return w;
+        }
+
         foreach (var (model, shot) in new[] { ("Model2", "15b-garage-tanker"), ("Model3", "15c-garage-flatbed") })
         {
-            var garage = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!.GaragePanel;
-            foreach (var w in VideoFor(garage.FindChild("GarageVideo")!.GetComponent<Button>()!, "15a-free-truck-video-" + model))
-            {
-                yield return w;
-            }
-
+            RewardGrants.Of(Engine).NextModel();
             foreach (var w in MenuTap("GaragePanel/Trucks/Models/" + model, null))
             {
                 yield return w;

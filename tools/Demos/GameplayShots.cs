@@ -43,7 +43,7 @@ public static class GameplayShots
         ConeKnock,
     }
 
-    private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames, ChaseView View = ChaseView.Chase);
+    private sealed record Shot(string Name, int Mode, int Level, SteeringMode Steering, Act Act, int Frames, ChaseView View = ChaseView.Chase, string? Finish = null);
 
     private static readonly Shot[] Shots =
     {
@@ -73,6 +73,10 @@ public static class GameplayShots
         new("cone-ahead", 0, 1, SteeringMode.Buttons, Act.ConeAhead, 0),
         new("cone-knocked", 0, 1, SteeringMode.Buttons, Act.ConeKnock, 0),
         new("cone-knocked-cab", 0, 1, SteeringMode.Buttons, Act.ConeKnock, 0, ChaseView.Cab),
+        new("finish-gold-chrome", 0, 1, SteeringMode.Buttons, Act.Drive, 200, Finish: "Paint_Gold"),
+        new("finish-metallic-desert", 1, 5, SteeringMode.Buttons, Act.Drive, 300, Finish: "Paint_Blue"),
+        new("finish-two-tone", 0, 3, SteeringMode.Buttons, Act.Drive, 150, Finish: "Paint_Indigo"),
+        new("finish-pearl", 1, 3, SteeringMode.Buttons, Act.Drive, 150, Finish: "Paint_Purple"),
     };
 
     public static bool Handle(string[] args)
@@ -123,7 +127,18 @@ public static class GameplayShots
             {
                 // As the menu leaves it after the player saved a paint and a flag.
                 var progress = Progress.Of(engine);
-                progress.SaveLook(new TruckLook(TruckModel.DefaultPaint.ToColor32(), TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160)));
+                var flag = TruckGame.Art.Flags.Draw(TruckGame.Art.FlagKind.UnitedStates, 260, 160);
+                if (GarageCatalog.FinishNamed(shot.Finish) is { } finish)
+                {
+                    // A finish bought and saved in the garage.
+                    progress.Unlock(finish);
+                    progress.SaveLook(new TruckLook(finish.Finish!.Main, flag) { Finish = finish.Key });
+                }
+                else
+                {
+                    progress.SaveLook(new TruckLook(TruckModel.DefaultPaint.ToColor32(), flag));
+                }
+
                 progress.Choose(new LevelOfMode(shot.Mode, shot.Level));
                 PlayerOptions.Of(engine).SetCamera(CameraChoice.OptionOf(shot.View));
                 var settings = VehicleSettings.Of(engine);

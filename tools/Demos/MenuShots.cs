@@ -28,6 +28,10 @@ public static class MenuShots
         ("menu-level", new[] { "MainPanel/Play", "ModePanel/SecondMode" }),
         ("menu-loading", new[] { "MainPanel/Play", "ModePanel/FirstMode", "LevelPanel/Card/Levels/Level4", "wait:60" }),
         ("menu-garage", new[] { "MainPanel/Garage", "GaragePanel/Card/Swatches/Swatch6", "GaragePanel/Card/Flags/Flag4" }),
+        ("menu-garage-twotone", new[] { "MainPanel/Garage", "GaragePanel/Card/Swatches/Swatch7" }),
+        ("menu-garage-pearl", new[] { "MainPanel/Garage", "GaragePanel/Card/Swatches/Swatch8" }),
+        ("menu-garage-white-pearl", new[] { "MainPanel/Garage", "GaragePanel/Card/Swatches/Swatch9" }),
+        ("menu-garage-chrome", new[] { "MainPanel/Garage", "GaragePanel/Card/Swatches/Swatch10", "GaragePanel/Trucks/Models/Model2" }),
         ("menu-profile", new[] { "MainPanel/Profile", "ProfilePanel/Card/Choices/Avatars/Avatar3", "ProfilePanel/Card/Choices/Flags/Flag2", "ProfilePanel/Card/Choices/NameField", "type:Ann" }),
         ("menu-profile-done", new[] { "MainPanel/Profile", "ProfilePanel/Card/Choices/Avatars/Avatar3", "ProfilePanel/Card/Choices/Flags/Flag2", "ProfilePanel/Card/Choices/NameField", "type:Ann", "ProfilePanel/Card/Done", "MainPanel/RoundButtons/Sound/SoundOn" }),
         ("menu-exit", new[] { "MainPanel/RoundButtons/Quit" }),
@@ -61,8 +65,10 @@ public static class MenuShots
             {
                 Configure = engine =>
                 {
-                    // A driver who has won a few levels, so the level panel shows both looks.
+                    // A driver who has won a few levels, so the level panel shows both looks, with coins
+                    // enough for a finish and the tanker, so the garage shots can wear them.
                     engine.Prefs.SetInt(PrefsKeys.LevelPassed, 6);
+                    engine.Prefs.SetInt(PrefsKeys.Coins, 2400);
                     for (var level = 1; level <= 5; level++)
                     {
                         foreach (var mode in new[] { 0, 1 })

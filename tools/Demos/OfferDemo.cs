@@ -6,7 +6,9 @@ using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 using TruckGame.Platform.Scenes;
 using TruckGame.Platform.UI;
+using TruckGame.Game;
 using TruckGame.Rewarded;
+using TruckGame.Rules;
 using TruckGame.Scenes;
 
 namespace TruckGame.Demos;
@@ -111,7 +113,7 @@ public static class OfferDemo
         garage.AddHeading("Heading", "GARAGE", UiRect.TopBand(90, top: 50, sides: 50));
         var paint = garage.AddPanel("Paint", UiRect.At(UiAnchor.Top, 0, 180, 360, 200), Color.FromHex("#8E24AA"), 40f);
         paint.AddText("Name", "Royal Purple", UiRect.Fill(), 44f, color: UiPalette.OnDark, bold: true);
-        RewardedVideoButtons.AddGarageVideoButton(garage.SceneObject, UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120));
+        RewardedVideoButtons.Add(garage.SceneObject, "CoinsVideo", "\u25B6  +" + CoinWallet.Format(RewardGrants.CashBonus), UiRect.At(UiAnchor.Bottom, 0, -60, 560, 120), RewardKind.Cash, ButtonStyle.Secondary);
     }
 
     private static int? TakeInt(List<string> args, string name)

@@ -229,7 +229,11 @@ public sealed class GameManager : Component
     public void TaskOnClick(string targetAddress) =>
         Engine.Application.OpenUrl(StoreAddress.For(targetAddress, Engine.Application.ProductName));
 
-    public void TruckColorChange() => TruckPartNames.Paint(Player!, Drive!.Look.Paint.ToColor());
+    public void TruckColorChange()
+    {
+        TruckPartNames.Paint(Player!, Drive!.Look.Paint.ToColor());
+        SavedLook.WearFinish(Player!, Progress.Of(Engine), Drive.Look);
+    }
 
     public void FlagColorChange() => TruckPartNames.ShowFlag(Player!, Drive!.Look.Flag);
 

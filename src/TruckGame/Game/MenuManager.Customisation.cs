@@ -1,3 +1,4 @@
+using TruckGame.Art;
 using TruckGame.Rules;
 
 namespace TruckGame.Game;
@@ -7,6 +8,9 @@ public sealed partial class MenuManager
 {
     /// <summary>Paints the menu truck with the colour of the clicked swatch.</summary>
     public void ApplyColor(SceneObject changeColor) => TruckPartNames.Paint(Player!, changeColor.GetComponent<Image>()!.Color);
+
+    /// <summary>Puts a finish from the garage on the menu truck, as <see cref="ApplyColor"/> puts a plain colour.</summary>
+    public void ApplyFinish(FinishTextures finish) => TruckPartNames.Finish(Player!, finish);
 
     /// <summary>Shows the clicked flag on the menu truck.</summary>
     public void ApplyFlag(SceneObject changeFlag) => TruckPartNames.ShowFlag(Player!, changeFlag.GetComponent<Image>()!.Sprite);
@@ -19,7 +23,11 @@ public sealed partial class MenuManager
     {
         var painted = Player!.GetComponentsInChildren<MeshRenderer>().First(r => TruckPartNames.TakesPaint(r.Name));
         var flag = Player.GetComponentInChildren<FlatImageRenderer>()!.Image;
-        Progress.Of(Engine).SaveLook(new TruckLook(painted.Material.Color.ToColor32(), flag));
+        // A finish is kept by its key, with its main colour as the paint: what the truck shows should it ever
+        // be unable to wear the finish.
+        var finish = GarageCatalog.FinishNamed(PaintFinishes.KeyOf(painted.Material.Texture));
+        var paint = finish?.Finish!.Main ?? painted.Material.Color.ToColor32();
+        Progress.Of(Engine).SaveLook(new TruckLook(paint, flag) { Finish = finish?.Key });
     }
 
     public void ChnageFlagImages(Image sourceImage) => ChooseIcon(sourceImage, iconSprites, Progress.Of(Engine).SetFlagIcon, FlagIcon);
@@ -53,10 +61,13 @@ public sealed partial class MenuManager
     // on the menu truck again, so the showroom and the drive agree.
     private void RestoreLook()
     {
-        var (truckColor, truckFlag) = Progress.Of(Engine).SeedLook(name => iconSprites.Find(f => f.Name == name));
+        var progress = Progress.Of(Engine);
+        var look = progress.SeedLook(name => iconSprites.Find(f => f.Name == name));
+        var (truckColor, truckFlag) = look;
         if (truckColor != default)
         {
             TruckPartNames.Paint(Player!, truckColor.ToColor());
+            SavedLook.WearFinish(Player!, progress, look);
         }
 
         if (truckFlag is not null)

@@ -12,10 +12,11 @@ namespace TruckGame.Game;
 /// </summary>
 public sealed class RewardGrants
 {
-    public const int CashBonus = 200;
+    /// <summary>What a coins video pays (<see cref="CoinPay.VideoCoins"/>), and what a video pays whose own reward has run out.</summary>
+    public const int CashBonus = CoinPay.VideoCoins;
 
-    /// <summary>"mode" and "timer" have nothing of their own to give in this game: a smaller coin bonus, named.</summary>
-    public const int StandInBonus = 100;
+    /// <summary>"mode" and "timer" have nothing of their own to give in this game: a video's coins, named.</summary>
+    public const int StandInBonus = CoinPay.VideoCoins;
 
     /// <summary>Real seconds between two tries of an owed grant; each failed try is an error line in the log.</summary>
     public const double RetrySeconds = 5.0;
@@ -54,7 +55,7 @@ public sealed class RewardGrants
         _ => Coins(CashBonus),
     };
 
-    /// <summary>Adds coins a video paid for and says so: "+200 coins", or "+100 coins · timer bonus" with a reason.</summary>
+    /// <summary>Adds coins a video paid for and says so: "+40 coins", or "+40 coins · timer bonus" with a reason.</summary>
     public RewardGrantNotice Coins(int amount, string? reason = null) =>
         Pay("+" + CoinWallet.Format(amount) + (reason is null ? "" : " · " + reason), [PrefsKeys.Coins], () => Progress.AddCoins(amount));
 

@@ -1,4 +1,5 @@
 using TruckGame.Art;
+using TruckGame.Rules;
 
 namespace TruckGame.Game;
 
@@ -14,4 +15,16 @@ public static class SavedLook
         && Enum.IsDefined(kind)
             ? Flags.Draw(kind, 240, 150)
             : null;
+
+    /// <summary>
+    /// Puts on <paramref name="truck"/> the finish <paramref name="look"/> wears, when the player owns it; the
+    /// truck keeps the plain paint it was given otherwise (a finish's main colour, or an older plain paint).
+    /// </summary>
+    public static void WearFinish(SceneObject truck, Progress progress, TruckLook look)
+    {
+        if (progress.WearableFinish(look) is { } finish)
+        {
+            TruckPartNames.Finish(truck, PaintFinishes.Draw(finish));
+        }
+    }
 }

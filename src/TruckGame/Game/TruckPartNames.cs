@@ -1,3 +1,5 @@
+using TruckGame.Art;
+
 namespace TruckGame.Game;
 
 /// <summary>
@@ -25,7 +27,7 @@ public static class TruckPartNames
         return false;
     }
 
-    /// <summary>Gives <paramref name="color"/> to every active part of <paramref name="truck"/> that takes the paint.</summary>
+    /// <summary>Gives <paramref name="color"/> to every active part of <paramref name="truck"/> that takes the paint; a plain colour takes off any finish.</summary>
     public static void Paint(SceneObject truck, Color color)
     {
         foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>())
@@ -33,9 +35,33 @@ public static class TruckPartNames
             if (TakesPaint(renderer.Name))
             {
                 renderer.Material.Color = color;
+                renderer.Material.Texture = null;
             }
         }
     }
+
+    /// <summary>
+    /// Puts <paramref name="finish"/> on every active part of <paramref name="truck"/> that takes the paint: round
+    /// parts wear its wrapped picture, roofs its picture for surfaces seen from above, the rest its side. The
+    /// picture carries the colour, so the part's own colour goes to white.
+    /// </summary>
+    public static void Finish(SceneObject truck, FinishTextures finish)
+    {
+        foreach (var renderer in truck.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (TakesPaint(renderer.Name))
+            {
+                renderer.Material.Color = Color.White;
+                renderer.Material.Texture = renderer.Shape is PrimitiveShape.Cylinder or PrimitiveShape.Sphere ? finish.Round
+                    : renderer.Name.Contains("Roof", StringComparison.Ordinal) ? finish.Top
+                    : finish.Side;
+            }
+        }
+    }
+
+    /// <summary>The garage key of the finish the first painted part of <paramref name="truck"/> wears; null for plain paint.</summary>
+    public static string? FinishOn(SceneObject truck) =>
+        truck.GetComponentsInChildren<MeshRenderer>().FirstOrDefault(r => TakesPaint(r.Name)) is { } painted ? PaintFinishes.KeyOf(painted.Material.Texture) : null;
 
     /// <summary>Shows <paramref name="flag"/> (or no picture) on every active part of <paramref name="truck"/> that shows the flag.</summary>
     public static void ShowFlag(SceneObject truck, Texture2D? flag)

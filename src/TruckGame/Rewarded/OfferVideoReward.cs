@@ -12,10 +12,10 @@ namespace TruckGame.Rewarded;
 public sealed class OfferVideoReward : Component
 {
     /// <summary>What every watched video of the card pays.</summary>
-    public const int CoinsPerVideo = 50;
+    public const int CoinsPerVideo = CoinPay.VideoCoins;
 
     /// <summary>The card's prize, paid with the video that fills it.</summary>
-    public const int PrizeCoins = 5000;
+    public const int PrizeCoins = CoinPay.CardPrize;
 
     public DozenVideoManager? manager;
 

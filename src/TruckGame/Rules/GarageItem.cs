@@ -7,4 +7,7 @@ public sealed record GarageItem(string Key, string Name, int Price)
 
     /// <summary>The store key that marks the item owned, made once: the garage's tags read it every frame.</summary>
     public string OwnedKey { get; } = PrefsKeys.OwnedPrefix + Key;
+
+    /// <summary>For a paint that is a finish, what the finish is; null for plain paints and everything else.</summary>
+    public PaintFinish? Finish { get; init; }
 }

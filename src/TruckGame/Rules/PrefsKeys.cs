@@ -34,6 +34,12 @@ public static class PrefsKeys
     /// <summary>String: the picture name of the truck flag of the last SAVE LOOK; seeds the run's flag.</summary>
     public const string TruckFlag = "TruckFlag";
 
+    /// <summary>
+    /// String: the garage key of the finish the last SAVE LOOK kept ("Paint_Gold"); missing for plain paint. The
+    /// truck wears it while it is owned, and <see cref="TruckPaint"/> (the finish's main colour) otherwise.
+    /// </summary>
+    public const string TruckFinish = "TruckFinish";
+
     /// <summary>Integer: consent, 1 given, 0 not given or withdrawn.</summary>
     public const string Privacy = "Privacy";
 

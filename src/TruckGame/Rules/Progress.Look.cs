@@ -49,15 +49,27 @@ public sealed partial class Progress
             look = look with { Flag = flagNamed(flagName) };
         }
 
+        if (look.Finish is null && prefs.GetString(PrefsKeys.TruckFinish, "") is { Length: > 0 } finish)
+        {
+            look = look with { Finish = finish };
+        }
+
         return look;
     }
 
-    /// <summary>Keeps <paramref name="saved"/> for this run and in the store for the next; no flag removes the stored one.</summary>
+    /// <summary>Keeps <paramref name="saved"/> for this run and in the store for the next; no flag (or finish) removes the stored one.</summary>
     public PrefsWrite SaveLook(TruckLook saved)
     {
         look = saved;
         var paint = prefs.SetString(PrefsKeys.TruckPaint, PaintText(saved.Paint));
         var flag = saved.Flag is not null ? prefs.SetString(PrefsKeys.TruckFlag, saved.Flag.Name) : prefs.DeleteKey(PrefsKeys.TruckFlag);
-        return Both(paint, flag);
+        var finish = saved.Finish is not null ? prefs.SetString(PrefsKeys.TruckFinish, saved.Finish) : prefs.DeleteKey(PrefsKeys.TruckFinish);
+        return Both(Both(paint, flag), finish);
     }
+
+    /// <summary>
+    /// The finish <paramref name="look"/> wears that the player may wear: a finish the garage sells and the
+    /// player owns; null for plain paint, for a key the garage does not sell, and for one no longer owned.
+    /// </summary>
+    public GarageItem? WearableFinish(TruckLook look) => GarageCatalog.FinishNamed(look.Finish) is { } item && Owns(item) ? item : null;
 }

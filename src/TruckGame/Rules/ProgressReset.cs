@@ -10,7 +10,7 @@ public static class ProgressReset
     private static readonly string[] Plain =
     [
         PrefsKeys.LevelPassed, PrefsKeys.Modes, PrefsKeys.Levels, PrefsKeys.Coins, PrefsKeys.TruckModel,
-        PrefsKeys.TruckPaint, PrefsKeys.TruckFlag, PrefsKeys.WatchedVideos, PrefsKeys.Rewarded,
+        PrefsKeys.TruckPaint, PrefsKeys.TruckFlag, PrefsKeys.TruckFinish, PrefsKeys.WatchedVideos, PrefsKeys.Rewarded,
     ];
 
     /// <summary>The progress keys the store holds now.</summary>

@@ -52,13 +52,13 @@ public static class MainMenuAdWiring
         // Escape or the pad's B closes the card, ahead of the main panel's own way back under it.
         parts.Menu.SceneObject.GetComponent<MenuBackKey>()!.Routes.Insert(0, (offer, () => offer.SetActive(false)));
 
-        // The garage: a video for the cheapest truck not owned yet, and one for coins.
-        RewardedVideoButtons.AddGarageVideoButton(parts.GaragePanel, UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f));
+        // The garage: a video for coins, what half a minute of driving pays. Trucks and finishes are bought with
+        // coins earned; no single video gives what many minutes of play buy.
         RewardedVideoButtons.Add(
             parts.GaragePanel,
             "CoinsVideo",
             "\u25B6  +" + CoinWallet.Format(RewardGrants.CashBonus),
-            UiRect.At(UiAnchor.BottomRight, -40f, -170f, 460f, 110f),
+            UiRect.At(UiAnchor.BottomRight, -40f, -40f, 460f, 110f),
             RewardKind.Cash,
             ButtonStyle.Secondary);
 

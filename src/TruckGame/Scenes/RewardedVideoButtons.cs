@@ -1,4 +1,3 @@
-using TruckGame.Game.Menu;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
 
@@ -35,15 +34,6 @@ public static class RewardedVideoButtons
         var video = Add(parent, "DoubleReward", "\u25B6  Double reward", rect, RewardKind.Double, ButtonStyle.Success);
         var spent = video.SceneObject.AddComponent<SpentVideoButton>(s => s.spentLabel = "\u2713  Coins doubled!");
         video.OnRewardEarned.Add(spent.Spend);
-        return video;
-    }
-
-    /// <summary>The garage's free-truck button: a video for the cheapest truck not owned yet.</summary>
-    public static RewardedVideoButton AddGarageVideoButton(SceneObject parent, UiRect rect)
-    {
-        var video = Add(parent, "GarageVideo", FreeTruckLabel.TruckLabel, rect, RewardKind.Model, ButtonStyle.Secondary);
-        var label = video.GetComponent<Button>()!.Label!;
-        video.SceneObject.AddComponent<FreeTruckLabel>(l => l.text = label);
         return video;
     }
 

@@ -119,9 +119,9 @@ public sealed class PlaythroughTests : IDisposable
 
         Assert.True(host.StepUntil(() => game.winPanel!.ActiveSelf, 20_000), $"no win; truck at {game.playerPosition!.Transform.Position}");
         Assert.Equal(2, Engine.Prefs.GetInt(PrefsKeys.LevelPassed, 0));
-        // A clean drive: three stars, 300 coins, in the wallet as the panel shows them.
-        Assert.Equal(300, CoinWallet.Balance(Engine.Prefs));
-        Assert.Equal("+300 coins", game.winPanel!.FindPath("Card/Coins/Earned")!.GetComponent<Text>()!.Value);
+        // A clean drive: three stars at 35 coins each on level 1 (par 70 s), in the wallet as the panel shows them.
+        Assert.Equal(105, CoinWallet.Balance(Engine.Prefs));
+        Assert.Equal("+105 coins", game.winPanel!.FindPath("Card/Coins/Earned")!.GetComponent<Text>()!.Value);
         AdWasShown(PanelType.Complete, DispatchSource.NetworkBVideo);
         CloseTheFullScreenAd();
         AssertReports(("LevelStart", "1City", "LevelStarted1City"), ("LevelComplete", "1City", "LevelCompleted1City"));
@@ -130,12 +130,12 @@ public sealed class PlaythroughTests : IDisposable
         var doubleButton = game.winPanel!.FindPath("Card/ExtraButtons/DoubleReward")!.GetComponent<Button>()!;
         Tap(doubleButton);
         Assert.True(CloseTheFullScreenAd().IsVideo);
-        Assert.Equal(600, CoinWallet.Balance(Engine.Prefs));
-        Assert.Equal("+300 coins · reward doubled", Engine.Scenes.FindFirst<RewardToast>()!.Message);
+        Assert.Equal(210, CoinWallet.Balance(Engine.Prefs));
+        Assert.Equal("+105 coins · reward doubled", Engine.Scenes.FindFirst<RewardToast>()!.Message);
         Assert.False(doubleButton.Interactable);
         // The studio's ledger has the show, how it ended and what it gave.
         var show = TruckGame.Studio.RewardLedger.Of(Engine).Last!;
-        Assert.Equal(("double", "finished", "+300 coins · reward doubled"), (show.RewardName, show.Outcome, show.Granted));
+        Assert.Equal(("double", "finished", "+105 coins · reward doubled"), (show.RewardName, show.Outcome, show.Granted));
 
         // Next level: the scene reloads at level 2 without the menu's loading panel, so no start is reported.
         Tap(game.winPanel!.FindPath("Card/NextLevel")!.GetComponent<Button>()!);
@@ -179,7 +179,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.False(continueButton.SceneObject.ActiveInHierarchy);
         Assert.True(game.losePanel!.FindPath("Card/ExtraLifeUsed")!.ActiveInHierarchy);
 
-        // Home, the garage: a swatch and SAVE LOOK.
+        // Home, the garage: a finish and SAVE LOOK.
         Tap(game.losePanel!.FindPath("Card/Home")!.GetComponent<Button>()!);
         Assert.True(host.StepUntil(() => Engine.Scenes.ActiveSceneName == SceneNames.MainMenu, 50));
         host.Step(5);
@@ -187,10 +187,11 @@ public sealed class PlaythroughTests : IDisposable
         Tap(menu, "MainPanel/Garage");
         Tap(menu, "GaragePanel/Card/Swatches/Swatch6");
         Tap(menu, "GaragePanel/Card/Save");
-        Assert.Equal(menu.Panels.FindPath("GaragePanel/Card/Swatches/Swatch6")!.GetComponent<Image>()!.Color.ToColor32(), Progress.Of(Engine).Look.Paint);
+        var metallic = GarageCatalog.Paints[5];
+        Assert.Equal((metallic.Finish!.Main, metallic.Key), (Progress.Of(Engine).Look.Paint, Progress.Of(Engine).Look.Finish));
         Assert.True(menu.MainPanel.ActiveInHierarchy);
-        // The blue paint was for sale: 150 of the 600 coins.
-        Assert.Equal(450, CoinWallet.Balance(Engine.Prefs));
+        // The metallic blue was for sale: 200 of the 210 coins.
+        Assert.Equal(10, CoinWallet.Balance(Engine.Prefs));
 
         // The watch-videos offer: the one clickable card, its video to the end, the close control; then the card's close.
         Tap(menu.WatchVideosSlot.FindChild("WatchVideos")!.GetComponent<Button>()!);
@@ -202,7 +203,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.True(CloseTheFullScreenAd().IsVideo);
         Assert.Equal(1, Engine.Prefs.GetInt("WatchedVideos", 0));
         Assert.Contains("1stVideoCompleted", Events);
-        Assert.Equal(450 + OfferVideoReward.CoinsPerVideo, CoinWallet.Balance(Engine.Prefs));
+        Assert.Equal(10 + OfferVideoReward.CoinsPerVideo, CoinWallet.Balance(Engine.Prefs));
         Tap(offerClose);
         Assert.False(offer.SceneObject.ActiveInHierarchy);
         Assert.Equal(1, BannersShowing());

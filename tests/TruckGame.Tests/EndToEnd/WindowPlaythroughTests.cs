@@ -15,7 +15,7 @@ public class WindowPlaythroughTests
         "01-consent", "02-splash-ad", "03-menu", "04-modes", "05-levels", "06-loading-ad", "07-loading", "08-drive",
         "08a-pause-house-ad", "08b-pause", "09-win-ad", "10-win", "10a-double-video", "10b-win-doubled", "11-level2",
         "12-crash", "13-lose-ad", "14-lose", "14a-continue-video", "14b-continued", "14c-lose-ad-again", "14d-lose-final",
-        "15-garage", "15a-free-truck-video-Model2", "15b-garage-tanker", "15a-free-truck-video-Model3", "15c-garage-flatbed",
+        "15-garage", "15a-coins-video", "15b-garage-tanker", "15c-garage-flatbed",
         "16-saved", "16a-profile", "17-offer", "18-offer-video", "19-offer-watched", "20-exit-house-ad", "21-exit",
     ];
 

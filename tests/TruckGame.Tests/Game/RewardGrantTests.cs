@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using TruckGame.Game;
 using TruckGame.Game.Gameplay;
-using TruckGame.Game.Menu;
 using TruckGame.Platform.Logging;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
@@ -18,15 +17,15 @@ namespace TruckGame.Tests.Game;
 public sealed class RewardGrantTests
 {
     [Theory]
-    [InlineData(RewardKind.Cash, 0, 1, "+200 coins", 200, 1, null)]
-    [InlineData(RewardKind.Mode, 0, 1, "+100 coins · mode bonus", 100, 1, null)]
-    [InlineData(RewardKind.Timer, 0, 1, "+100 coins · timer bonus", 100, 1, null)]
+    [InlineData(RewardKind.Cash, 0, 1, "+40 coins", 40, 1, null)]
+    [InlineData(RewardKind.Mode, 0, 1, "+40 coins · mode bonus", 40, 1, null)]
+    [InlineData(RewardKind.Timer, 0, 1, "+40 coins · timer bonus", 40, 1, null)]
     [InlineData(RewardKind.Level, 0, 3, "Level 4 unlocked", 0, 4, null)]
-    [InlineData(RewardKind.Level, 0, 25, "+200 coins · every level open", 200, 25, null)]
+    [InlineData(RewardKind.Level, 0, 25, "+40 coins · every level open", 40, 25, null)]
     [InlineData(RewardKind.Model, 0, 1, "Tanker unlocked", 0, 1, "Model_Tanker")]
     [InlineData(RewardKind.Model, 50, 1, "Tanker unlocked", 50, 1, "Model_Tanker")]
-    [InlineData(RewardKind.Double, 0, 1, "+200 coins", 200, 1, null)]
-    [InlineData(RewardKind.LevelRespawn, 0, 1, "+200 coins", 200, 1, null)]
+    [InlineData(RewardKind.Double, 0, 1, "+40 coins", 40, 1, null)]
+    [InlineData(RewardKind.LevelRespawn, 0, 1, "+40 coins", 40, 1, null)]
     public void EachReward_GrantsWhatItSays_AndSaysIt(RewardKind kind, int coins, int passed, string message, int coinsAfter, int passedAfter, string? unlocked)
     {
         using var menu = new RealMenu(e =>
@@ -53,10 +52,11 @@ public sealed class RewardGrantTests
         Assert.False(toast.IsShowing);
     }
 
+    /// <summary>Level 1's par is 70 s: a star there is worth 35 coins.</summary>
     [Theory]
-    [InlineData(3, 300)]
-    [InlineData(2, 200)]
-    [InlineData(1, 100)]
+    [InlineData(3, 105)]
+    [InlineData(2, 70)]
+    [InlineData(1, 35)]
     public void AWinThatWasNotScored_PaysAStarAHitLeft_Once_AndItsDoubleOnce(int hitsLeft, int coins)
     {
         using var drive = new RealGameplay(0, 1);
@@ -81,20 +81,16 @@ public sealed class RewardGrantTests
     }
 
     [Fact]
-    public void TheTrucksRunOut_ThenAModelVideoPaysCoins_AndItsButtonSaysSo()
+    public void TheTrucksRunOut_ThenAModelVideoPaysAVideosCoins()
     {
         using var menu = new RealMenu();
-        menu.Tap("MainPanel/Garage");
-        string Label() => RealMenu.LabelOf(menu.Button("GaragePanel/GarageVideo")).Value;
-        Assert.Equal(FreeTruckLabel.TruckLabel, Label());
         Assert.Equal("Tanker unlocked", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
-        menu.Host.Step();
-        Assert.Equal(FreeTruckLabel.TruckLabel, Label());
         Assert.Equal("Flatbed unlocked", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
-        menu.Host.Step();
-        Assert.Equal(FreeTruckLabel.CoinsLabel, Label());
-        Assert.Equal("+200 coins · every truck owned", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
-        Assert.Equal(200, CoinWallet.Balance(menu.Engine.Prefs));
+        Assert.Equal("+40 coins · every truck owned", RewardGrants.Of(menu.Engine).Grant(RewardKind.Model).What);
+        Assert.Equal(RewardGrants.CashBonus, CoinWallet.Balance(menu.Engine.Prefs));
+        // No control of the game offers a truck for one video any more: the garage's video pays coins.
+        Assert.Null(menu.Parts.GaragePanel.FindChild("GarageVideo"));
+        Assert.Equal("\u25B6  +40 coins", RealMenu.LabelOf(menu.Button("GaragePanel/CoinsVideo")).Value);
     }
 
     [Fact]
@@ -137,23 +133,18 @@ public sealed class RewardGrantTests
         var folder = Path.Combine(Path.GetTempPath(), "truckgame-grant-kill-" + Guid.NewGuid().ToString("N"));
         try
         {
-            // First run: killed as soon as the free truck is confirmed, before the coins video.
-            Assert.Equal(["Tanker unlocked"], RunUntilKilled(folder, confirmations: 1));
-            AssertStored(folder, coins: 0, "Model_Tanker");
+            // First run: killed as soon as the first coins video is confirmed, before the second.
+            Assert.Equal(["+40 coins"], RunUntilKilled(folder, confirmations: 1));
+            AssertStored(folder, coins: 40);
 
-            // Second run on the same store: the free truck is now the flatbed; killed right after the coins.
-            Assert.Equal(["Flatbed unlocked", "+200 coins"], RunUntilKilled(folder, confirmations: 2));
-            AssertStored(folder, coins: 200, "Model_Tanker", "Model_Flatbed");
+            // Second run on the same store: killed right after the second coins video.
+            Assert.Equal(["+40 coins", "+40 coins"], RunUntilKilled(folder, confirmations: 2));
+            AssertStored(folder, coins: 120);
 
-            // And the restarted menu shows them: the wallet, and both trucks ticked as owned in the garage.
+            // And the restarted menu shows them in the wallet.
             using var menu = new RealMenu(dataFolder: folder);
             menu.Host.Step(2);
-            Assert.Equal("200 coins", menu.Parts.MainPanel.FindPath("Wallet/Balance")!.GetComponent<Text>()!.Value);
-            menu.Tap("MainPanel/Garage");
-            foreach (var row in new[] { "Model2", "Model3" })
-            {
-                Assert.Equal(PriceTag.OwnedMark, menu.Find<Text>($"GaragePanel/Trucks/Models/{row}/PriceTag/Price").Value);
-            }
+            Assert.Equal("120 coins", menu.Parts.MainPanel.FindPath("Wallet/Balance")!.GetComponent<Text>()!.Value);
         }
         finally
         {
@@ -166,14 +157,14 @@ public sealed class RewardGrantTests
     {
         using var world = new RewardedWorld(offerButtons: DozenVideoManager.VideosPerCycle, storedWatched: 16);
         var subtitle = world.Offer.SceneObject.FindPath("OfferPanel/Ribbon/Subtitle")!.GetComponent<Text>()!.Value;
-        Assert.Contains("5,000 coins", subtitle, StringComparison.Ordinal);
+        Assert.Contains("Watch all 18 videos to win 300 coins! Every video pays +40.", subtitle, StringComparison.Ordinal);
 
         WatchTheNextCard(world);
         Assert.Equal(OfferVideoReward.CoinsPerVideo, CoinWallet.Balance(world.Engine.Prefs));
         WatchTheNextCard(world);
         Assert.Equal(0, world.Engine.Prefs.GetInt(PrefsKeys.WatchedVideos, -1));
         Assert.Equal((2 * OfferVideoReward.CoinsPerVideo) + OfferVideoReward.PrizeCoins, CoinWallet.Balance(world.Engine.Prefs));
-        Assert.Contains(world.Engine.Log.OfLevel(LogLevel.Info), e => e.Message == "Reward: +5,050 coins · card complete!");
+        Assert.Contains(world.Engine.Log.OfLevel(LogLevel.Info), e => e.Message == "Reward: +340 coins · card complete!");
 
         // The full card's last video stays open until the offer reopens: watching it again pays a video, not a prize.
         WatchTheNextCard(world);

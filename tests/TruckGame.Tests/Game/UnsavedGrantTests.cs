@@ -56,13 +56,13 @@ public sealed class UnsavedGrantTests
             host.Step(2);
             StepClosingAds(host, () => told.Count > 0 && NoAdUp(engine), 1500);
             var owed = Assert.Single(told);
-            Assert.Equal(("+200 coins", RewardGrantState.NotSaved), (owed.What, owed.State));
-            Assert.Equal($"+200 coins could not be saved: {SaveProblemText.NotWritable}. It is kept for you and saved once the game can write again.", toast.Message);
+            Assert.Equal(("+40 coins", RewardGrantState.NotSaved), (owed.What, owed.State));
+            Assert.Equal($"+40 coins could not be saved: {SaveProblemText.NotWritable}. It is kept for you and saved once the game can write again.", toast.Message);
             Assert.Equal(StartCoins, CoinWallet.Balance(engine.Prefs));
-            Assert.Equal(["+200 coins"], RewardGrants.Of(engine).OwedGrants);
-            Assert.Contains(engine.Log.OfLevel(LogLevel.Warning), e => e.Message.StartsWith("Reward not saved: +200 coins (", StringComparison.Ordinal));
+            Assert.Equal(["+40 coins"], RewardGrants.Of(engine).OwedGrants);
+            Assert.Contains(engine.Log.OfLevel(LogLevel.Warning), e => e.Message.StartsWith("Reward not saved: +40 coins (", StringComparison.Ordinal));
             var show = RewardLedger.Of(engine).Last!;
-            Assert.Equal(("finished", "+200 coins (not saved: owed)"), (show.Outcome, show.Granted));
+            Assert.Equal(("finished", "+40 coins (not saved: owed)"), (show.Outcome, show.Granted));
 
             // A purchase on the same disk is not made: the paint stays for sale and the coins stay.
             var blue = GarageCatalog.Paints[5];
@@ -75,7 +75,7 @@ public sealed class UnsavedGrantTests
 
             // While the disk is away the owed grant is tried again and still refused, quietly for the player.
             host.StepSeconds(RewardGrants.RetrySeconds + 0.5);
-            Assert.Equal(["+200 coins"], RewardGrants.Of(engine).OwedGrants);
+            Assert.Equal(["+40 coins"], RewardGrants.Of(engine).OwedGrants);
             AssertOnDisk(away, coins: StartCoins, blueOwned: false);
 
             // The disk comes back: the owed grant is written and only then confirmed, once.
@@ -84,10 +84,10 @@ public sealed class UnsavedGrantTests
             host.StepSeconds(RewardGrants.RetrySeconds + 0.5);
             Assert.Equal([RewardGrantState.NotSaved, RewardGrantState.SavedLater], told.Select(n => n.State));
             Assert.Equal(owed.Id, told[1].Id);
-            Assert.Equal("Saved now: +200 coins", toast.Message);
+            Assert.Equal("Saved now: +40 coins", toast.Message);
             Assert.Empty(RewardGrants.Of(engine).OwedGrants);
-            Assert.Contains(engine.Log.OfLevel(LogLevel.Info), e => e.Message == "Reward paid after an earlier failed save: +200 coins");
-            Assert.Equal("+200 coins (not saved: owed), +200 coins (saved later)", show.Granted);
+            Assert.Contains(engine.Log.OfLevel(LogLevel.Info), e => e.Message == "Reward paid after an earlier failed save: +40 coins");
+            Assert.Equal("+40 coins (not saved: owed), +40 coins (saved later)", show.Granted);
             host.StepSeconds(RewardGrants.RetrySeconds * 2);
             Assert.Equal(2, told.Count);
 

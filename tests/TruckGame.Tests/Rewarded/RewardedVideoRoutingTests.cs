@@ -1,3 +1,4 @@
+using TruckGame.Game;
 using TruckGame.Platform.UI;
 using TruckGame.Rewarded;
 using TruckGame.Rules;
@@ -18,7 +19,7 @@ public sealed class RewardedVideoRoutingTests
         using var world = WinAndGarage(reloadOnClose: true);
 
         world.Host.Click(garage!);
-        Assert.Equal("model", world.Engine.Prefs.GetString("Rewarded"));
+        Assert.Equal("cash", world.Engine.Prefs.GetString("Rewarded"));
         world.WatchToTheEndAndClose();
         world.Host.Step();
         world.Host.Click(doubleReward!);
@@ -26,8 +27,9 @@ public sealed class RewardedVideoRoutingTests
         world.WatchToTheEndAndClose();
 
         Assert.Equal(["garage", "double"], grants);
-        // The garage's own grant went with it: the first truck for sale, and the spent double says so.
-        Assert.True(GarageCatalog.Owns(world.Engine.Prefs, GarageCatalog.Model(TruckKind.Tanker)));
+        // Each button's own grant went with it: a video's coins each (this double has no win to double), and
+        // the spent double says so.
+        Assert.Equal(2 * RewardGrants.CashBonus, CoinWallet.Balance(world.Engine.Prefs));
         Assert.False(doubleReward!.GetComponent<Button>()!.Interactable);
 
         // Network A saying "earned" again for a video already granted grants nothing more.
@@ -106,7 +108,7 @@ public sealed class RewardedVideoRoutingTests
             doubleReward = RewardedVideoButtons.AddDoubleRewardButton(win.SceneObject, UiRect.Center(0, 0, 440, 120));
             doubleReward.OnRewardEarned.Add(() => grants.Add("double"));
             var shop = canvas.AddPanel("Garage", UiRect.Center(400, 0, 600, 400));
-            garage = RewardedVideoButtons.AddGarageVideoButton(shop.SceneObject, UiRect.Center(0, 0, 440, 120));
+            garage = RewardedVideoButtons.Add(shop.SceneObject, "CoinsVideo", "+40 coins", UiRect.Center(0, 0, 440, 120), RewardKind.Cash);
             garage.OnRewardEarned.Add(() => grants.Add("garage"));
         });
 

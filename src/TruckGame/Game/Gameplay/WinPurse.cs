@@ -1,15 +1,15 @@
+using TruckGame.Levels;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Gameplay;
 
 /// <summary>
-/// Pays for a win when the win panel comes up: 100 coins a star of the drive, in the wallet before the panel
-/// says so, once per won level. The panel's "double" video pays the same again, once.
+/// Pays for a win when the win panel comes up: the drive's stars at the level's worth of a star (half a coin a
+/// second of its par, <see cref="CoinPay"/>), in the wallet before the panel says so, once per won level. The
+/// panel's "double" video pays the same again, once.
 /// </summary>
 public sealed class WinPurse : Component
 {
-    public const int CoinsPerStar = 100;
-
     private bool paid;
 
     public Text? earnedText;
@@ -21,7 +21,8 @@ public sealed class WinPurse : Component
 
     public bool Doubled { get; private set; }
 
-    public static int CoinsFor(int stars) => Math.Clamp(stars, 1, 3) * CoinsPerStar;
+    /// <summary>What a win with <paramref name="stars"/> pays in the running drive: by its level's par, or a level of average length without one.</summary>
+    public static int CoinsFor(Platform.Hosting.Engine engine, int stars) => CoinPay.ForWin(stars, LevelRoute.Of(engine)?.ParSeconds ?? float.NaN);
 
     /// <summary>The stars the drive scored against its par, or, for a drive that was not scored, one per hit left.</summary>
     public static int StarsOfThisWin(Platform.Hosting.Engine engine) =>
@@ -50,7 +51,7 @@ public sealed class WinPurse : Component
         }
 
         paid = true;
-        LevelCoins = CoinsFor(StarsOfThisWin(Engine));
+        LevelCoins = CoinsFor(Engine, StarsOfThisWin(Engine));
         // The panel itself says what the win paid; the confirmation speaks only if the disk did not take it.
         RewardGrants.Of(Engine).EarnedCoins(LevelCoins, "level won");
         Show();

@@ -37,12 +37,17 @@ public sealed class MenuTruckLook : Component
         }
 
         var color = Paint!.Material.Color;
+        var finish = GarageCatalog.FinishNamed(PaintFinishes.KeyOf(Paint.Material.Texture));
         var flag = Flag!.Image;
         // Off at once, gone at the end of the frame: the searches for painted parts see only the new model.
         Model!.SetActive(false);
         Destroy(Model);
         var model = TruckModel.BuildLook(SceneObject, controller!, kind);
         TruckPartNames.Paint(model, color);
+        if (finish is not null)
+        {
+            TruckPartNames.Finish(model, PaintFinishes.Draw(finish));
+        }
 
         foreach (var plate in model.GetComponentsInChildren<FlatImageRenderer>())
         {

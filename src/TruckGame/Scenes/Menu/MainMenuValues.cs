@@ -48,10 +48,10 @@ public static class MainMenuValues
     public static readonly Vector3 CameraLookAt = new(5.6f, 2.3f, 0f);
     public const float CameraFieldOfView = 38f;
 
+    /// <summary>The free plain paints, in the order of the garage's first row; the finishes carry their own colours.</summary>
     public static readonly Color[] PaintSwatches =
     {
         Color.FromHex("#C8372D"), Color.FromHex("#F57C00"), Color.FromHex("#FBC02D"), Color.FromHex("#7CB342"), Color.FromHex("#00897B"),
-        Color.FromHex("#1E88E5"), Color.FromHex("#3949AB"), Color.FromHex("#8E24AA"), Color.FromHex("#ECEFF1"), Color.FromHex("#263238"),
     };
 
     /// <summary>The mixer's sliders start on a steel blue.</summary>

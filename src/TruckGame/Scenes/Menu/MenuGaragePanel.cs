@@ -6,8 +6,8 @@ using TruckGame.Rules;
 namespace TruckGame.Scenes.Menu;
 
 /// <summary>
-/// The garage: ready-made paints, a mixer of three sliders with its own swatch, and the six flags, all tried
-/// on the turning truck at once; the three truck models on a card of their own. Paints, flags and trucks
+/// The garage: plain paints, finishes the mixer cannot make (metallic, two-tone, pearl, chrome), a mixer of
+/// three sliders with its own swatch, and the six truck flags, all tried on the turning truck at once; the three truck models on a card of their own. Paints, flags and trucks
 /// carry their price until owned; a tap on one for sale buys it. "Save" keeps the look for the drive.
 /// </summary>
 internal static class MenuGaragePanel
@@ -26,16 +26,33 @@ internal static class MenuGaragePanel
         var paintPlate = MenuWidgets.ChoicePlate(swatches, 22f);
         var tile = Swatches.Draw(Color.White, 120, 90);
         var paintChoices = new List<Image>();
-        for (var i = 0; i < MainMenuValues.PaintSwatches.Length; i++)
+        var finishOf = new Dictionary<Image, string>();
+        for (var i = 0; i < GarageCatalog.Paints.Count; i++)
         {
             var rect = UiRect.GridCell(i, 5, 124f, 76f, 16f, top: 150f);
-            paintChoices.Add(Offer(swatches, "Swatch" + (i + 1), rect, tile, MainMenuValues.PaintSwatches[i], GarageCatalog.Paints[i], shop, b.Menu.ApplyColor));
+            var item = GarageCatalog.Paints[i];
+            if (item.Finish is { } finish)
+            {
+                // A finish shows itself on its swatch and goes on the truck as the finish's own pictures.
+                var worn = PaintFinishes.Draw(item);
+                var swatch = Offer(swatches, "Swatch" + (i + 1), rect, PaintFinishes.Swatch(finish, 120, 90), null, item, shop, _ => b.Menu.ApplyFinish(worn));
+                finishOf[swatch] = item.Key;
+                paintChoices.Add(swatch);
+            }
+            else
+            {
+                paintChoices.Add(Offer(swatches, "Swatch" + (i + 1), rect, tile, MainMenuValues.PaintSwatches[i], item, shop, b.Menu.ApplyColor));
+            }
         }
 
         swatches.AddComponent<ChoiceMarker>(m =>
         {
             m.Choices = paintChoices;
-            m.IsChosen = choice => choice.Color == look.Paint!.Material.Color;
+            m.IsChosen = choice =>
+            {
+                var worn = PaintFinishes.KeyOf(look.Paint!.Material.Texture);
+                return finishOf.TryGetValue(choice, out var key) ? key == worn : worn is null && choice.Color == look.Paint.Material.Color;
+            };
             m.Plate = paintPlate;
         });
 
