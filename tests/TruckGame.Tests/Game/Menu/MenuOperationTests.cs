@@ -19,15 +19,16 @@ public sealed class MenuOperationTests
     [Fact]
     public void TheGarage_PaintsTheTruck_ShowsTheFlag_AndSavesBothForTheDrive()
     {
-        // The sixth paint and the fourth flag are for sale: enough coins for both.
+        // The sixth paint (a finish, metallic blue) and the fourth flag are for sale: enough coins for both.
         using var menu = new RealMenu(e => CoinWallet.Add(e.Prefs, 1000));
+        var metallic = GarageCatalog.Paints[5];
         menu.Tap("MainPanel/Garage");
         Assert.True(menu.Parts.GaragePanel.ActiveInHierarchy);
         Assert.False(menu.Parts.MainPanel.ActiveInHierarchy);
 
         var swatch = menu.Find<Image>("GaragePanel/Card/Swatches/Swatch6");
         menu.Tap("GaragePanel/Card/Swatches/Swatch6");
-        Assert.All(PaintedParts(menu), r => Assert.Equal(swatch.Color, r.Material.Color));
+        Assert.All(PaintedParts(menu), r => Assert.Equal(metallic.Key, PaintFinishes.KeyOf(r.Material.Texture)));
         var marker = menu.Parts.Panels.FindPath("GaragePanel/Card/Swatches/ChoiceMarker")!;
         Assert.True(marker.ActiveSelf);
         Assert.Equal(UiTesting.CenterOf(swatch), UiTesting.CenterOf(marker.GetComponent<LayoutRect>()!));
@@ -39,10 +40,10 @@ public sealed class MenuOperationTests
 
         menu.Tap("GaragePanel/Card/Save");
 
-        Assert.Equal(swatch.Color.ToColor32(), Progress.Of(menu.Engine).Look.Paint);
+        Assert.Equal((metallic.Finish!.Main, metallic.Key), (Progress.Of(menu.Engine).Look.Paint, Progress.Of(menu.Engine).Look.Finish));
         Assert.Same(flag.Sprite, Progress.Of(menu.Engine).Look.Flag);
         Assert.True(menu.Parts.MainPanel.ActiveInHierarchy);
-        Assert.Equal(1000 - 150 - 100, CoinWallet.Balance(menu.Engine.Prefs));
+        Assert.Equal(1000 - metallic.Price - 100, CoinWallet.Balance(menu.Engine.Prefs));
     }
 
     [Fact]
@@ -105,9 +106,9 @@ public sealed class MenuOperationTests
         var folder = Path.Combine(Path.GetTempPath(), "truckgame-menu-profile-" + Guid.NewGuid().ToString("N"));
         try
         {
-            Color swatch;
-            // The sixth paint and the fourth flag are for sale: coins enough for both.
-            using (var first = new RealMenu(e => CoinWallet.Add(e.Prefs, 250), dataFolder: folder))
+            var metallic = GarageCatalog.Paints[5];
+            // The sixth paint (a finish) and the fourth flag are for sale: coins enough for both.
+            using (var first = new RealMenu(e => CoinWallet.Add(e.Prefs, metallic.Price + 100), dataFolder: folder))
             {
                 first.Tap("MainPanel/DriverBadge");
                 first.Tap("ProfilePanel/Card/Choices/NameField");
@@ -116,7 +117,6 @@ public sealed class MenuOperationTests
                 first.Tap("ProfilePanel/Card/Choices/Flags/Flag5");
                 first.Tap("ProfilePanel/Card/Done");
                 first.Tap("MainPanel/Garage");
-                swatch = first.Find<Image>("GaragePanel/Card/Swatches/Swatch6").Color;
                 first.Tap("GaragePanel/Card/Swatches/Swatch6");
                 first.Tap("GaragePanel/Card/Flags/Flag4");
                 first.Tap("GaragePanel/Card/Save");
@@ -129,9 +129,9 @@ public sealed class MenuOperationTests
             Assert.All(menu.PlayerNameChnage, t => Assert.Equal("Ann", t.Value));
             Assert.All(menu.PlayerChangeIcon, i => Assert.Same(menu.playerSprites[2], i.Sprite));
             Assert.All(menu.FlagIcon, i => Assert.Same(menu.iconSprites[4], i.Sprite));
-            Assert.Equal(swatch.ToColor32(), Progress.Of(second.Engine).Look.Paint);
+            Assert.Equal((metallic.Finish!.Main, metallic.Key), (Progress.Of(second.Engine).Look.Paint, Progress.Of(second.Engine).Look.Finish));
             Assert.Same(menu.iconSprites[3], Progress.Of(second.Engine).Look.Flag);
-            Assert.All(PaintedParts(second), r => Assert.Equal(swatch.ToColor32(), r.Material.Color.ToColor32()));
+            Assert.All(PaintedParts(second), r => Assert.Equal(metallic.Key, PaintFinishes.KeyOf(r.Material.Texture)));
             Assert.All(
                 second.Parts.Truck.GetComponentsInChildren<FlatImageRenderer>().Where(f => TruckPartNames.ShowsFlag(f.Name)),
                 f => Assert.Same(menu.iconSprites[3], f.Image));
