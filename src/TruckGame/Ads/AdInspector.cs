@@ -57,12 +57,13 @@ public sealed class AdInspector : Component, IRenderSystem
 
     public InspectorLine? SelectedLine => Selected >= 0 && Selected < PageLines.Count ? PageLines[Selected] : null;
 
-    /// <summary>Everything the overlay lists, in page order: the sources, the studio's front pages, the walks, the studio's other pages, the record.</summary>
+    /// <summary>Everything the overlay lists, in page order: the sources, the studio's front pages, the walks, the banners, the studio's other pages, the record.</summary>
     public List<List<InspectorLine>> Groups() =>
     [
         AdInspectorReport.Sources(Engine),
         .. FrontPages.SelectMany(pages => pages(Engine)),
         AdInspectorReport.WalksPerTrigger(Engine, WalksShownPerTrigger),
+        AdInspectorBanners.Lines(Engine),
         .. MorePages.SelectMany(pages => pages(Engine)),
         AdInspectorReport.Record(Snapshot),
     ];

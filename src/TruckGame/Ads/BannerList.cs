@@ -8,6 +8,8 @@ internal static class BannerList
 {
     public static void Apply(Engine engine, IReadOnlyList<BannerData>? list)
     {
+        // A new list is the screen's new word on the banners: what was held back for the last one is forgotten.
+        BannerRoom.Instance(engine)?.Forget();
         try
         {
             var record = AdsDataManager.Instance(engine)!;

@@ -45,6 +45,7 @@ public static class AdsObjectBuilder
         ads.AddComponent<OfflineAdsShowManager>(HouseAdPanels.Configure);
         ads.AddComponent<AdsController>();
         ads.AddComponent<FullScreenAdFreezer>();
+        ads.AddComponent<BannerRoom>();
         ads.AddComponent<AdInspector>();
         foreach (var tool in options.Tools)
         {

@@ -28,6 +28,12 @@ public static class ConsentSceneBuilder
 
         var (gdprPanel, heading, company, body, accept, noThanks) = BuildConsentPanel(canvas.SceneObject, ConsentGate.Of(scene.Engine).OfferNoThanks);
         var mainPanel = BuildSplash(canvas.SceneObject);
+        // No banner over the consent card or the splash: a withdrawal from the menu lands here with the menu's
+        // banner still up, and nothing else would take it down.
+        foreach (var panel in new[] { gdprPanel, mainPanel })
+        {
+            panel.AddComponent<BannerTransformer>(b => b.showStatus = ShowStatus.WhenEnabled);
+        }
 
         return scene.CreateRoot("Consent").AddComponent<GDPRCompliance>(g =>
         {

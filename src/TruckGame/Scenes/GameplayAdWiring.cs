@@ -17,6 +17,8 @@ public static class GameplayAdWiring
             b.showStatus = ShowStatus.WhenEnabled;
             b.bannerData = [new BannerData(TargetBanner.smallBanner, AdPosition.Top)];
         });
+        // On a squarer window the banner grows into the HUD's corners: its top row steps down under it.
+        parts.Hud.AddComponent<BannerClearance>();
 
         // The medium banner in the top right corner of a paused game, which the pause card leaves free; back
         // to the driving banner when play resumes.

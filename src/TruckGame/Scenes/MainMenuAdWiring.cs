@@ -97,10 +97,16 @@ public static class MainMenuAdWiring
             p.showStatus = ShowStatus.WhenEnabled;
         });
 
-    private static void Banners(SceneObject panel, params BannerData[] banners) =>
+    private static void Banners(SceneObject panel, params BannerData[] banners)
+    {
         panel.AddComponent<BannerTransformer>(b =>
         {
             b.showStatus = ShowStatus.WhenEnabled;
             b.bannerData = [.. banners];
         });
+        if (banners.Length > 0)
+        {
+            panel.AddComponent<BannerClearance>();
+        }
+    }
 }

@@ -13,7 +13,7 @@ namespace TruckGame.TestSupport.AdRules;
 /// out (UI tree and banners, both in window pixels):
 /// a full-screen ad of any source has no banner over it (the networks draw theirs last; a house ad has the
 /// banners hidden) and takes every tap meant for the game below;
-/// a banner covers no panel card, title or control, no HUD inset and not the consent card;
+/// a banner covers no panel card, title or control, no HUD inset and not the consent card, nor another banner;
 /// a banner's label states the size it is drawn at;
 /// every house ad on screen, icons included, carries its AD mark.
 /// </summary>
@@ -41,6 +41,17 @@ public static class AdDiscipline
             if (!banner.SizeLabel.EndsWith(" " + expected, StringComparison.Ordinal))
             {
                 problems.Add($"{screen}: the banner {banner.UnitId} says \"{banner.SizeLabel}\" but is drawn {expected}");
+            }
+        }
+
+        for (var i = 0; i < banners.Count; i++)
+        {
+            for (var j = i + 1; j < banners.Count; j++)
+            {
+                if (Overlap(banners[i].Bounds!.Value, banners[j].Bounds!.Value))
+                {
+                    problems.Add($"{screen}: the banners {banners[i].UnitId} and {banners[j].UnitId} overlap");
+                }
             }
         }
 
@@ -92,7 +103,7 @@ public static class AdDiscipline
             foreach (var banner in banners)
             {
                 var b = banner.Bounds!.Value;
-                if (r.X < b.Right && b.X < r.Right && r.Y < b.Bottom && b.Y < r.Bottom)
+                if (Overlap(r, b))
                 {
                     problems.Add($"{screen}: the banner {banner.UnitId} ({b.X:0},{b.Y:0} {b.Width:0}x{b.Height:0}) covers '{PathOf(element)}' ({r.X:0},{r.Y:0} {r.Width:0}x{r.Height:0})");
                 }
@@ -154,6 +165,8 @@ public static class AdDiscipline
         var inside = Rect(mark) is { } m && Rect(ad) is { } a && m.X >= a.X - 0.5f && m.Y >= a.Y - 0.5f && m.Right <= a.Right + 0.5f && m.Bottom <= a.Bottom + 0.5f;
         return text is { Value: "AD" } && text.Color.A > 0.5f && inside;
     }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     private static RectF? Rect(SceneObject o) => o.GetComponent<LayoutRect>()?.ScreenRect;
 

@@ -6,6 +6,9 @@ using TruckGame.Platform.Vehicle;
 using TruckGame.Rules;
 using TruckGame.Scenes;
 using TruckGame.Scenes.Menu;
+using TruckGame.Scenes.Options;
+using TruckGame.Platform.Scenes;
+using TruckGame.Platform.UI;
 using TruckGame.TestSupport.AdRules;
 
 namespace TruckGame.Tests.EndToEnd;
@@ -42,60 +45,155 @@ public sealed class AdDisciplineTests : IDisposable
         Assert.Contains(AdDiscipline.Protected(Engine), o => o.Name == "Card" && o.Parent?.Name == "GdprPanel");
     }
 
+    /// <summary>The window shapes players use, from a small 16:9 window to a wide monitor, square and 4:3 between.</summary>
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 640, 360 }, { 800, 600 }, { 1024, 768 }, { 720, 720 }, { 1280, 720 }, { 1600, 1000 }, { 1920, 1080 }, { 2560, 1080 }, { 3440, 1440 },
+    };
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1600, 1000)]
-    public void EveryPanelOfTheMenuAndTheDrive_KeepsItsBannersAreaFree(int width, int height)
+    [MemberData(nameof(Shapes))]
+    public void EveryScreen_KeepsItsBannersClear_AtEveryWindowShape(int width, int height)
     {
         host.Graphics.ScreenWidth = width;
         host.Graphics.ScreenHeight = height;
         Engine.Prefs.SetInt("Levels", 1);
+        var problems = new List<string>();
+        var missing = new List<string>();
+        void Look(string screen)
+        {
+            problems.AddRange(AdDiscipline.Check(Engine).Select(p => $"{screen}: {p}"));
+            // A screen that asks for a banner shows it, or the inspector says why not; from 800x600 up every one fits.
+            if (screen is "ExitPanel" or "RewardedOffer" or "paused, options" or "consent after a withdrawal")
+            {
+                return;
+            }
+
+            var shown = AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null);
+            var why = AdInspectorBanners.Lines(Engine).Any(l => l.Source.StartsWith("not shown here: it would cover", StringComparison.Ordinal));
+            if (!shown && (!why || width >= 800))
+            {
+                missing.Add(why ? $"{screen}: held back" : $"{screen}: no banner and no word why");
+            }
+        }
+
         ToMenu();
         var parts = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
-        var problems = new List<string>();
-        foreach (var panel in new[] { parts.MainPanel, parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel })
+        var options = parts.Panels.FindChild(OptionsPanelBuilder.ObjectName)!;
+        foreach (var panel in new[] { parts.MainPanel, parts.ModePanel, parts.LevelPanel, parts.GaragePanel, parts.ProfilePanel, options, parts.ExitPanel })
         {
+            WithoutTriggers(panel);
             parts.Menu.ActivatePanels(panel);
             host.Step(3);
-            Assert.True(AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null), $"{panel.Name} shows no banner");
-            problems.AddRange(AdDiscipline.Check(Engine));
+            Look(panel.Name);
+        }
+
+        parts.Menu.ActivatePanels(parts.MainPanel);
+        foreach (var dialog in new[] { "RewardedOffer", "ConsentConfirm" })
+        {
+            var card = parts.Canvas.SceneObject.FindChild(dialog)!;
+            card.SetActive(true);
+            host.Step(3);
+            Look(dialog);
+            card.SetActive(false);
+            host.Step(2);
         }
 
         Engine.Scenes.LoadScene(SceneNames.Gameplay);
         host.Step(5);
         var game = TruckGame.Game.GameManager.Instance(Engine)!;
-        // Driving forwards, with the route cue up; then backing up with every inset showing.
-        Assert.True(AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null), "the drive shows no banner");
-        Assert.Contains(AdDiscipline.Protected(Engine), o => o.Name == "RouteCard");
-        problems.AddRange(AdDiscipline.Check(Engine));
+        Look("driving");
         game.playerPosition!.GetComponent<GearSelector>()!.SelectReverse();
         game.HitCam!.SetActive(true);
         game.SensorCam!.SetActive(true);
         host.Step(3);
-        problems.AddRange(AdDiscipline.Check(Engine));
+        Look("reversing");
         foreach (var panel in new[] { game.pausePanel!, game.winPanel!, game.losePanel! })
         {
             // The panel with its own banner list, without the trigger point's full-screen ad in the way.
-            foreach (var trigger in panel.GetComponents<PanelAdsController>())
-            {
-                trigger.Enabled = false;
-            }
+            WithoutTriggers(panel);
+        }
 
+        game.Pause();
+        host.Step(2);
+        Look("paused");
+        var pauseOptions = Engine.Scenes.FindFirst<Canvas>()!.SceneObject.FindChild(OptionsPanelBuilder.ObjectName)!;
+        pauseOptions.GetComponent<TruckGame.Game.Options.OptionsScreen>()!.Open();
+        host.Step(2);
+        Look("paused, options");
+        pauseOptions.GetComponent<TruckGame.Game.Options.OptionsScreen>()!.Back();
+        host.Step(2);
+        Look("paused, back from options");
+        game.Resume();
+        host.Step(2);
+        Look("driving again");
+        foreach (var panel in new[] { game.winPanel!, game.losePanel! })
+        {
             panel.SetActive(true);
             host.Step(2);
-            Assert.True(AdNetworkA.Of(Engine).Banners.Any(b => b.Bounds is not null), $"{panel.Name} shows no banner");
-            problems.AddRange(AdDiscipline.Check(Engine));
+            Look(panel.Name);
             panel.SetActive(false);
         }
 
-        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
+        // Withdrawing consent from the menu brings back the consent card, with whatever banner the menu had up.
+        Engine.Scenes.LoadScene(SceneNames.MainMenu);
+        host.StepSeconds(1);
+        CloseFullScreenAds();
+        Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!.Menu.SceneObject.Scene.Roots.First(r => r.Name == "ConsentWithdrawal").GetComponent<GDPRCompliance>()!.ConsentWithDrawn();
+        host.Step(3);
+        Assert.Equal(SceneNames.Consent, Engine.Scenes.ActiveSceneName);
+        Look("consent after a withdrawal");
+
+        Assert.True(problems.Count == 0, $"{width}x{height}:\n" + string.Join("\n", problems.Distinct()));
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void ABannerThatCannotFit_IsHeldBack_AndComesBackWhenTheWindowHasRoom()
+    {
+        host.Graphics.ScreenWidth = 1280;
+        host.Graphics.ScreenHeight = 720;
+        Engine.Prefs.SetInt("Levels", 1);
+        ToMenu();
+        Engine.Scenes.LoadScene(SceneNames.Gameplay);
+        host.Step(5);
+        var small = AdsDataManager.Instance(Engine)!.smallBanner!;
+        Assert.NotNull(small.Bounds);
+
+        // A small window: the driving banner would sit on the route cue, and there is no room below to move it to.
+        host.Graphics.ScreenWidth = 640;
+        host.Graphics.ScreenHeight = 360;
+        host.Step();
+        Assert.Null(small.Bounds);
+        Assert.Contains(AdInspectorBanners.Lines(Engine), l => l.Name == "small banner" && l.Source.Contains("would cover 'Hud/RouteCard' at 640x360", StringComparison.Ordinal));
+        Assert.Empty(AdDiscipline.Check(Engine));
+
+        host.Graphics.ScreenWidth = 1280;
+        host.Graphics.ScreenHeight = 720;
+        host.Step();
+        Assert.NotNull(small.Bounds);
+
+        // Held back, then left out by the next screen's list: the window growing again does not bring it back.
+        host.Graphics.ScreenWidth = 640;
+        host.Graphics.ScreenHeight = 360;
+        host.Step();
+        var game = TruckGame.Game.GameManager.Instance(Engine)!;
+        WithoutTriggers(game.winPanel!);
+        game.winPanel!.SetActive(true);
+        host.Step();
+        host.Graphics.ScreenWidth = 1280;
+        host.Graphics.ScreenHeight = 720;
+        host.Step(2);
+        Assert.Null(small.Bounds);
+        Assert.NotNull(AdsDataManager.Instance(Engine)!.adaptiveBanner!.Bounds);
     }
 
     [Fact]
     public void ABannerOverACard_IsCaught()
     {
         ToMenu();
+        // The game's own guard would take the banner down at once; the rule must catch it without that guard.
+        BannerRoom.Instance(Engine)!.Enabled = false;
         var parts = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
         parts.Menu.ActivatePanels(parts.GaragePanel);
         host.Step(2);
@@ -129,6 +227,29 @@ public sealed class AdDisciplineTests : IDisposable
 
         Assert.Equal(SceneNames.MainMenu, Engine.Scenes.ActiveSceneName);
         host.StepSeconds(1);
+    }
+
+    private void CloseFullScreenAds()
+    {
+        var a = AdNetworkA.Of(Engine);
+        var b = AdNetworkB.Of(Engine);
+        for (var i = 0; i < 600 && (a.ShowingAd ?? b.ShowingAd) is { } ad; i++)
+        {
+            if (ad.CloseButtonRect is { } close)
+            {
+                host.ClickAt(close.Center);
+            }
+
+            host.Step();
+        }
+    }
+
+    private static void WithoutTriggers(SceneObject panel)
+    {
+        foreach (var trigger in panel.GetComponents<PanelAdsController>())
+        {
+            trigger.Enabled = false;
+        }
     }
 
     public void Dispose()
