@@ -150,7 +150,10 @@ public sealed class ImageCanvas : IDisposable
         return this;
     }
 
-    public float MeasureText(string text, float size, FontWeight weight = FontWeight.Regular)
+    public float MeasureText(string text, float size, FontWeight weight = FontWeight.Regular) => Measure(text, size, weight);
+
+    /// <summary>The width of a line in the game's own font, which the window draws too; needs no canvas.</summary>
+    public static float Measure(string text, float size, FontWeight weight = FontWeight.Regular)
     {
         using var font = Font(size, weight);
         return font.MeasureText(text);

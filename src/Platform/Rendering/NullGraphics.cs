@@ -42,10 +42,14 @@ public sealed class NullGraphics : IGraphics
 
     public void DrawText(string text, float x, float y, float size, Color color, FontWeight weight) => DrawCalls++;
 
-    // Roughly what a proportional font of that size needs, so text layout can be tested without a font.
-    public float MeasureText(string text, float size) => text.Length * size * 0.55f;
+    /// <summary>Measures lines in place of the rough estimate, for tests that ask whether text fits as the window would draw it.</summary>
+    public Func<string, float, FontWeight, float>? TextWidth { get; set; }
 
-    public float MeasureText(string text, float size, FontWeight weight) => text.Length * size * (weight == FontWeight.Bold ? 0.6f : 0.55f);
+    // Roughly what a proportional font of that size needs, so text layout can be tested without a font.
+    public float MeasureText(string text, float size) => MeasureText(text, size, FontWeight.Regular);
+
+    public float MeasureText(string text, float size, FontWeight weight) =>
+        TextWidth is { } width ? width(text, size, weight) : text.Length * size * (weight == FontWeight.Bold ? 0.6f : 0.55f);
 
     public void BeginClip(RectF rect) => ClipDepth++;
 

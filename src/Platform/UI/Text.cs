@@ -52,6 +52,12 @@ public sealed class Text : Graphic
     /// <summary>The font size in window pixels at the last draw, after any shrinking.</summary>
     public float DrawnFontPixels => fontPixels;
 
+    /// <summary>At the last draw the text needed more room than its rectangle has, even after any shrinking: it ran out of its box.</summary>
+    public bool Overflows { get; private set; }
+
+    /// <summary>Where the letters stood at the last draw, in window pixels: the lines' block, not the whole rectangle.</summary>
+    public RectF InkBounds { get; private set; }
+
     internal FontWeight Weight => Bold ? FontWeight.Bold : FontWeight.Regular;
 
     internal override void Draw(IGraphics graphics, RectF rect, float scale, float alpha)
@@ -83,6 +89,8 @@ public sealed class Text : Graphic
             graphics.BeginClip(rect);
         }
 
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
         for (var i = 0; i < lines.Count; i++)
         {
             var x = Alignment switch
@@ -91,6 +99,8 @@ public sealed class Text : Graphic
                 TextAlign.Right => rect.Right - lineWidths[i],
                 _ => rect.X + ((rect.Width - lineWidths[i]) / 2f),
             };
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + lineWidths[i]);
             // Whole pixels keep the glyph atlas crisp.
             graphics.DrawText(lines[i], MathF.Round(x), MathF.Round(y + (i * step)), size, color, Weight);
         }
@@ -99,6 +109,8 @@ public sealed class Text : Graphic
         {
             graphics.EndClip();
         }
+
+        InkBounds = lines.Count == 0 ? default : new RectF(left, y, right - left, block);
     }
 
     /// <summary>Breaks the text into lines for this rectangle; cached until the text, size or rectangle changes.</summary>
@@ -131,6 +143,7 @@ public sealed class Text : Graphic
         }
 
         fontPixels = size;
+        Overflows = !Fits(rect, size);
     }
 
     private bool Fits(RectF rect, float size)

@@ -41,7 +41,6 @@ internal static class HouseAdPainter
         DrawText(canvas, ad.Title, textLeft, height * 0.47f, Bold, titleSize, SKColors.White, SKTextAlign.Left, shadow: true);
         var tagSize = Fit(ad.Tagline, Regular, room, height * 0.18f);
         DrawText(canvas, ad.Tagline, textLeft, height * 0.76f, Regular, tagSize, new SKColor(255, 255, 255, 225), SKTextAlign.Left);
-        AdBadge(canvas, new SKPoint(width - (height * 0.06f), height * 0.05f), height * 0.15f, alignRight: true);
     });
 
     public static Texture2D LargeBanner(HouseAd ad, int width, int height, string name) => Paint(width, height, name, canvas =>
@@ -64,7 +63,6 @@ internal static class HouseAdPainter
 
         var button = new SKRect(24 * unit, height - (72 * unit), width - (24 * unit), height - (18 * unit));
         DrawButton(canvas, ad, button, InstallText);
-        AdBadge(canvas, new SKPoint(12 * unit, 12 * unit), 22 * unit, alignRight: false);
         Frame(canvas, all);
     });
 
@@ -110,7 +108,6 @@ internal static class HouseAdPainter
 
         var button = SKRect.Create(centre - (210 * unit), 545 * unit, 420 * unit, 92 * unit);
         DrawButton(canvas, ad, button, InstallText);
-        AdBadge(canvas, new SKPoint(18 * unit, 18 * unit), 28 * unit, alignRight: false);
     });
 
     private static Texture2D Paint(int width, int height, string name, Action<SKCanvas> draw)
@@ -297,17 +294,6 @@ internal static class HouseAdPainter
         using var stars = new SKFont(Regular, size);
         using var number = new SKFont(Bold, size * 0.9f);
         return stars.MeasureText("\u2605\u2605\u2605\u2605\u2605") + (size * 0.35f) + number.MeasureText(ad.Rating);
-    }
-
-    private static void AdBadge(SKCanvas canvas, SKPoint corner, float height, bool alignRight)
-    {
-        using var font = new SKFont(Bold, height * 0.62f);
-        var width = font.MeasureText("AD") + (height * 0.7f);
-        var left = alignRight ? corner.X - width : corner.X;
-        var rect = SKRect.Create(left, corner.Y, width, height);
-        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 130) };
-        canvas.DrawRoundRect(rect, height * 0.25f, height * 0.25f, paint);
-        DrawText(canvas, "AD", rect.MidX, rect.MidY + (height * 0.22f), Bold, height * 0.62f, SKColors.White, SKTextAlign.Center);
     }
 
     private static void DrawText(SKCanvas canvas, string text, float x, float baseline, SKTypeface face, float size, SKColor colour, SKTextAlign align, bool shadow = false)

@@ -89,6 +89,7 @@ public static class GameplayScene
         var score = root.AddComponent<LevelScore>();
         var panels = GameplayPanels.Build(canvas, manager, label, score);
         hud.Controls.Covers.AddRange(new[] { panels.Pause, panels.Win, panels.Lose });
+        hud.Root.GetComponent<RouteCue>()!.Covers.AddRange(new[] { panels.Win, panels.Lose });
         GameplayOptions.Build(canvas, manager, panels, hud.Controls);
         var sound = hud.Root.AddComponent<MuteSound>(m =>
         {

@@ -36,6 +36,8 @@ public static class MainMenuAdWiring
         parts.IconSlots.AddHouseAdSlot("IconAd2", AdType.Icon_2, UiRect.At(UiAnchor.Top, 0f, 190f, 150f, 150f), new Vector2(150f, 150f));
         parts.SmallSlot.AddHouseAdSlot("SmallAd", AdType.Small_1, UiRect.Fill(), new Vector2(340f, 53f));
         parts.LargeSlot.AddHouseAdSlot("LargeAd", AdType.Large_1, UiRect.Fill(), new Vector2(450f, 375f));
+        // The exit card's road picture stands in for the house ad: it goes while the ad shows, so the two never lie on one another.
+        parts.LargeSlot.AddComponent<HouseAdStandIn>(s => s.Picture = parts.LargeSlot.Parent!.FindChild("RoadPicture"));
 
         // The watch-videos offer: a button on the main panel opens the card of eighteen videos.
         var offer = RewardedOfferPanel.Build(parts.Canvas.SceneObject).SceneObject;

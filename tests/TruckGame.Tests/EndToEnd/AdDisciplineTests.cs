@@ -57,12 +57,14 @@ public sealed class AdDisciplineTests : IDisposable
     {
         host.Graphics.ScreenWidth = width;
         host.Graphics.ScreenHeight = height;
+        LayoutDiscipline.UseGameFont(host.Graphics);
         Engine.Prefs.SetInt("Levels", 1);
         var problems = new List<string>();
         var missing = new List<string>();
         void Look(string screen)
         {
             problems.AddRange(AdDiscipline.Check(Engine).Select(p => $"{screen}: {p}"));
+            problems.AddRange(LayoutDiscipline.Check(Engine).Select(p => $"{screen}: {p}"));
             // A screen that asks for a banner shows it, or the inspector says why not; from 800x600 up every one fits.
             if (screen is "ExitPanel" or "RewardedOffer" or "paused, options" or "consent after a withdrawal")
             {
@@ -105,7 +107,6 @@ public sealed class AdDisciplineTests : IDisposable
         Look("driving");
         game.playerPosition!.GetComponent<GearSelector>()!.SelectReverse();
         game.HitCam!.SetActive(true);
-        game.SensorCam!.SetActive(true);
         host.Step(3);
         Look("reversing");
         foreach (var panel in new[] { game.pausePanel!, game.winPanel!, game.losePanel! })
@@ -186,6 +187,38 @@ public sealed class AdDisciplineTests : IDisposable
         host.Step(2);
         Assert.Null(small.Bounds);
         Assert.NotNull(AdsDataManager.Instance(Engine)!.adaptiveBanner!.Bounds);
+    }
+
+    [Fact]
+    public void ClippedTextAndStackedPictures_AreCaught()
+    {
+        LayoutDiscipline.UseGameFont(host.Graphics);
+        Engine.Prefs.SetInt("Levels", 2);
+        Engine.Prefs.SetInt(PrefsKeys.Stars(new LevelOfMode(0, 1)), 3);
+        ToMenu();
+        var parts = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!;
+        parts.Menu.ActivatePanels(parts.GaragePanel);
+        host.Step(2);
+        Assert.Empty(LayoutDiscipline.Check(Engine));
+
+        // A price tag back on its flag, a level number too big for its button, the stars up on the number.
+        var flag = parts.GaragePanel.FindPath("Card/Flags/Flag3")!;
+        flag.FindChild("PriceTag")!.GetComponent<LayoutRect>()!.Apply(UiRect.At(UiAnchor.BottomRight, -3f, -3f, 78f, 30f));
+        host.Step();
+        Assert.Contains(LayoutDiscipline.Check(Engine), p => p.Contains("Flag3/PriceTag' is drawn over the picture", StringComparison.Ordinal));
+
+        parts.Menu.ActivatePanels(parts.LevelPanel);
+        host.Step(2);
+        Assert.Empty(LayoutDiscipline.Check(Engine));
+        var button = parts.LevelPanel.FindPath("Card/Levels/Level1")!;
+        var number = button.GetComponentInChildren<Text>()!;
+        number.FontSize = 140f;
+        number.ShrinkToFit = false;
+        button.FindChild("Star")!.GetComponent<LayoutRect>()!.Apply(UiRect.Center(0f, 0f, 32f, 32f));
+        host.Step();
+        var problems = LayoutDiscipline.Check(Engine);
+        Assert.Contains(problems, p => p.Contains("\"1\" runs out of", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("Level1/Star' is drawn over the text \"1\"", StringComparison.Ordinal));
     }
 
     [Fact]

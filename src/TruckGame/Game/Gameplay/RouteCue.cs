@@ -26,6 +26,9 @@ public sealed class RouteCue : Component
     /// <summary>The cue's card; it steps aside while <see cref="RearView"/>, which shows in its place, is up.</summary>
     public SceneObject? Card;
 
+    /// <summary>Panels that, while up, take the cue away.</summary>
+    public List<SceneObject> Covers { get; } = new();
+
     public SceneObject? RearView;
 
     public Image? Arrow;
@@ -114,9 +117,17 @@ public sealed class RouteCue : Component
             return;
         }
 
-        if (Card is not null && RearView is not null && Card.ActiveSelf == RearView.ActiveSelf)
+        // The cue steps aside for the rear view, and for a panel over the drive: the win and lose cards reach
+        // up to where it stands, and an arrow to a finish already reached means nothing.
+        var wanted = RearView is null || !RearView.ActiveSelf;
+        for (var i = 0; wanted && i < Covers.Count; i++)
         {
-            Card.SetActive(!RearView.ActiveSelf);
+            wanted = !Covers[i].ActiveInHierarchy;
+        }
+
+        if (Card is not null && Card.ActiveSelf != wanted)
+        {
+            Card.SetActive(wanted);
         }
 
         if (mapped != route)

@@ -97,10 +97,13 @@ internal static class GameplayHud
         frame.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         var picture = frame.AddRawImage(name, UiRect.Stretch(8f, 8f, 8f, 8f));
         picture.RaycastTarget = false;
-        var tag = frame.AddPanel("Caption", UiRect.At(UiAnchor.TopLeft, 16f, 16f, 220f, 44f), accent, 12f);
+        var tag = frame.AddPanel("Caption", UiRect.At(UiAnchor.TopLeft, 16f, 16f, 250f, 44f), accent, 12f);
         tag.ShadowOffset = 0f;
         tag.RaycastTarget = false;
-        tag.AddText("Label", caption, UiRect.Fill(4f), 26f, TextAlign.Center, Color.White, bold: true).RaycastTarget = false;
+        var label = tag.AddText("Label", caption, UiRect.Fill(4f), 26f, TextAlign.Center, Color.White, bold: true);
+        label.RaycastTarget = false;
+        label.ShrinkToFit = true;
+        label.Wrap = false;
         frame.RaycastTarget = false;
         frame.SceneObject.SetActive(false);
         return (frame.SceneObject, picture);

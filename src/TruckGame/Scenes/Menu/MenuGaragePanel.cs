@@ -29,7 +29,8 @@ internal static class MenuGaragePanel
         var finishOf = new Dictionary<Image, string>();
         for (var i = 0; i < GarageCatalog.Paints.Count; i++)
         {
-            var rect = UiRect.GridCell(i, 5, 124f, 76f, 16f, top: 150f);
+            // Each cell keeps a row under its picture for the price tag, which covers none of the paint.
+            var rect = UiRect.GridCell(i, 5, 124f, 52f + MenuRewards.TagRoom, 16f, top: 150f) with { SizeDelta = new Vector2(124f, 52f) };
             var item = GarageCatalog.Paints[i];
             if (item.Finish is { } finish)
             {
@@ -80,7 +81,7 @@ internal static class MenuGaragePanel
         var flagChoices = new List<Image>();
         for (var i = 0; i < b.FlagPictures.Count; i++)
         {
-            var rect = UiRect.GridCell(i, 6, 104f, 66f, 18f, top: 644f);
+            var rect = UiRect.GridCell(i, 6, 96f, 60f + MenuRewards.TagRoom, 18f, top: 644f) with { SizeDelta = new Vector2(96f, 60f) };
             flagChoices.Add(Offer(flags, "Flag" + (i + 1), rect, b.FlagPictures[i], null, GarageCatalog.Flags[i], shop, b.Menu.ApplyFlag));
         }
 

@@ -32,7 +32,10 @@ internal static class MenuLevelPanel
         {
             var level = i + 1;
             var button = grid.AddButton("Level" + level, level.ToString(CultureInfo.InvariantCulture), UiRect.GridCell(i, 5, 176f, 100f, 22f, top: 180f));
-            button.Label!.FontSize = 60f;
+            // The number above, the stars in a row of their own below it: at the number's old size and place
+            // in the middle, the stars sat on its foot.
+            button.Label!.FontSize = 52f;
+            button.Label.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(0f, 2f, 0f, 34f));
             button.SceneObject.AddComponent<LevelButton>();
             var lockImage = button.AddImage("Padlock", UiRect.Center(0f, 0f, 64f, 64f), padlock);
             lockImage.RaycastTarget = false;

@@ -24,11 +24,19 @@ internal static class MenuRewards
     }
 
     /// <summary>The price-or-tick mark in the bottom right corner of a garage item; it lets taps through to the item.</summary>
+    /// <summary>Reference units a small tag takes under its picture.</summary>
+    public const float TagRoom = 34f;
+
     public static PriceTag Tag(SceneObject item, GarageItem what, bool large = false)
     {
         // The large tag (a truck's) holds four digits and a separator beside its coin.
         var (width, height, font) = large ? (156f, 40f, 28f) : (78f, 30f, 22f);
-        var back = item.AddPanel("PriceTag", UiRect.At(UiAnchor.BottomRight, large ? -12f : -3f, large ? -10f : -3f, width, height), new Color(0f, 0f, 0f, 0.62f), height / 2f);
+        // The large tag sits in a truck's card beside its name; the small one hangs under its paint or flag,
+        // which it would otherwise cover a third of.
+        var place = large
+            ? UiRect.At(UiAnchor.BottomRight, -12f, -10f, width, height)
+            : new UiRect(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 3f), new Vector2(width, height));
+        var back = item.AddPanel("PriceTag", place, new Color(0f, 0f, 0f, 0.62f), height / 2f);
 
         back.ShadowOffset = 0f;
         back.RaycastTarget = false;
