@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TruckGame.Launch;
+using TruckGame.Platform.Ads;
 using TruckGame.Platform.Desktop;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Scenes;
@@ -15,7 +16,9 @@ namespace TruckGame.Demos;
 /// <summary>
 /// <c>--menu-shots DIR [WIDTH HEIGHT [NAME]]</c>: opens the real menu in a window once per panel, taps (or presses a
 /// pad's buttons) its way there the way a player would (through the engine's input, so the event system decides what is hit) and saves
-/// one screenshot per panel into DIR.
+/// one screenshot per panel into DIR. With <c>--ads</c> anywhere after DIR, a returning player's run starts at the
+/// consent screen, so the ad layer is up and the banners show where the panels put them; the shots then go on
+/// into the drive ("drive", "pause", "pause-options"), where each path is looked up on the gameplay canvas.
 /// </summary>
 public static class MenuShots
 {
@@ -40,7 +43,17 @@ public static class MenuShots
         ("menu-options-reset", new[] { "MainPanel/RoundButtons/Options", "OptionsPanel/Card/General/ResetProgress" }),
         ("menu-pad", new[] { "pad:DPadDown" }),
         ("menu-options-pad", new[] { "MainPanel/RoundButtons/Options", "pad:DPadDown", "pad:DPadDown", "pad:DPadDown", "pad:DPadRight" }),
+        ("menu-offer", new[] { "MainPanel/WatchVideos/WatchVideos" }),
+        ("menu-withdraw", new[] { "MainPanel/RoundButtons/Privacy" }),
+        ("consent-after-withdrawal", new[] { "MainPanel/RoundButtons/Privacy", "canvas:ConsentConfirm/Card/Withdraw", "wait:40" }),
+        ("drive", new[] { "MainPanel/Play", "ModePanel/FirstMode", "LevelPanel/Card/Levels/Level1", "drive", "wait:60" }),
+        ("pause", new[] { "MainPanel/Play", "ModePanel/FirstMode", "LevelPanel/Card/Levels/Level1", "drive", "Hud/PauseButton", "ads", "wait:20" }),
+        ("pause-options", new[] { "MainPanel/Play", "ModePanel/FirstMode", "LevelPanel/Card/Levels/Level1", "drive", "Hud/PauseButton", "ads", "PausePanel/Card/Options", "wait:20" }),
     };
+
+    // Steps that move on only when the game is ready, with the frames they may take at most.
+    private const int DriveFrames = 600;
+    private const int AdFrames = 300;
 
     public static bool Handle(string[] args)
     {
@@ -49,6 +62,8 @@ public static class MenuShots
             return false;
         }
 
+        var withAds = args.Contains("--ads");
+        args = args.Where(a => a != "--ads").ToArray();
         var folder = args[1];
         var width = args.Length > 3 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1280;
         var height = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 720;
@@ -61,7 +76,7 @@ public static class MenuShots
             var file = Path.Combine(folder, name + ".png");
             var host = new WindowHost(
                 new EngineOptions { ProductName = GameProduct.Name, Scenes = GameScenes.CreateCatalogue(), DataFolder = data, LogEcho = Console.Out },
-                new WindowHostOptions { Width = width, Height = height, Frames = 40 + FramesFor(steps), ScreenshotPath = file })
+                new WindowHostOptions { Width = width, Height = height, Frames = 40 + FramesFor(steps) + (withAds ? 400 : 0), ScreenshotPath = file })
             {
                 Configure = engine =>
                 {
@@ -76,16 +91,25 @@ public static class MenuShots
                             engine.Prefs.SetInt(PrefsKeys.Stars(new LevelOfMode(mode, level)), 1 + ((level + mode) % 3));
                         }
                     }
+                    if (withAds)
+                    {
+                        engine.Prefs.SetInt(PrefsKeys.Privacy, 1);
+                    }
+
+                    var driving = false;
                     engine.Scenes.SceneLoaded += scene =>
                     {
-                        if (scene.BuildIndex == SceneNames.MainMenuIndex)
+                        if (scene.BuildIndex == SceneNames.MainMenuIndex && !driving)
                         {
-                            scene.CreateRoot("ShotDriver").AddComponent<TapDriver>(d => d.Steps = steps);
+                            driving = true;
+                            var driver = scene.CreateRoot("ShotDriver");
+                            driver.AddComponent<TapDriver>(d => d.Steps = steps);
+                            scene.Engine.Scenes.KeepAcrossScenes(driver);
                         }
                     };
                 },
             };
-            var code = host.Run(SceneNames.MainMenuIndex);
+            var code = host.Run(withAds ? 0 : SceneNames.MainMenuIndex);
             Console.WriteLine(code == 0 ? $"Wrote {file}" : $"Failed to write {file}");
             failures += code == 0 ? 0 : 1;
             TryDelete(data);
@@ -99,7 +123,7 @@ public static class MenuShots
     private const int FramesPerTap = 14;
 
     private static int FramesFor(string[] steps) =>
-        SettleFrames + steps.Sum(s => s.StartsWith("wait:", StringComparison.Ordinal) ? int.Parse(s[5..], CultureInfo.InvariantCulture)
+        SettleFrames + steps.Sum(s => s == "drive" ? DriveFrames : s == "ads" ? AdFrames : s.StartsWith("wait:", StringComparison.Ordinal) ? int.Parse(s[5..], CultureInfo.InvariantCulture)
             : s.StartsWith("type:", StringComparison.Ordinal) ? s.Length + 4 : FramesPerTap);
 
     private static void TryDelete(string folder)
@@ -123,6 +147,39 @@ public static class MenuShots
 
         protected override void OnStart() => StartRoutine(Run());
 
+        // Taps away the full-screen ads of the networks and the house, for up to AdFrames frames.
+        private IEnumerable<Wait?> CloseAds()
+        {
+            for (var i = 0; i < AdFrames; i++)
+            {
+                var up = AdNetworkA.Of(Engine).ShowingAd ?? AdNetworkB.Of(Engine).ShowingAd;
+                Vector2? close = up?.CloseButtonRect?.Center;
+                if (up is null && Engine.Scenes.FindFirst<Button>() is not null)
+                {
+                    var house = Engine.Scenes.FindAll<Button>().FirstOrDefault(b => b.Name == "Close" && b.SceneObject.ActiveInHierarchy && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name);
+                    close = house?.SceneObject.GetComponent<LayoutRect>()!.ScreenRect.Center;
+                    if (house is null)
+                    {
+                        yield break;
+                    }
+                }
+
+                if (close is { } aim)
+                {
+                    Engine.MainThread.Post(() =>
+                    {
+                        Engine.Input.PointerPosition = aim;
+                        Engine.Input.SetPointerButton(true);
+                    });
+                    yield return null;
+                    Engine.MainThread.Post(() => Engine.Input.SetPointerButton(false));
+                    Engine.MainThread.Post(() => Engine.Input.PointerPosition = new Vector2(-100f, -100f));
+                }
+
+                yield return null;
+            }
+        }
+
         private IEnumerator<Wait?> Run()
         {
             for (var i = 0; i < SettleFrames; i++)
@@ -131,8 +188,43 @@ public static class MenuShots
             }
 
             var panels = Engine.Scenes.FindFirst<MainMenuLayout>()!.Parts!.Panels;
+            foreach (var wait in CloseAds())
+            {
+                yield return wait;
+            }
+
             foreach (var step in Steps)
             {
+                if (step == "drive")
+                {
+                    for (var i = 0; i < DriveFrames && Engine.Scenes.ActiveSceneName != SceneNames.Gameplay; i++)
+                    {
+                        yield return null;
+                    }
+
+                    foreach (var wait in CloseAds())
+                    {
+                        yield return wait;
+                    }
+
+                    for (var i = 0; i < SettleFrames; i++)
+                    {
+                        yield return null;
+                    }
+
+                    continue;
+                }
+
+                if (step == "ads")
+                {
+                    foreach (var wait in CloseAds())
+                    {
+                        yield return wait;
+                    }
+
+                    continue;
+                }
+
                 if (step.StartsWith("wait:", StringComparison.Ordinal))
                 {
                     for (var i = int.Parse(step[5..], CultureInfo.InvariantCulture); i > 0; i--)
@@ -173,7 +265,9 @@ public static class MenuShots
                     continue;
                 }
 
-                var target = panels.FindPath(step) ?? throw new InvalidOperationException($"The menu has no '{step}'.");
+                var root = Engine.Scenes.ActiveSceneName == SceneNames.MainMenu && !step.StartsWith("canvas:", StringComparison.Ordinal) ? panels : Canvas.FindFirstActive(Engine)!.SceneObject;
+                var path = step.StartsWith("canvas:", StringComparison.Ordinal) ? step[7..] : step;
+                var target = root.FindPath(path) ?? throw new InvalidOperationException($"The screen has no '{step}'.");
                 var aim = target.GetComponent<LayoutRect>()!.ScreenRect.Center;
                 Engine.MainThread.Post(() =>
                 {

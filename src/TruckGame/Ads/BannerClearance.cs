@@ -16,6 +16,7 @@ public sealed class BannerClearance : Component
 
     private readonly List<LayoutRect> pinned = new();
     private readonly List<float> designTops = new();
+    private readonly List<bool> drawsSomething = new();
 
     /// <summary>Reference units the top row stands lower than designed, right now.</summary>
     public float Shift { get; private set; }
@@ -38,7 +39,8 @@ public sealed class BannerClearance : Component
         var needed = 0f;
         for (var i = 0; i < pinned.Count; i++)
         {
-            if (!pinned[i].SceneObject.ActiveSelf)
+            // An empty element (the band kept for the banners) moves with the row but asks for no room.
+            if (!pinned[i].SceneObject.ActiveSelf || !drawsSomething[i])
             {
                 continue;
             }
@@ -96,6 +98,7 @@ public sealed class BannerClearance : Component
             {
                 pinned.Add(rect);
                 designTops.Add(rect.AnchoredPosition.Y);
+                drawsSomething.Add(child.GetComponentInChildren<Graphic>(includeInactive: true) is not null);
             }
         }
     }

@@ -12,6 +12,7 @@ public sealed class BannerRoom : Component
 {
     private readonly List<BannerView> held = new();
     private readonly Dictionary<BannerView, string> reasons = new();
+    private readonly Dictionary<BannerView, (object Blocker, Vector2 Screen)> causes = new();
     private readonly List<BannerView> wanted = new();
     private readonly List<RectF> wantedRects = new();
     private readonly List<RectF> kept = new();
@@ -28,6 +29,7 @@ public sealed class BannerRoom : Component
     {
         held.Clear();
         reasons.Clear();
+        causes.Clear();
     }
 
     protected override void OnCreate() => ClaimInstance<BannerRoom>(keepAcrossScenes: true);
@@ -94,6 +96,7 @@ public sealed class BannerRoom : Component
             if (!wanted.Contains(held[i]))
             {
                 reasons.Remove(held[i]);
+                causes.Remove(held[i]);
                 held.RemoveAt(i);
             }
         }
@@ -114,13 +117,21 @@ public sealed class BannerRoom : Component
                 if (held.Remove(banner))
                 {
                     reasons.Remove(banner);
+                    causes.Remove(banner);
                     banner.Show();
                 }
 
                 continue;
             }
 
-            reasons[banner] = $"would cover {blocker} at {screen.X:0}x{screen.Y:0}";
+            // Said again only when it changes: a banner held back frame after frame costs nothing.
+            if (!causes.TryGetValue(banner, out var cause) || cause.Blocker != blocker || cause.Screen != screen)
+            {
+                causes[banner] = (blocker, screen);
+                var what = blocker is SceneObject element ? $"'{Describe(element)}'" : "another banner";
+                reasons[banner] = $"would cover {what} at {screen.X:0}x{screen.Y:0}";
+            }
+
             if (!held.Contains(banner))
             {
                 held.Add(banner);
@@ -151,14 +162,14 @@ public sealed class BannerRoom : Component
         }
     }
 
-    /// <summary>What a banner at <paramref name="rect"/> would cover: an earlier banner that stays, or the name of an element of the screen on top.</summary>
-    private string? Blocker(RectF rect)
+    /// <summary>What a banner at <paramref name="rect"/> would cover: an earlier banner that stays (its place), or an element of the screen on top.</summary>
+    private object? Blocker(RectF rect)
     {
         for (var i = 0; i < kept.Count; i++)
         {
             if (Overlap(rect, kept[i]))
             {
-                return "another banner";
+                return kept;
             }
         }
 
@@ -166,7 +177,7 @@ public sealed class BannerRoom : Component
         {
             if (Overlap(rect, content[i].Rect))
             {
-                return $"'{Describe(content[i].Element)}'";
+                return content[i].Element;
             }
         }
 
