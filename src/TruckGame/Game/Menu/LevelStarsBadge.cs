@@ -15,6 +15,13 @@ public sealed class LevelStarsBadge : Component
 
     public Image[] Stars = Array.Empty<Image>();
 
+    /// <summary>The level's number: above the row when there is one, in the middle of the button when not.</summary>
+    public LayoutRect? Number;
+
+    public UiRect NumberWithStars;
+
+    public UiRect NumberAlone;
+
     public int Shown { get; private set; }
 
     protected override void OnEnable()
@@ -26,5 +33,7 @@ public sealed class LevelStarsBadge : Component
             Stars[i].SceneObject.SetActive(Shown > 0);
             Stars[i].Color = i < Shown ? Color.White : UnearnedTint;
         }
+
+        Number?.Apply(Shown > 0 ? NumberWithStars : NumberAlone);
     }
 }

@@ -35,7 +35,7 @@ internal static class MenuLevelPanel
             // The number above, the stars in a row of their own below it: at the number's old size and place
             // in the middle, the stars sat on its foot.
             button.Label!.FontSize = 52f;
-            button.Label.GetComponent<LayoutRect>()!.Apply(UiRect.Stretch(0f, 2f, 0f, 34f));
+            var number = button.Label.GetComponent<LayoutRect>()!;
             button.SceneObject.AddComponent<LevelButton>();
             var lockImage = button.AddImage("Padlock", UiRect.Center(0f, 0f, 64f, 64f), padlock);
             lockImage.RaycastTarget = false;
@@ -56,6 +56,9 @@ internal static class MenuLevelPanel
             {
                 badge.Level = level;
                 badge.Stars = stars;
+                badge.Number = number;
+                badge.NumberWithStars = UiRect.Stretch(0f, 2f, 0f, 34f);
+                badge.NumberAlone = UiRect.Fill();
             });
             buttons.Add(button);
         }
