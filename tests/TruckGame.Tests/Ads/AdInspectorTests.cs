@@ -137,6 +137,8 @@ public class AdInspectorTests
         Assert.Contains("WALKS", screen.Texts);
         Assert.Contains("(no call yet)", screen.Texts);
         rig.Host.PressKey(Key.Right);
+        Assert.Contains("BANNERS", screen.Texts);
+        rig.Host.PressKey(Key.Right);
         Assert.Contains("FETCH TIMELINE", screen.Texts);
         var studioPages = StudioPages.Groups(rig.Engine).Count;
         for (var i = 1; i < studioPages; i++)
