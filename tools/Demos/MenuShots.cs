@@ -147,6 +147,10 @@ public static class MenuShots
 
         protected override void OnStart() => StartRoutine(Run());
 
+        private bool AdUp() =>
+            (AdNetworkA.Of(Engine).ShowingAd ?? AdNetworkB.Of(Engine).ShowingAd) is not null ||
+            Engine.Scenes.FindAll<Button>().Any(b => b.Name == "Close" && b.SceneObject.ActiveInHierarchy && b.SceneObject.Parent?.Name == HouseAdPanelTemplate.Name);
+
         // Taps away the full-screen ads of the networks and the house, for up to AdFrames frames.
         private IEnumerable<Wait?> CloseAds()
         {
@@ -172,7 +176,9 @@ public static class MenuShots
                         Engine.Input.SetPointerButton(true);
                     });
                     yield return null;
-                    Engine.MainThread.Post(() => Engine.Input.SetPointerButton(false));
+                    // The release is the window's own copy of the mouse: it must happen over the control.
+                    Engine.MainThread.Post(() => Engine.Input.PointerPosition = aim);
+                    yield return null;
                     Engine.MainThread.Post(() => Engine.Input.PointerPosition = new Vector2(-100f, -100f));
                 }
 
@@ -217,6 +223,12 @@ public static class MenuShots
 
                 if (step == "ads")
                 {
+                    // The trigger point's ad comes up a few frames after the tap that opened the panel.
+                    for (var i = 0; i < 120 && !AdUp(); i++)
+                    {
+                        yield return null;
+                    }
+
                     foreach (var wait in CloseAds())
                     {
                         yield return wait;
