@@ -12,7 +12,7 @@ public static class HostileAnswers
     public const string Good = """
         {"SplashLoadingAdsOnOff": true, "SplashLoadingAds": "OUA", "FailAds": "UAO", "RewardedAds": "UA",
          "OfflineIconBannerAds": "OnOff", "iconAdTextureWebAddress1": "https://ads.example.com/iconAd1.png",
-         "exitInterAdTargetLink": "https://example.com/cityracer", "adMobAppID": "ca-app-pub-1~2"}
+         "exitInterAdTargetLink": "https://example.com/cityracer", "adMobAppID": "studio-app-0001"}
         """;
 
     private static readonly string[] Spots = ["\"FailAds\"", "\"UAO\"", "https://ads.example.com/", "\"OnOff\"", "\"adMobAppID\"", "cityracer"];

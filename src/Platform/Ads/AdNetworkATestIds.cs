@@ -1,16 +1,18 @@
 namespace TruckGame.Platform.Ads;
 
 /// <summary>
-/// The ids network A publishes for development builds: a request with one of these always gets a test ad and
-/// never counts as a real impression.
+/// The ids the stand-in for network A treats as development ids: a request with one of these always gets a
+/// test ad and never counts as a real impression. They are our own made-up ids, one plain word per kind.
 /// </summary>
 public static class AdNetworkATestIds
 {
-    public const string AppId = "nwa-app-test-5150004200000000~1000000000";
-    public const string Banner = "nwa-app-test-5150004200000000/2000000101";
-    public const string Interstitial = "nwa-app-test-5150004200000000/2000000202";
-    public const string RewardedVideo = "nwa-app-test-5150004200000000/2000000303";
-    public const string Native = "nwa-app-test-5150004200000000/2000000404";
+    public const string Prefix = "studio-test-";
 
-    public static bool IsTestId(string? id) => id is not null && id.StartsWith("nwa-app-test-", StringComparison.Ordinal);
+    public const string AppId = Prefix + "app-0001";
+    public const string Banner = Prefix + "banner-0001";
+    public const string Interstitial = Prefix + "interstitial-0001";
+    public const string RewardedVideo = Prefix + "rewarded-0001";
+    public const string Native = Prefix + "native-0001";
+
+    public static bool IsTestId(string? id) => id is not null && id.StartsWith(Prefix, StringComparison.Ordinal);
 }

@@ -25,7 +25,7 @@ public sealed class SettingsCheckerTests : IClassFixture<LocalHttpServer>, IDisp
         { """{"ExitAds": "AUO"}""", "ExitAds", "no remote value may overwrite this setting" },
         { """{"largeAdTargetLink1": "com.example"}""", "largeAdTargetLink1", "no remote value may overwrite this setting" },
         { """{"testDeviceIDs": ["a"]}""", "testDeviceIDs", "no remote value may overwrite this setting" },
-        { """{"admobAppID": "ca-app"}""", "admobAppID", "filled from \"adMobAppID\"" },
+        { """{"admobAppID": "studio-app-0001"}""", "admobAppID", "filled from \"adMobAppID\"" },
         { """{"PauseAdsOnOff": "true"}""", "PauseAdsOnOff", "wrong type: the text \"true\", but the game reads a flag" },
         { """{"unityAppID": 12345}""", "unityAppID", "wrong type: the number 12345, but the game reads a text" },
         { """{"FailAds": "AXO"}""", "FailAds", "'X' at position 2 is not A, U or O" },
@@ -61,7 +61,7 @@ public sealed class SettingsCheckerTests : IClassFixture<LocalHttpServer>, IDisp
     public void AGoodAnswer_IsClean()
     {
         var answer = """
-            {"adMobAppID": "ca-app-pub-1~2", "FailAdsOnOff": true, "FailAds": "UAO", "SplashLoadingAds": "O",
+            {"adMobAppID": "studio-app-0001", "FailAdsOnOff": true, "FailAds": "UAO", "SplashLoadingAds": "O",
              "RewardedAds": "UA", "OfflineIconBannerAds": "OffOn", "iconAdTextureWebAddress1": "https://ads.example/i1.png",
              "exitInterAdTargetLink": "https://example.com/game", "smallAdTargetLink1": "com.example.racer", "LevelLoadingAds": "",
              "fullScreenAdMinGapSeconds": 90, "fullScreenAdSessionCap": 0}
