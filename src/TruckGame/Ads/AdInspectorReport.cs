@@ -21,8 +21,7 @@ public static class AdInspectorReport
         lines.Add(new(InspectorLineKind.Row, "  video placement", PlacementState(b, record?.unityVideoID), Quote(record?.unityVideoID)));
         lines.Add(new(InspectorLineKind.Row, "  image placement", PlacementState(b, record?.unityImageID), Quote(record?.unityImageID)));
         lines.Add(new(InspectorLineKind.Row, "house ads", OfflineAdsShowManager.Instance(engine) is null ? "no manager" : "manager present"));
-        var up = a.ShowingAd ?? b.ShowingAd;
-        lines.Add(new(InspectorLineKind.Row, "on screen", up is null ? "no full-screen ad" : $"{up.NetworkName} {up.Kind} \"{up.Id}\"", engine.Time.Scale == 0 ? "game frozen" : ""));
+        lines.Add(new(InspectorLineKind.Row, "on screen", OnScreen(engine), engine.Time.Scale == 0 ? "game frozen" : ""));
         lines.Add(new(InspectorLineKind.Row, "record", record is null ? "missing" : "present", AdsController.Instance(engine) is null ? "no dispatcher" : "dispatcher present"));
         return lines;
     }
@@ -75,7 +74,8 @@ public static class AdInspectorReport
         yield return new(InspectorLineKind.Row, $"#{w.Number} {w.TriggerName}", RunClock.Stamp(w.Frame, w.Milliseconds), $"{given} \u2192 {w.Code}: {w.Outcome}{early}{asked}");
         foreach (var s in w.Steps)
         {
-            yield return new(InspectorLineKind.Detail, $"  [{s.Position}] {s.Letter}", s.Verdict, s.Chosen ? "chosen" : $"passed over ({s.Code})");
+            var ended = s.Code == DispatchCodes.HouseAdNotShown;
+            yield return new(InspectorLineKind.Detail, $"  [{s.Position}] {s.Letter}", s.Verdict, s.Chosen ? "chosen" : ended ? $"ended the walk, nothing shown ({s.Code})" : $"passed over ({s.Code})");
         }
     }
 
@@ -90,6 +90,20 @@ public static class AdInspectorReport
 
         lines.AddRange(snapshot.Lines());
         return lines;
+    }
+
+    /// <summary>The full-screen ad up now: a network's, or a house-ad panel (which the networks know nothing of).</summary>
+    public static string OnScreen(Engine engine)
+    {
+        var up = AdNetworkA.Of(engine).ShowingAd ?? AdNetworkB.Of(engine).ShowingAd;
+        if (up is not null)
+        {
+            return $"{up.NetworkName} {up.Kind} \"{up.Id}\"";
+        }
+
+        return OfflineAdsShowManager.Instance(engine)?.ShowingUp is { } house
+            ? $"house ad ({house.Panel.ToString().ToLowerInvariant()} panel): {house.Detail}"
+            : "no full-screen ad";
     }
 
     private static string Quote(string? id) => id is null ? "" : $"\"{id}\"";

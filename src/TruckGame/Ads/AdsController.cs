@@ -55,13 +55,13 @@ public sealed class AdsController : Component
                 {
                     "A" => TryNetworkA(walk, position),
                     "U" => TryNetworkB(walk, position),
-                    "O" => TryOffline(walk, position, panelType),
+                    "O" => TryOffline(walk, position, panelType, string.Concat(letters.Skip(position + 1).Take(LettersExamined - position - 1))),
                     _ => PassOver(walk, position, letter, "not a network letter", DispatchCodes.NotALetter),
                 };
                 if (shown)
                 {
-                    // A house ad counts only if a panel came up: its own switch may have said no.
-                    if (letter != "O" || OfflineAdsShowManager.Instance(Engine)?.PanelUp is not null)
+                    // A house ad counts only if a panel came up: its own switch may have said no, and the walk says which.
+                    if (walk.Shown != DispatchSource.None)
                     {
                         gate.CountShown();
                     }
@@ -112,14 +112,14 @@ public sealed class AdsController : Component
         return false;
     }
 
-    private static Action? OfflineOperation(OfflineAdsShowManager manager, PanelType panelType) => panelType switch
+    // Both loading trigger points share one house ad.
+    private static HouseAdPanel? HouseAdPanelOf(PanelType panelType) => panelType switch
     {
-        PanelType.Exit => manager.ShowExitAd,
-        PanelType.Fail => manager.ShowFailAd,
-        PanelType.Pause => manager.ShowPauseAd,
-        PanelType.Complete => manager.ShowCompleteAd,
-        PanelType.Level_Loading => manager.ShowLoadingAd,
-        PanelType.Splash_Loading => manager.ShowLoadingAd,
+        PanelType.Exit => HouseAdPanel.Exit,
+        PanelType.Fail => HouseAdPanel.Fail,
+        PanelType.Pause => HouseAdPanel.Pause,
+        PanelType.Complete => HouseAdPanel.Complete,
+        PanelType.Level_Loading or PanelType.Splash_Loading => HouseAdPanel.Loading,
         _ => null,
     };
 
@@ -178,7 +178,7 @@ public sealed class AdsController : Component
         return PassOver(walk, position, "U", $"video '{video}' and image '{image}' not ready", DispatchCodes.NotReady);
     }
 
-    private bool TryOffline(DispatchWalk walk, int position, PanelType panelType)
+    private bool TryOffline(DispatchWalk walk, int position, PanelType panelType, string untried)
     {
         var manager = OfflineAdsShowManager.Instance(Engine);
         if (manager is null)
@@ -186,15 +186,14 @@ public sealed class AdsController : Component
             return PassOver(walk, position, "O", "no house-ad manager", DispatchCodes.NoHouseAdManager);
         }
 
-        var operation = OfflineOperation(manager, panelType);
-        if (operation is null)
+        if (HouseAdPanelOf(panelType) is not { } panel)
         {
             return PassOver(walk, position, "O", $"trigger point {(int)panelType} has no house ad", DispatchCodes.NoHouseAdForTrigger);
         }
 
-        // Handed over whatever the house-ad manager then does: its own switch decides whether anything appears.
-        operation();
-        walk.Choose(position, "O", DispatchSource.Offline, operation.Method.Name);
+        // The walk ends here whatever the house-ad manager then does; its own switch decides whether anything
+        // appears, and the walk says which it was.
+        walk.EndAtHouseAd(position, $"Show{panel}Ad", manager.Show(panel), untried);
         return true;
     }
 }

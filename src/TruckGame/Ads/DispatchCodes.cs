@@ -10,6 +10,9 @@ public static class DispatchCodes
     // How a whole walk ended.
     public const string Shown = "SHOWN";
     public const string HandedToHouseAd = "HANDED_TO_HOUSE_AD";
+
+    /// <summary>An "O" ended the walk but the house-ad manager put nothing up (its switch was off, say); also the letter's code.</summary>
+    public const string HouseAdNotShown = "HOUSE_AD_NOT_SHOWN";
     public const string NoSourceReady = "NO_SOURCE_READY";
     public const string NoPriority = "NO_PRIORITY";
     public const string SwitchedOff = "SWITCHED_OFF";
@@ -28,7 +31,7 @@ public static class DispatchCodes
     public const string PassedOver = "PASSED_OVER";
     public const string Threw = "THREW";
 
-    public static IReadOnlyList<string> WalkCodes { get; } = [Shown, HandedToHouseAd, NoSourceReady, NoPriority, SwitchedOff, Failed, AnotherAdOnScreen, Paced];
+    public static IReadOnlyList<string> WalkCodes { get; } = [Shown, HandedToHouseAd, HouseAdNotShown, NoSourceReady, NoPriority, SwitchedOff, Failed, AnotherAdOnScreen, Paced];
 
-    public static IReadOnlyList<string> StepCodes { get; } = [Chosen, NotALetter, NotRequested, NotLoaded, NotReady, NoHouseAdManager, NoHouseAdForTrigger, PassedOver, Threw];
+    public static IReadOnlyList<string> StepCodes { get; } = [Chosen, NotALetter, NotRequested, NotLoaded, NotReady, NoHouseAdManager, NoHouseAdForTrigger, HouseAdNotShown, PassedOver, Threw];
 }

@@ -1,3 +1,5 @@
+using TruckGame.OfflineAds;
+
 namespace TruckGame.Ads;
 
 /// <summary>
@@ -55,12 +57,19 @@ public sealed class DispatchWalk
     /// <summary>The stable code of the refusal, when there was one.</summary>
     public string? RefusedCode { get; private set; }
 
+    /// <summary>The house-ad operation an "O" reached ("ShowPauseAd"), shown or not; null when no "O" ended the walk.</summary>
+    public string? HouseAdOperation { get; private set; }
+
+    /// <summary>Why the house ad an "O" reached put nothing up (its switch, say); null when it did or none was reached.</summary>
+    public string? HouseAdNotShown { get; private set; }
+
     /// <summary>The exception that ended the call early, if one did.</summary>
     public string? Failure { get; private set; }
 
     public string Outcome => Failure is not null ? "failed: " + Failure
         : !SwitchOn ? "switched off: nothing asked"
         : Refused is not null ? "refused: " + Refused
+        : HouseAdNotShown is not null ? "O: " + HouseAdNotShown
         : Shown == DispatchSource.None ? "nothing shown"
         : $"{Describe(Shown)} ({ShownDetail})";
 
@@ -69,6 +78,7 @@ public sealed class DispatchWalk
         : !SwitchOn ? DispatchCodes.SwitchedOff
         : RefusedCode is not null ? RefusedCode
         : string.IsNullOrEmpty(Priority) ? DispatchCodes.NoPriority
+        : HouseAdNotShown is not null ? DispatchCodes.HouseAdNotShown
         : Shown == DispatchSource.None ? DispatchCodes.NoSourceReady
         : Shown == DispatchSource.Offline ? DispatchCodes.HandedToHouseAd
         : DispatchCodes.Shown;
@@ -78,7 +88,7 @@ public sealed class DispatchWalk
         DispatchSource.NetworkAInterstitial => "network A interstitial",
         DispatchSource.NetworkBVideo => "network B video placement",
         DispatchSource.NetworkBImage => "network B image placement",
-        DispatchSource.Offline => "house ad handed over",
+        DispatchSource.Offline => "house ad",
         _ => "nothing",
     };
 
@@ -95,6 +105,28 @@ public sealed class DispatchWalk
     {
         Refused = reason;
         RefusedCode = code;
+    }
+
+    /// <summary>
+    /// An "O" ended the walk (it always does once a house-ad manager exists): what the manager's operation came
+    /// to, and the letters behind it, which the record's order leaves untried either way.
+    /// </summary>
+    public void EndAtHouseAd(int position, string operation, HouseAdShowing showing, string untried)
+    {
+        ArgumentNullException.ThrowIfNull(showing);
+        HouseAdOperation = operation;
+        var after = untried.Length > 0 ? $"; letters after O (\"{untried}\") not tried, as the record's order says" : "";
+        if (showing.Shown)
+        {
+            steps.Add(new DispatchStep(position, "O", $"{showing}, by {operation}{after}", true, DispatchCodes.Chosen));
+            Shown = DispatchSource.Offline;
+            ShownDetail = $"{operation}: {showing.Detail}";
+        }
+        else
+        {
+            HouseAdNotShown = $"{showing}{after}";
+            steps.Add(new DispatchStep(position, "O", $"{showing}, by {operation}{after}", false, DispatchCodes.HouseAdNotShown));
+        }
     }
 
     public void Fail(int position, string letter, Exception e)

@@ -12,11 +12,11 @@ public sealed class OfflineAdsShowManager : Component
     private const string DownloadedMode = "OnOff";
 
     // Each full-screen ad: gate, mode word, downloaded flag and picture, link, and the built-in picture and link.
-    private static readonly OfflineInterAdRow Exit = new(r => r.OfflineExitInterstitialAdsOnOff, r => r.OfflineExitAds, d => d.exitInterAdTextureLoaded, d => d.exitInterAdTexture, r => r.exitInterAdTargetLink, m => m.APK_ExitInterTexture, m => m.APK_ExitInterLink);
-    private static readonly OfflineInterAdRow Loading = new(r => r.OfflineLoadingInterstitialAdsOnOff, r => r.OfflineLoadingAds, d => d.loadingInterAdTextureLoaded, d => d.loadingInterAdTexture, r => r.loadingInterAdTargetLink, m => m.APK_LoadingInterTexture, m => m.APK_LoadingInterLink);
-    private static readonly OfflineInterAdRow Fail = new(r => r.OfflineFailInterstitialAdsOnOff, r => r.OfflineFailAds, d => d.failInterAdTextureLoaded, d => d.failInterAdTexture, r => r.failInterAdTargetLink, m => m.APK_FailInterTexture, m => m.APK_FailInterLink);
-    private static readonly OfflineInterAdRow Pause = new(r => r.OfflinePausegInterstitialAdsOnOff, r => r.OfflinePauseAds, d => d.pauseInterAdTextureLoaded, d => d.pauseInterAdTexture, r => r.pauseInterAdTargetLink, m => m.APK_PauseInterTexture, m => m.APK_PauseInterLink);
-    private static readonly OfflineInterAdRow Complete = new(r => r.OfflineCompleteInterstitialAdsOnOff, r => r.OfflineCompleteAds, d => d.completeInterAdTextureLoaded, d => d.completeInterAdTexture, r => r.completeInterAdTargetLink, m => m.APK_CompleteInterTexture, m => m.APK_CompleteInterLink);
+    private static readonly OfflineInterAdRow Exit = new(HouseAdPanel.Exit, nameof(AdsDataManager.OfflineExitInterstitialAdsOnOff), r => r.OfflineExitInterstitialAdsOnOff, r => r.OfflineExitAds, d => d.exitInterAdTextureLoaded, d => d.exitInterAdTexture, r => r.exitInterAdTargetLink, m => m.APK_ExitInterTexture, m => m.APK_ExitInterLink);
+    private static readonly OfflineInterAdRow Loading = new(HouseAdPanel.Loading, nameof(AdsDataManager.OfflineLoadingInterstitialAdsOnOff), r => r.OfflineLoadingInterstitialAdsOnOff, r => r.OfflineLoadingAds, d => d.loadingInterAdTextureLoaded, d => d.loadingInterAdTexture, r => r.loadingInterAdTargetLink, m => m.APK_LoadingInterTexture, m => m.APK_LoadingInterLink);
+    private static readonly OfflineInterAdRow Fail = new(HouseAdPanel.Fail, nameof(AdsDataManager.OfflineFailInterstitialAdsOnOff), r => r.OfflineFailInterstitialAdsOnOff, r => r.OfflineFailAds, d => d.failInterAdTextureLoaded, d => d.failInterAdTexture, r => r.failInterAdTargetLink, m => m.APK_FailInterTexture, m => m.APK_FailInterLink);
+    private static readonly OfflineInterAdRow Pause = new(HouseAdPanel.Pause, nameof(AdsDataManager.OfflinePausegInterstitialAdsOnOff), r => r.OfflinePausegInterstitialAdsOnOff, r => r.OfflinePauseAds, d => d.pauseInterAdTextureLoaded, d => d.pauseInterAdTexture, r => r.pauseInterAdTargetLink, m => m.APK_PauseInterTexture, m => m.APK_PauseInterLink);
+    private static readonly OfflineInterAdRow Complete = new(HouseAdPanel.Complete, nameof(AdsDataManager.OfflineCompleteInterstitialAdsOnOff), r => r.OfflineCompleteInterstitialAdsOnOff, r => r.OfflineCompleteAds, d => d.completeInterAdTextureLoaded, d => d.completeInterAdTexture, r => r.completeInterAdTargetLink, m => m.APK_CompleteInterTexture, m => m.APK_CompleteInterLink);
 
     /// <summary>The panel's look; its root carries the raw image that gets the picture and the button that gets the tap.</summary>
     public Template? OfflineInterAd;
@@ -42,33 +42,43 @@ public sealed class OfflineAdsShowManager : Component
 
     public string APK_ExitInterLink = "";
 
-    private readonly List<SceneObject> panels = new();
+    private readonly List<(SceneObject Panel, HouseAdShowing Showing)> panels = new();
 
     /// <summary>The house-ad panel on screen, or null; one closed this frame no longer counts.</summary>
-    public SceneObject? PanelUp
-    {
-        get
-        {
-            panels.RemoveAll(p => !p.IsAlive);
-            return panels.FindLast(p => !p.IsBeingDestroyed && p.ActiveInHierarchy);
-        }
-    }
+    public SceneObject? PanelUp => Up()?.Panel;
+
+    /// <summary>What the house-ad panel on screen shows (which ad, built-in or downloaded), or null when none is up.</summary>
+    public HouseAdShowing? ShowingUp => Up()?.Showing;
 
     /// <summary>A panel was closed this frame and goes at its end; the key that closed it has been answered.</summary>
-    public bool PanelClosingThisFrame => panels.Exists(p => p.IsAlive && p.IsBeingDestroyed);
+    public bool PanelClosingThisFrame => panels.Exists(p => p.Panel.IsAlive && p.Panel.IsBeingDestroyed);
 
     public static OfflineAdsShowManager? Instance(Engine engine) => engine.Instances.Find<OfflineAdsShowManager>();
 
-    public void ShowExitAd() => Show(Exit);
+    public void ShowExitAd() => Show(HouseAdPanel.Exit);
 
     /// <summary>Serves both loading trigger points, the splash and the level loading.</summary>
-    public void ShowLoadingAd() => Show(Loading);
+    public void ShowLoadingAd() => Show(HouseAdPanel.Loading);
 
-    public void ShowFailAd() => Show(Fail);
+    public void ShowFailAd() => Show(HouseAdPanel.Fail);
 
-    public void ShowPauseAd() => Show(Pause);
+    public void ShowPauseAd() => Show(HouseAdPanel.Pause);
 
-    public void ShowCompleteAd() => Show(Complete);
+    public void ShowCompleteAd() => Show(HouseAdPanel.Complete);
+
+    /// <summary>
+    /// The show operation of <paramref name="panel"/>, telling what it came to: a panel up (and which ad) or, if
+    /// none, why. The void operations above are this with the answer dropped.
+    /// </summary>
+    public HouseAdShowing Show(HouseAdPanel panel) => Show(panel switch
+    {
+        HouseAdPanel.Exit => Exit,
+        HouseAdPanel.Loading => Loading,
+        HouseAdPanel.Fail => Fail,
+        HouseAdPanel.Pause => Pause,
+        HouseAdPanel.Complete => Complete,
+        _ => throw new ArgumentOutOfRangeException(nameof(panel), panel, "There is no such house-ad panel."),
+    });
 
     protected override void OnCreate()
     {
@@ -79,18 +89,18 @@ public sealed class OfflineAdsShowManager : Component
     /// Puts up one panel, or nothing when the gate is off. Problems (no record, no canvas, a template without its
     /// raw image or button) end the call with an exception: the interstitial dispatcher catches and logs it.
     /// </summary>
-    private void Show(OfflineInterAdRow row)
+    private HouseAdShowing Show(OfflineInterAdRow row)
     {
         var record = AdsDataManager.Instance(Engine) ?? throw new InvalidOperationException("No ad configuration record.");
         if (!row.Gate(record))
         {
-            return;
+            return new(row.Panel, false, $"{row.Panel.ToString().ToLowerInvariant()} switch off ({row.GateName})");
         }
 
         if (FullScreenAdGate.Of(Engine).OnScreen() is { } up)
         {
             Log.Info($"House ad not shown: another full-screen ad is on screen ({up}).", this);
-            return;
+            return new(row.Panel, false, $"another full-screen ad is on screen ({up})");
         }
 
         var canvas = Canvas.FindFirstActive(Engine) ?? throw new InvalidOperationException("There is no active canvas to show the house ad on.");
@@ -117,6 +127,16 @@ public sealed class OfflineAdsShowManager : Component
 
         image.Texture = picture;
         button.AddClickHandler(() => Engine.Application.OpenUrl(link));
-        panels.Add(panel);
+        var which = downloaded ? "the downloaded ad" : mode == DownloadedMode ? "the built-in ad (mode \"OnOff\", no downloaded picture)" : $"the built-in ad (mode \"{mode}\")";
+        var showing = new HouseAdShowing(row.Panel, true, which);
+        panels.Add((panel, showing));
+        return showing;
+    }
+
+    private (SceneObject Panel, HouseAdShowing Showing)? Up()
+    {
+        panels.RemoveAll(p => !p.Panel.IsAlive);
+        var up = panels.FindLast(p => !p.Panel.IsBeingDestroyed && p.Panel.ActiveInHierarchy);
+        return up.Panel is null ? null : up;
     }
 }

@@ -7,6 +7,8 @@ namespace TruckGame.OfflineAds;
 /// and the manager's built-in picture and link.
 /// </summary>
 internal sealed record OfflineInterAdRow(
+    HouseAdPanel Panel,
+    string GateName,
     Func<AdsDataManager, bool> Gate,
     Func<AdsDataManager, string?> Mode,
     Func<OfflineAdDealer, bool> Loaded,

@@ -9,12 +9,16 @@ using TruckGame.TestSupport.Driving;
 
 namespace TruckGame.TestSupport.Rigs;
 
-/// <summary>The game's own scene catalogue in the headless host, started at the gameplay scene with a stored mode and level.</summary>
+/// <summary>
+/// The game's own scene catalogue in the headless host, started at the gameplay scene with a stored mode and
+/// level; with <c>adLayer</c> the scene gets the ad layer's kept object as a run started there from the
+/// command line does (networks not started, as no consent was asked).
+/// </summary>
 public sealed class RealGameplay : IDisposable
 {
-    public RealGameplay(int mode, int level, float frameDelta = 0.02f, string? dataFolder = null, Action<Engine>? seed = null)
+    public RealGameplay(int mode, int level, float frameDelta = 0.02f, string? dataFolder = null, Action<Engine>? seed = null, bool adLayer = false)
     {
-        Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), dataFolder, frameDelta);
+        Host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(adLayer ? SceneNames.GameplayIndex : SceneNames.ConsentIndex), dataFolder, frameDelta);
         seed?.Invoke(Host.Engine);
         Host.Engine.Prefs.SetInt(PrefsKeys.Modes, mode);
         Host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);

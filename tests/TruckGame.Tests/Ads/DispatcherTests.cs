@@ -62,7 +62,7 @@ public class DispatcherTests
         var walk = rig.Diagnostics.LastWalk(panelType)!;
         var shown = rig.NetworkAShowed ? "A"
             : rig.NetworkBShowed is string id ? "U:" + id
-            : walk.Shown == DispatchSource.Offline ? "O:" + walk.ShownDetail
+            : walk.HouseAdOperation is { } operation ? "O:" + operation
             : "-";
         Assert.Equal(expected, shown);
         Assert.Empty(rig.Exceptions);
@@ -87,7 +87,8 @@ public class DispatcherTests
         rig.Controller.ShowCompleteAds();
 
         Assert.Empty(rig.Exceptions);
-        Assert.NotEqual(DispatchSource.None, rig.Diagnostics.LastWalk(PanelType.Complete)!.Shown);
+        var walk = rig.Diagnostics.LastWalk(PanelType.Complete)!;
+        Assert.True(walk.Shown != DispatchSource.None || walk.HouseAdOperation is not null);
     }
 
     [Fact]
