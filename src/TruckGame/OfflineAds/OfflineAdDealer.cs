@@ -55,6 +55,10 @@ public sealed class OfflineAdDealer : Component
 
     private readonly OfflineAdLoaderState[] states = new OfflineAdLoaderState[OfflineAdLoaders.All.Count];
     private readonly Dictionary<string, HouseAdDownload> downloads = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HouseAdRequest> requests = new(StringComparer.Ordinal);
+
+    /// <summary>A loader has read its address and sent its request; raised before the answer, on the main thread.</summary>
+    public event Action<HouseAdRequest>? Requesting;
 
     /// <summary>The registered dealer of the run, or null.</summary>
     public static OfflineAdDealer? Instance(Engine engine) => engine.Instances.Find<OfflineAdDealer>();
@@ -102,6 +106,9 @@ public sealed class OfflineAdDealer : Component
     /// <summary>What each loader's download came back with, by loader name; for the studio's report.</summary>
     public IReadOnlyDictionary<string, HouseAdDownload> Downloads => downloads;
 
+    /// <summary>What each loader asked for and when, by loader name, from the moment it sent its request.</summary>
+    public IReadOnlyDictionary<string, HouseAdRequest> Requests => requests;
+
     /// <summary>Where the named loader (for example "GetIconAdTexture1") stands; for tests and diagnostics.</summary>
     internal OfflineAdLoaderState LoaderState(string loaderName) => states[OfflineAdLoaders.Named(loaderName).Index];
 
@@ -127,10 +134,14 @@ public sealed class OfflineAdDealer : Component
 
         states[loader.Index] = OfflineAdLoaderState.Downloading;
         // Decoded no larger than it is drawn: a small file may declare a picture of 4096 x 4096 pixels.
-        var get = WebImageRequest.GetTexture(Engine, CurrentAddress(loader) ?? string.Empty);
+        var address = CurrentAddress(loader) ?? string.Empty;
+        var get = WebImageRequest.GetTexture(Engine, address);
         get.SizeLimit = drawnSize(Engine);
         get.Timeout = DownloadTimeout;
         using var request = get.Send();
+        var asked = new HouseAdRequest(loader.Name, address, Time.FrameCount, Time.UnscaledTime);
+        requests[loader.Name] = asked;
+        Requesting?.Invoke(asked);
         yield return Wait.For(request);
         downloads[loader.Name] = new HouseAdDownload(request.Url, request.ResponseCode, request.BodyBytes, request.Download.Image?.Width, request.Download.Image?.Height, request.Error);
 

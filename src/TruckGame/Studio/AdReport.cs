@@ -242,6 +242,14 @@ public static class AdReport
         {
             json.WriteString("loader", r.Loader);
             json.WriteString("address", r.Address);
+            if (r.Request is { } q)
+            {
+                json.WriteString("fetchedAddress", q.Address);
+                json.WriteNumber("fetchedAtSeconds", Math.Round(q.Seconds, 3));
+                json.WriteNumber("fetchedAtFrame", q.Frame);
+            }
+
+            json.WriteString("addressNote", r.AddressNote);
             json.WriteBoolean("groupOn", r.GroupOn);
             json.WriteString("mode", r.Mode);
             json.WriteString("state", r.State);

@@ -24,12 +24,31 @@ public static class HouseAdHealth
                 var mode = ModeOf(record, loader.Name);
                 var state = dealer?.LoaderState(loader.Name) ?? OfflineAdLoaderState.NotStarted;
                 var download = dealer is not null && dealer.Downloads.TryGetValue(loader.Name, out var d) ? d : null;
+                var request = dealer is not null && dealer.Requests.TryGetValue(loader.Name, out var q) ? q : null;
                 var (inUse, why) = Decide(on, mode, state, download);
-                rows.Add(new(loader.Name, loader.Address(record) ?? "", on, mode, state.ToString(), download, inUse, why));
+                var address = loader.Address(record) ?? "";
+                rows.Add(new(loader.Name, address, on, mode, state.ToString(), request, download, AddressNote(engine, loader.Name, request, address), inUse, why));
             }
         }
 
         return rows;
+    }
+
+    /// <summary>
+    /// Empty while the record still holds the address that was fetched (or nothing was fetched yet); otherwise
+    /// when it changed. A loader reads its address once, so the new one is fetched on the next start.
+    /// </summary>
+    private static string AddressNote(Engine engine, string loader, HouseAdRequest? request, string address)
+    {
+        if (request is null || request.Address == address)
+        {
+            return "";
+        }
+
+        var change = HouseAdAddressLog.Of(engine).LastChange(loader);
+        var when = change is null ? "changed since it was fetched"
+            : string.Create(CultureInfo.InvariantCulture, $"changed {(change.ByRemoteSettings ? "by remote settings " : "")}at {change.Seconds:0.0} s");
+        return when + "; takes effect next start";
     }
 
     private static (string InUse, string Why) Decide(bool on, string mode, OfflineAdLoaderState state, HouseAdDownload? download)

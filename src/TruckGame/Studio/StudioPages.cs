@@ -83,9 +83,15 @@ public static class StudioPages
                 ? $"HTTP {d.Status}, {d.Bytes} bytes{(d.Width is { } w ? $", {w}x{d.Height}" : "")}"
                 : r.State;
             lines.Add(new(InspectorLineKind.Row, r.Loader, download, $"{r.InUse}: {r.Why}"));
-            if (r.Address.Length > 0)
+            // The result belongs to the address fetched, which is not always the one the record holds now.
+            if (r.Request is { } q)
             {
-                lines.Add(new(InspectorLineKind.Detail, "  " + r.Address));
+                lines.Add(new(InspectorLineKind.Detail, "  fetched " + q.Address, string.Create(CultureInfo.InvariantCulture, $"at {q.Seconds:0.0} s (frame {q.Frame})")));
+            }
+
+            if (r.Address.Length > 0 && (r.Request is null || r.AddressNote.Length > 0))
+            {
+                lines.Add(new(InspectorLineKind.Detail, "  record now " + r.Address, r.AddressNote));
             }
         }
 

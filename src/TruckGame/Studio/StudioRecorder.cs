@@ -1,4 +1,5 @@
 using TruckGame.Ads;
+using TruckGame.OfflineAds;
 using TruckGame.Rules;
 
 namespace TruckGame.Studio;
@@ -16,12 +17,33 @@ public sealed class StudioRecorder : Component
     private int seenB;
     private ConsentAnswer? lastAnswer;
 
+    private OfflineAdDealer? followed;
+
     protected override void OnCreate()
     {
         // An answer is heard as it is stored, before any network is told or started, so every request is
         // counted on the right side of it.
         ConsentGate.Of(Engine).Answered += OnAnswered;
         Scan();
+    }
+
+    protected override void OnEnable()
+    {
+        // The dealer lives on the same kept object, made before us.
+        followed = OfflineAdDealer.Instance(Engine);
+        if (followed is not null)
+        {
+            followed.Requesting += NoteHouseAdRequest;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (followed is not null)
+        {
+            followed.Requesting -= NoteHouseAdRequest;
+            followed = null;
+        }
     }
 
     protected override void OnUpdate() => Scan();
@@ -32,10 +54,14 @@ public sealed class StudioRecorder : Component
 
     private void OnAnswered(ConsentAnswer answer) => Scan();
 
+    private void NoteHouseAdRequest(HouseAdRequest request) =>
+        RemoteSettingsProgress.Of(Engine).MarkIfEarly($"House-ad download {request.Loader} \"{request.Address}\"");
+
     private static bool IsRequest(AdOperation operation) => operation is AdOperation.Initialize or AdOperation.Create or AdOperation.Load;
 
     private void Scan()
     {
+        HouseAdAddressLog.Of(Engine).Scan(Engine);
         var audit = ConsentAudit.Of(Engine);
         var gate = ConsentGate.Of(Engine);
         if (lastAnswer is null)
