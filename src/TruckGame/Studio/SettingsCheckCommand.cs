@@ -6,7 +6,7 @@ namespace TruckGame.Studio;
 /// <summary>
 /// <c>check-settings FILE [--fetch] [--json] [--data DIR]</c>: checks a remote settings answer and the data
 /// folder's settings.json, one finding a line (or one JSON document with <c>--json</c>); <c>--fetch</c> also
-/// downloads every house-ad image the answer names. Exit code 0 clean, 1 findings, 2 unusable input, and
+/// downloads every house-ad image the answer names and every one settings.json's house-ad server gives. Exit code 0 clean, 1 findings, 2 unusable input, and
 /// <see cref="SettingsCheckResult.UnexpectedError"/> when the checker itself fails: a fault of ours must never
 /// pass for findings in the answer.
 /// </summary>
@@ -107,10 +107,26 @@ public static class SettingsCheckCommand
 
         if (fetch && result.Unusable is null)
         {
-            // All at once, as the game starts them; each under the game's own deadline.
-            var probes = SettingsChecker.ImageAddresses(body).Distinct(StringComparer.Ordinal)
-                .Select(a => ImageProbe.FetchAsync(a, ProductNames.UserAgent(GameProduct.Name), FetchTimeout)).ToArray();
-            result.Fetches.AddRange(Task.WhenAll(probes).GetAwaiter().GetResult());
+            var wanted = SettingsChecker.ImageAddresses(body).Select(p => (p.Key, p.Address, From: "answer", File: file)).ToList();
+            if (!SamePath(settingsPath, file) && GameSettings.Load(dataFolder, _ => { }).HouseAdServer is { } server)
+            {
+                wanted.AddRange(SettingsChecker.HouseAdServerAddresses(server).Select(p => (p.Key, p.Address, From: "houseAdServer", File: settingsPath)));
+            }
+
+            // All at once, as the game starts them; each address once, under the game's own deadline.
+            var probes = wanted.Select(w => w.Address).Distinct(StringComparer.Ordinal)
+                .ToDictionary(a => a, a => ImageProbe.FetchAsync(a, ProductNames.UserAgent(GameProduct.Name), FetchTimeout), StringComparer.Ordinal);
+            Task.WhenAll(probes.Values).GetAwaiter().GetResult();
+            foreach (var w in wanted)
+            {
+                var probe = probes[w.Address].GetAwaiter().GetResult();
+                var shape = probe.Accepted ? SettingsChecker.ShapeProblem(w.Key, probe) : "";
+                result.Fetches.Add(new(w.Key, SettingsChecker.SlotOf(w.Key), w.From, probe, shape));
+                if (shape.Length > 0)
+                {
+                    result.Findings.Add(new(w.File, w.Key, SettingsFindingCodes.ImageShape, shape));
+                }
+            }
         }
 
         return result;
@@ -128,12 +144,14 @@ public static class SettingsCheckCommand
         }
     }
 
-    public static string FetchLine(ImageProbeResult f)
+    public static string FetchLine(SettingsFetch fetch)
     {
+        ArgumentNullException.ThrowIfNull(fetch);
+        var f = fetch.Probe;
         var declared = f.DeclaredWidth is { } dw ? $"{dw}x{f.DeclaredHeight}" : "-";
         var decoded = f.DecodedWidth is { } w ? $"{w}x{f.DecodedHeight}" : "-";
-        var verdict = f.Accepted ? "accepted" : $"refused: {f.Reason}";
-        return string.Create(CultureInfo.InvariantCulture, $"fetch {f.Address}: status {f.Status}, {f.Bytes} bytes, declared {declared}, decoded {decoded}, {verdict}");
+        var verdict = f.Accepted ? "accepted" : $"refused: {f.Reason} [{SettingsFindingCodes.ImageRefused.SeverityName} {SettingsFindingCodes.ImageRefused.Code}]";
+        return string.Create(CultureInfo.InvariantCulture, $"fetch {fetch.Key} ({fetch.Slot}, from {fetch.From}) {f.Address}: status {f.Status}, {f.Bytes} bytes, declared {declared}, decoded {decoded}, {verdict}");
     }
 
     private static void WriteText(SettingsCheckResult result, TextWriter output, TextWriter errors)
@@ -170,10 +188,16 @@ public static class SettingsCheckCommand
             {
                 json.WriteString("file", f.File);
                 json.WriteString("key", f.Key);
+                json.WriteString("code", f.Code);
+                json.WriteString("severity", f.Kind.SeverityName);
                 json.WriteString("problem", f.Problem);
             });
-            StudioJson.Objects(json, "fetches", result.Fetches, f =>
+            StudioJson.Objects(json, "fetches", result.Fetches, fetch =>
             {
+                var f = fetch.Probe;
+                json.WriteString("key", fetch.Key);
+                json.WriteString("slot", fetch.Slot);
+                json.WriteString("from", fetch.From);
                 json.WriteString("address", f.Address);
                 json.WriteNumber("status", f.Status);
                 json.WriteNumber("bytes", f.Bytes);
@@ -181,6 +205,9 @@ public static class SettingsCheckCommand
                 WriteSize(json, "decoded", f.DecodedWidth, f.DecodedHeight);
                 json.WriteBoolean("accepted", f.Accepted);
                 json.WriteString("reason", f.Reason);
+                json.WriteString("code", f.Accepted ? "" : SettingsFindingCodes.ImageRefused.Code);
+                json.WriteString("severity", f.Accepted ? "" : SettingsFindingCodes.ImageRefused.SeverityName);
+                json.WriteString("shape", fetch.ShapeProblem);
             });
         });
         output.WriteLine(System.Text.Encoding.UTF8.GetString(document));

@@ -15,12 +15,12 @@ public sealed class SettingsCheckResult
 
     public List<SettingsFinding> Findings { get; } = new();
 
-    public List<ImageProbeResult> Fetches { get; } = new();
+    public List<SettingsFetch> Fetches { get; } = new();
 
     public string? Unusable { get; set; }
 
     /// <summary>The process exit code: 0 clean, 1 findings (a refused image counts), 2 unusable input.</summary>
     public int ExitCode => Unusable is not null ? UnusableInput
-        : Findings.Count > 0 || Fetches.Any(f => !f.Accepted) ? HasFindings
+        : Findings.Count > 0 || Fetches.Any(f => !f.Probe.Accepted) ? HasFindings
         : Clean;
 }

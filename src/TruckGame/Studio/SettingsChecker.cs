@@ -9,9 +9,11 @@ namespace TruckGame.Studio;
 /// <summary>
 /// Reads a remote settings answer the way the game will and says, key by key, what the game will make of it:
 /// keys it does not know, keys it will never copy, values of the wrong type, texts the ad layer will read
-/// differently from what the studio probably meant, and negative pacing. The game itself copies such values without a word.
+/// differently from what the studio probably meant, negative pacing, and what the record will say once the
+/// answer is in (the scene's values with the answer on top): a trigger that can show nothing, a house ad whose
+/// switch is off. The game itself copies such values without a word.
 /// </summary>
-public static class SettingsChecker
+public static partial class SettingsChecker
 {
     private static readonly IReadOnlySet<string> PriorityFields = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -66,11 +68,13 @@ public static class SettingsChecker
             {
                 if (!seen.Add(property.Name))
                 {
-                    result.Findings.Add(new(file, property.Name, "appears more than once; only the last value counts"));
+                    result.Findings.Add(new(file, property.Name, SettingsFindingCodes.DuplicateKey, "appears more than once; only the last value counts"));
                 }
 
                 CheckKey(file, property.Name, property.Value, result.Findings);
             }
+
+            CheckRecord(file, document.RootElement, result.Findings);
         }
 
         return result;
@@ -98,34 +102,38 @@ public static class SettingsChecker
             {
                 if (!GameSettings.Keys.Contains(property.Name))
                 {
-                    result.Findings.Add(new(file, property.Name, $"unknown key; nearest known key: \"{KeyDistance.Nearest(property.Name, GameSettings.Keys)}\""));
+                    result.Findings.Add(new(file, property.Name, SettingsFindingCodes.SettingsUnknownKey, $"unknown key; nearest known key: \"{KeyDistance.Nearest(property.Name, GameSettings.Keys)}\""));
                 }
                 else if (property.Name == "quality")
                 {
                     if (property.Value.ValueKind != JsonValueKind.Null && GameSettings.ParseQuality(property.Value) is null)
                     {
-                        result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not \"auto\", \"low\" or \"high\"; the game ignores it"));
+                        result.Findings.Add(new(file, property.Name, SettingsFindingCodes.SettingsQuality, $"{Describe(property.Value)} is not \"auto\", \"low\" or \"high\"; the game ignores it"));
                     }
                 }
                 else if (GameSettings.FlagKeys.Contains(property.Name))
                 {
                     if (property.Value.ValueKind is not (JsonValueKind.True or JsonValueKind.False or JsonValueKind.Null))
                     {
-                        result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not true or false; the game leaves the switch off"));
+                        result.Findings.Add(new(file, property.Name, SettingsFindingCodes.SettingsFlag, $"{Describe(property.Value)} is not true or false; the game leaves the switch off"));
                     }
                 }
                 else if (property.Value.ValueKind != JsonValueKind.Null && !IsHttpAddress(property.Value))
                 {
-                    result.Findings.Add(new(file, property.Name, $"{Describe(property.Value)} is not an absolute http or https address; the game ignores it"));
+                    result.Findings.Add(new(file, property.Name, SettingsFindingCodes.SettingsAddress, $"{Describe(property.Value)} is not an absolute http or https address; the game ignores it"));
+                }
+                else if (property.Name == "houseAdServer" && IsPlainHttp(JsonText.ReadableString(property.Value)))
+                {
+                    result.Findings.Add(new(file, property.Name, SettingsFindingCodes.PlainHttpImage, $"{Describe(property.Value)} is plain http: every house-ad picture would travel unencrypted and could be swapped on the way; use https"));
                 }
             }
         }
     }
 
-    /// <summary>Every house-ad image address in the answer, in the order the keys stand.</summary>
-    public static List<string> ImageAddresses(byte[] body)
+    /// <summary>Every house-ad image address in the answer with its key, in the order the keys stand.</summary>
+    public static List<(string Key, string Address)> ImageAddresses(byte[] body)
     {
-        var addresses = new List<string>();
+        var addresses = new List<(string, string)>();
         try
         {
             using var document = JsonDocument.Parse(body);
@@ -134,7 +142,7 @@ public static class SettingsChecker
                 addresses.AddRange(document.RootElement.EnumerateObject()
                     .Select(p => (p.Name, Text: JsonText.ReadableString(p.Value)))
                     .Where(p => IsImageAddressField(p.Name) && RowsByKey.ContainsKey(p.Name) && p.Text is { Length: > 0 })
-                    .Select(p => p.Text!));
+                    .Select(p => (p.Name, p.Text!)));
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
@@ -157,13 +165,13 @@ public static class SettingsChecker
             if (RecordFields.Contains(key))
             {
                 var remoteKey = RemoteSettingsTable.Rows.FirstOrDefault(r => r.FieldName == key)?.Key;
-                findings.Add(new(file, key, remoteKey is null
-                    ? "no remote value may overwrite this setting; the scene's value stays"
-                    : $"not a remote key; this setting is filled from \"{remoteKey}\""));
+                findings.Add(remoteKey is null
+                    ? new(file, key, SettingsFindingCodes.NotRemote, "no remote value may overwrite this setting; the scene's value stays")
+                    : new(file, key, SettingsFindingCodes.FieldNameNotKey, $"not a remote key; this setting is filled from \"{remoteKey}\""));
             }
             else
             {
-                findings.Add(new(file, key, $"unknown key; nearest known key: \"{KeyDistance.Nearest(key, RowsByKey.Keys)}\""));
+                findings.Add(new(file, key, SettingsFindingCodes.UnknownKey, $"unknown key; nearest known key: \"{KeyDistance.Nearest(key, RowsByKey.Keys)}\""));
             }
 
             return;
@@ -186,7 +194,7 @@ public static class SettingsChecker
                 RemoteSettingKind.Number => "a number",
                 _ => "a whole number",
             };
-            findings.Add(new(file, key, $"wrong type: {Describe(value)}, but the game reads {wanted}; it keeps its own value"));
+            findings.Add(new(file, key, SettingsFindingCodes.WrongType, $"wrong type: {Describe(value)}, but the game reads {wanted}; it keeps its own value"));
             return;
         }
 
@@ -194,9 +202,16 @@ public static class SettingsChecker
         {
             CheckText(file, row.FieldName, key, value.GetString()!, findings);
         }
-        else if (row.Kind != RemoteSettingKind.Flag && value.GetDouble() < 0)
+        else if (row.Kind != RemoteSettingKind.Flag)
         {
-            findings.Add(new(file, key, $"{Describe(value)} is negative; the game takes it as 0, which is none"));
+            if (value.GetDouble() < 0)
+            {
+                findings.Add(new(file, key, SettingsFindingCodes.NegativePacing, $"{Describe(value)} is negative; the game takes it as 0, which is none"));
+            }
+        }
+        else if (value.GetBoolean())
+        {
+            CheckSwitch(file, row.FieldName, key, findings);
         }
     }
 
@@ -208,32 +223,44 @@ public static class SettingsChecker
             {
                 if (text[i] is not ('A' or 'U' or 'O'))
                 {
-                    findings.Add(new(file, key, $"priority \"{text}\": '{text[i]}' at position {i + 1} is not A, U or O; that position is passed over"));
+                    findings.Add(new(file, key, SettingsFindingCodes.PriorityLetter, $"priority \"{text}\": '{text[i]}' at position {i + 1} is not A, U or O; that position is passed over"));
                 }
             }
 
             if (text.Length > LettersExamined)
             {
-                findings.Add(new(file, key, $"priority \"{text}\": \"{text[LettersExamined..]}\" past the third character is ignored"));
+                findings.Add(new(file, key, SettingsFindingCodes.PriorityTooLong, $"priority \"{text}\": \"{text[LettersExamined..]}\" past the third character is ignored"));
             }
         }
         else if (field == nameof(AdsDataManager.RewardedAds))
         {
             if (text is not ("AU" or "UA"))
             {
-                findings.Add(new(file, key, $"rewarded priority \"{text}\" is neither \"AU\" nor \"UA\"; no rewarded video is shown"));
+                findings.Add(new(file, key, SettingsFindingCodes.RewardedPriority, $"rewarded priority \"{text}\" is neither \"AU\" nor \"UA\"; no rewarded video is shown"));
             }
         }
         else if (HouseAdModeFields.Contains(field))
         {
             if (text is not ("OnOff" or "OffOn"))
             {
-                findings.Add(new(file, key, $"house-ad mode \"{text}\" is neither \"OnOff\" nor \"OffOn\" (compared exactly); the slot shows no house ad"));
+                findings.Add(new(file, key, SettingsFindingCodes.HouseAdMode, $"house-ad mode \"{text}\" is neither \"OnOff\" nor \"OffOn\" (compared exactly); the slot shows no house ad"));
             }
         }
         else if (IsAddressField(field) && text.Length > 0 && !WebAddress.TryParseHttp(text, out _))
         {
-            findings.Add(new(file, key, $"\"{text}\" is not an absolute http or https address; the game will never fetch or open it"));
+            findings.Add(new(file, key, SettingsFindingCodes.NotWebAddress, $"\"{text}\" is not an absolute http or https address; the game will never fetch or open it"));
+        }
+        else if (IsImageAddressField(field) && IsPlainHttp(text))
+        {
+            findings.Add(new(file, key, SettingsFindingCodes.PlainHttpImage, $"\"{text}\" is plain http: the picture travels unencrypted and can be swapped on the way; use https"));
+        }
+        else if (field is nameof(AdsDataManager.LevelString) or nameof(AdsDataManager.ModeString))
+        {
+            CheckAnalyticsKey(file, field, key, text, findings);
+        }
+        else if (IsBannerTargetField(field) && text.Length > 0)
+        {
+            CheckPackageName(file, key, text, findings);
         }
     }
 
