@@ -279,7 +279,7 @@ public static class GameCommandLine
     private static void AddCommands(RootCommand root)
     {
         var file = new Argument<string>("FILE") { Description = "The remote settings answer to check (a JSON file)." };
-        var fetch = new Option<bool>("--fetch") { Description = "Also download every house-ad image the answer names, under the game's own rules." };
+        var fetch = new Option<bool>("--fetch") { Description = "Also download every house-ad image the answer names and every one settings.json's house-ad server gives, under the game's own rules." };
         var json = new Option<bool>("--json") { Description = "Print the findings as one JSON document." };
         var data = new Option<string?>("--data") { HelpName = "DIR", Description = "Read settings.json from DIR instead of the player's data folder." };
         var check = new Command(SettingsCheckCommand.Name, "Check a remote settings answer and settings.json the way the game reads them.")
