@@ -14,10 +14,10 @@ public sealed class HouseAdWalkTests
     [Theory]
     // The game's own pause string leads with the house ad; its switch decides whether one appears, and the
     // letters behind the "O" stay untried either way.
-    [InlineData("OAU", true, "house ad shown: the built-in ad (mode \"OffOn\"), by ShowPauseAd" + Untried, "house ad (ShowPauseAd: the built-in ad (mode \"OffOn\"))", "chosen")]
-    [InlineData("OAU", false, SwitchOff + ", by ShowPauseAd" + Untried, "O: " + SwitchOff + Untried, "ended the walk, nothing shown")]
-    [InlineData("O", false, SwitchOff + ", by ShowPauseAd", "O: " + SwitchOff, "ended the walk, nothing shown")]
-    public void AnOAtPause_SaysWhetherTheHouseAdCameUp_AndTheLettersItLeftUntried(string priority, bool houseSwitch, string verdict, string outcome, string label)
+    [InlineData("OAU", true, "house ad shown: the built-in ad (mode \"OffOn\"), by ShowPauseAd" + Untried, "house ad (ShowPauseAd: the built-in ad (mode \"OffOn\"))", "HANDED_TO_HOUSE_AD", "chosen")]
+    [InlineData("OAU", false, SwitchOff + ", by ShowPauseAd" + Untried, "O: " + SwitchOff + Untried, "HOUSE_AD_NOT_SHOWN", "ended the walk, nothing shown (HOUSE_AD_NOT_SHOWN)")]
+    [InlineData("O", false, SwitchOff + ", by ShowPauseAd", "O: " + SwitchOff, "HOUSE_AD_NOT_SHOWN", "ended the walk, nothing shown (HOUSE_AD_NOT_SHOWN)")]
+    public void AnOAtPause_SaysWhetherTheHouseAdCameUp_AndTheLettersItLeftUntried(string priority, bool houseSwitch, string verdict, string outcome, string code, string label)
     {
         using var game = new RealGameplay(0, 3, adLayer: true);
         var record = AdsDataManager.Instance(game.Engine)!;
@@ -33,7 +33,8 @@ public sealed class HouseAdWalkTests
         Assert.Equal(outcome, walk.Outcome);
         Assert.Equal(houseSwitch ? DispatchSource.Offline : DispatchSource.None, walk.Shown);
         Assert.Equal(houseSwitch, OfflineAdsShowManager.Instance(game.Engine)!.PanelUp is not null);
-        Assert.Contains(AdInspectorReport.Walks(game.Engine), l => l.Name == "  [0] O" && l.Source == label);
+        Assert.Equal(code, walk.Code);
+        Assert.Contains(AdInspectorReport.WalksPerTrigger(game.Engine, 8), l => l.Name == "  [0] O" && l.Source == label);
         var onScreen = AdInspectorReport.Sources(game.Engine).Single(l => l.Name == "on screen");
         Assert.Equal(houseSwitch ? "house ad (pause panel): the built-in ad (mode \"OffOn\")" : "no full-screen ad", onScreen.Value);
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using TruckGame.Launch;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
@@ -76,6 +77,12 @@ public sealed class HouseAdHealthTests : IClassFixture<LocalHttpServer>, IDispos
         Assert.Contains(page, l => l.Name == "  fetched " + server.Url("/health/iconAd1.png") && l.Value.StartsWith("at ", StringComparison.Ordinal));
         Assert.Contains(page, l => l.Name == "  record now " + missing && l.Value == icon.AddressNote);
         Assert.DoesNotContain(page, l => l.Name == "  record now " + server.Url("/health/iconAd2.png"));
+
+        using var report = JsonDocument.Parse(AdReport.ToJson(host.Engine));
+        var (valid, problems) = ReportSchema.Check(report.RootElement);
+        Assert.True(valid, problems);
+        var reported = report.RootElement.GetProperty("houseAds").EnumerateArray().Single(r => r.GetProperty("loader").GetString() == "GetIconAdTexture1");
+        Assert.Equal((server.Url("/health/iconAd1.png"), missing, icon.AddressNote), (reported.GetProperty("fetchedAddress").GetString(), reported.GetProperty("address").GetString(), reported.GetProperty("addressNote").GetString()));
 
         // Every download went out on the house-ad server's addresses, before any remote value.
         var early = progress.Early.Where(e => e.What.StartsWith("House-ad download ", StringComparison.Ordinal)).ToList();
