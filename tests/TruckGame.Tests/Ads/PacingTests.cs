@@ -71,7 +71,7 @@ public sealed class PacingTests
         rig.Controller.ShowCompleteAds();
 
         var walk = rig.Diagnostics.LastWalk(PanelType.Complete)!;
-        Assert.Equal(DispatchSource.Offline, walk.Shown);
+        Assert.Equal((DispatchSource.None, DispatchCodes.HouseAdNotShown), (walk.Shown, walk.Code));
         Assert.Null(walk.Refused);
         Assert.Equal(0, FullScreenAdGate.Of(rig.Engine).ShownThisSession);
     }
