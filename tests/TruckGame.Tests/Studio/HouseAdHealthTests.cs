@@ -50,7 +50,9 @@ public sealed class HouseAdHealthTests : IClassFixture<LocalHttpServer>, IDispos
         server.MapText("/health/settings", $$"""{"iconAdTextureWebAddress1": "{{missing}}"}""");
         server.Hold("/health/settings");
         host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data.Path, 0.02f);
-        host.Engine.Register(new PlatformSettings { RemoteSettingsAddress = server.Url("/health/settings") });
+        // The answer is held back on purpose until eight seconds of game time; on a busy machine that can take
+        // longer than a player's request is given, and a timed-out answer is not what this tests.
+        host.Engine.Register(new PlatformSettings { RemoteSettingsAddress = server.Url("/health/settings"), RequestTimeout = TimeSpan.FromMinutes(5) });
         AdsObjectOptions.Of(host.Engine).HouseAdServer = server.Url("/health/");
         StudioTools.Attach(host.Engine);
         host.Start();
