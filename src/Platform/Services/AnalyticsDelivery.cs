@@ -24,6 +24,26 @@ public sealed class AnalyticsDelivery : IDisposable
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(collector);
+        return Start(engine, OtlpExporterSettings.FromCollector(collector, ProductNames.Slug(engine.Options.ProductName)), tune);
+    }
+
+    /// <summary>
+    /// Delivery as the platform settings say: the OpenTelemetry exporter variables of the environment first,
+    /// then the settings file's collector; null when neither names one.
+    /// </summary>
+    public static AnalyticsDelivery? FromSettings(Engine engine, Func<AnalyticsUploadOptions, AnalyticsUploadOptions>? tune = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var settings = PlatformSettings.Of(engine);
+        var log = engine.Log;
+        var exporter = OtlpExporterSettings.Resolve(settings.Environment, settings.AnalyticsCollector, ProductNames.Slug(engine.Options.ProductName), line => log.Warning(line));
+        return exporter is null ? null : Start(engine, exporter, tune);
+    }
+
+    public static AnalyticsDelivery? Start(Engine engine, OtlpExporterSettings exporter, Func<AnalyticsUploadOptions, AnalyticsUploadOptions>? tune = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(exporter);
         if (engine.Options.DataFolder is not { } data)
         {
             engine.Log.Warning("Analytics are not uploaded: there is no data folder to keep them in until they arrive.");
@@ -45,13 +65,16 @@ public sealed class AnalyticsDelivery : IDisposable
 
         var options = new AnalyticsUploadOptions
         {
-            Endpoint = AnalyticsUploader.LogsEndpoint(collector),
-            ServiceName = ProductNames.Slug(engine.Options.ProductName),
+            Endpoint = exporter.Endpoint,
+            ServiceName = exporter.ServiceName,
+            Headers = exporter.Headers,
+            ResourceAttributes = exporter.Resource,
             UserAgent = engine.Application.UserAgent,
         };
         // The uploader's lines are logged on the main thread, in frame order with everything else.
         var uploader = new AnalyticsUploader(outbox, tune?.Invoke(options) ?? options, line => mainThread.Post(() => log.Info(line)));
         AnalyticsJournal.Of(engine).AddSink(outbox);
+        log.Info($"Analytics are uploaded to {options.Endpoint} (from {exporter.EndpointSource}) as \"{options.ServiceName}\"; headers: {options.Headers}.");
         if (outbox.Pending > 0)
         {
             log.Info($"Analytics outbox holds {outbox.Pending} events from earlier runs; they are uploaded to {options.Endpoint}.");

@@ -22,14 +22,16 @@ public sealed class AnalyticsJournal
     private readonly Func<long> frame;
     private readonly IWallClock clock;
     private readonly DebugLog log;
+    private readonly Func<IReadOnlyList<AnalyticsAttribute>>? context;
     private bool fileFailed;
 
-    public AnalyticsJournal(string? dataFolder, Func<long> frame, IWallClock clock, DebugLog log)
+    public AnalyticsJournal(string? dataFolder, Func<long> frame, IWallClock clock, DebugLog log, Func<IReadOnlyList<AnalyticsAttribute>>? context = null)
     {
         FilePath = dataFolder is null ? null : Path.Combine(dataFolder, RelativePath);
         this.frame = frame;
         this.clock = clock;
         this.log = log;
+        this.context = context;
     }
 
     /// <summary>Null when events are kept in memory only.</summary>
@@ -38,7 +40,7 @@ public sealed class AnalyticsJournal
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
     public static AnalyticsJournal Of(Engine engine) => engine.GetOrAdd(e => new AnalyticsJournal(
-        e.Options.DataFolder, () => e.Time.FrameCount, e.GetOrAdd<IWallClock>(_ => new SystemWallClock()), e.Log));
+        e.Options.DataFolder, () => e.Time.FrameCount, e.GetOrAdd<IWallClock>(_ => new SystemWallClock()), e.Log, () => AnalyticsContext.Of(e).Current));
 
     public IEnumerable<AnalyticsEvent> From(string service) => events.Where(e => e.Service == service);
 
@@ -47,16 +49,24 @@ public sealed class AnalyticsJournal
     /// <summary>Hands every later event to <paramref name="sink"/> as well, after the file.</summary>
     public void AddSink(IAnalyticsSink sink) => sinks.Add(sink ?? throw new ArgumentNullException(nameof(sink)));
 
-    internal AnalyticsEvent Record(string service, string kind, string? name, IReadOnlyList<string> labels, int? value)
+    /// <summary>
+    /// Keeps the event, appends it to the file when <paramref name="toFile"/> (the three services' events; the
+    /// file's lines never carry attributes or context) and hands it to every sink with the context in force.
+    /// </summary>
+    internal AnalyticsEvent Record(string service, string kind, string? name, IReadOnlyList<string> labels, int? value, IReadOnlyList<AnalyticsAttribute>? attributes = null, bool toFile = true)
     {
-        var entry = new AnalyticsEvent(service, kind, name, labels, value, frame());
+        var entry = new AnalyticsEvent(service, kind, name, labels, value, frame(), attributes is { Count: > 0 } ? attributes : null, context?.Invoke());
         if (events.Count >= MaxKeptEvents)
         {
             events.RemoveRange(0, MaxKeptEvents / 10);
         }
 
         events.Add(entry);
-        Append(entry);
+        if (toFile)
+        {
+            Append(entry);
+        }
+
         foreach (var sink in sinks)
         {
             sink.Write(entry, clock.UtcNow);

@@ -141,12 +141,52 @@ public sealed class AnalyticsOutbox : IAnalyticsSink, IDisposable
             json.WriteString("id", id.ToString("N"));
             json.WriteString("timeUnixNano", ((time.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) * 100).ToString(CultureInfo.InvariantCulture));
             AnalyticsJournal.WriteFields(json, entry);
+            WriteAttributes(json, entry);
         }
 
         // The checksum covers the record as written so far; the object closes after it.
         var sum = OutboxRecord.Sum(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         buffer.Write(System.Text.Encoding.ASCII.GetBytes($",\"sum\":\"{sum}\"}}\n"));
         return buffer.ToArray();
+    }
+
+    // The run's context first, then the event's own values; an event's own value wins over the context's.
+    private static void WriteAttributes(Utf8JsonWriter json, AnalyticsEvent entry)
+    {
+        var own = entry.Attributes ?? [];
+        var context = entry.Context ?? [];
+        if (own.Count == 0 && context.Count == 0)
+        {
+            return;
+        }
+
+        json.WriteStartObject("attributes");
+        foreach (var a in context)
+        {
+            if (!own.Any(o => o.Key == a.Key))
+            {
+                Write(json, a);
+            }
+        }
+
+        foreach (var a in own.DistinctBy(o => o.Key))
+        {
+            Write(json, a);
+        }
+
+        json.WriteEndObject();
+
+        static void Write(Utf8JsonWriter json, AnalyticsAttribute a)
+        {
+            if (a.Number is long n)
+            {
+                json.WriteNumber(a.Key, n);
+            }
+            else
+            {
+                json.WriteString(a.Key, a.Text ?? "");
+            }
+        }
     }
 
     public void Write(AnalyticsEvent entry, DateTimeOffset time) => Append(Line(entry, time, Guid.CreateVersion7(time)));

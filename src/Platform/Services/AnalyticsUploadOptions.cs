@@ -11,6 +11,12 @@ public sealed record AnalyticsUploadOptions
 
     public string ServiceVersion { get; init; } = Hosting.ProductNames.Version;
 
+    /// <summary>Sent with every request (a collector's key, say); their values never reach the log.</summary>
+    public OtlpHeaders Headers { get; init; } = OtlpHeaders.None;
+
+    /// <summary>More attributes of the resource the records come from, beside its name and version.</summary>
+    public IReadOnlyList<AnalyticsAttribute> ResourceAttributes { get; init; } = [];
+
     /// <summary>The User-Agent of the uploads; none when null.</summary>
     public string? UserAgent { get; init; }
 

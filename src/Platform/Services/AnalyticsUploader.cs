@@ -222,7 +222,7 @@ public sealed class AnalyticsUploader : IDisposable
             return (UploadVerdict.Delivered, 0, "", null, 0);
         }
 
-        var body = OtlpLogsEncoder.Encode(batch.Records, options.ServiceName, options.ServiceVersion);
+        var body = OtlpLogsEncoder.Encode(batch.Records, options.ServiceName, options.ServiceVersion, options.ResourceAttributes);
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
         deadline.CancelAfter(options.RequestTimeout);
         try
@@ -234,6 +234,7 @@ public sealed class AnalyticsUploader : IDisposable
                 using var request = new HttpRequestMessage(HttpMethod.Post, target) { Content = new ByteArrayContent(body) };
                 request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
                 HttpFetcher.SetUserAgent(request, options.UserAgent);
+                options.Headers.ApplyTo(request);
                 using var response = await HttpFetcher.Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (status is 301 or 302 or 303 or 307 or 308)

@@ -7,10 +7,14 @@ public sealed class EventAnalytics(AnalyticsJournal journal) : JournalledAnalyti
 
     public static EventAnalytics Of(Engine engine) => engine.GetOrAdd(e => new EventAnalytics(AnalyticsJournal.Of(e)));
 
-    public void LogEvent(string eventName)
+    public void LogEvent(string eventName) => LogEvent(eventName, []);
+
+    /// <summary>The same event, with named values for a collector; the journal's file gets the name alone, as ever.</summary>
+    public void LogEvent(string eventName, IReadOnlyList<AnalyticsAttribute> attributes)
     {
         ArgumentException.ThrowIfNullOrEmpty(eventName);
+        ArgumentNullException.ThrowIfNull(attributes);
         ThrowIfFaulted();
-        Record("Event", eventName, [], null);
+        Record("Event", eventName, [], null, attributes);
     }
 }

@@ -28,6 +28,6 @@ public abstract class JournalledAnalytics
         }
     }
 
-    private protected void Record(string kind, string? name, IReadOnlyList<string> labels, int? number) =>
-        journal.Record(serviceName, kind, name, labels, number);
+    private protected void Record(string kind, string? name, IReadOnlyList<string> labels, int? number, IReadOnlyList<AnalyticsAttribute>? attributes = null, bool toFile = true) =>
+        journal.Record(serviceName, kind, name, labels, number, attributes, toFile);
 }

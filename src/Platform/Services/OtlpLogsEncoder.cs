@@ -14,9 +14,29 @@ public static class OtlpLogsEncoder
     public const string IdAttribute = "log.record.uid";
 
     /// <summary>The body of one export of <paramref name="records"/>, each already read back whole from the outbox.</summary>
-    public static byte[] Encode(IEnumerable<OutboxRecord> records, string serviceName, string serviceVersion)
+    public static byte[] Encode(IEnumerable<OutboxRecord> records, string serviceName, string serviceVersion) =>
+        Encode(records, serviceName, serviceVersion, []);
+
+    /// <summary>
+    /// The same, with more resource attributes (a pipeline's deployment, region, ...). The service's name is
+    /// always <paramref name="serviceName"/>; any other key given twice keeps its last value.
+    /// </summary>
+    public static byte[] Encode(IEnumerable<OutboxRecord> records, string serviceName, string serviceVersion, IReadOnlyList<AnalyticsAttribute> resource)
     {
         ArgumentNullException.ThrowIfNull(records);
+        ArgumentNullException.ThrowIfNull(resource);
+        var resourceAttributes = new List<AnalyticsAttribute> { AnalyticsAttribute.Of("service.name", serviceName), AnalyticsAttribute.Of("service.version", serviceVersion) };
+        foreach (var a in resource)
+        {
+            if (a.Key == "service.name")
+            {
+                continue;
+            }
+
+            resourceAttributes.RemoveAll(r => r.Key == a.Key);
+            resourceAttributes.Add(a);
+        }
+
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
@@ -25,8 +45,11 @@ public static class OtlpLogsEncoder
             json.WriteStartObject();
             json.WriteStartObject("resource");
             json.WriteStartArray("attributes");
-            Attribute(json, "service.name", serviceName);
-            Attribute(json, "service.version", serviceVersion);
+            foreach (var a in resourceAttributes)
+            {
+                Attribute(json, a);
+            }
+
             json.WriteEndArray();
             json.WriteEndObject();
             json.WriteStartArray("scopeLogs");
@@ -98,8 +121,25 @@ public static class OtlpLogsEncoder
         }
 
         IntAttribute(json, "game.frame", e.Frame);
+        foreach (var a in e.Attributes ?? [])
+        {
+            Attribute(json, a);
+        }
+
         json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static void Attribute(Utf8JsonWriter json, AnalyticsAttribute a)
+    {
+        if (a.Number is long n)
+        {
+            IntAttribute(json, a.Key, n);
+        }
+        else
+        {
+            Attribute(json, a.Key, a.Text ?? "");
+        }
     }
 
     private static void Attribute(Utf8JsonWriter json, string key, string value)

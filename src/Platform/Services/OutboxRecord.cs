@@ -9,13 +9,20 @@ namespace TruckGame.Platform.Services;
 /// A line is <c>{"id":…,"timeUnixNano":"…",…fields…,"sum":"…"}</c>; the sum is the first 8 bytes of the
 /// SHA-256 of everything before <c>,"sum":</c>, so a flipped digit anywhere in the record is caught.
 /// </summary>
-public sealed record OutboxRecord(string Id, ulong TimeUnixNano, long Frame, string Service, string Kind, string? Name, IReadOnlyList<string> Labels, long? Value)
+public sealed record OutboxRecord(string Id, ulong TimeUnixNano, long Frame, string Service, string Kind, string? Name, IReadOnlyList<string> Labels, long? Value, IReadOnlyList<AnalyticsAttribute>? Attributes = null)
 {
+    /// <summary>Bounds on a line's attributes: far above what the game writes, low enough that a hand-made line cannot bloat a batch.</summary>
+    public const int MaxAttributes = 64;
+
+    public const int MaxAttributeKeyLength = 128;
+
+    public const int MaxAttributeTextLength = 1024;
+
     // ,"sum":"  then 16 hex digits, then "}
     private const int SumLength = 16;
     private const int SuffixLength = 8 + SumLength + 2;
 
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { "id", "timeUnixNano", "frame", "service", "kind", "name", "labels", "value", "sum" };
+    private static readonly HashSet<string> Known = new(StringComparer.Ordinal) { "id", "timeUnixNano", "frame", "service", "kind", "name", "labels", "value", "attributes", "sum" };
 
     /// <summary>The checksum of a line's record, as the line carries it.</summary>
     public static string Sum(ReadOnlySpan<byte> record) => Convert.ToHexStringLower(SHA256.HashData(record).AsSpan(0, SumLength / 2));
@@ -135,7 +142,50 @@ public sealed record OutboxRecord(string Id, ulong TimeUnixNano, long Frame, str
             }
         }
 
-        return new OutboxRecord(id, nanos, frame, service!, kind!, name, labels, value);
+        var attributes = new List<AnalyticsAttribute>();
+        if (e.TryGetProperty("attributes", out var attributeObject) && !ReadAttributes(attributeObject, attributes, out problem))
+        {
+            return null;
+        }
+
+        return new OutboxRecord(id, nanos, frame, service!, kind!, name, labels, value, attributes);
+    }
+
+    // Lines written before attributes existed have none; a line that has them must have them whole.
+    private static bool ReadAttributes(JsonElement e, List<AnalyticsAttribute> into, out string problem)
+    {
+        problem = "";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            problem = "attributes that are not an object";
+            return false;
+        }
+
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in e.EnumerateObject())
+        {
+            if (property.Name.Length is 0 or > MaxAttributeKeyLength || !keys.Add(property.Name) || keys.Count > MaxAttributes)
+            {
+                problem = "an attribute with an empty, long or repeated name, or too many attributes";
+                return false;
+            }
+
+            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt64(out var number))
+            {
+                into.Add(AnalyticsAttribute.Of(property.Name, number));
+            }
+            else if (JsonText.ReadableString(property.Value) is { Length: <= MaxAttributeTextLength } text)
+            {
+                into.Add(AnalyticsAttribute.Of(property.Name, text));
+            }
+            else
+            {
+                problem = $"an attribute \"{property.Name}\" that is neither a whole number nor a short text";
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string? Text(JsonElement e, string field, bool required, ref string problem)

@@ -10,6 +10,12 @@ public sealed class PlatformSettings
 
     public string? RemoteConfigAddress { get; init; }
 
+    /// <summary>The studio's analytics collector from the settings file; the exporter's environment variables go before it.</summary>
+    public string? AnalyticsCollector { get; init; }
+
+    /// <summary>How the environment is read (the OpenTelemetry exporter variables); tests pass a table of their own.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
+
     /// <summary>Covers one request from connecting to the last byte of the body.</summary>
     public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(10);
 

@@ -31,15 +31,19 @@ public sealed class ProgressionAnalytics : JournalledAnalytics
     }
 
     public void AddProgressionEvent(ProgressionStatus status, string progression01, int score) =>
-        Add(status, [progression01], score);
+        Add(status, [progression01], score, []);
+
+    /// <summary>The same event with named values for a collector; the journal's file is unchanged.</summary>
+    public void AddProgressionEvent(ProgressionStatus status, string progression01, int score, IReadOnlyList<AnalyticsAttribute> attributes) =>
+        Add(status, [progression01], score, attributes ?? throw new ArgumentNullException(nameof(attributes)));
 
     public void AddProgressionEvent(ProgressionStatus status, string progression01, string progression02, int score) =>
-        Add(status, [progression01, progression02], score);
+        Add(status, [progression01, progression02], score, []);
 
     public void AddProgressionEvent(ProgressionStatus status, string progression01, string progression02, string progression03, int score) =>
-        Add(status, [progression01, progression02, progression03], score);
+        Add(status, [progression01, progression02, progression03], score, []);
 
-    private void Add(ProgressionStatus status, string[] labels, int score)
+    private void Add(ProgressionStatus status, string[] labels, int score, IReadOnlyList<AnalyticsAttribute> attributes)
     {
         if (!Enum.IsDefined(status))
         {
@@ -59,6 +63,6 @@ public sealed class ProgressionAnalytics : JournalledAnalytics
             log?.Warning("A progression event was sent before the progression analytics were initialised.");
         }
 
-        Record(status.ToString(), string.Join(":", labels), labels, score);
+        Record(status.ToString(), string.Join(":", labels), labels, score, attributes);
     }
 }

@@ -20,6 +20,7 @@ public sealed class RemoteSettingsService
     private readonly string? userAgent;
     private Dictionary<string, JsonElement> values = new(StringComparer.Ordinal);
     private Task fetch = Task.CompletedTask;
+    private string answerVersion = "";
 
     public RemoteSettingsService(Engine engine, PlatformSettings settings)
     {
@@ -56,6 +57,14 @@ public sealed class RemoteSettingsService
 
     public int Count => values.Count;
 
+    /// <summary>
+    /// Which answer the values came from: the first 16 hexadecimal digits of the SHA-256 of its bytes, the same
+    /// whether it came from the server or from the cache; empty while there is none.
+    /// </summary>
+    public string AnswerVersion => answerVersion;
+
+    public static string VersionOf(byte[] answer) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(answer).AsSpan(0, 8));
+
     public IEnumerable<string> Keys => values.Keys;
 
     internal Task LastFetch => fetch;
@@ -77,7 +86,11 @@ public sealed class RemoteSettingsService
         }
 
         IsStarted = true;
-        values = LoadCache() ?? values;
+        if (LoadCache() is { } cached)
+        {
+            (values, answerVersion) = cached;
+        }
+
         mainThread.Post(() => Completed?.Invoke(false, false, 0));
         Refresh();
     }
@@ -134,7 +147,7 @@ public sealed class RemoteSettingsService
         }
     }
 
-    private Dictionary<string, JsonElement>? LoadCache()
+    private (Dictionary<string, JsonElement> Values, string Version)? LoadCache()
     {
         if (CachePath is null || !File.Exists(CachePath))
         {
@@ -150,7 +163,7 @@ public sealed class RemoteSettingsService
                 log.Warning($"Cached remote settings in {CachePath} are damaged and were ignored.");
             }
 
-            return cached;
+            return cached is null ? null : (cached, VersionOf(bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -165,6 +178,7 @@ public sealed class RemoteSettingsService
         long bytes = 0;
         string? problem;
         Dictionary<string, JsonElement>? answer = null;
+        var version = "";
         try
         {
             var result = await HttpFetcher.GetAsync(from, userAgent, MaxAnswerBytes, timeout, CancellationToken.None).ConfigureAwait(false);
@@ -175,6 +189,7 @@ public sealed class RemoteSettingsService
                 answer = RemoteSettingsAnswer.TryParse(result.Body!, out problem);
                 if (answer is not null)
                 {
+                    version = VersionOf(result.Body!);
                     SaveCache(result.Body!);
                 }
             }
@@ -190,10 +205,10 @@ public sealed class RemoteSettingsService
         }
 
         rounds.End(round, code, bytes, answer is null ? problem ?? "" : "");
-        mainThread.Post(() => Apply(answer, code, problem));
+        mainThread.Post(() => Apply(answer, version, code, problem));
     }
 
-    private void Apply(Dictionary<string, JsonElement>? answer, int code, string? problem)
+    private void Apply(Dictionary<string, JsonElement>? answer, string version, int code, string? problem)
     {
         if (answer is null)
         {
@@ -204,6 +219,7 @@ public sealed class RemoteSettingsService
 
         var changed = !RemoteSettingsAnswer.SameValues(values, answer);
         values = answer;
+        answerVersion = version;
         warnedKeys.Clear();
         Completed?.Invoke(true, changed, code);
     }

@@ -62,29 +62,32 @@ public sealed class PanelAdsController : Component
     {
         var record = Record;
         var engineAnalytics = EngineAnalytics.Of(Engine);
+        // The names stay as they always were; a collector also gets the level and mode apart, so a pipeline
+        // need not pick "LevelCompleted3Night" to pieces.
+        IReadOnlyList<AnalyticsAttribute> apart = [AnalyticsAttribute.Of(LevelAttributes.Level, LevelNumber()), AnalyticsAttribute.Of(LevelAttributes.Mode, Mode())];
         if (record.MorethanOneMode)
         {
-            Action<string> byName = kind switch
+            Action<string, IReadOnlyList<AnalyticsAttribute>> byName = kind switch
             {
                 ReportKind.Start => engineAnalytics.LevelStart,
                 ReportKind.Complete => engineAnalytics.LevelComplete,
                 _ => engineAnalytics.LevelFail,
             };
-            byName(Level() + Mode());
-            EventAnalytics.Of(Engine).LogEvent(Prefix(kind) + Level() + Mode());
-            ProgressionAnalytics.Of(Engine).AddProgressionEvent(Status(kind), Mode(), LevelNumber());
+            byName(Level() + Mode(), apart);
+            EventAnalytics.Of(Engine).LogEvent(Prefix(kind) + Level() + Mode(), apart);
+            ProgressionAnalytics.Of(Engine).AddProgressionEvent(Status(kind), Mode(), LevelNumber(), apart);
         }
         else
         {
-            Action<int> byIndex = kind switch
+            Action<int, IReadOnlyList<AnalyticsAttribute>> byIndex = kind switch
             {
                 ReportKind.Start => engineAnalytics.LevelStart,
                 ReportKind.Complete => engineAnalytics.LevelComplete,
                 _ => engineAnalytics.LevelFail,
             };
-            byIndex(LevelNumber());
-            EventAnalytics.Of(Engine).LogEvent(Prefix(kind) + Level());
-            ProgressionAnalytics.Of(Engine).AddProgressionEvent(Status(kind), "Game", LevelNumber());
+            byIndex(LevelNumber(), apart);
+            EventAnalytics.Of(Engine).LogEvent(Prefix(kind) + Level(), apart);
+            ProgressionAnalytics.Of(Engine).AddProgressionEvent(Status(kind), "Game", LevelNumber(), apart);
         }
     }
 

@@ -187,6 +187,15 @@ public sealed class GameManager : Component
 
     public void Restart()
     {
+        // A restart ends the drive without a result, which no level event says; the collector hears of it.
+        if (Drive is { } drive)
+        {
+            AnalyticsRecords.Of(Engine).Record(
+                "LevelRestarted",
+                AnalyticsAttribute.Of(LevelAttributes.Level, drive.Level.Number),
+                AnalyticsAttribute.Of(LevelAttributes.Mode, ModeNames.Of(drive.Level.Mode)));
+        }
+
         Time.Scale = 1f;
         Engine.Scenes.LoadScene(SceneNames.Gameplay);
     }

@@ -85,11 +85,15 @@ public static class GameLauncher
         : settings.Quality ?? RenderQuality.Auto;
 
     /// <summary>What the run needs in the engine before its first scene is built; returns the analytics upload, if one was set up.</summary>
-    public static AnalyticsDelivery? Prepare(Engine engine, LaunchOptions options, GameSettings settings)
+    /// <remarks>
+    /// <paramref name="environment"/> reads the OpenTelemetry exporter variables (the process's own when null),
+    /// which go before the settings file's collector.
+    /// </remarks>
+    public static AnalyticsDelivery? Prepare(Engine engine, LaunchOptions options, GameSettings settings, Func<string, string?>? environment = null)
     {
         // The studio's settings go in before any service or scene looks for them.
         engine.Register(settings);
-        engine.Register(settings.ToPlatformSettings());
+        engine.Register(settings.ToPlatformSettings(environment));
         AdsObjectOptions.Of(engine).HouseAdServer = settings.HouseAdServer;
         var consent = ConsentGate.Of(engine);
         consent.Strict = settings.StrictConsent;
@@ -102,7 +106,7 @@ public static class GameLauncher
             engine.Log.Info($"The command line starts level {level.Number} of mode {level.Mode + 1} (template \"{level.TemplateName}\").");
         }
 
-        return settings.AnalyticsCollector is { } collector ? AnalyticsDelivery.Start(engine, new Uri(collector)) : null;
+        return AnalyticsDelivery.FromSettings(engine);
     }
 
     /// <summary>How the run ended, for the ad report: a stop signal, the game's own quit (or the window closed), or the last of <c>--frames</c>.</summary>

@@ -34,10 +34,12 @@ public sealed record GameSettings(string? RemoteSettingsAddress, string? RemoteC
     public static GameSettings None { get; } = new(null, null, null);
 
     /// <summary>The platform's view of the same file: where the remote services live.</summary>
-    public PlatformSettings ToPlatformSettings() => new()
+    public PlatformSettings ToPlatformSettings(Func<string, string?>? environment = null) => new()
     {
         RemoteSettingsAddress = RemoteSettingsAddress,
         RemoteConfigAddress = RemoteConfigAddress,
+        AnalyticsCollector = AnalyticsCollector,
+        Environment = environment ?? System.Environment.GetEnvironmentVariable,
     };
 
     /// <summary>

@@ -46,6 +46,8 @@ public static class AdsObjectBuilder
         ads.AddComponent<AdsController>();
         ads.AddComponent<FullScreenAdFreezer>();
         ads.AddComponent<BannerRoom>();
+        ads.AddComponent<AnalyticsFacts>();
+        ads.AddComponent<AdAnalytics>();
         ads.AddComponent<AdInspector>();
         foreach (var tool in options.Tools)
         {
