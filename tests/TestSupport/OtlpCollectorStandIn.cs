@@ -15,6 +15,7 @@ public sealed class OtlpCollectorStandIn : IDisposable
     private readonly ConcurrentDictionary<string, JsonElement> records = new();
     private readonly ConcurrentQueue<(int Status, string? Location, string? Body)> answers = new();
     private readonly ConcurrentQueue<string> bodies = new();
+    private readonly ConcurrentQueue<IReadOnlyDictionary<string, string>> headers = new();
     private int requests;
     private int received;
     private int malformed;
@@ -42,6 +43,9 @@ public sealed class OtlpCollectorStandIn : IDisposable
 
     /// <summary>Every request body taken, as it arrived.</summary>
     public IEnumerable<string> Bodies => bodies;
+
+    /// <summary>The headers of every request, in the order they came, names as sent.</summary>
+    public IEnumerable<IReadOnlyDictionary<string, string>> RequestHeaders => headers;
 
     public static int ClosedPort() => LocalHttpServer.ClosedPort();
 
@@ -82,6 +86,7 @@ public sealed class OtlpCollectorStandIn : IDisposable
     private async Task TakeAsync(HttpListenerContext context, CancellationToken cancel)
     {
         Interlocked.Increment(ref requests);
+        headers.Enqueue(context.Request.Headers.AllKeys.Where(k => k is not null).ToDictionary(k => k!, k => context.Request.Headers[k] ?? "", StringComparer.OrdinalIgnoreCase));
         using var body = new MemoryStream();
         await context.Request.InputStream.CopyToAsync(body, cancel);
         var (status, location, answerBody) = answers.TryDequeue(out var queued) ? queued : (200, null, null);

@@ -39,6 +39,9 @@ public sealed class AnalyticsUploader : IDisposable
         loop = Task.Run(LoopAsync);
     }
 
+    /// <summary>Where the records go.</summary>
+    public Uri Endpoint => options.Endpoint;
+
     public long Delivered => Interlocked.Read(ref delivered);
 
     public long Refused => Interlocked.Read(ref refused);
@@ -283,7 +286,7 @@ public sealed class AnalyticsUploader : IDisposable
         var why = location is null ? "it names no usable address"
             : hops >= MaxRedirects ? $"more than {MaxRedirects} redirects in a row"
             : "it leaves the collector's scheme, host and port";
-        report($"Analytics collector at {options.Endpoint} redirects (HTTP {status}) to {to}, which is not followed ({why}); the events stay in the outbox and are retried. Point \"analyticsCollector\" at the new address if it moved.");
+        report($"Analytics collector at {options.Endpoint} redirects (HTTP {status}) to {to}, which is not followed ({why}); the events stay in the outbox and are retried. Point the collector setting (the OTEL_EXPORTER_OTLP_ variables, or \"analyticsCollector\") at the new address if it moved.");
     }
 
     /// <summary>A collector may take a request but refuse some records of it ("partialSuccess"); those are counted as refused.</summary>

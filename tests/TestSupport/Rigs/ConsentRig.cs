@@ -14,7 +14,7 @@ namespace TruckGame.TestSupport.Rigs;
 /// </summary>
 public static class ConsentRig
 {
-    public static HeadlessHost Create(Action<AdsDataManager>? configure = null)
+    public static HeadlessHost Create(Action<AdsDataManager>? configure = null, string? dataFolder = null)
     {
         var catalogue = new SceneCatalogue()
             .Add(SceneNames.ConsentIndex, SceneNames.Consent, scene =>
@@ -24,6 +24,6 @@ public static class ConsentRig
                 ConsentSceneBuilder.Build(scene);
             })
             .Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, _ => { });
-        return new HeadlessHost(GameProduct.Name, catalogue);
+        return new HeadlessHost(GameProduct.Name, catalogue, dataFolder);
     }
 }

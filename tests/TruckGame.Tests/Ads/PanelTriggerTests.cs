@@ -118,6 +118,9 @@ public class PanelTriggerTests
         var journal = AnalyticsJournal.Of(rig.Engine).Events.Select(e => e.Service).ToList();
         Assert.Equal([EngineAnalytics.ServiceName, EventAnalytics.ServiceName, ProgressionAnalytics.ServiceName], journal);
         Assert.NotNull(rig.Diagnostics.LastWalk(panelType));
+        // Beside the names, each of the three carries the level and the mode apart, for a collector.
+        Assert.All(AnalyticsJournal.Of(rig.Engine).Events, e => Assert.Equal(
+            $"game.level={storedLevel ?? 0}|game.mode={storedMode ?? ""}", string.Join("|", e.Attributes!)));
     }
 
     [Theory]
