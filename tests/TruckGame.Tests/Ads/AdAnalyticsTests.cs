@@ -63,8 +63,10 @@ public sealed class AdAnalyticsTests : IClassFixture<OtlpCollectorStandIn>, IDis
         var session = AnalyticsContext.Of(host.Engine).SessionId;
         string[] expected = ["AdTriggerFired", "AdSourceChosen", "AdShown", "AdClosed"];
         Assert.True(SpinWait.SpinUntil(() => expected.All(n => Ours(session).Any(r => Name(r) == n)), Bound), "not every ad record arrived");
-        var records = Ours(session).Where(r => Attr(r, "analytics.service") == AnalyticsRecords.ServiceName).OrderBy(r => long.Parse(Attr(r, "game.frame")!, CultureInfo.InvariantCulture)).ToList();
-        Assert.Equal(expected, records.Select(Name).Where(n => expected.Contains(n)).Distinct());
+        var records = Ours(session).Where(r => Attr(r, "analytics.service") == AnalyticsRecords.ServiceName).ToList();
+        // Records of one frame may arrive in any order; across frames they follow the ad's life.
+        var frames = expected.Select(n => long.Parse(Attr(records.First(r => Name(r) == n), "game.frame")!, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(frames.Order(), frames);
         var fired = records.First(r => Name(r) == "AdTriggerFired");
         Assert.Equal(("Splash_Loading", "A", "on"), (Attr(fired, "ad.trigger"), Attr(fired, "ad.priority"), Attr(fired, "ad.switch")));
         var chosen = records.First(r => Name(r) == "AdSourceChosen");
