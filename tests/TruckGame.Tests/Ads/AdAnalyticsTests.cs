@@ -91,10 +91,13 @@ public sealed class AdAnalyticsTests : IClassFixture<OtlpCollectorStandIn>, IDis
     {
         using var host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), frameDelta: 0.02f);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
-        host.Engine.Prefs.SetInt(PrefsKeys.Privacy, 1);
         host.Start();
+        host.Step(2);
+        host.Click(GDPRCompliance.Instance(host.Engine)!.consentOkay!);
+        host.Step(2);
         var controller = TruckGame.Rewarded.RewardedVideoController.Instance(host.Engine)!;
-        Assert.True(host.StepUntil(() => controller.whichAd?.IsLoaded() == true, 600), "no rewarded ad loaded");
+        // Only one full-screen ad at a time: the video is asked for once nothing else is up.
+        Assert.True(host.StepUntil(() => controller.whichAd?.IsLoaded() == true && FullScreenAdGate.Of(host.Engine).OnScreen() is null, 600), "no rewarded ad loaded, or still up: " + FullScreenAdGate.Of(host.Engine).OnScreen());
         controller.ShowRewardedVideo("double");
         var video = AdNetworkA.Of(host.Engine).ShowingAd!;
         Assert.True(host.StepUntil(() => video.SkipButtonRect.HasValue, 2000));
