@@ -282,6 +282,7 @@ public static class AdReport
         {
             json.WriteString("what", e.What);
             json.WriteNumber("frame", e.Frame);
+            json.WriteNumber("ms", e.Milliseconds);
         });
         json.WriteEndObject();
     }

@@ -1,4 +1,4 @@
 namespace TruckGame.Studio;
 
-/// <summary>An ad request or trigger made before the first remote settings arrived, so with the scene's values.</summary>
-public sealed record EarlyAdAction(string What, long Frame);
+/// <summary>An ad request or trigger made before the first remote settings arrived, so with the scene's values; when, as frame and milliseconds since the start.</summary>
+public sealed record EarlyAdAction(string What, long Frame, double Milliseconds = 0);

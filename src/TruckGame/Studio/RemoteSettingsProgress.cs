@@ -67,7 +67,7 @@ public sealed class RemoteSettingsProgress
             return false;
         }
 
-        var action = new EarlyAdAction(what, engine.Time.FrameCount);
+        var action = new EarlyAdAction(what, engine.Time.FrameCount, RunClock.Of(engine).Milliseconds);
         early.Add(action);
         engine.Log.Info($"{what} at frame {action.Frame}, before the first remote settings: it used the scene's values.");
         return true;

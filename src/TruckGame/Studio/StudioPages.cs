@@ -47,7 +47,7 @@ public static class StudioPages
         };
         foreach (var e in audit.Entries)
         {
-            lines.Add(new(InspectorLineKind.Detail, "  " + e.What, $"frame {e.Frame}", Clock(e.Time)));
+            lines.Add(new(InspectorLineKind.Detail, "  " + e.What, RunClock.Stamp(e.Frame, RunClock.Of(engine).MillisecondsAt(e.Time)), Clock(e.Time)));
         }
 
         return lines;
@@ -111,7 +111,7 @@ public static class StudioPages
         };
         foreach (var e in progress.Early)
         {
-            lines.Add(new(InspectorLineKind.Detail, "  " + e.What, $"frame {e.Frame}", "scene values"));
+            lines.Add(new(InspectorLineKind.Detail, "  " + e.What, RunClock.Stamp(e.Frame, e.Milliseconds), "scene values"));
         }
 
         return lines;
