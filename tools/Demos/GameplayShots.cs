@@ -306,6 +306,15 @@ public static class GameplayShots
 
             if (S.Act == Act.Lose && collider is not null)
             {
+                // Loose props are thrown clear and the next obstacle may be far: the drive starts on its last
+                // hit, so the first crash is the one that loses.
+                if (!lastHitGiven)
+                {
+                    collider.hit = 1;
+                    collider.totalHitTaxt?.Value = "1";
+                    lastHitGiven = true;
+                }
+
                 if (Parts!.LosePanel.ActiveSelf)
                 {
                     Stop(0.4f);
@@ -321,6 +330,7 @@ public static class GameplayShots
         }
 
         private float? stopAt;
+        private bool lastHitGiven;
         private bool launched;
         private bool touched;
 
