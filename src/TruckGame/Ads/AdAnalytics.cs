@@ -1,3 +1,5 @@
+using TruckGame.OfflineAds;
+
 namespace TruckGame.Ads;
 
 /// <summary>
@@ -9,6 +11,7 @@ namespace TruckGame.Ads;
 public sealed class AdAnalytics : Component
 {
     private readonly List<DispatchWalk> walking = new();
+    private HouseAdShowing? houseUp;
     private bool claimed;
     private int seenA;
     private int seenB;
@@ -46,7 +49,37 @@ public sealed class AdAnalytics : Component
         walking.Clear();
         seenA = Read(AdNetworkA.Of(Engine).Calls, seenA, "A");
         seenB = Read(AdNetworkB.Of(Engine).Calls, seenB, "B");
+        ReadHouseAd();
     }
+
+    // The networks know nothing of the house-ad panels: one is shown when it is found up, closed when it is gone.
+    private void ReadHouseAd()
+    {
+        var up = OfflineAdsShowManager.Instance(Engine)?.ShowingUp;
+        if (ReferenceEquals(up, houseUp))
+        {
+            return;
+        }
+
+        if (houseUp is { } gone)
+        {
+            HouseAdRecord("AdClosed", gone);
+        }
+
+        if (up is not null)
+        {
+            HouseAdRecord("AdShown", up);
+        }
+
+        houseUp = up;
+    }
+
+    private void HouseAdRecord(string name, HouseAdShowing showing) => Record(
+        name,
+        AnalyticsAttribute.Of("ad.network", "house"),
+        AnalyticsAttribute.Of("ad.format", showing.Panel + " panel"),
+        AnalyticsAttribute.Of("ad.unit", ""),
+        AnalyticsAttribute.Of("ad.detail", showing.Detail));
 
     private static string? RecordName(AdCall call) => call.Kind switch
     {

@@ -40,6 +40,25 @@ public sealed class HouseAdWalkTests
     }
 
     [Fact]
+    public void AHouseAdPanel_IsRecordedShownAndClosed_ForTheStudiosPipeline()
+    {
+        using var game = new RealGameplay(0, 3, adLayer: true);
+        game.Host.Click(game.HudButton("PauseButton"));
+        game.Host.Step();
+        var panel = OfflineAdsShowManager.Instance(game.Engine)!.PanelUp!;
+        game.Engine.Destroy(panel);
+        game.Host.Step(2);
+
+        var records = Platform.Services.AnalyticsRecords.Of(game.Engine).Events.Where(e => e.Name is "AdShown" or "AdClosed").ToList();
+        Assert.Equal(["AdShown", "AdClosed"], records.Select(r => r.Name));
+        Assert.All(records, r =>
+        {
+            Assert.Contains(Platform.Services.AnalyticsAttribute.Of("ad.network", "house"), r.Attributes!);
+            Assert.Contains(Platform.Services.AnalyticsAttribute.Of("ad.format", "Pause panel"), r.Attributes!);
+        });
+    }
+
+    [Fact]
     public void AClosedHouseAd_LeavesTheOnScreenRow()
     {
         using var game = new RealGameplay(0, 3, adLayer: true);
