@@ -13,7 +13,7 @@ namespace TruckGame.Platform.Services;
 /// <item><c>OTEL_RESOURCE_ATTRIBUTES</c>: <c>key=value,…</c>, URL-decoded, added to the resource.</item>
 /// </list>
 /// A variable that cannot be read whole is left out entirely (with a warning that never quotes a header's
-/// value), as the OpenTelemetry specification asks, and the rest still applies.
+/// value), so a half-read list never takes effect, and the rest still applies.
 /// </summary>
 public sealed record OtlpExporterSettings(Uri Endpoint, string EndpointSource, OtlpHeaders Headers, string ServiceName, IReadOnlyList<AnalyticsAttribute> Resource)
 {

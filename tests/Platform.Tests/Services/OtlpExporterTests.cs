@@ -42,7 +42,7 @@ public sealed class OtlpExporterTests : IClassFixture<OtlpCollectorStandIn>, IDi
     [InlineData("api-key=" + Secret + ",X-Team = blue%20team", "api-key=" + Secret + "|X-Team=blue team", false)]
     [InlineData("authorization=Bearer%20" + Secret + "%3D%3D", "authorization=Bearer " + Secret + "==", false)]
     [InlineData("x-a=1,,x-b=2,", "x-a=1|x-b=2", false)]
-    // One malformed entry costs the whole variable, as the specification says; never a word of the values.
+    // One malformed entry costs the whole variable, so a half-read list never applies; never a word of the values.
     [InlineData("api-key=" + Secret + ",broken", "", true)]
     [InlineData("=" + Secret, "", true)]
     // A header the uploader sets itself, or one that is no header name, is left out alone.
