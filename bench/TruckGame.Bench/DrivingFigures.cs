@@ -127,9 +127,10 @@ public static class DrivingFigures
         return (speed, most);
     }
 
-    private static float SpeedAfter(float seconds, bool offRoad)
+    // Level 1's first straight, the truck settled on it, on the road or off it, with the throttle held.
+    private static LevelDrive Floored(bool offRoad)
     {
-        using var drive = LevelDrive.Start(1, autopilot: false, frameDelta: Step);
+        var drive = LevelDrive.Start(1, autopilot: false, frameDelta: Step);
         drive.Truck.Root.Transform.Position = new Vector3(0f, 0f, -8f);
         Settle(drive);
         if (offRoad)
@@ -138,6 +139,12 @@ public static class DrivingFigures
         }
 
         drive.Host.Input.SetKey(Key.Up, true);
+        return drive;
+    }
+
+    private static float SpeedAfter(float seconds, bool offRoad)
+    {
+        using var drive = Floored(offRoad);
         drive.Host.Step((int)MathF.Round(seconds / Step));
         return drive.Truck.Controller.SpeedKmh;
     }
@@ -147,15 +154,7 @@ public static class DrivingFigures
     {
         float Top(bool offRoad)
         {
-            using var drive = LevelDrive.Start(1, autopilot: false, frameDelta: Step);
-            drive.Truck.Root.Transform.Position = new Vector3(0f, 0f, -8f);
-            Settle(drive);
-            if (offRoad)
-            {
-                DriveSurfaces.Of(drive.Host.Engine).Current = new Surface(false);
-            }
-
-            drive.Host.Input.SetKey(Key.Up, true);
+            using var drive = Floored(offRoad);
             var top = 0f;
             for (var i = 0; i < 3000 && drive.Truck.Root.Transform.Position.Z < 80f; i++)
             {

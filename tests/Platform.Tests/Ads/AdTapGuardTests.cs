@@ -137,21 +137,14 @@ public sealed class AdTapGuardTests
     public void AGuardedPanel_SwallowsTapsInItsFirstMoments_WithoutPassingThemBelow(double after, int clicks)
     {
         var below = new List<string>();
-        var onAd = 0;
-        SceneObject panel = null!;
-        using var host = UiScene.Start(canvas =>
-        {
-            canvas.AddButton("Below", "Below", UiRect.Fill(), onClick: () => below.Add("below"));
-            panel = canvas.AddButton("Ad", "Ad", UiRect.Fill(), onClick: () => onAd++).SceneObject;
-            panel.AddComponent<TapGuard>();
-            panel.SetActive(false);
-        });
+        var onAd = new int[1];
+        using var host = GuardedPanelScreen(below, onAd, out var panel);
 
         panel.SetActive(true);
         host.StepSeconds(after);
         host.ClickAt(new Vector2(640, 360));
 
-        Assert.Equal(clicks, onAd);
+        Assert.Equal(clicks, onAd[0]);
         Assert.Empty(below);
     }
 
@@ -159,15 +152,8 @@ public sealed class AdTapGuardTests
     public void AGuardedPanel_TakesNoClickFromAPressBegunBeforeItCameUp()
     {
         var below = new List<string>();
-        var onAd = 0;
-        SceneObject panel = null!;
-        using var host = UiScene.Start(canvas =>
-        {
-            canvas.AddButton("Below", "Below", UiRect.Fill(), onClick: () => below.Add("below"));
-            panel = canvas.AddButton("Ad", "Ad", UiRect.Fill(), onClick: () => onAd++).SceneObject;
-            panel.AddComponent<TapGuard>();
-            panel.SetActive(false);
-        });
+        var onAd = new int[1];
+        using var host = GuardedPanelScreen(below, onAd, out var panel);
         host.Input.PointerPosition = new Vector2(640, 360);
 
         host.Input.SetPointerButton(true);
@@ -177,8 +163,23 @@ public sealed class AdTapGuardTests
         host.Input.SetPointerButton(false);
         host.Step();
 
-        Assert.Equal(0, onAd);
+        Assert.Equal(0, onAd[0]);
         Assert.Empty(below);
+    }
+
+    // A button filling the screen, and over it a guarded ad panel, switched off until the test shows it.
+    private static HeadlessHost GuardedPanelScreen(List<string> below, int[] onAd, out SceneObject panel)
+    {
+        SceneObject? ad = null;
+        var host = UiScene.Start(canvas =>
+        {
+            canvas.AddButton("Below", "Below", UiRect.Fill(), onClick: () => below.Add("below"));
+            ad = canvas.AddButton("Ad", "Ad", UiRect.Fill(), onClick: () => onAd[0]++).SceneObject;
+            ad.AddComponent<TapGuard>();
+            ad.SetActive(false);
+        });
+        panel = ad!;
+        return host;
     }
 
     private static HeadlessHost Screen(List<string> below)
