@@ -105,16 +105,39 @@ internal sealed class NetworkCore
             return;
         }
 
+        // Something waits nearly always (a reload, a refresh), so the usual frame with nothing due makes nothing.
         var frame = Engine.Time.FrameCount;
         var now = Engine.Time.UnscaledTime;
+        var anyDue = false;
+        var anyCancelled = false;
+        for (var i = 0; i < scheduled.Count; i++)
+        {
+            anyCancelled |= scheduled[i].Cancelled;
+            anyDue |= IsDue(scheduled[i], frame, now);
+        }
+
+        if (anyCancelled)
+        {
+            scheduled.RemoveAll(static s => s.Cancelled);
+        }
+
+        if (anyDue)
+        {
+            RunDue(frame, now);
+        }
+    }
+
+    private static bool IsDue(ScheduledAction s, long frame, double now) => !s.Cancelled && frame >= s.NotBeforeFrame && now >= s.DueTime - 1e-9;
+
+    private void RunDue(long frame, double now)
+    {
         // Handlers may schedule more; those wait for a later frame, so a snapshot of what is due is enough.
-        var due = scheduled.Where(s => !s.Cancelled && frame >= s.NotBeforeFrame && now >= s.DueTime - 1e-9).OrderBy(s => s.DueTime).ToList();
+        var due = scheduled.Where(s => IsDue(s, frame, now)).OrderBy(s => s.DueTime).ToList();
         foreach (var s in due)
         {
             scheduled.Remove(s);
         }
 
-        scheduled.RemoveAll(s => s.Cancelled);
         foreach (var s in due)
         {
             if (!s.Cancelled)

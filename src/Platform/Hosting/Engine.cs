@@ -93,13 +93,20 @@ public sealed class Engine : IDisposable
         where T : class => TryGet<T>() ?? Register(create(this));
 
     /// <summary>The engine's one system of this type, made and added to its frame phases on first use.</summary>
+    /// <remarks>Looked up many times a frame, so finding it builds no handler.</remarks>
     public T GetOrAddSystem<T>(Func<Engine, T> create)
-        where T : class => GetOrAdd(e =>
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (TryGet<T>() is { } found)
         {
-            var system = create(e);
-            e.AddSystem(system);
-            return system;
-        });
+            return found;
+        }
+
+        var system = create(this);
+        AddSystem(system);
+        return Register(system);
+    }
 
     /// <summary>Adds a system to the frame phases it implements.</summary>
     public void AddSystem(object system)

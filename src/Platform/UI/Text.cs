@@ -169,6 +169,13 @@ public sealed class Text : Graphic
     {
         lines.Clear();
         lineWidths.Clear();
+        // A reading that changes every few frames (a speed, a distance) is one line: split nothing for it.
+        if (!Value.Contains('\n', StringComparison.Ordinal))
+        {
+            BreakParagraph(graphics, Value.TrimEnd('\r'), size, width);
+            return;
+        }
+
         foreach (var paragraph in Value.Split('\n'))
         {
             BreakParagraph(graphics, paragraph.TrimEnd('\r'), size, width);

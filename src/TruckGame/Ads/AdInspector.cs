@@ -70,11 +70,15 @@ public sealed class AdInspector : Component, IRenderSystem
 
     public void Render()
     {
-        if (!IsOpen || Engine.TryGet<IGraphics>() is not { } g)
+        if (IsOpen && Engine.TryGet<IGraphics>() is { } g)
         {
-            return;
+            // Apart: the drawing's handlers capture its locals, which would be made every frame even while closed.
+            Draw(g);
         }
+    }
 
+    private void Draw(IGraphics g)
+    {
         var layout = new Layout(g);
         var pages = Paginate(Groups(), layout.Rows, line => layout.Height(g, line));
         Keep(pages);

@@ -31,8 +31,11 @@ public sealed class HouseAdAddressLog
         var completions = RemoteSettingsProgress.Of(engine).Completions;
         var byRemote = completions != completionsSeen;
         completionsSeen = completions;
-        foreach (var loader in OfflineAdLoaders.All)
+        // By index: a foreach over the list's interface would box its enumerator every frame.
+        var loaders = OfflineAdLoaders.All;
+        for (var i = 0; i < loaders.Count; i++)
         {
+            var loader = loaders[i];
             var now = loader.Address(record) ?? "";
             if (seen.TryGetValue(loader.Name, out var before) && before != now)
             {

@@ -62,6 +62,18 @@ public sealed class StudioRecorder : Component
     private void Scan()
     {
         HouseAdAddressLog.Of(Engine).Scan(Engine);
+        // Most frames bring nothing new; the reading below builds its handlers each time, so it waits for news.
+        if (lastAnswer is not null && AdNetworkA.Of(Engine).Calls.Count == seenA && AdNetworkB.Of(Engine).Calls.Count == seenB
+            && ConsentGate.Of(Engine).Stored(Prefs) == lastAnswer)
+        {
+            return;
+        }
+
+        ReadNews();
+    }
+
+    private void ReadNews()
+    {
         var audit = ConsentAudit.Of(Engine);
         var gate = ConsentGate.Of(Engine);
         if (lastAnswer is null)
