@@ -40,6 +40,9 @@ public sealed class Draft(bool desert, float width)
 
     public (string Name, Vector2 At)? Place { get; set; }
 
+    /// <summary>Where the lining wall on one side (-1 left, 1 right) stops, metres along the road: a warehouse goes on from there.</summary>
+    public (float Side, float At)? Trim { get; set; }
+
     public int TrafficCount { get; set; }
 
     public static string F(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);

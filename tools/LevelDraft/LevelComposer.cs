@@ -23,6 +23,21 @@ public static class LevelComposer
         }
     }
 
+    /// <summary>
+    /// The stages of each mode whose bay is backed into, from a yard at the end of the road: none early in the
+    /// climb, more toward its end. The bay stands on the right, or on the left where the stage says so.
+    /// </summary>
+    public static readonly IReadOnlyList<int> ReverseStages = new[] { 9, 13, 17, 20, 23 };
+
+    private static readonly int[] LeftBayStages = { 13, 20 };
+
+    /// <summary>The bay's width and depth, as every draft writes them.</summary>
+    private const float BayWidth = 5f;
+    private const float BayDepth = 12f;
+
+    /// <summary>Metres of yard past a bay's mouth, to pull up and line up in before backing in.</summary>
+    private const float YardLength = 32f;
+
     /// <summary>Metres of road a level of its mode is drafted to: from about half a kilometre to nearly three.</summary>
     public static float TargetLength(int stage) => 480f + (92f * (stage - 1));
 
@@ -72,8 +87,11 @@ public static class LevelComposer
             course.Bend(sign * angle, radius);
         }
 
+        var reverse = ReverseStages.Contains(k);
         var run = course.Length;
-        course.Straight(MathF.Max(80f, target - course.Length));
+
+        // A yard to back into takes the last stretch beyond the dock: the straight run in is longer by it.
+        course.Straight(MathF.Max(80f + (reverse ? BayDepth + YardLength : 0f), target - course.Length));
         straights.Add((run, course.Length - 60f));
         var road = course.Points;
         if (!ClearOfItself(road, width))
@@ -82,8 +100,26 @@ public static class LevelComposer
         }
 
         var path = new Path2(road);
-        var finishAt = path.Length - 8f;
+        var finishAt = reverse ? path.Length - BayDepth - YardLength : path.Length - 8f;
         var finish = path.At(finishAt);
+        var bayLine = string.Create(CultureInfo.InvariantCulture, $"bay {Draft.F(BayWidth)} {Draft.F(BayDepth)}");
+        var dock = finish.Point;
+        var lining = (width / 2f) + LevelBuilder.Shoulder + (desert ? 0.6f : 0.2f);
+        var bayside = LeftBayStages.Contains(k) ? -1f : 1f;
+        if (reverse)
+        {
+            // Beside the road, its near side where the road's wall would stand; the warehouse behind the dock
+            // stands there too, so the wall on that side stops where the warehouse begins.
+            var outer = (BayWidth / 2f) + 0.4f;
+            dock = finish.Point + (finish.Right * bayside * (lining + outer));
+            bayLine += " " + LevelBay.ReverseWord;
+            draft.Trim = (bayside, finishAt - 0.5f - LevelBay.WarehouseDepth);
+            var reach = outer + LevelBay.YardRoom + 8f + 4f;
+            for (var z = -LevelBay.WarehouseDepth - 2f; z < BayDepth + YardLength + 6f; z += 6f)
+            {
+                draft.KeepClear.Add((dock + (finish.Right * bayside * (reach / 2f - outer)) + (finish.Direction * z), reach / 2f + 1f));
+            }
+        }
         var usable = straights
             .Select(s => (From: s.From + 32f, To: MathF.Min(s.To - 15f, finishAt - 45f)))
             .Where(s => s.To - s.From > 8f && s.From > 50f && !draft.IsClaimed(s.From, 5f) && !draft.IsClaimed(s.To, 5f))
@@ -116,8 +152,8 @@ public static class LevelComposer
         }
 
         text.AppendLine(CultureInfo.InvariantCulture, $"spawn {level.SpawnName} 0 0 0");
-        text.AppendLine(CultureInfo.InvariantCulture, $"finish {Draft.F(finish.Point.X)} {Draft.F(finish.Point.Y)} {Draft.F(finish.Heading)}");
-        text.AppendLine("bay 5 12");
+        text.AppendLine(CultureInfo.InvariantCulture, $"finish {Draft.F(dock.X)} {Draft.F(dock.Y)} {Draft.F(finish.Heading)}");
+        text.AppendLine(bayLine);
         var (name, at) = draft.Place!.Value;
         text.AppendLine(CultureInfo.InvariantCulture, $"place {Draft.F(at.X)} {Draft.F(at.Y)} {name}");
         text.Append(draft.Hazards);
@@ -220,6 +256,11 @@ public static class LevelComposer
         foreach (var side in new[] { -1f, 1f })
         {
             var line = Offset(road, side * d);
+            if (draft.Trim is { } trim && trim.Side == side)
+            {
+                line = Cut(line, along, trim.At);
+            }
+
             var piece = new List<Vector2> { line[0] };
             for (var i = 1; i < line.Count; i++)
             {
@@ -248,6 +289,24 @@ public static class LevelComposer
         var right = Offset(road, d);
         draft.Wall(new[] { left[0], right[0] });
         draft.Wall(new[] { left[^1], right[^1] });
+    }
+
+    /// <summary>The offset line's points up to <paramref name="at"/> metres along the road it follows, and the point there.</summary>
+    private static List<Vector2> Cut(List<Vector2> line, float[] along, float at)
+    {
+        var kept = new List<Vector2> { line[0] };
+        for (var i = 1; i < line.Count; i++)
+        {
+            if (along[i] >= at)
+            {
+                kept.Add(Vector2.Lerp(line[i - 1], line[i], (at - along[i - 1]) / (along[i] - along[i - 1])));
+                break;
+            }
+
+            kept.Add(line[i]);
+        }
+
+        return kept;
     }
 
     /// <summary>The line moved sideways by <paramref name="distance"/> (positive to the right), corners mitred.</summary>

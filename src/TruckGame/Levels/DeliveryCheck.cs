@@ -15,6 +15,9 @@ public sealed class DeliveryCheck : Component, IPhysicsStepListener
 
     public bool TouchedSide { get; private set; }
 
+    /// <summary>Whether the truck reached the dock rear first: backed into the bay.</summary>
+    public bool BackedIn { get; private set; }
+
     /// <summary>The speed the truck reached the finish at, or null before it has.</summary>
     public float? ArrivalKmh { get; private set; }
 
@@ -26,17 +29,21 @@ public sealed class DeliveryCheck : Component, IPhysicsStepListener
     public int StarsLost => (TooFast ? 1 : 0) + (TouchedSide ? 1 : 0);
 
     /// <summary>A line for the win panel about how the delivery went.</summary>
-    public string Summary => Describe(ArrivalKmh ?? 0f, TouchedSide);
+    public string Summary => Describe(ArrivalKmh ?? 0f, TouchedSide, BackedIn);
 
-    public static string Describe(float kmh, bool touchedSide)
+    public static string Describe(float kmh, bool touchedSide, bool backedIn = false)
     {
         var speed = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{MathF.Round(kmh):0} km/h");
-        return (kmh > GentleKmh, touchedSide) switch
+        return (kmh > GentleKmh, touchedSide, backedIn) switch
         {
-            (false, false) => $"Delivered gently at {speed}",
-            (true, false) => $"Docked too fast, {speed} (-1 star)",
-            (false, true) => $"Scraped the bay at {speed} (-1 star)",
-            _ => $"Too fast, {speed}, and scraped the bay (-2 stars)",
+            (false, false, false) => $"Delivered gently at {speed}",
+            (true, false, false) => $"Docked too fast, {speed} (-1 star)",
+            (false, true, false) => $"Scraped the bay at {speed} (-1 star)",
+            (true, true, false) => $"Too fast, {speed}, and scraped the bay (-2 stars)",
+            (false, false, true) => $"Backed in gently at {speed}",
+            (true, false, true) => $"Backed in too fast, {speed} (-1 star)",
+            (false, true, true) => $"Backed in, but scraped the bay at {speed} (-1 star)",
+            _ => $"Backed in too fast, {speed}, and scraped the bay (-2 stars)",
         };
     }
 
@@ -74,5 +81,21 @@ public sealed class DeliveryCheck : Component, IPhysicsStepListener
     }
 
     /// <summary>Takes the arrival now, if not yet taken: whoever hears of the finish first asks for it.</summary>
-    public void NoteArrival() => ArrivalKmh ??= MathF.Max(lastKmh, truck?.SpeedKmh ?? 0f);
+    public void NoteArrival()
+    {
+        if (Arrived)
+        {
+            return;
+        }
+
+        ArrivalKmh = MathF.Max(lastKmh, truck?.SpeedKmh ?? 0f);
+
+        // Whichever way the bay faces: the dock behind the truck's middle means it came in rear first.
+        if (truck is not null && LevelRoute.Of(Engine) is { } route)
+        {
+            var t = truck.Transform;
+            var toDock = route.Finish - new Vector2(t.Position.X, t.Position.Z);
+            BackedIn = Vector2.Dot(new Vector2(t.Forward.X, t.Forward.Z), toDock) < 0f;
+        }
+    }
 }

@@ -29,6 +29,8 @@ public static class LevelBuilder
             r.Finish = new Vector2(layout.Finish.X, layout.Finish.Z);
             r.ParSeconds = layout.ParSeconds;
             r.HasBay = layout.Bay is not null;
+            r.ReverseIn = layout.Bay?.ReverseIn == true;
+            r.Yard = layout.Bay is { ReverseIn: true } bay ? BayBuilder.Yard(layout, bay) : null;
         });
         root.AddComponent<LevelWeather>(w =>
         {

@@ -21,6 +21,7 @@ namespace TruckGame.Levels;
 /// prop box 8A8F96 4 0 30 15 2 6 2 solid  # shape colour x y z heading, then width height length; solid or not
 /// place 40 120 Fountain square        # the level's signature place: x z, then its name
 /// bay 5 12                            # the finish stands at the back of a loading bay: width, depth
+/// bay 5 12 reverse                    # ... a bay beside the end of the road, to back into from its yard
 /// crossing 0 200 90 26 6              # a car crossing the road: x z heading, span, speed m/s
 /// look rain                           # light and weather: plain, morninghaze, lowsun, passingrain, ...
 /// </code>
@@ -172,8 +173,12 @@ public static class LevelParser
                     place = new LevelPlace(string.Join(' ', line.Words[3..]), new Vector2(line.Float(1), line.Float(2)));
                     break;
                 case "bay":
-                    line.Count(2);
-                    bay = new LevelBay(line.Float(1), line.Float(2));
+                    if (line.Words.Length is not (3 or 4) || (line.Words.Length == 4 && line.Words[3] != LevelBay.ReverseWord))
+                    {
+                        throw line.Error($"bay takes a width, a depth and an optional '{LevelBay.ReverseWord}'");
+                    }
+
+                    bay = new LevelBay(line.Float(1), line.Float(2), line.Words.Length == 4);
                     if (bay.Width < 3f || bay.Depth < 2f)
                     {
                         throw line.Error("a bay is at least 3 m wide and 2 m deep");

@@ -17,6 +17,15 @@ public sealed class LevelRoute : Component, IDriveSurface
     /// <summary>Whether the finish is the dock of a loading bay, where the delivery is scored.</summary>
     public bool HasBay { get; set; }
 
+    /// <summary>Whether the bay is one the truck backs into, from a yard at the end of the road.</summary>
+    public bool ReverseIn { get; set; }
+
+    /// <summary>
+    /// The paved yard round a bay to back into, as a rectangle: its middle, the unit direction of its length,
+    /// and half its width and length; null where the road ends at a bay it runs straight into.
+    /// </summary>
+    public (Vector2 Centre, Vector2 Along, float HalfWidth, float HalfLength)? Yard { get; set; }
+
     /// <summary>Seconds a good drive takes; the stars of a win are counted against it.</summary>
     public float ParSeconds { get; set; }
 
@@ -26,8 +35,22 @@ public sealed class LevelRoute : Component, IDriveSurface
     /// <summary>The route of the level now alive in <paramref name="engine"/>, or null between levels.</summary>
     public static LevelRoute? Of(Engine engine) => engine.GetOrAdd(static _ => new Slot()).Route is { IsAlive: true } route ? route : null;
 
-    public bool IsRoad(Vector3 point) =>
-        Road.Count >= 2 && RoadGeometry.DistanceTo(Road, new Vector2(point.X, point.Z)) <= Width / 2f;
+    public bool IsRoad(Vector3 point)
+    {
+        var p = new Vector2(point.X, point.Z);
+        if (Yard is { } yard)
+        {
+            var d = p - yard.Centre;
+            var along = Vector2.Dot(d, yard.Along);
+            var across = Vector2.Dot(d, new Vector2(yard.Along.Y, -yard.Along.X));
+            if (MathF.Abs(along) <= yard.HalfLength && MathF.Abs(across) <= yard.HalfWidth)
+            {
+                return true;
+            }
+        }
+
+        return Road.Count >= 2 && RoadGeometry.DistanceTo(Road, p) <= Width / 2f;
+    }
 
     /// <summary>Metres still to drive from <paramref name="position"/> along the road to the finish.</summary>
     public float DistanceToFinish(Vector3 position) =>

@@ -74,6 +74,9 @@ public sealed class LevelDrive : IDisposable
                     c.View = view;
                     GameplaySettings.SetUpViews(c);
                 });
+
+                // As in the game: in reverse the camera looks the way the truck goes.
+                truck.Gears.Changed += gear => camera.Reversing = gear == Gear.Reverse;
             }
         }), frameDelta: frameDelta);
         host.Start();

@@ -39,6 +39,17 @@ public sealed class LevelParserTests
     }
 
     [Theory]
+    [InlineData("bay 5 12", false)]
+    [InlineData("bay 5.5 13 reverse", true)]
+    public void ABay_IsDrivenIn_UnlessItsLineSaysReverse(string line, bool reverseIn)
+    {
+        var bay = LevelParser.Parse(Minimal + line + "\n", "2.lvl").Bay!;
+
+        Assert.Equal(reverseIn, bay.ReverseIn);
+        Assert.True(bay.Width >= 5f && bay.Depth >= 12f);
+    }
+
+    [Theory]
     [InlineData("bridge 1 2", "x.lvl:6: unknown statement 'bridge'")]
     [InlineData("obstacle tank Fail 0 0 0", "x.lvl:6: 'tank' is not one of: barrier, cone, car, crate")]
     [InlineData("obstacle cone Finish 0 0 0", "x.lvl:6: tag 'Finish' is neither Fail nor Lose")]
@@ -50,6 +61,8 @@ public sealed class LevelParserTests
     [InlineData("prop box FF0000 0 0 0 0 1 1 1 hollow", "x.lvl:6: prop takes a shape, a colour, x y z heading, width height length and an optional 'solid'")]
     [InlineData("prop pyramid FF0000 0 0 0 0 1 1 1", "x.lvl:6: 'pyramid' is not one of: box, cylinder, cone, sphere, plane")]
     [InlineData("bay 2 12", "x.lvl:6: a bay is at least 3 m wide and 2 m deep")]
+    [InlineData("bay 5 12 backwards", "x.lvl:6: bay takes a width, a depth and an optional 'reverse'")]
+    [InlineData("bay 5", "x.lvl:6: bay takes a width, a depth and an optional 'reverse'")]
     [InlineData("place 0 0", "x.lvl:6: place takes x z and a name")]
     [InlineData("look foggy", "x.lvl:6: 'foggy' is not one of: plain, morninghaze, lowsun, passingrain, overcast, sandstorm, redsunset, bluehour")]
     [InlineData("traffic Fail 40 40 3 5", "x.lvl:6: traffic runs between two different distances along the road")]
