@@ -15,7 +15,8 @@ namespace TruckGame.Demos;
 /// Each level's signature place as the player first sees it, in the real gameplay scene: the truck stands on
 /// the road a little way before the place, facing along it, and the window is saved.
 /// <c>--place-shots DIR [FIRST [LAST]]</c> writes place-N.png; with <c>--bay</c> after DIR, bay-N.png from just
-/// before the loading bay instead.
+/// before the loading bay instead; with <c>--reversing</c>, reverse-N.png of a truck half backed into a bay to
+/// back into, in reverse gear, so the camera and the mirror show what a driver backing in sees.
 /// </summary>
 public static class PlaceShots
 {
@@ -29,18 +30,19 @@ public static class PlaceShots
         var folder = args[1];
         var rest = args[2..].ToList();
         var bay = rest.Remove("--bay");
+        var reversing = rest.Remove("--reversing");
         var first = rest.Count > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 1;
         var last = rest.Count > 1 ? int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture) : (rest.Count > 0 ? first : LevelOfMode.TemplateCount);
         Directory.CreateDirectory(folder);
         for (var n = first; n <= last; n++)
         {
-            Run(n, bay, Path.Combine(folder, (bay ? "bay-" : "place-") + n + ".png"));
+            Run(n, bay, reversing, Path.Combine(folder, (reversing ? "reverse-" : bay ? "bay-" : "place-") + n + ".png"));
         }
 
         return true;
     }
 
-    private static void Run(int number, bool bay, string path)
+    private static void Run(int number, bool bay, bool reversing, string path)
     {
         var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
         var level = LevelOfMode.OfTemplate(number);
@@ -60,6 +62,7 @@ public static class PlaceShots
                     s.Truck = parts.Truck.Root;
                     s.Layout = layout;
                     s.AtBay = bay;
+                    s.Reversing = reversing;
                 });
             });
         var host = new WindowHost(
@@ -85,10 +88,18 @@ public static class PlaceShots
 
         public bool AtBay;
 
+        public bool Reversing;
+
         protected override void OnUpdate()
         {
             if (Time.FrameCount != 3)
             {
+                return;
+            }
+
+            if (Reversing && Layout!.Bay is { } bay)
+            {
+                BackingIn(bay);
                 return;
             }
 
@@ -105,6 +116,23 @@ public static class PlaceShots
                 body.AngularVelocity = Vector3.Zero;
             }
 
+            Engine.Scenes.FindFirst<ChaseCamera>()?.Snap();
+        }
+
+        /// <summary>On the bay's axis with the rear a third of the way in, facing out, backing slowly.</summary>
+        private void BackingIn(LevelBay bay)
+        {
+            var heading = Layout!.Finish.Heading * (MathF.PI / 180f);
+            var along = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+            var at = new Vector3(Layout.Finish.X, 0.4f, Layout.Finish.Z) + (along * ((bay.Depth * 0.66f) + 4.9f));
+            Truck!.Transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll(heading + 0.05f, 0f, 0f));
+            if (Truck.GetComponent<RigidBody>() is { } body)
+            {
+                body.Velocity = -along * 0.8f;
+                body.AngularVelocity = Vector3.Zero;
+            }
+
+            Truck.GetComponent<GearSelector>()?.Select(Gear.Reverse);
             Engine.Scenes.FindFirst<ChaseCamera>()?.Snap();
         }
 

@@ -248,7 +248,7 @@ public static class BayBuilder
         using var c = new ImageCanvas(512, 256);
         c.Fill(Color.FromHex("#1A5FB4"));
         c.StrokeRoundedRect(new RectF(10, 10, 492, 236), 18, 8, Color.White);
-        c.Text("REVERSE IN", 256, 112, 74, Color.White, FontWeight.Bold, TextAlign.Center);
+        c.Text("REVERSE IN", 256, 108, 66, Color.White, FontWeight.Bold, TextAlign.Center);
 
         // A truck's outline backing toward a dock bar, as on a yard's signs.
         c.FillRect(new RectF(150, 150, 16, 76), Color.FromHex("#F2C230"));
@@ -256,6 +256,19 @@ public static class BayBuilder
         c.FillRoundedRect(new RectF(346, 174, 40, 36), 6, Color.White);
         var tip = new[] { new Vector2(176, 188), new Vector2(206, 168), new Vector2(206, 208) };
         c.FillPolygon(tip, Color.FromHex("#F2C230"));
-        return c.ToTexture("Reverse sign");
+
+        // A box's face shows its picture turned half round: turn it first, so the sign reads upright.
+        var texture = c.ToTexture("Reverse sign");
+        var pixels = texture.Pixels;
+        for (int a = 0, b = pixels.Length - 4; a < b; a += 4, b -= 4)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                (pixels[a + k], pixels[b + k]) = (pixels[b + k], pixels[a + k]);
+            }
+        }
+
+        texture.MarkChanged();
+        return texture;
     }
 }

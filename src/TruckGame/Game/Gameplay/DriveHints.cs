@@ -1,3 +1,4 @@
+using TruckGame.Levels;
 using TruckGame.Rules;
 
 namespace TruckGame.Game.Gameplay;
@@ -5,7 +6,8 @@ namespace TruckGame.Game.Gameplay;
 /// <summary>
 /// Short hints for a new driver, each shown once ever: how to steer and how to brake and back up as the first
 /// drive starts, what costs a hit and what the danger view is a little later (or as soon as the truck enters a
-/// danger zone), and the finish gate as it comes near. The store keeps which have been shown.
+/// danger zone), and the finish gate as it comes near. The store keeps which have been shown. A bay to back into
+/// is told of on every drive that ends in one, as it comes near: it is how that level ends, not a lesson.
 /// </summary>
 public sealed class DriveHints : Component
 {
@@ -20,15 +22,18 @@ public sealed class DriveHints : Component
         "Hold Down (or S) to brake · at a stop it backs up",
         "Cones, barriers and cars cost a hit · in a red zone the danger view shows them",
         "Drive through the finish gate to deliver",
+        "Reverse in: pull up past the bay's mouth, then back in slowly",
     };
 
     private const int Steering = 0;
     private const int Braking = 1;
     private const int Danger = 2;
     private const int Finish = 3;
+    private const int ReverseIn = 4;
 
     private float clock;
     private int showing = -1;
+    private bool toldReverseIn;
     private float shownFor;
 
     public SceneObject? Card;
@@ -60,10 +65,13 @@ public sealed class DriveHints : Component
             Card!.SetActive(false);
         }
 
-        var next = !Seen(Steering) ? Steering
+        var near = Route is { MetresToFinish: >= 0 and <= FinishNear };
+        var backInto = LevelRoute.Of(Engine) is { ReverseIn: true };
+        var next = near && backInto && !toldReverseIn ? ReverseIn
+            : !Seen(Steering) ? Steering
             : !Seen(Braking) ? Braking
             : !Seen(Danger) && (clock > 3f * ShowSeconds || DangerView is { ActiveSelf: true }) ? Danger
-            : !Seen(Finish) && Route is { MetresToFinish: >= 0 and <= FinishNear } ? Finish
+            : !Seen(Finish) && near && !backInto ? Finish
             : -1;
         if (next >= 0)
         {
@@ -75,7 +83,15 @@ public sealed class DriveHints : Component
 
     private void Show(int hint)
     {
-        Engine.Prefs.SetInt(PrefsKeys.HintsSeen, Engine.Prefs.GetInt(PrefsKeys.HintsSeen, 0) | (1 << hint));
+        if (hint == ReverseIn)
+        {
+            toldReverseIn = true;
+        }
+        else
+        {
+            Engine.Prefs.SetInt(PrefsKeys.HintsSeen, Engine.Prefs.GetInt(PrefsKeys.HintsSeen, 0) | (1 << hint));
+        }
+
         showing = hint;
         shownFor = 0f;
         Line!.Value = Texts[hint];

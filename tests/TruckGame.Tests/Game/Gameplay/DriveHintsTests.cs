@@ -52,4 +52,30 @@ public sealed class DriveHintsTests
 
         Assert.False(shown);
     }
+
+    /// <summary>A bay to back into is told of as it comes near on every drive, however many hints were seen before.</summary>
+    [Fact]
+    public void ABayToBackInto_IsToldOfNearTheEnd_OnEveryDrive()
+    {
+        using var folder = new TempFolder();
+        var layout = LevelDrive.ReadLayout(9);
+        Assert.True(layout.Bay!.ReverseIn);
+        for (var drive = 0; drive < 2; drive++)
+        {
+            using var game = new RealGameplay(0, 9, dataFolder: folder.Path, seed: e => e.Prefs.SetInt(TruckGame.Rules.PrefsKeys.HintsSeen, 0b1111));
+            var card = game.Hud.FindChild("HintCard")!;
+            game.Host.Step(20);
+            Assert.False(card.ActiveInHierarchy);
+
+            var body = game.Truck.GetComponent<Platform.Physics.RigidBody>()!;
+            body.IsKinematic = true;
+            var road = layout.Road;
+            var before = TruckGame.Levels.RoadGeometry.PointAt(road, TruckGame.Levels.RoadGeometry.DistanceAlong(road, new Vector2(layout.Finish.X, layout.Finish.Z)) - 60f);
+            game.Truck.Transform.Position = new Vector3(before.X, 0f, before.Y);
+            game.Host.Step(5);
+
+            Assert.True(card.ActiveInHierarchy);
+            Assert.Equal(DriveHints.Texts[4], game.At<Text>(game.Hud, "HintCard/Hint").Value);
+        }
+    }
 }
