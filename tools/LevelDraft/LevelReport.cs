@@ -80,7 +80,8 @@ public static class LevelReport
             layout.Traffic.Count - oncoming,
             oncoming,
             layout.Crossings.Count,
-            layout.Look);
+            layout.Look,
+            layout.Bay?.ReverseIn == true);
     }
 
     private static float Turn(IReadOnlyList<Vector2> road, int i)
@@ -96,13 +97,13 @@ public static class LevelReport
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"Read from the layout files by `dotnet run --project tools/LevelDraft -- report src/TruckGame/Resources/Levels bench/results`. A bend is tight below {TightRadius:0} m radius; traffic counts cars going the truck's way and coming toward it; crossings are cars crossing at junctions.");
         text.AppendLine();
-        text.AppendLine("| level | mode, stage | signature place | light | length m | par s | width m | tight bends (tightest m) | obstacles | danger zones | traffic ahead / oncoming | crossings |");
-        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+        text.AppendLine("| level | mode, stage | signature place | light | length m | par s | width m | tight bends (tightest m) | obstacles | danger zones | traffic ahead / oncoming | crossings | bay |");
+        text.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var f in figures)
         {
             var level = LevelOfMode.OfTemplate(f.Number);
             var tightest = f.Tightest < float.MaxValue ? f.Tightest.ToString("0", CultureInfo.InvariantCulture) : "-";
-            text.AppendLine(CultureInfo.InvariantCulture, $"| {f.Number} | {(level.IsFirstMode ? "city" : "desert")} {level.Number} | {f.Place} | {f.Look} | {f.Length:0} | {f.Par:0} | {f.Width:0.0} | {f.TightBends} ({tightest}) | {f.Obstacles} | {f.Zones} | {f.Ahead} / {f.Oncoming} | {f.Crossings} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {f.Number} | {(level.IsFirstMode ? "city" : "desert")} {level.Number} | {f.Place} | {f.Look} | {f.Length:0} | {f.Par:0} | {f.Width:0.0} | {f.TightBends} ({tightest}) | {f.Obstacles} | {f.Zones} | {f.Ahead} / {f.Oncoming} | {f.Crossings} | {(f.BackIn ? "back in" : "drive in")} |");
         }
 
         return text.ToString();
@@ -163,7 +164,7 @@ public static class LevelReport
         var rowsOfCells = (levels.Count + Columns - 1) / Columns;
         using var canvas = new ImageCanvas(Columns * Cell, 60 + (rowsOfCells * (Cell + Caption)));
         canvas.Fill(Paper);
-        canvas.Text("The fifty routes: start (green), signature place (star), loading bay (red); city 1-25, desert 26-50", 16, 38, 24, Ink, FontWeight.Bold);
+        canvas.Text("The fifty routes: start (green), signature place (star), loading bay (red, ringed where it is backed into); city 1-25, desert 26-50", 16, 38, 24, Ink, FontWeight.Bold);
         for (var n = 0; n < levels.Count; n++)
         {
             var layout = levels[n];
@@ -189,6 +190,11 @@ public static class LevelReport
             canvas.Polyline(points, MathF.Max(3f, layout.RoadWidth * scale), city ? Color.FromHex("#4A4F55") : Color.FromHex("#8A6A4A"));
             canvas.FillCircle(Map(new Vector2(layout.Spawn.X, layout.Spawn.Z)), 6f, Color.FromHex("#2FA84F"));
             var bay = Map(new Vector2(layout.Finish.X, layout.Finish.Z));
+            if (layout.Bay is { ReverseIn: true })
+            {
+                canvas.StrokeCircle(bay, 13f, 3f, Color.FromHex("#D93A2B"));
+            }
+
             canvas.FillRect(new RectF(bay.X - 6, bay.Y - 6, 12, 12), Color.FromHex("#D93A2B"));
             if (layout.Place is { } place)
             {
@@ -204,5 +210,5 @@ public static class LevelReport
     }
 
     /// <summary>One level's figures, as the table lists them.</summary>
-    public sealed record Figures(int Number, string Place, float Length, float Par, float Width, int TightBends, float Tightest, int Obstacles, int Zones, int Ahead, int Oncoming, int Crossings, LevelLook Look);
+    public sealed record Figures(int Number, string Place, float Length, float Par, float Width, int TightBends, float Tightest, int Obstacles, int Zones, int Ahead, int Oncoming, int Crossings, LevelLook Look, bool BackIn);
 }
