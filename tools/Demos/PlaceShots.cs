@@ -73,6 +73,12 @@ public static class PlaceShots
             {
                 engine.Prefs.SetInt(PrefsKeys.Modes, level.IsFirstMode ? 0 : 1);
                 engine.Prefs.SetInt(PrefsKeys.Levels, level.Number);
+
+                // Backing in, the first drive's lessons would cover the hint the bay gives.
+                if (reversing)
+                {
+                    engine.Prefs.SetInt(PrefsKeys.HintsSeen, 0b1111);
+                }
             },
         };
         var code = host.Run(SceneNames.GameplayIndex);

@@ -145,7 +145,8 @@ public static class LevelComposer
         text.AppendLine(desert ? "theme desert" : "theme city");
         text.AppendLine("look " + design.Look.ToString().ToLowerInvariant());
         text.AppendLine(CultureInfo.InvariantCulture, $"width {Draft.F(width)}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"par {Draft.F(Par(path.Length, k))}");
+        // Pulling up, lining up and backing in take a good driver about twenty seconds more.
+        text.AppendLine(CultureInfo.InvariantCulture, $"par {Draft.F(Par(path.Length, k) + (reverse ? 20f : 0f))}");
         foreach (var chunk in road.Chunk(4))
         {
             text.AppendLine("road " + string.Join("  ", chunk.Select(p => $"{Draft.F(p.X)} {Draft.F(p.Y)}")));

@@ -158,10 +158,14 @@ public static class BayBuilder
         SceneParts.Box(house, "Walls", new Vector3(0f, 4f, 0f), new Vector3(wide, 8f, depth), shed);
         SceneParts.Box(house, "Roof", new Vector3(0f, 8.2f, 0f), new Vector3(wide + 0.4f, 0.4f, depth + 0.4f), palette.LampPost);
 
-        // The sign on the warehouse's end, for the driver coming up the road, and again over the mouth for the
-        // driver backing in, who sees the bay from the yard.
+        // The sign on the warehouse's end, for the driver coming up the road, and again beside the mouth, past
+        // the yard's fence, for the driver backing in, who sees the bay from the yard; over the mouth it would
+        // hide behind the mirror's picture.
         SceneParts.Box(house, "Sign", new Vector3(u * ((wide / 2f) - 3.2f), 4.6f, (-depth / 2f) - 0.08f), new Vector3(5.6f, 2.8f, 0.1f), sign, 180f);
-        SceneParts.Box(group, "Mouth_Sign", new Vector3(0f, 5.4f, d + 0.1f), new Vector3(w + 0.4f, (w + 0.4f) / 2f, 0.1f), sign);
+        var post = SceneParts.Group(group, "Yard_Sign", new Vector3(-u * (far + 2.2f), 0f, d + 1f));
+        SceneParts.Box(post, "Board", new Vector3(0f, 2.6f, 0f), new Vector3(3.2f, 1.6f, 0.1f), sign);
+        SceneParts.Box(post, "Post_Left", new Vector3(-1.2f, 1.3f, -0.1f), new Vector3(0.12f, 2.6f, 0.12f), palette.LampPost);
+        SceneParts.Box(post, "Post_Right", new Vector3(1.2f, 1.3f, -0.1f), new Vector3(0.12f, 2.6f, 0.12f), palette.LampPost);
 
         for (var s = -1; s <= 1; s += 2)
         {

@@ -99,6 +99,11 @@ public sealed class AutopilotTests
             return $"docked badly: {drive.Delivery.Summary}";
         }
 
+        if (drive.Delivery.BackedIn != drive.Layout.Bay!.ReverseIn)
+        {
+            return $"docked the wrong way round: {drive.Delivery.Summary}";
+        }
+
         return cameraInside ?? (up < 0.8f ? $"leaned to {up:0.00} on the way" : null);
     }
 }

@@ -71,6 +71,38 @@ public sealed class SignaturePlaceTests
         });
     }
 
+    /// <summary>
+    /// Some levels of each mode, none early in the climb, end in a bay to back into; each stands beside the end
+    /// of the road facing on, off the road and clear of its far side, with a yard past its mouth long enough to
+    /// pull up the truck in and line it up.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(26)]
+    public void EachMode_HasBaysToBackInto_LaterInTheClimb_BesideTheRoadsEnd(int first)
+    {
+        var mode = Layouts.Skip(first - 1).Take(LevelOfMode.PerMode).ToList();
+        var backed = mode.Where(l => l.Bay!.ReverseIn).ToList();
+        Assert.InRange(backed.Count, 4, 6);
+        Assert.All(backed, l =>
+        {
+            var stage = LevelOfMode.OfTemplate(l.Number).Number;
+            Assert.InRange(stage, 8, LevelOfMode.PerMode);
+            var bay = l.Bay!;
+            var dock = new Vector2(l.Finish.X, l.Finish.Z);
+            var along = RoadGeometry.DistanceAlong(l.Road, dock);
+            var road = RoadGeometry.PointAt(l.Road, along);
+            var ahead = RoadGeometry.PointAt(l.Road, along + 1f) - road;
+            var heading = MathF.Atan2(ahead.X, ahead.Y) * (180f / MathF.PI);
+            var turn = MathF.Abs(((l.Finish.Heading - heading + 540f) % 360f) - 180f);
+            Assert.True(turn < 1f, $"level {l.Number}: the bay's mouth faces {turn:0} degrees off the road");
+            var (_, offset) = BayBuilder.RoadBeside(l);
+            Assert.True(offset - (bay.Width / 2f) - 0.4f >= (l.RoadWidth / 2f) + LevelBuilder.Shoulder, $"level {l.Number}: the bay stands on the road, {offset:0.0} m from its middle");
+            Assert.True(l.RoadLength - along >= bay.Depth + BayBuilder.PullUp + 14f, $"level {l.Number}: only {l.RoadLength - along - bay.Depth:0} m of yard past the mouth");
+        });
+        Assert.True(backed.Count(l => LevelOfMode.OfTemplate(l.Number).Number > 16) >= backed.Count / 2, "most bays to back into come late in the climb");
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(26)]

@@ -22,7 +22,7 @@ public sealed class DriveHints : Component
         "Hold Down (or S) to brake · at a stop it backs up",
         "Cones, barriers and cars cost a hit · in a red zone the danger view shows them",
         "Drive through the finish gate to deliver",
-        "Reverse in: pull up past the bay's mouth, then back in slowly",
+        "REVERSE IN: pull up past the bay, then back in",
     };
 
     private const int Steering = 0;
