@@ -28,6 +28,9 @@ public abstract class Collider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>The fixed body of its own that a collider without a rigid body above it stands on in the world.</summary>
+    internal Jitter2.Dynamics.RigidBody? SceneryBody { get; set; }
+
     internal PhysicsWorld? World { get; set; }
 
     /// <summary>The shape, sized by the object's world scale, centred on the object's origin.</summary>

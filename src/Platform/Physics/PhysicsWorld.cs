@@ -18,7 +18,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly World world;
     private readonly List<Component> pending = new();
     private readonly List<RigidBody> bodies = new();
-    private readonly Dictionary<Collider, JBody> sceneryByCollider = new();
+    private int sceneryCount;
     private readonly List<IPhysicsStepListener> listeners = new();
     private readonly ContactTracker contacts = new();
     private readonly ZoneTracker zones = new();
@@ -57,7 +57,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int ZoneCount => zones.Count;
 
     /// <summary>Solid colliders without a body of their own: the fixed scenery.</summary>
-    public int SceneryCount => sceneryByCollider.Count;
+    public int SceneryCount => sceneryCount;
 
     /// <summary>The physics world of this engine, created and added to its fixed step on first use.</summary>
     public static PhysicsWorld Of(Engine engine) => engine.GetOrAddSystem(static e => new PhysicsWorld(e));
@@ -202,8 +202,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
 
         contacts.RemoveShape(shape.ShapeId);
-        if (sceneryByCollider.Remove(collider, out var scenery))
+        if (collider.SceneryBody is { } scenery)
         {
+            collider.SceneryBody = null;
+            sceneryCount--;
             world.Remove(scenery);
         }
         else if (collider.AttachedBody?.Body is { } b)
@@ -364,14 +366,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
             shape = new TransformedShape(shape, c.Center * scale);
         }
 
-        b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // Placed and fixed before the shape goes on: moving or fixing a body that has shapes updates each of
+        // them in the broad phase, which for the hundreds of a level's walls and trees costs more than the rest.
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         b.MotionType = MotionType.Static;
+        b.AddShape(shape, MassInertiaUpdateMode.Preserve);
         b.Friction = MathF.Max(c.Friction, 0f);
         b.Restitution = Math.Clamp(c.Restitution, 0f, 1f);
         c.Shape = shape;
-        sceneryByCollider[c] = b;
+        c.SceneryBody = b;
+        sceneryCount++;
         contacts.AddShape(shape.ShapeId, c, c.SceneObject, b.RigidBodyId);
     }
 

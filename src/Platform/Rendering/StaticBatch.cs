@@ -66,7 +66,7 @@ public sealed class StaticBatch : Component
     {
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
         batch.largeRoundFar = MeshDetail.Reduced;
-        batch.Merge(root, new[] { root }, shadows: false, MathF.Max(1f, cellSize));
+        batch.Merge(root, new[] { root }, parts: null, shadows: false, MathF.Max(1f, cellSize));
         return batch;
     }
 
@@ -76,11 +76,19 @@ public sealed class StaticBatch : Component
     /// and an area's draws; otherwise as <see cref="Combine(SceneObject, bool, float)"/>, each root's children
     /// being the things that get a shadow.
     /// </summary>
-    public static StaticBatch Combine(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows = true, float cellSize = CellSize)
+    public static StaticBatch Combine(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows = true, float cellSize = CellSize) =>
+        Combine(owner, roots, parts: null, shadows, cellSize);
+
+    /// <summary>
+    /// As <see cref="Combine(SceneObject, IReadOnlyList{SceneObject}, bool, float)"/>, with still parts that have
+    /// no object of their own (<paramref name="parts"/>, in the owner's space) merged after the renderers into the
+    /// same areas, each of their things with its own shadow.
+    /// </summary>
+    public static StaticBatch Combine(SceneObject owner, IReadOnlyList<SceneObject> roots, StillParts? parts, bool shadows = true, float cellSize = CellSize)
     {
         ArgumentNullException.ThrowIfNull(roots);
         var batch = owner.GetComponent<StaticBatch>() ?? owner.AddComponent<StaticBatch>();
-        batch.Merge(owner, roots, shadows, MathF.Max(1f, cellSize));
+        batch.Merge(owner, roots, parts, shadows, MathF.Max(1f, cellSize));
         return batch;
     }
 
@@ -94,17 +102,13 @@ public sealed class StaticBatch : Component
         ArgumentNullException.ThrowIfNull(parts);
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
         var size = MathF.Max(1f, cellSize);
-        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
+        var areas = new Areas();
         foreach (var part in parts)
         {
-            batch.AddPart(cells, size, part.Shape, part.Local, part.Color.ToColor32(), unlit: false, texture: null, Vector2.Zero);
+            areas.Add(size, part.Shape, part.Local, part.Color.ToColor32(), unlit: false, texture: null, Vector2.Zero, batch.largeRoundFar);
         }
 
-        foreach (var (key, cell) in cells)
-        {
-            batch.chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
-        }
-
+        batch.chunks.AddRange(areas.Build());
         return batch;
     }
 
@@ -116,6 +120,29 @@ public sealed class StaticBatch : Component
     {
         kept = true;
         return chunks.ToArray();
+    }
+
+    /// <summary>
+    /// Frees what the renderer holds for areas handed out by <see cref="Keep"/> that nothing will draw again; an
+    /// area drawn after all is uploaded anew.
+    /// </summary>
+    public static void Release(Engine engine, IReadOnlyList<StaticChunk> areas)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(areas);
+        if (engine.TryGet<SceneRendering>() is not { } rendering)
+        {
+            return;
+        }
+
+        foreach (var chunk in areas)
+        {
+            rendering.Backend.ReleaseStatic(chunk.Near);
+            if (chunk.Far != chunk.Near)
+            {
+                rendering.Backend.ReleaseStatic(chunk.Far);
+            }
+        }
     }
 
     /// <summary>
@@ -232,16 +259,9 @@ public sealed class StaticBatch : Component
 
     private void ReleaseChunks()
     {
-        if (!kept && Engine.TryGet<SceneRendering>() is { } rendering)
+        if (!kept)
         {
-            foreach (var chunk in chunks)
-            {
-                rendering.Backend.ReleaseStatic(chunk.Near);
-                if (chunk.Far != chunk.Near)
-                {
-                    rendering.Backend.ReleaseStatic(chunk.Far);
-                }
-            }
+            Release(Engine, chunks);
         }
 
         chunks.Clear();
@@ -250,16 +270,13 @@ public sealed class StaticBatch : Component
     private void RebuildMembers()
     {
         chunks.Clear();
-        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
+        var areas = new Areas();
         foreach (var m in members!)
         {
-            AddPart(cells, ObjectCell, m.Renderer.Shape, m.Local, m.Color.ToColor32(), m.Material.Unlit, texture: null, Vector2.Zero);
+            areas.Add(ObjectCell, m.Renderer.Shape, m.Local, m.Color.ToColor32(), m.Material.Unlit, texture: null, Vector2.Zero, largeRoundFar);
         }
 
-        foreach (var (key, cell) in cells)
-        {
-            chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
-        }
+        chunks.AddRange(areas.Build());
     }
 
     private static bool Movable(SceneObject o, SceneObject root)
@@ -280,48 +297,35 @@ public sealed class StaticBatch : Component
         return false;
     }
 
-    private void AddPart(Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> cells, float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling)
-    {
-        var key = cellSize >= ObjectCell ? (0, 0, unlit, texture) : ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), unlit, texture);
-        var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
-        var large = round && Scale(local) * 0.5f > LargeRadius;
-        var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
-        if (!cells.TryGetValue(key, out var cell) || !cell.Fits(near))
-        {
-            if (cell is not null)
-            {
-                chunks.Add(cell.ToChunk(key.Item3, key.Item4));
-            }
-
-            cell = new ChunkParts();
-            cells[key] = cell;
-        }
-
-        cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Far) : near, local, colour, tiling));
-    }
-
-    private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, bool shadows, float cellSize)
+    private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, StillParts? parts, bool shadows, float cellSize)
     {
         Matrix4x4.Invert(owner.Transform.WorldMatrix, out var toRoot);
-        var cells = new Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts>();
+        var areas = new Areas();
         var merged = new List<(MeshRenderer Renderer, SceneObject Root)>();
         foreach (var root in roots)
         {
-            MergeRenderers(root, toRoot, cells, cellSize, merged);
+            MergeRenderers(root, toRoot, areas, cellSize, merged);
         }
 
-        foreach (var (key, cell) in cells)
+        if (parts is not null)
         {
-            chunks.Add(cell.ToChunk(key.Unlit, key.Texture));
+            foreach (var part in parts.Entries)
+            {
+                areas.Add(cellSize, part.Shape, part.Local, part.Colour, part.Unlit, part.Texture, part.Tiling, largeRoundFar);
+            }
+
+            CombinedRenderers += parts.Count;
         }
 
-        if (shadows)
-        {
-            AddShadows(toRoot, merged, cellSize);
-        }
+        // The vertex work of the areas is independent of everything else: it runs on the pool while the
+        // shadows are laid out here, and both are done before the batch is ever drawn.
+        var building = Task.Run(areas.Build);
+        var patches = shadows ? Shadows(toRoot, merged, parts, cellSize) : new List<StaticChunk>();
+        chunks.AddRange(building.GetAwaiter().GetResult());
+        chunks.AddRange(patches);
     }
 
-    private void MergeRenderers(SceneObject root, in Matrix4x4 toRoot, Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> cells, float cellSize, List<(MeshRenderer Renderer, SceneObject Root)> merged)
+    private void MergeRenderers(SceneObject root, in Matrix4x4 toRoot, Areas areas, float cellSize, List<(MeshRenderer Renderer, SceneObject Root)> merged)
     {
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
@@ -333,7 +337,7 @@ public sealed class StaticBatch : Component
                 continue;
             }
 
-            AddPart(cells, cellSize, renderer.Shape, renderer.Transform.WorldMatrix * toRoot, material.Color.ToColor32(), material.Unlit, material.Texture, tiled ? material.TextureTiling : Vector2.Zero);
+            areas.Add(cellSize, renderer.Shape, renderer.Transform.WorldMatrix * toRoot, material.Color.ToColor32(), material.Unlit, material.Texture, tiled ? material.TextureTiling : Vector2.Zero, largeRoundFar);
             renderer.Combined = true;
             merged.Add((renderer, root));
             CombinedRenderers++;
@@ -341,8 +345,9 @@ public sealed class StaticBatch : Component
     }
 
     // One soft shadow under each thing that stands on the ground (a child of the root with merged parts at
-    // least knee high): round under trees and rocks, a rectangle round buildings and walls.
-    private void AddShadows(in Matrix4x4 toRoot, List<(MeshRenderer Renderer, SceneObject Root)> merged, float cellSize)
+    // least knee high, or a thing of the still parts): round under trees and rocks, a rectangle round
+    // buildings and walls.
+    private static List<StaticChunk> Shadows(in Matrix4x4 toRoot, List<(MeshRenderer Renderer, SceneObject Root)> merged, StillParts? parts, float cellSize)
     {
         var things = new Dictionary<SceneObject, List<MeshRenderer>>();
         foreach (var (renderer, root) in merged)
@@ -353,55 +358,92 @@ public sealed class StaticBatch : Component
                 top = parent;
             }
 
-            if (!things.TryGetValue(top, out var parts))
+            if (!things.TryGetValue(top, out var list))
             {
-                parts = new List<MeshRenderer>();
-                things.Add(top, parts);
+                list = new List<MeshRenderer>();
+                things.Add(top, list);
             }
 
-            parts.Add(renderer);
+            list.Add(renderer);
         }
 
+        var result = new List<StaticChunk>();
         var cells = new Dictionary<(int X, int Z), ShadowShapes>();
-        foreach (var parts in things.Values)
+        foreach (var list in things.Values)
         {
-            var (min, max) = BlobShadow.Bounds(parts, toRoot);
-            if (max.Y - min.Y < MinShadowHeight || min.Y > MaxShadowBase)
+            var (min, max) = BlobShadow.Bounds(list, toRoot);
+            var round = list.Exists(p => p.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder);
+            AddShadow(cells, result, min, max, round, cellSize);
+        }
+
+        if (parts is not null && parts.Count > 0)
+        {
+            var mins = new Vector3[parts.Things];
+            var maxs = new Vector3[parts.Things];
+            var rounds = new bool[parts.Things];
+            Array.Fill(mins, new Vector3(float.MaxValue));
+            Array.Fill(maxs, new Vector3(float.MinValue));
+            foreach (var part in parts.Entries)
             {
-                continue;
+                var m = part.Local;
+                var half = new Vector3(
+                    MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+                    MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+                    MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
+                mins[part.Thing] = Vector3.Min(mins[part.Thing], m.Translation - half);
+                maxs[part.Thing] = Vector3.Max(maxs[part.Thing], m.Translation + half);
+                rounds[part.Thing] |= part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder;
             }
 
-            var key = ((int)MathF.Floor((min.X + max.X) / 2f / cellSize), (int)MathF.Floor((min.Z + max.Z) / 2f / cellSize));
-            if (!cells.TryGetValue(key, out var shapes) || shapes.VertexCount > MeshData.MaxVertices - 64)
+            for (var t = 0; t < mins.Length; t++)
             {
-                if (shapes is not null)
+                if (mins[t].X <= maxs[t].X)
                 {
-                    var full = shapes.ToMesh();
-                    chunks.Add(new StaticChunk(full, full, unlit: true, shadow: true));
+                    AddShadow(cells, result, mins[t], maxs[t], rounds[t], cellSize);
                 }
-
-                shapes = new ShadowShapes();
-                cells[key] = shapes;
-            }
-
-            var size = new Vector2(max.X - min.X, max.Z - min.Z);
-            var round = parts.Exists(p => p.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder) && MathF.Max(size.X, size.Y) < 1.6f * MathF.Min(size.X, size.Y);
-            // On the root's ground (its y = 0) even when the thing is sunk into it, like a dune.
-            var y = MathF.Max(min.Y, 0f) + ShadowShapes.Lift;
-            if (round)
-            {
-                shapes.AddDisc(new Vector3((min.X + max.X) / 2f, y, (min.Z + max.Z) / 2f), size.X * 0.62f, size.Y * 0.62f);
-            }
-            else
-            {
-                shapes.AddRectangle(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), y, 0.4f + (0.12f * MathF.Min(size.X, size.Y)));
             }
         }
 
         foreach (var shapes in cells.Values)
         {
             var mesh = shapes.ToMesh();
-            chunks.Add(new StaticChunk(mesh, mesh, unlit: true, shadow: true));
+            result.Add(new StaticChunk(mesh, mesh, unlit: true, shadow: true));
+        }
+
+        return result;
+    }
+
+    private static void AddShadow(Dictionary<(int X, int Z), ShadowShapes> cells, List<StaticChunk> full, Vector3 min, Vector3 max, bool anyRound, float cellSize)
+    {
+        if (max.Y - min.Y < MinShadowHeight || min.Y > MaxShadowBase)
+        {
+            return;
+        }
+
+        var key = ((int)MathF.Floor((min.X + max.X) / 2f / cellSize), (int)MathF.Floor((min.Z + max.Z) / 2f / cellSize));
+        if (!cells.TryGetValue(key, out var shapes) || shapes.VertexCount > MeshData.MaxVertices - 64)
+        {
+            if (shapes is not null)
+            {
+                var mesh = shapes.ToMesh();
+                full.Add(new StaticChunk(mesh, mesh, unlit: true, shadow: true));
+            }
+
+            shapes = new ShadowShapes();
+            cells[key] = shapes;
+        }
+
+        var size = new Vector2(max.X - min.X, max.Z - min.Z);
+        var round = anyRound && MathF.Max(size.X, size.Y) < 1.6f * MathF.Min(size.X, size.Y);
+        // On the root's ground (its y = 0) even when the thing is sunk into it, like a dune.
+        var y = MathF.Max(min.Y, 0f) + ShadowShapes.Lift;
+        if (round)
+        {
+            shapes.AddDisc(new Vector3((min.X + max.X) / 2f, y, (min.Z + max.Z) / 2f), size.X * 0.62f, size.Y * 0.62f);
+        }
+        else
+        {
+            shapes.AddRectangle(new Vector2(min.X, min.Z), new Vector2(max.X, max.Z), y, 0.4f + (0.12f * MathF.Min(size.X, size.Y)));
         }
     }
 
@@ -412,6 +454,55 @@ public sealed class StaticBatch : Component
     private readonly record struct Member(MeshRenderer Renderer, Material Material, Color Color, Matrix4x4 Local);
 
     private readonly record struct Part(MeshData Near, MeshData Far, Matrix4x4 World, Color32 Colour, Vector2 Tiling);
+
+    // The areas being filled, each key's current one open and the full ones waiting; written out at the end,
+    // all at once on the pool (each area's arrays are its own).
+    private sealed class Areas
+    {
+        private readonly Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> open = new();
+        private readonly List<(ChunkParts Parts, bool Unlit, Texture2D? Texture)> done = new();
+
+        public void Add(float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling, MeshDetail largeRoundFar)
+        {
+            var key = cellSize >= ObjectCell ? (0, 0, unlit, texture) : ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), unlit, texture);
+            var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+            var large = round && Scale(local) * 0.5f > LargeRadius;
+            var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
+            if (!open.TryGetValue(key, out var cell) || !cell.Fits(near))
+            {
+                if (cell is not null)
+                {
+                    done.Add((cell, unlit, texture));
+                }
+
+                cell = new ChunkParts();
+                open[key] = cell;
+            }
+
+            cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Far) : near, local, colour, tiling));
+        }
+
+        public StaticChunk[] Build()
+        {
+            var all = new List<(ChunkParts Parts, bool Unlit, Texture2D? Texture)>(done);
+            foreach (var (key, cell) in open)
+            {
+                all.Add((cell, key.Unlit, key.Texture));
+            }
+
+            var result = new StaticChunk[all.Count];
+            if (all.Count == 1)
+            {
+                result[0] = all[0].Parts.ToChunk(all[0].Unlit, all[0].Texture);
+            }
+            else
+            {
+                Parallel.For(0, all.Count, i => result[i] = all[i].Parts.ToChunk(all[i].Unlit, all[i].Texture));
+            }
+
+            return result;
+        }
+    }
 
     // The parts of one area, gathered first and written out once into arrays of the exact size. The coarse
     // copy shares the fine one when nothing in the area is round (roads, walls).

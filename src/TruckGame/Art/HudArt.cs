@@ -1,7 +1,7 @@
 namespace TruckGame.Art;
 
 /// <summary>
-/// The HUD's pictures, drawn in code: heart, pause sign, arrows, pedals, wheel, gauge. Each is drawn the first
+/// The HUD's pictures, drawn in code: heart, pause sign, arrows, pedals, wheel, gauge, the route cue's turned arrows. Each is drawn the first
 /// time a drive's HUD asks for it and then shared by every later drive of the same running game, so loading a
 /// level does not draw them again; a texture never outlives the game (and window) whose GPU copy it holds.
 /// </summary>
@@ -16,6 +16,9 @@ internal sealed class HudArt
     private readonly Lazy<Texture2D> gasPedal = new(() => DrawPedal(Color.FromHex("#2E7D32"), "GAS"));
     private readonly Lazy<Texture2D> brakePedal = new(() => DrawPedal(Color.FromHex("#B71C1C"), "BRAKE"));
     private readonly Lazy<Texture2D> star = new(DrawStar);
+    private readonly Lazy<Texture2D[]> routeArrows = new(RouteArt.Arrows);
+    private readonly Lazy<Texture2D[]> mapMarkers = new(RouteArt.Markers);
+    private (IReadOnlyList<Vector2> Road, float Width, Vector2 Finish, RouteArt.MapFrame Frame, Texture2D Picture)? lastMap;
 
     public Texture2D Heart => heart.Value;
 
@@ -35,6 +38,27 @@ internal sealed class HudArt
 
     /// <summary>The win panel's gold star; the panel greys the ones not earned.</summary>
     public Texture2D Star => star.Value;
+
+    /// <summary>The route cue's arrow, one picture per direction it can point.</summary>
+    public IReadOnlyList<Texture2D> RouteArrows => routeArrows.Value;
+
+    /// <summary>The map's truck marker, one picture per direction it can face.</summary>
+    public IReadOnlyList<Texture2D> MapMarkers => mapMarkers.Value;
+
+    /// <summary>
+    /// The route map of a road: drawn again only when the road is another one than the last drive's (a restart
+    /// or a retry of the same level shows the picture it had).
+    /// </summary>
+    public Texture2D RouteMap(IReadOnlyList<Vector2> road, float roadWidth, Vector2 finish, RouteArt.MapFrame frame)
+    {
+        if (lastMap is not { } kept || kept.Road != road || kept.Width != roadWidth || kept.Finish != finish || kept.Frame != frame)
+        {
+            kept = (road, roadWidth, finish, frame, RouteArt.Map(road, roadWidth, finish, frame));
+            lastMap = kept;
+        }
+
+        return kept.Picture;
+    }
 
     /// <summary>This running game's HUD pictures.</summary>
     public static HudArt Of(Engine engine) => engine.GetOrAdd(static _ => new HudArt());

@@ -17,11 +17,16 @@ public static class LevelBuilder
     public static void Build(SceneObject root, LevelLayout layout)
     {
         var palette = LevelPalette.For(layout.Theme);
+        // A restart builds the same layout again: the areas merged for it the last time are drawn again rather
+        // than gathered and merged anew.
+        var kept = KeptLevel.Of(root.Engine);
+        var reuse = kept.Layout == layout;
+        var still = new LevelStill(root, gather: !reuse);
         var spawn = root.CreateChild(layout.SpawnName);
         Place(spawn, layout.Spawn);
 
-        BuildGround(root, layout, palette);
-        BuildRoad(root, layout, palette);
+        BuildGround(root, layout, palette, kept, reuse);
+        BuildRoad(layout, palette, still);
         root.AddComponent<LevelRoute>(r =>
         {
             r.Road = layout.Road;
@@ -54,7 +59,7 @@ public static class LevelBuilder
         var zones = root.CreateChild("Zones");
         foreach (var zone in layout.Zones)
         {
-            BuildZone(zones, zone, palette);
+            BuildZone(zones, zone, palette, still);
         }
 
         if (layout.Bay is { } bay)
@@ -69,21 +74,33 @@ public static class LevelBuilder
         var walls = root.CreateChild("Walls");
         for (var i = 0; i < layout.Walls.Count; i++)
         {
-            WallBuilder.Build(walls, layout.Walls[i], i, palette);
+            WallBuilder.Build(walls, layout.Walls[i], i, palette, still);
         }
 
         var scenery = root.CreateChild("Scenery");
         for (var i = 0; i < layout.Scenery.Count; i++)
         {
-            SceneryBuilder.Build(scenery, layout.Scenery[i], i, palette);
+            SceneryBuilder.Build(scenery, layout.Scenery[i], i, palette, still);
         }
 
         var landmarks = root.CreateChild("Landmarks");
-        PropBuilder.Build(landmarks, layout);
+        PropBuilder.Build(landmarks, layout, still);
 
         // Road, markings, roadside walls, scenery and landmarks never move: merged per area they cost a few
-        // draws instead of thousands.
-        StaticBatch.Combine(root, new[] { root.FindChild("Road")!, zones, walls, scenery, landmarks });
+        // draws instead of thousands. Their objects keep only what the truck and the camera meet (colliders).
+        Merge(root, layout, still, kept, reuse);
+    }
+
+    private static void Merge(SceneObject root, LevelLayout layout, LevelStill still, KeptLevel kept, bool reuse)
+    {
+        if (reuse)
+        {
+            StaticBatch.Adopt(root, kept.Areas, kept.Parts);
+            return;
+        }
+
+        var batch = StaticBatch.Combine(root, Array.Empty<SceneObject>(), still.Parts);
+        kept.Keep(root.Engine, layout, batch);
     }
 
     internal static void Place(SceneObject o, LevelPlacement place, float y = 0f)
@@ -92,7 +109,7 @@ public static class LevelBuilder
         o.Transform.LocalRotation = SceneParts.Yaw(place.Heading);
     }
 
-    private static void BuildGround(SceneObject root, LevelLayout layout, LevelPalette palette)
+    private static void BuildGround(SceneObject root, LevelLayout layout, LevelPalette palette, KeptLevel kept, bool reuse)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -107,7 +124,14 @@ public static class LevelBuilder
         var size = new Vector3(max.X - min.X + (2 * margin), 2f, max.Y - min.Y + (2 * margin));
         var ground = SceneParts.Box(root, "Ground", center, size, palette.Ground);
         ground.AddComponent<BoxCollider>();
-        SkylineBuilder.Build(root, layout, new Vector2(center.X - (size.X / 2f), center.Z - (size.Z / 2f)), new Vector2(center.X + (size.X / 2f), center.Z + (size.Z / 2f)));
+        if (reuse)
+        {
+            StaticBatch.Adopt(root.CreateChild("Skyline"), kept.Skyline, kept.SkylineParts);
+        }
+        else
+        {
+            kept.KeepSkyline(SkylineBuilder.Build(root, layout, new Vector2(center.X - (size.X / 2f), center.Z - (size.Z / 2f)), new Vector2(center.X + (size.X / 2f), center.Z + (size.Z / 2f))));
+        }
 
         // Unseen walls round the edge of the world, so a truck driven far off the road never falls off it.
         var edges = SceneParts.Group(root, "World_Edge", center);
@@ -121,10 +145,9 @@ public static class LevelBuilder
         }
     }
 
-    private static void BuildRoad(SceneObject root, LevelLayout layout, LevelPalette palette)
+    private static void BuildRoad(LevelLayout layout, LevelPalette palette, LevelStill still)
     {
         // Heights, bottom to top: ground 0, corner verge 0.02, asphalt 0.04, paint 0.05, kerbed verges 0.11.
-        var road = root.CreateChild("Road");
         var w = layout.RoadWidth;
         var city = layout.Theme == LevelTheme.City;
         var last = layout.Road.Count - 1;
@@ -135,42 +158,45 @@ public static class LevelBuilder
             var length = Vector2.Distance(a, b);
             var mid = (a + b) / 2f;
             var heading = MathF.Atan2(b.X - a.X, b.Y - a.Y) * (180f / MathF.PI);
-            var segment = SceneParts.Group(road, "Segment_" + i, new Vector3(mid.X, 0f, mid.Y), heading);
-            SceneParts.Box(segment, "Asphalt", new Vector3(0f, 0.01f, 0f), new Vector3(w, 0.06f, length), palette.Road);
+            var segment = LevelStill.Frame(new Vector3(mid.X, 0f, mid.Y), heading, Matrix4x4.Identity);
+            still.Thing();
+            still.Box(segment, "Asphalt", new Vector3(0f, 0.01f, 0f), new Vector3(w, 0.06f, length), palette.Road);
 
             // Edges and verges stop short of a corner, so they never cross the next segment's asphalt.
-            Strip(segment, "Edge_Left", (-w / 2f) + 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
-            Strip(segment, "Edge_Right", (w / 2f) - 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
+            Strip(still, segment, "Edge_Left", (-w / 2f) + 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
+            Strip(still, segment, "Edge_Right", (w / 2f) - 0.3f, 0.2f, 0.045f, 0.01f, length, i > 1 ? w / 2f : 0f, i < last ? w / 2f : 0f, palette.Marking);
             var verge = (w / 2f) + Shoulder;
-            Strip(segment, "Verge_Left", -verge + (Shoulder / 2f), Shoulder, 0.03f, 0.16f, length, i > 1 ? verge : 0f, i < last ? verge : 0f, palette.Sidewalk);
-            Strip(segment, "Verge_Right", verge - (Shoulder / 2f), Shoulder, 0.03f, 0.16f, length, i > 1 ? verge : 0f, i < last ? verge : 0f, palette.Sidewalk);
+            Strip(still, segment, "Verge_Left", -verge + (Shoulder / 2f), Shoulder, 0.03f, 0.16f, length, i > 1 ? verge : 0f, i < last ? verge : 0f, palette.Sidewalk);
+            Strip(still, segment, "Verge_Right", verge - (Shoulder / 2f), Shoulder, 0.03f, 0.16f, length, i > 1 ? verge : 0f, i < last ? verge : 0f, palette.Sidewalk);
             if (city)
             {
                 for (var d = (-length / 2f) + 4f; d < (length / 2f) - 3f; d += 10f)
                 {
-                    SceneParts.Box(segment, "Dash", new Vector3(0f, 0.045f, d), new Vector3(0.18f, 0.01f, 3f), palette.Marking);
+                    still.Box(segment, "Dash", new Vector3(0f, 0.045f, d), new Vector3(0.18f, 0.01f, 3f), palette.Marking);
                 }
             }
 
             if (i < last)
             {
                 // Round the corner where two segments meet, verge first and asphalt over it.
-                SceneParts.Part(road, "Corner_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w + (2f * Shoulder), 0.02f, w + (2f * Shoulder)), palette.Sidewalk);
-                SceneParts.Part(road, "Joint_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w, 0.06f, w), palette.Road);
+                still.Thing();
+                still.Part(Matrix4x4.Identity, "Corner_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w + (2f * Shoulder), 0.02f, w + (2f * Shoulder)), palette.Sidewalk);
+                still.Thing();
+                still.Part(Matrix4x4.Identity, "Joint_" + i, PrimitiveShape.Cylinder, new Vector3(b.X, 0.01f, b.Y), new Vector3(w, 0.06f, w), palette.Road);
             }
         }
     }
 
-    private static void Strip(SceneObject segment, string name, float x, float width, float y, float height, float length, float trimStart, float trimEnd, Material material)
+    private static void Strip(LevelStill still, in Matrix4x4 segment, string name, float x, float width, float y, float height, float length, float trimStart, float trimEnd, Material material)
     {
         var kept = length - trimStart - trimEnd;
         if (kept > 0.5f)
         {
-            SceneParts.Box(segment, name, new Vector3(x, y, (trimStart - trimEnd) / 2f), new Vector3(width, height, kept), material);
+            still.Box(segment, name, new Vector3(x, y, (trimStart - trimEnd) / 2f), new Vector3(width, height, kept), material);
         }
     }
 
-    private static void BuildZone(SceneObject parent, LevelZone zone, LevelPalette palette)
+    private static void BuildZone(SceneObject parent, LevelZone zone, LevelPalette palette, LevelStill still)
     {
         var o = parent.CreateChild("Zone_" + zone.Tag);
         o.Tag = zone.Tag;
@@ -182,9 +208,11 @@ public static class LevelBuilder
             c.Center = new Vector3(0f, 1.5f, 0f);
         });
         SceneParts.Box(o, "Marking", new Vector3(0f, 0.055f, 0f), new Vector3(zone.Width, 0.01f, zone.Length), palette.Zone);
+        var frame = LevelStill.Frame(zone.Place);
+        still.Thing();
         for (var s = -1; s <= 1; s += 2)
         {
-            SceneParts.Box(o, "Warning_Bar", new Vector3(0f, 0.06f, s * zone.Length / 2f), new Vector3(zone.Width, 0.012f, 0.5f), palette.Cone);
+            still.Box(frame, "Warning_Bar", new Vector3(0f, 0.06f, s * zone.Length / 2f), new Vector3(zone.Width, 0.012f, 0.5f), palette.Cone);
         }
     }
 

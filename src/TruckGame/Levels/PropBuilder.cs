@@ -8,7 +8,7 @@ namespace TruckGame.Levels;
 /// </summary>
 internal static class PropBuilder
 {
-    public static void Build(SceneObject parent, LevelLayout layout)
+    public static void Build(SceneObject parent, LevelLayout layout, LevelStill still)
     {
         // One material per colour: a landmark of forty parts in four colours makes four.
         var paints = new Dictionary<Color, Material>();
@@ -22,7 +22,8 @@ internal static class PropBuilder
             }
 
             var centre = prop.Base + new Vector3(0f, prop.Shape == PrimitiveShape.Plane ? 0f : prop.Size.Y / 2f, 0f);
-            SceneParts.Part(parent, "Prop_" + i, prop.Shape, centre, prop.Size, paint, prop.Heading);
+            still.Thing();
+            still.Part(Matrix4x4.Identity, "Prop_" + i, prop.Shape, centre, prop.Size, paint, SceneParts.Yaw(prop.Heading));
             if (!prop.Solid)
             {
                 continue;

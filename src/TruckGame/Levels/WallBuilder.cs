@@ -19,10 +19,11 @@ internal static class WallBuilder
 
     public const float Restitution = 0.2f;
 
-    public static void Build(SceneObject parent, LevelWall wall, int index, LevelPalette palette)
+    public static void Build(SceneObject parent, LevelWall wall, int index, LevelPalette palette, LevelStill still)
     {
         var group = parent.CreateChild($"{wall.Kind}_{index}");
         var thick = wall.Kind == WallKind.Fence ? 0.4f : 1.2f;
+        still.Thing();
         for (var i = 1; i < wall.Points.Count; i++)
         {
             var a = wall.Points[i - 1];
@@ -36,6 +37,7 @@ internal static class WallBuilder
             var mid = (a + b) / 2f;
             var heading = MathF.Atan2(b.X - a.X, b.Y - a.Y) * (180f / MathF.PI);
             var piece = SceneParts.Group(group, "Piece_" + i, new Vector3(mid.X, 0f, mid.Y), heading);
+            var frame = LevelStill.Frame(new Vector3(mid.X, 0f, mid.Y), heading, Matrix4x4.Identity);
             var solid = length + thick;
             piece.AddComponent<BoxCollider>(c =>
             {
@@ -46,14 +48,14 @@ internal static class WallBuilder
             });
             if (wall.Kind == WallKind.Fence)
             {
-                SceneParts.Box(piece, "Kerb", new Vector3(0f, 0.2f, 0f), new Vector3(0.45f, 0.4f, solid), palette.Kerb);
-                SceneParts.Box(piece, "Rail", new Vector3(0f, 1.05f, 0f), new Vector3(0.14f, 0.22f, solid), palette.Rail);
-                SceneParts.Box(piece, "Mesh", new Vector3(0f, 0.7f, 0f), new Vector3(0.05f, 0.5f, solid), palette.RailMesh);
+                still.Box(frame, "Kerb", new Vector3(0f, 0.2f, 0f), new Vector3(0.45f, 0.4f, solid), palette.Kerb);
+                still.Box(frame, "Rail", new Vector3(0f, 1.05f, 0f), new Vector3(0.14f, 0.22f, solid), palette.Rail);
+                still.Box(frame, "Mesh", new Vector3(0f, 0.7f, 0f), new Vector3(0.05f, 0.5f, solid), palette.RailMesh);
             }
             else
             {
-                SceneParts.Part(piece, "Ridge", Platform.Rendering.PrimitiveShape.Sphere, Vector3.Zero, new Vector3(2.2f, Height * 2.2f, solid + 3f), palette.Dune);
-                SceneParts.Part(piece, "Boulder", Platform.Rendering.PrimitiveShape.Sphere, new Vector3(0f, 0.5f, -length / 2f), new Vector3(2.6f, 2.2f, 2.4f), palette.Rock);
+                still.Part(frame, "Ridge", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(2.2f, Height * 2.2f, solid + 3f), palette.Dune);
+                still.Part(frame, "Boulder", PrimitiveShape.Sphere, new Vector3(0f, 0.5f, -length / 2f), new Vector3(2.6f, 2.2f, 2.4f), palette.Rock);
             }
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckGame.Launch;
 using TruckGame.Levels;
 using TruckGame.Platform.Hosting;
@@ -15,35 +16,69 @@ public sealed class LevelGeometryMergeTests
     [InlineData(50)]
     public void ALevelsStillGeometry_IsMergedIntoAFewAreas_ObstaclesKeepTheirOwnDraw(int number)
     {
-        using var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
-        host.Start();
+        using var host = NewHost();
         var layout = LevelLibrary.Read(LevelLibrary.DefaultFolder, number);
         var level = host.Engine.Instantiate(LevelLibrary.ToTemplate(layout));
 
-        var renderers = level.GetComponentsInChildren<MeshRenderer>();
-        var merged = renderers.Where(r => r.Combined).ToList();
-        var batches = level.GetComponentsInChildren<StaticBatch>();
-        var chunks = batches.Sum(b => b.Chunks.Count(c => !c.IsShadow));
+        // Road, walls, scenery and landmarks are merged straight from the layout: thousands of parts in a few
+        // areas, and no renderer of their own left drawing beside them.
+        var levelBatch = level.GetComponent<StaticBatch>()!;
+        Assert.False(levelBatch.WatchesParts);
+        var areas = levelBatch.Chunks.Count(c => !c.IsShadow);
+        Assert.True(areas >= 1 && areas * 4 <= levelBatch.CombinedRenderers, $"{areas} areas for {levelBatch.CombinedRenderers} parts");
+        foreach (var still in new[] { "Walls", "Scenery", "Landmarks" })
+        {
+            Assert.Empty(level.FindChild(still)!.GetComponentsInChildren<MeshRenderer>());
+        }
 
-        // Everything under the road, zones and scenery that is opaque and untextured goes into a batch...
-        Assert.Equal(merged.Count, batches.Sum(b => b.CombinedRenderers));
-        var chunksOfLevel = batches.Where(b => !b.WatchesParts).Sum(b => b.Chunks.Count(c => !c.IsShadow));
-        Assert.True(merged.Count > renderers.Count / 2, $"{merged.Count} of {renderers.Count} merged");
-        Assert.True(chunks >= 1 && chunksOfLevel * 4 <= merged.Count, $"{chunksOfLevel} areas for {merged.Count} merged renderers");
-        // ...and nothing that can move or flash does: an obstacle is merged only into its own object's draw,
-        // which lets a flashing or moving part go.
+        // A part merged keeps its triangles: at least a box's twelve each.
+        Assert.True(levelBatch.Chunks.Where(c => !c.IsShadow).Sum(c => c.Near.TriangleCount) >= levelBatch.CombinedRenderers * 12);
+
+        // What the truck and the camera meet is still there as colliders, one per wall piece and solid thing.
+        var pieces = layout.Walls.Sum(w => w.Points.Zip(w.Points.Skip(1)).Count(p => Vector2.Distance(p.First, p.Second) >= 0.01f));
+        Assert.Equal(pieces, level.FindChild("Walls")!.GetComponentsInChildren<BoxCollider>().Count);
+        var solidScenery = layout.Scenery.Count(s => s.Kind != SceneryKind.Dune);
+        Assert.Equal(solidScenery, level.FindChild("Scenery")!.Children.Count);
+
+        // Nothing that can move or flash is merged with the level: an obstacle is merged only into its own
+        // object's draw, which lets a flashing or moving part go.
         var obstacles = level.FindChild("Obstacles")!;
         Assert.All(obstacles.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(!r.Combined || r.SceneObject.Parent!.GetComponent<StaticBatch>() is { WatchesParts: true }));
         Assert.All(obstacles.Children, o => Assert.True(o.GetComponent<StaticBatch>() is { WatchesParts: true }));
-        var levelBatch = level.GetComponent<StaticBatch>()!;
-        Assert.False(levelBatch.WatchesParts);
-        Assert.All(merged.Where(r => !Under(r.SceneObject, obstacles)), r => Assert.Null(r.SceneObject.GetComponent<RigidBody>()));
+        Assert.All(level.GetComponentsInChildren<MeshRenderer>().Where(r => r.Combined), r => Assert.True(Under(r.SceneObject, obstacles)));
+    }
 
-        // The merged triangles are the renderers' own: a box's twelve each, fewer for far copies of round parts.
-        var boxes = merged.Count(r => r.Shape == PrimitiveShape.Box);
-        var nearTriangles = batches.SelectMany(b => b.Chunks).Sum(c => c.Near.TriangleCount);
-        Assert.True(nearTriangles >= boxes * 12);
-        Assert.NotEmpty(levelBatch.Chunks);
+    [Fact]
+    public void BuildingTheSameLayoutAgain_DrawsTheAreasKeptFromTheFirst_AndAnotherLayoutIsMergedAnew()
+    {
+        using var host = NewHost();
+        var template = LevelLibrary.ToTemplate(LevelLibrary.Read(LevelLibrary.DefaultFolder, 25));
+
+        var first = host.Engine.Instantiate(template);
+        var firstAreas = first.GetComponent<StaticBatch>()!.Chunks.ToList();
+        var firstSkyline = first.FindChild("Skyline")!.GetComponent<StaticBatch>()!.Chunks.ToList();
+        var colliders = first.GetComponentsInChildren<Collider>().Count;
+        host.Engine.Destroy(first);
+        host.Step();
+
+        var again = host.Engine.Instantiate(template);
+        var batch = again.GetComponent<StaticBatch>()!;
+        Assert.Equal(firstAreas, batch.Chunks);
+        Assert.Equal(firstSkyline, again.FindChild("Skyline")!.GetComponent<StaticBatch>()!.Chunks);
+        // The restart still has every collider of the first build.
+        Assert.Equal(colliders, again.GetComponentsInChildren<Collider>().Count);
+        host.Engine.Destroy(again);
+        host.Step();
+
+        var other = host.Engine.Instantiate(LevelLibrary.ToTemplate(LevelLibrary.Read(LevelLibrary.DefaultFolder, 24)));
+        Assert.DoesNotContain(other.GetComponent<StaticBatch>()!.Chunks, firstAreas.Contains);
+    }
+
+    private static HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
+        host.Start();
+        return host;
     }
 
     private static bool Under(SceneObject o, SceneObject root)

@@ -14,8 +14,8 @@ public sealed class RouteCue : Component
     // cue counts in tens, which is all a driver reads at a glance.
     private static readonly string[] MetreTexts = MakeMetreTexts(5000);
 
-    private Texture2D[]? arrows;
-    private Texture2D[]? markers;
+    private IReadOnlyList<Texture2D>? arrows;
+    private IReadOnlyList<Texture2D>? markers;
     private LevelRoute? mapped;
     private RouteArt.MapFrame frame;
     private int shownMetres = -1;
@@ -106,8 +106,8 @@ public sealed class RouteCue : Component
 
     protected override void OnStart()
     {
-        arrows = RouteArt.Arrows();
-        markers = RouteArt.Markers();
+        arrows = HudArt.Of(Engine).RouteArrows;
+        markers = HudArt.Of(Engine).MapMarkers;
     }
 
     protected override void OnUpdate()
@@ -135,7 +135,7 @@ public sealed class RouteCue : Component
             mapped = route;
             along = null;
             frame = RouteArt.FrameFor(route.Road, MapPixels, 20f);
-            Map!.Texture = RouteArt.Map(route.Road, route.Width, route.Finish, frame);
+            Map!.Texture = HudArt.Of(Engine).RouteMap(route.Road, route.Width, route.Finish, frame);
         }
 
         var position = Truck.Transform.Position;
