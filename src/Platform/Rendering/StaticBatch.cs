@@ -18,6 +18,9 @@ public sealed class StaticBatch : Component
     /// <summary>The side of the square areas the geometry is merged in, in metres.</summary>
     public const float CellSize = 96f;
 
+    // How many times wider than the solid geometry's the areas of shadows, glowing and textured parts are.
+    private const float SparseCellFactor = 3f;
+
     // A round part wider than this keeps its full facets up close (a dune); smaller ones cannot show them.
     private const float LargeRadius = 6f;
 
@@ -420,7 +423,8 @@ public sealed class StaticBatch : Component
             return;
         }
 
-        var key = ((int)MathF.Floor((min.X + max.X) / 2f / cellSize), (int)MathF.Floor((min.Z + max.Z) / 2f / cellSize));
+        var area = cellSize * SparseCellFactor;
+        var key = ((int)MathF.Floor((min.X + max.X) / 2f / area), (int)MathF.Floor((min.Z + max.Z) / 2f / area));
         if (!cells.TryGetValue(key, out var shapes) || shapes.VertexCount > MeshData.MaxVertices - 64)
         {
             if (shapes is not null)
@@ -464,7 +468,10 @@ public sealed class StaticBatch : Component
 
         public void Add(float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling, MeshDetail largeRoundFar)
         {
-            var key = cellSize >= ObjectCell ? (0, 0, unlit, texture) : ((int)MathF.Floor(local.M41 / cellSize), (int)MathF.Floor(local.M43 / cellSize), unlit, texture);
+            // Glowing and textured parts (lamps, window rows) are few triangles spread thin: wider areas for
+            // them save draws that culling them finer would not repay.
+            var size = unlit || texture is not null ? cellSize * SparseCellFactor : cellSize;
+            var key = cellSize >= ObjectCell ? (0, 0, unlit, texture) : ((int)MathF.Floor(local.M41 / size), (int)MathF.Floor(local.M43 / size), unlit, texture);
             var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
             var large = round && Scale(local) * 0.5f > LargeRadius;
             var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
