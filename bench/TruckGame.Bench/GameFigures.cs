@@ -29,8 +29,10 @@ public static class GameFigures
         var runs = Option(args, "--runs", 20);
         if (args.Contains("--load-only"))
         {
-            // The level load alone, of any level: --level N (of the mode's 25), --mode 0 or 1.
-            LevelLoad(runs, Option(args, "--level", 1), Option(args, "--mode", 0));
+            // The level load alone, of any level: --level N (of the mode's 25), --mode 0 or 1. Each load after
+            // the first is a restart of the same layout; --fresh drives another layout in between, unmeasured,
+            // so every measured load builds its layout anew.
+            LevelLoad(runs, Option(args, "--level", 1), Option(args, "--mode", 0), args.Contains("--fresh"));
             return true;
         }
 
@@ -78,7 +80,7 @@ public static class GameFigures
         Console.WriteLine(Line($"engine start to the consent screen's first frame (headless): first {times[0]:0.0} ms (cold), median of {runs} {Median(times):0.0} ms"));
     }
 
-    private static void LevelLoad(int runs, int level, int mode)
+    private static void LevelLoad(int runs, int level, int mode, bool fresh = false)
     {
         using var host = NewHost();
         host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
@@ -89,6 +91,21 @@ public static class GameFigures
         var frameCounts = new List<int>();
         for (var i = 0; i < runs; i++)
         {
+            if (fresh)
+            {
+                var other = level == 1 ? 2 : level - 1;
+                host.Engine.Prefs.SetInt(PrefsKeys.Levels, other);
+                host.Engine.Scenes.LoadScene(SceneNames.Gameplay);
+                for (var warm = 0; !OnSpawn(host, new LevelOfMode(mode, other)) && warm < 600; warm++)
+                {
+                    host.Step();
+                }
+
+                host.Engine.Scenes.LoadScene(SceneNames.MainMenu);
+                host.Step(10);
+                host.Engine.Prefs.SetInt(PrefsKeys.Levels, level);
+            }
+
             var clock = Stopwatch.StartNew();
             host.Engine.Scenes.LoadScene(SceneNames.Gameplay);
             var steps = 0;
@@ -106,7 +123,7 @@ public static class GameFigures
             host.Step(10);
         }
 
-        Console.WriteLine(Line($"level {level} of mode {mode} load, LoadScene(\"Gameplay\") to the first frame with the truck on its spawn (headless): first {times[0]:0.0} ms, median of {runs} {Median(times):0.0} ms, {frameCounts.Max()} frame(s)"));
+        Console.WriteLine(Line($"level {level} of mode {mode} {(fresh ? "first load (another layout driven before each)" : "load")}, LoadScene(\"Gameplay\") to the first frame with the truck on its spawn (headless): first {times[0]:0.0} ms, median of {runs} {Median(times):0.0} ms, {frameCounts.Max()} frame(s)"));
     }
 
     private static bool OnSpawn(HeadlessHost host, LevelOfMode level)
