@@ -42,21 +42,29 @@ internal static unsafe class MouseButtonHook
 
     public static void Uninstall() => sink = null;
 
+    /// <summary>Reads the window library's symbol table on the thread pool while the window opens, ready for the hooks.</summary>
+    public static void ReadAhead() => _ = Task.Run(() => Table.Value);
+
     /// <summary>
     /// The open window and the address of one of the window library's callback setters inside the loaded raylib
     /// binary, or why they cannot be had (the problem is for the log).
     /// </summary>
+    // The loaded library's file and the symbols both hooks need, read once: the table is megabytes of file.
+    private static readonly Lazy<(string? Library, Dictionary<string, ulong>? Symbols)> Table = new(() =>
+        LoadedRaylibPath() is { } library
+            ? (library, ReadSymbols(library, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "InitWindow", "CloseWindow"))
+            : (null, null));
+
     internal static (nint Window, nint Setter, string? Problem) Locate(string setter)
     {
         try
         {
-            var library = LoadedRaylibPath();
+            var (library, symbols) = Table.Value;
             if (library is null)
             {
                 return (0, 0, "the raylib library was not found among the loaded files");
             }
 
-            var symbols = ReadSymbols(library, "glfwGetCurrentContext", setter, "InitWindow", "CloseWindow");
             if (symbols is null)
             {
                 return (0, 0, "the raylib library carries no symbol table");

@@ -104,14 +104,20 @@ internal sealed class RaylibTextures : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var texture = Raylib.LoadTextureFromImage(raylibImage);
+            Texture2D texture;
             if (image.Mipmapped)
             {
-                Raylib.GenTextureMipmaps(ref texture);
+                // The smaller levels are made here and sent with the picture: a software GL makes them by drawing,
+                // and the first time costs it a shader build of about a tenth of a second, on the first frame.
+                var levels = Raylib.ImageCopy(raylibImage);
+                Raylib.ImageMipmaps(ref levels);
+                texture = Raylib.LoadTextureFromImage(levels);
+                Raylib.UnloadImage(levels);
                 Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             }
             else
             {
+                texture = Raylib.LoadTextureFromImage(raylibImage);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             }
             return new GpuTexture { Texture = texture, Version = image.Version };

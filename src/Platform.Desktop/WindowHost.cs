@@ -52,6 +52,7 @@ public sealed class WindowHost
             }
 
             NativeChatter.Install();
+            MouseButtonHook.ReadAhead();
             // Hidden until it has its final size, so the player never sees it jump.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0) | (multisample ? ConfigFlags.Msaa4xHint : 0) | ConfigFlags.HiddenWindow);
             NativeChatter.WindowStarting = true;
@@ -64,8 +65,6 @@ public sealed class WindowHost
             Console.Error.WriteLine(DisplayCheck.WindowFailed());
             return DisplayCheck.NoDisplayExitCode;
         }
-
-        SetIcon(options.Icon?.Invoke());
 
         var renderer = GlInfo.RendererName();
         Quality = QualityChoice.Settle(options.Quality, renderer);
@@ -94,23 +93,5 @@ public sealed class WindowHost
         Shutdown?.Invoke(loop.Engine);
         loop.Close();
         return loop.ExitCode;
-    }
-
-    // The task bar and window switcher show this; a picture the window library cannot read leaves its default.
-    private static void SetIcon(byte[]? png)
-    {
-        if (png is null)
-        {
-            return;
-        }
-
-        var icon = Raylib.LoadImageFromMemory(".png", png);
-        if (icon.Width > 0)
-        {
-            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.SetWindowIcon(icon);
-        }
-
-        Raylib.UnloadImage(icon);
     }
 }

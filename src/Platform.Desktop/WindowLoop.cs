@@ -90,6 +90,12 @@ internal sealed class WindowLoop : HostLoop
         }
 
         Raylib.EndDrawing();
+        if (Frames == 1)
+        {
+            // Only the task bar shows it, so it waits for the first frame rather than holding it back.
+            SetIcon(options.Icon?.Invoke());
+        }
+
         if (Frames % 120 == 0)
         {
             graphics.Textures.CollectUnused();
@@ -125,5 +131,23 @@ internal sealed class WindowLoop : HostLoop
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // The task bar and window switcher show this; a picture the window library cannot read leaves its default.
+    private static void SetIcon(byte[]? png)
+    {
+        if (png is null)
+        {
+            return;
+        }
+
+        var icon = Raylib.LoadImageFromMemory(".png", png);
+        if (icon.Width > 0)
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
     }
 }

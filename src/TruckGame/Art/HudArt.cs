@@ -60,8 +60,19 @@ internal sealed class HudArt
         return kept.Picture;
     }
 
-    /// <summary>This running game's HUD pictures.</summary>
+    /// <summary>This running game's HUD pictures; the launcher registers the set it began drawing before the engine existed.</summary>
     public static HudArt Of(Engine engine) => engine.GetOrAdd(static _ => new HudArt());
+
+    /// <summary>A new set whose pictures are drawn on the thread pool, side by side, for a game that starts in a drive.</summary>
+    public static HudArt DrawAhead()
+    {
+        var art = new HudArt();
+        _ = Task.Run(() => Parallel.ForEach(
+            new[] { art.heart, art.pause, art.leftArrow, art.rightArrow, art.wheel, art.gauge, art.gasPedal, art.brakePedal, art.star },
+            picture => _ = picture.Value));
+        _ = Task.Run(() => (art.routeArrows.Value, art.mapMarkers.Value));
+        return art;
+    }
 
     /// <summary>Degrees of the gauge's sweep: 0 km/h at the lower left, full scale at the lower right.</summary>
     public const float GaugeStartDegrees = -135f;

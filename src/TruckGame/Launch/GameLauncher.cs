@@ -16,8 +16,8 @@ public static class GameLauncher
 
     public static int Play(LaunchOptions options)
     {
-        // The first scene's heavy pieces, and the window's icon, start on the pool while the window opens.
-        var houseAdArt = StartUpWork.Begin();
+        // The first scene's heavy pieces and the window's icon start on the pool while the window opens; the icon goes up after the first frame.
+        var ahead = StartUpWork.Begin(options.FirstScene);
         var icon = Task.Run(() => GameIcon.Png(WindowIconSide));
         var scenes = GameScenes.CreateCatalogue(options.FirstScene);
         // A folder given on the command line is the caller's own; only the usual one is carried over from the earlier title.
@@ -38,7 +38,7 @@ public static class GameLauncher
             Configure = engine =>
             {
                 FormerDataFolder.Report(folder, engine.Log);
-                engine.Register(houseAdArt);
+                ahead.Register(engine);
                 delivery = Prepare(engine, options, settings);
                 signals.Attach(engine);
             },

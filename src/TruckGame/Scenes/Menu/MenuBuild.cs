@@ -9,6 +9,9 @@ namespace TruckGame.Scenes.Menu;
 /// </summary>
 internal sealed class MenuBuild
 {
+    private List<Texture2D>? flagPictures;
+    private List<Texture2D>? avatars;
+
     public required Engine Engine { get; init; }
 
     public required MenuManager Menu { get; init; }
@@ -30,9 +33,9 @@ internal sealed class MenuBuild
 
     public required SceneObject Exit { get; init; }
 
-    public List<Texture2D> FlagPictures { get; } = Flags.All.Select(kind => Flags.Draw(kind, 240, 150)).ToList();
+    public List<Texture2D> FlagPictures => flagPictures ??= MenuArtAhead.Flags(Engine);
 
-    public List<Texture2D> Avatars { get; } = Enumerable.Range(0, PlayerIcons.Count).Select(i => PlayerIcons.Draw(i, 192)).ToList();
+    public List<Texture2D> Avatars => avatars ??= MenuArtAhead.Avatars(Engine);
 
     public Texture2D DefaultFlag => FlagPictures[Flags.All.ToList().IndexOf(MainMenuValues.DefaultTruckFlag)];
 

@@ -1,4 +1,3 @@
-using TruckGame.Art;
 using TruckGame.Game.Menu;
 
 namespace TruckGame.Scenes.Menu;
@@ -12,7 +11,7 @@ internal static class MenuDialogs
         var backdrop = panel.AddImage("Backdrop", UiRect.Fill(), null, UiPalette.PanelDark);
         backdrop.GradientBottom = Color.FromHex("#0E1824");
         MenuWidgets.BannerBand(panel);
-        panel.AddImage("Logo", UiRect.At(UiAnchor.Top, 0f, MainMenuValues.BannerBandHeight + 20f, 640f, 240f), GameLogo.Draw(800, 300, MainMenuValues.LogoTitle, MainMenuValues.LogoSubtitle)).PreserveAspect = true;
+        panel.AddImage("Logo", UiRect.At(UiAnchor.Top, 0f, MainMenuValues.BannerBandHeight + 20f, 640f, 240f), MenuArtAhead.LoadingLogo(b.Engine)).PreserveAspect = true;
         var card = panel.AddPanel("Card", UiRect.Center(0f, 170f, 980f, 430f));
         var level = card.AddHeading("Level", "Level 1", UiRect.TopBand(90f, 34f, 40f), 80f);
         var mode = card.AddText("Mode", MainMenuValues.FirstModeName, UiRect.TopBand(50f, 126f, 40f), 38f, TextAlign.Center, UiPalette.InkSoft, bold: true);
@@ -39,7 +38,7 @@ internal static class MenuDialogs
         var card = MenuWidgets.DialogCard(panel, 1000f, 800f, "Leaving already?", 30f);
         card.AddText("Line", "Your cargo is still waiting on the road.", UiRect.TopBand(48f, 116f, 60f), 36f, TextAlign.Center, UiPalette.InkSoft);
         // The house ad goes in the slot; until one does, the road picture fills the space.
-        var fallback = card.AddImage("RoadPicture", UiRect.At(UiAnchor.Top, 0f, 212f, 560f, 330f), ModePictures.CityByDay(560, 330));
+        var fallback = card.AddImage("RoadPicture", UiRect.At(UiAnchor.Top, 0f, 212f, 560f, 330f), MenuArtAhead.CityByDay(b.Engine, "loading"));
         fallback.RaycastTarget = false;
         var slot = MenuWidgets.Slot(card.SceneObject, "LargeSlot", UiRect.At(UiAnchor.Top, 0f, 190f, 450f, 375f));
         card.AddButton("Yes", "QUIT", UiRect.At(UiAnchor.Bottom, -230f, -50f, 400f, 116f), ButtonStyle.Danger, b.Menu.QuitGame);

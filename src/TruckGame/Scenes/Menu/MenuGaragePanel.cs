@@ -24,7 +24,7 @@ internal static class MenuGaragePanel
         MenuWidgets.SectionTitle(card.SceneObject, "PaintTitle", "PAINT", UiRect.TopBand(40f, 104f, 50f));
         var swatches = card.AddElement("Swatches", UiRect.Fill());
         var paintPlate = MenuWidgets.ChoicePlate(swatches, 22f);
-        var tile = Swatches.Draw(Color.White, 120, 90);
+        var tile = MenuArtAhead.PlainSwatch(b.Engine);
         var paintChoices = new List<Image>();
         var finishOf = new Dictionary<Image, string>();
         for (var i = 0; i < GarageCatalog.Paints.Count; i++)
@@ -32,11 +32,11 @@ internal static class MenuGaragePanel
             // Each cell keeps a row under its picture for the price tag, which covers none of the paint.
             var rect = UiRect.GridCell(i, 5, 124f, 52f + MenuRewards.TagRoom, 16f, top: 150f) with { SizeDelta = new Vector2(124f, 52f) };
             var item = GarageCatalog.Paints[i];
-            if (item.Finish is { } finish)
+            if (item.Finish is not null)
             {
                 // A finish shows itself on its swatch and goes on the truck as the finish's own pictures.
-                var worn = PaintFinishes.Draw(item);
-                var swatch = Offer(swatches, "Swatch" + (i + 1), rect, PaintFinishes.Swatch(finish, 120, 90), null, item, shop, _ => b.Menu.ApplyFinish(worn));
+                var worn = MenuArtAhead.Finish(b.Engine, item);
+                var swatch = Offer(swatches, "Swatch" + (i + 1), rect, MenuArtAhead.FinishSwatch(b.Engine, item), null, item, shop, _ => b.Menu.ApplyFinish(worn));
                 finishOf[swatch] = item.Key;
                 paintChoices.Add(swatch);
             }

@@ -21,7 +21,7 @@ internal static class MenuMainPanel
         var shade = panel.AddImage("Shade", shadeRect, MenuWidgets.EdgeShade(UiPalette.Dim with { A = 0.62f }));
         shade.RaycastTarget = false;
 
-        panel.AddImage("Logo", UiRect.At(UiAnchor.TopLeft, 56f, 150f, 720f, 270f), GameLogo.Draw(960, 360, MainMenuValues.LogoTitle, MainMenuValues.LogoSubtitle)).PreserveAspect = true;
+        panel.AddImage("Logo", UiRect.At(UiAnchor.TopLeft, 56f, 150f, 720f, 270f), MenuArtAhead.MainLogo(b.Engine)).PreserveAspect = true;
 
         MenuWidgets.WideButton(panel, "Play", "PLAY", MenuIcons.Play(128), UiRect.At(UiAnchor.TopLeft, 80f, 460f, 640f, 150f), ButtonStyle.Success, () => b.Show(b.Mode))
             .Label!.FontSize = 72f;

@@ -1,4 +1,3 @@
-using TruckGame.Art;
 using TruckGame.Rules;
 
 namespace TruckGame.Scenes.Menu;
@@ -18,8 +17,8 @@ internal static class MenuModePanel
         plate.RaycastTarget = false;
         plate.AddHeading("Heading", "Choose Your Road", UiRect.Fill(10f), 70f, UiPalette.OnDark);
 
-        Card(b, panel, "FirstMode", -370f, MainMenuValues.FirstMode, MainMenuValues.FirstModeName, "Deliver through busy streets", ModePictures.CityByDay(560, 330), levelSubtitle);
-        Card(b, panel, "SecondMode", 370f, MainMenuValues.SecondMode, MainMenuValues.SecondModeName, "Haul cargo over the dunes", ModePictures.DesertAtDusk(560, 330), levelSubtitle);
+        Card(b, panel, "FirstMode", -370f, MainMenuValues.FirstMode, MainMenuValues.FirstModeName, "Deliver through busy streets", MenuArtAhead.CityByDay(b.Engine, "mode"), levelSubtitle);
+        Card(b, panel, "SecondMode", 370f, MainMenuValues.SecondMode, MainMenuValues.SecondModeName, "Haul cargo over the dunes", MenuArtAhead.DesertAtDusk(b.Engine), levelSubtitle);
     }
 
     private static void Card(MenuBuild b, SceneObject panel, string name, float x, int mode, string title, string line, Texture2D picture, Text levelSubtitle)
