@@ -554,11 +554,12 @@ public sealed class StaticBatch : Component
                 indexCount += mesh.Indices.Length;
             }
 
-            var positions = new Vector3[vertexCount];
-            var normals = new Vector3[vertexCount];
-            var uvs = new Vector2[vertexCount];
-            var colours = new Color32[vertexCount];
-            var indices = new ushort[indexCount];
+            // Every element is written below: no need to clear the arrays first (tens of megabytes a level).
+            var positions = GC.AllocateUninitializedArray<Vector3>(vertexCount);
+            var normals = GC.AllocateUninitializedArray<Vector3>(vertexCount);
+            var uvs = GC.AllocateUninitializedArray<Vector2>(vertexCount);
+            var colours = GC.AllocateUninitializedArray<Color32>(vertexCount);
+            var indices = GC.AllocateUninitializedArray<ushort>(indexCount);
             var v = 0;
             var n = 0;
             foreach (var part in parts)
@@ -574,12 +575,26 @@ public sealed class StaticBatch : Component
                 // A mirroring scale turns the winding around; swap two corners to keep the faces outward.
                 var mirrored = world.GetDeterminant() < 0f;
                 var start = v;
-                for (var i = 0; i < mesh.Positions.Length; i++, v++)
+                var sourcePositions = mesh.Positions;
+                var sourceNormals = mesh.Normals;
+                var sourceUvs = mesh.TexCoords;
+                var tiled = part.Tiling != Vector2.Zero;
+                // A face's corners share their normal: turned once for the four of a box's face.
+                var lastSource = new Vector3(float.NaN);
+                var lastNormal = Vector3.UnitY;
+                for (var i = 0; i < sourcePositions.Length; i++, v++)
                 {
-                    positions[v] = Vector3.Transform(mesh.Positions[i], world);
-                    var normal = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
-                    normals[v] = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-                    uvs[v] = part.Tiling == Vector2.Zero ? mesh.TexCoords[i] : Tiled(mesh.TexCoords[i], mesh.Normals[i], scale, part.Tiling);
+                    positions[v] = Vector3.Transform(sourcePositions[i], world);
+                    var source = sourceNormals[i];
+                    if (source != lastSource)
+                    {
+                        var normal = Vector3.TransformNormal(source, normalMatrix);
+                        lastNormal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                        lastSource = source;
+                    }
+
+                    normals[v] = lastNormal;
+                    uvs[v] = tiled ? Tiled(sourceUvs[i], source, scale, part.Tiling) : sourceUvs[i];
                     colours[v] = part.Colour;
                 }
 
