@@ -17,10 +17,10 @@ public static class LevelBuilder
     public static void Build(SceneObject root, LevelLayout layout)
     {
         var palette = LevelPalette.For(layout.Theme);
-        // A restart builds the same layout again: the areas merged for it the last time are drawn again rather
-        // than gathered and merged anew.
+        // A restart builds the same layout again (the asset loader keeps one template, and so one layout, per
+        // level): the areas merged for it the last time are drawn again rather than gathered and merged anew.
         var kept = KeptLevel.Of(root.Engine);
-        var reuse = kept.Layout == layout;
+        var reuse = ReferenceEquals(kept.Layout, layout);
         var still = new LevelStill(root, gather: !reuse);
         var spawn = root.CreateChild(layout.SpawnName);
         Place(spawn, layout.Spawn);
