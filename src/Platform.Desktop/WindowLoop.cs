@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkiaSharp;
 using TruckGame.Platform.Hosting;
 using TruckGame.Platform.Rendering;
 
@@ -113,7 +114,7 @@ internal sealed class WindowLoop : HostLoop
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var ok = (bool)Raylib.ExportImage(image, full);
+            var ok = Path.GetExtension(full).Equals(".png", StringComparison.OrdinalIgnoreCase) ? WritePng(image, full) : (bool)Raylib.ExportImage(image, full);
             if (!ok)
             {
                 Engine.Log.Error($"The screenshot could not be written to {full}.");
@@ -131,6 +132,23 @@ internal sealed class WindowLoop : HostLoop
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // The window library's own encoder packs hard and slowly (0.1 to 0.2 s for a 1280 x 720 frame, during which
+    // the frame waits to be shown); light packing with the row filter is about five times quicker, its files no larger.
+    private static unsafe bool WritePng(Image image, string path)
+    {
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var pixels = new SKPixmap(info, (nint)image.Data, image.Width * 4);
+        using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1));
+        if (png is null)
+        {
+            return false;
+        }
+
+        using var file = File.Create(path);
+        png.SaveTo(file);
+        return true;
     }
 
     // The task bar and window switcher show this; a picture the window library cannot read leaves its default.
