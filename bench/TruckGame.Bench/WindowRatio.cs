@@ -25,6 +25,12 @@ public static partial class WindowRatio
             return true;
         }
 
+        if (args.Length is 3 or 4 && args[0] == "picture-difference")
+        {
+            Console.WriteLine(Difference(args[1], args[2], args.Length == 4 ? args[3] : null));
+            return true;
+        }
+
         if (args.Length == 0 || args[0] != "window-ratio")
         {
             return false;
@@ -118,6 +124,48 @@ public static partial class WindowRatio
         }
 
         File.WriteAllBytes(output, TruckGame.Platform.Rendering.ImageCodec.EncodePng(pair));
+    }
+
+    /// <summary>
+    /// How far two pictures of the same size are apart: the mean difference of a channel (0-255), the largest,
+    /// and the share of pixels where some channel differs by more than 8; with an output path, the difference
+    /// eight times as bright, so a change of look shows where it is.
+    /// </summary>
+    public static string Difference(string left, string right, string? output)
+    {
+        var a = TruckGame.Platform.Rendering.ImageCodec.DecodePng(File.ReadAllBytes(left));
+        var b = TruckGame.Platform.Rendering.ImageCodec.DecodePng(File.ReadAllBytes(right));
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            return $"the pictures differ in size: {a.Width}x{a.Height} and {b.Width}x{b.Height}";
+        }
+
+        var picture = TruckGame.Platform.Rendering.Texture2D.Solid(a.Width, a.Height, TruckGame.Platform.Rendering.Color.Black);
+        long sum = 0;
+        var largest = 0;
+        var changed = 0;
+        for (var i = 0; i < a.Width * a.Height; i++)
+        {
+            var most = 0;
+            for (var c = 0; c < 3; c++)
+            {
+                var d = Math.Abs(a.Pixels[(i * 4) + c] - b.Pixels[(i * 4) + c]);
+                sum += d;
+                most = Math.Max(most, d);
+                picture.Pixels[(i * 4) + c] = (byte)Math.Min(255, d * 8);
+            }
+
+            largest = Math.Max(largest, most);
+            changed += most > 8 ? 1 : 0;
+        }
+
+        if (output is not null)
+        {
+            File.WriteAllBytes(output, TruckGame.Platform.Rendering.ImageCodec.EncodePng(picture));
+        }
+
+        var pixels = (double)a.Width * a.Height;
+        return Line($"mean channel difference {sum / (pixels * 3):0.000}, largest {largest}, pixels off by more than 8: {changed / pixels * 100:0.00}%");
     }
 
     private static Run RunOnce(string dll, string arguments)

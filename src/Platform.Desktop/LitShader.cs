@@ -9,8 +9,10 @@ namespace TruckGame.Platform.Desktop;
 /// vary across a triangle. The light is diffuse only, which is the same whether worked out at the corners or
 /// at each pixel on flat faces and near enough on the rounded ones, so it is worked out per vertex. The grain
 /// is read from a small tiling texture of the same two-scale noise (<see cref="GroundGrain"/>) instead of
-/// hashing eight lattice points a pixel. The haze stays per pixel: the ground's triangles are far too long to
-/// interpolate it. Untextured surfaces, nearly all of them, use a variant that samples no picture.
+/// hashing eight lattice points a pixel. The haze changes slowly with distance, so over the short triangles
+/// of nearly everything it is worked out at the corners too; only the ground's long triangles, which could not
+/// interpolate it, keep it per pixel. Untextured surfaces, nearly all of them, use a variant that samples no
+/// picture; the shadows and the sky paint their corners' colours and nothing else.
 /// </remarks>
 public static class LitShader
 {
@@ -29,10 +31,13 @@ public static class LitShader
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform float unlit;
+        uniform vec3 viewPosition;
+        uniform float hazeDensity;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragUp;
+        out float fragHaze;
         void main()
         {
             vec4 base = vertexColor * colDiffuse;
@@ -49,13 +54,14 @@ public static class LitShader
             fragColor = base;
             fragUp = up;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragHaze = clamp(1.0 - exp(-length(viewPosition - fragPosition) * hazeDensity), 0.0, 1.0);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>Untextured surfaces: the vertex's lit colour, the grain on upward faces, the haze.</summary>
-    public static string Fragment { get; } = WithGrain(Header + """
+    public static string Fragment { get; } = WithGrain(Header + PixelHaze + """
         void main()
         {
             finalColor = Finish(fragColor);
@@ -63,12 +69,82 @@ public static class LitShader
         """);
 
     /// <summary>Textured surfaces (facades, signs): the same with the picture multiplied in.</summary>
-    public static string TexturedFragment { get; } = WithGrain(Header + """
+    public static string TexturedFragment { get; } = WithGrain(Header + PixelHaze + """
         void main()
         {
             finalColor = Finish(texture(texture0, fragTexCoord) * fragColor);
         }
         """);
+
+    /// <summary>
+    /// <see cref="Fragment"/> for surfaces whose triangles are short enough that the haze, worked out at their
+    /// corners, is the same as at each pixel to within a level of colour (the haze changes slowly with distance).
+    /// </summary>
+    public static string NearFragment { get; } = WithGrain(Header + CornerHaze + """
+        void main()
+        {
+            finalColor = Finish(fragColor);
+        }
+        """);
+
+    /// <summary><see cref="TexturedFragment"/> with the haze from the corners, as <see cref="NearFragment"/>.</summary>
+    public static string NearTexturedFragment { get; } = WithGrain(Header + CornerHaze + """
+        void main()
+        {
+            finalColor = Finish(texture(texture0, fragTexCoord) * fragColor);
+        }
+        """);
+
+    /// <summary>
+    /// The soft shadow patches and the sky: the colour their corners give. The shadows' haze comes from their
+    /// corners too; the sky's program is given no haze.
+    /// </summary>
+    public const string ColourVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform float hazeDensity;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            float haze = 1.0 - exp(-length(viewPosition - vec3(matModel * vec4(vertexPosition, 1.0))) * hazeDensity);
+            fragColor = vec4(mix(base.rgb, hazeColor, clamp(haze, 0.0, 1.0)), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>What <see cref="ColourVertex"/> hands on, painted as it is.</summary>
+    public const string ColourFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private const string PixelHaze = """
+        float Haze()
+        {
+            return clamp(1.0 - exp(-length(viewPosition - fragPosition) * hazeDensity), 0.0, 1.0);
+        }
+
+        """;
+
+    private const string CornerHaze = """
+        float Haze()
+        {
+            return fragHaze;
+        }
+
+        """;
 
     private const string Header = """
         #version 330
@@ -76,12 +152,15 @@ public static class LitShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in float fragUp;
+        in float fragHaze;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform float hazeDensity;
         out vec4 finalColor;
+
+        float Haze();
 
         vec4 Finish(vec4 base)
         {
@@ -93,8 +172,7 @@ public static class LitShader
                 color *= 1.0 + grain * 0.16 * fragUp;
             }
 
-            float haze = 1.0 - exp(-length(viewPosition - fragPosition) * hazeDensity);
-            return vec4(mix(color, hazeColor, clamp(haze, 0.0, 1.0)), base.a);
+            return vec4(mix(color, hazeColor, Haze()), base.a);
         }
 
         """;

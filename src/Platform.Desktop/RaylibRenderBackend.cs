@@ -21,14 +21,23 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     // Round shapes at each detail, from the same triangles the merged geometry is built of.
     private readonly Mesh[,] detailed = new Mesh[5, 3];
-    private readonly Dictionary<MeshData, Mesh> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshData, Uploaded> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly LitProgram plain = new();
     private readonly LitProgram textured = new();
+    private readonly LitProgram near = new();
+    private readonly LitProgram nearTextured = new();
+    private readonly LitProgram shadow = new();
+    private readonly LitProgram gradient = new();
     private Raylib_cs.Material material;
     private Raylib_cs.Texture2D white;
     private Raylib_cs.Texture2D grain;
     // Where in the view's depth, as a share of its far distance, the sky is drawn: behind everything the haze has not yet swallowed.
     private const float SkyDepth = 0.98f;
+
+    // Triangles longer than this (the ground under the whole level) get their haze at each pixel. Over shorter
+    // ones the haze worked out at the corners is off by at most 1.5% of the way to the haze colour in the
+    // thickest haze (0.0085 a metre), two levels of colour at most.
+    private const float LongestCornerHazeEdge = 40f;
 
     private CameraView? sky;
     private bool inTarget;
@@ -101,7 +110,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawMesh(PrimitiveShape shape, in Matrix4x4 world, Material surface, MeshDetail detail)
     {
-        Use(surface.Texture, surface.Unlit);
+        Use(surface.Texture, surface.Unlit, Longest(world) > LongestCornerHazeEdge);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibGraphics.ToRaylib(surface.Color);
         if (shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
         {
@@ -120,22 +129,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        if (!uploaded.TryGetValue(mesh, out var gpu))
-        {
-            gpu = Upload(mesh);
-            uploaded.Add(mesh, gpu);
-        }
-
-        Use(texture, unlit);
+        var gpu = Gpu(mesh);
+        Use(texture, unlit, gpu.LongestEdge * LongestAxis(world) > LongestCornerHazeEdge);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
     }
 
+    // The patches are blended over much of the ground, so they get the cheapest program: their corners'
+    // colour with the haze worked out there (a patch is a few metres across).
     public void DrawShadow(MeshData mesh, in Matrix4x4 world)
     {
+        if (mesh.Positions.Length == 0)
+        {
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawStatic(mesh, world, unlit: true, texture: null);
+        material.Shader = shadow.Shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Raylib.DrawMesh(Gpu(mesh).Mesh, material, Matrix4x4.Transpose(world));
         Rlgl.EnableDepthMask();
     }
 
@@ -143,7 +157,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (uploaded.Remove(mesh, out var gpu))
         {
-            Raylib.UnloadMesh(gpu);
+            Raylib.UnloadMesh(gpu.Mesh);
         }
     }
 
@@ -201,6 +215,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        // The corners' colours alone: the window's own program would read a white picture at every pixel.
+        Raylib.BeginShaderMode(gradient.Shader);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Quads);
         SkyCorner(toWorld, -1f, 1f, z, top);
@@ -210,6 +226,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
@@ -292,7 +309,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
         foreach (var mesh in uploaded.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMesh(mesh.Mesh);
         }
 
         uploaded.Clear();
@@ -300,9 +317,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         Raylib.UnloadTexture(grain);
-        // Unloading the material unloads the shader it holds; the other one goes by itself.
+        // Unloading the material unloads the shader it holds; the others go by themselves.
         material.Shader = plain.Shader;
         Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(near.Shader);
+        Raylib.UnloadShader(nearTextured.Shader);
+        Raylib.UnloadShader(shadow.Shader);
+        Raylib.UnloadShader(gradient.Shader);
         Raylib.UnloadMaterial(material);
     }
 
@@ -323,11 +344,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             foreach (var detail in new[] { MeshDetail.Full, MeshDetail.Reduced, MeshDetail.Far })
             {
-                detailed[(int)shape, (int)detail] = Upload(PrimitiveMeshes.Get(shape, detail));
+                detailed[(int)shape, (int)detail] = Upload(PrimitiveMeshes.Get(shape, detail)).Mesh;
             }
         }
         plain.Load(LitShader.Vertex, LitShader.Fragment);
         textured.Load(LitShader.Vertex, LitShader.TexturedFragment);
+        near.Load(LitShader.Vertex, LitShader.NearFragment);
+        nearTextured.Load(LitShader.Vertex, LitShader.NearTexturedFragment);
+        shadow.Load(LitShader.ColourVertex, LitShader.ColourFragment);
+        // Never given the lighting: the sky takes no haze.
+        gradient.Load(LitShader.ColourVertex, LitShader.ColourFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = plain.Shader;
         grain = LoadGrain();
@@ -336,7 +362,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    private static Mesh Upload(MeshData data)
+    private Uploaded Gpu(MeshData mesh)
+    {
+        if (!uploaded.TryGetValue(mesh, out var gpu))
+        {
+            gpu = Upload(mesh);
+            uploaded.Add(mesh, gpu);
+        }
+
+        return gpu;
+    }
+
+    private static Uploaded Upload(MeshData data)
     {
         var count = data.Positions.Length;
         var mesh = new Mesh(count, data.Indices.Length / 3);
@@ -355,8 +392,35 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return new Uploaded(mesh, LongestEdge(data));
     }
+
+    private static float LongestEdge(MeshData data)
+    {
+        var longest = 0f;
+        var p = data.Positions;
+        var t = data.Indices;
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(p[t[i]], p[t[i + 1]]), MathF.Max(Vector3.DistanceSquared(p[t[i + 1]], p[t[i + 2]]), Vector3.DistanceSquared(p[t[i + 2]], p[t[i]]))));
+        }
+
+        return MathF.Sqrt(longest);
+    }
+
+    // At least the longest edge of a primitive under the matrix: every primitive fits in the unit cube, whose diagonal this is.
+    private static float Longest(in Matrix4x4 m)
+    {
+        var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);
+        var y = (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23);
+        var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
+        return MathF.Sqrt(x + y + z);
+    }
+
+    // How much the matrix stretches a length at most, near enough for an edge's length.
+    private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
     private static Raylib_cs.Texture2D LoadGrain()
     {
@@ -371,10 +435,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    // The program for this draw: the untextured one unless there is a picture to show.
-    private void Use(Rendering.Texture2D? texture, bool unlit)
+    // The program for this draw: the untextured one unless there is a picture to show, with the haze from the
+    // corners unless the triangles are long.
+    private void Use(Rendering.Texture2D? texture, bool unlit, bool longTriangles)
     {
-        var program = texture is null ? plain : textured;
+        var program = texture is null ? (longTriangles ? plain : near) : (longTriangles ? textured : nearTextured);
         material.Shader = program.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? white : textures.Get(texture, out _);
         program.SetUnlit(unlit);
@@ -384,7 +449,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         plain.SetLighting(view);
         textured.SetLighting(view);
+        near.SetLighting(view);
+        nearTextured.SetLighting(view);
+        shadow.SetLighting(view);
     }
+
+    private readonly record struct Uploaded(Mesh Mesh, float LongestEdge);
 
     private static void SkyCorner(in Matrix4x4 toWorld, float x, float y, float z, Raylib_cs.Color colour)
     {
