@@ -12,7 +12,7 @@ namespace TruckGame.Platform.Desktop;
 /// hashing eight lattice points a pixel. The haze changes slowly with distance, so over the short triangles
 /// of nearly everything it is worked out at the corners too; only the ground's long triangles, which could not
 /// interpolate it, keep it per pixel. Untextured surfaces, nearly all of them, use a variant that samples no
-/// picture; the shadows and the sky paint their corners' colours and nothing else.
+/// picture; the shadows only blend their hazed colour, and the sky paints its corners' colours and nothing else.
 /// </remarks>
 public static class LitShader
 {
@@ -96,25 +96,54 @@ public static class LitShader
         """);
 
     /// <summary>
-    /// The soft shadow patches and the sky: the colour their corners give. The shadows' haze comes from their
-    /// corners too; the sky's program is given no haze.
+    /// The soft shadow patches: their corners' colour, hazed at each pixel (a patch under a dune or a mesa is
+    /// tens of metres across, too far for the haze to be taken from its corners), with no light, grain or
+    /// picture to work out.
     /// </summary>
-    public const string ColourVertex = """
+    public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPosition;
-        uniform vec3 hazeColor;
-        uniform float hazeDensity;
+        out vec3 fragPosition;
         out vec4 fragColor;
         void main()
         {
-            vec4 base = vertexColor * colDiffuse;
-            float haze = 1.0 - exp(-length(viewPosition - vec3(matModel * vec4(vertexPosition, 1.0))) * hazeDensity);
-            fragColor = vec4(mix(base.rgb, hazeColor, clamp(haze, 0.0, 1.0)), base.a);
+            fragColor = vertexColor * colDiffuse;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>What <see cref="ShadowVertex"/> hands on, with the haze.</summary>
+    public const string ShadowFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        uniform vec3 viewPosition;
+        uniform vec3 hazeColor;
+        uniform float hazeDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            float haze = 1.0 - exp(-length(viewPosition - fragPosition) * hazeDensity);
+            finalColor = vec4(mix(fragColor.rgb, hazeColor, clamp(haze, 0.0, 1.0)), fragColor.a);
+        }
+        """;
+
+    /// <summary>The sky's gradient: only its corners' colours, no picture to read.</summary>
+    public const string ColourVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor * colDiffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

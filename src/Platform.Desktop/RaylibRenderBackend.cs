@@ -34,9 +34,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // Where in the view's depth, as a share of its far distance, the sky is drawn: behind everything the haze has not yet swallowed.
     private const float SkyDepth = 0.98f;
 
-    // Triangles longer than this (the ground under the whole level) get their haze at each pixel. Over shorter
-    // ones the haze worked out at the corners is off by at most 1.5% of the way to the haze colour in the
-    // thickest haze (0.0085 a metre), two levels of colour at most.
+    // Triangles longer than this (the ground under the whole level, the long merged areas) get their haze at
+    // each pixel. Over shorter ones the haze worked out at the corners stays within two levels of colour of
+    // it: the haze changes slowly with distance, and a long triangle close under the camera is what would
+    // bend it most.
     private const float LongestCornerHazeEdge = 40f;
 
     private CameraView? sky;
@@ -135,8 +136,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
     }
 
-    // The patches are blended over much of the ground, so they get the cheapest program: their corners'
-    // colour with the haze worked out there (a patch is a few metres across).
+    // The patches are blended over much of the ground, so they get a program of their own that works out
+    // nothing but the haze.
     public void DrawShadow(MeshData mesh, in Matrix4x4 world)
     {
         if (mesh.Positions.Length == 0)
@@ -351,8 +352,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         textured.Load(LitShader.Vertex, LitShader.TexturedFragment);
         near.Load(LitShader.Vertex, LitShader.NearFragment);
         nearTextured.Load(LitShader.Vertex, LitShader.NearTexturedFragment);
-        shadow.Load(LitShader.ColourVertex, LitShader.ColourFragment);
-        // Never given the lighting: the sky takes no haze.
+        shadow.Load(LitShader.ShadowVertex, LitShader.ShadowFragment);
         gradient.Load(LitShader.ColourVertex, LitShader.ColourFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = plain.Shader;
