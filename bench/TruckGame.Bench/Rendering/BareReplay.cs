@@ -250,20 +250,20 @@ internal sealed unsafe class BareReplay : IDisposable
 
     private static Mesh Upload(MeshData data)
     {
-        var count = data.Positions.Length;
-        var mesh = new Mesh(count, data.Indices.Length / 3);
+        var count = data.VertexCount;
+        var mesh = new Mesh(count, data.IndexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
-        data.Positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
-        data.Normals.CopyTo(new Span<Vector3>(mesh.Normals, count));
-        data.TexCoords.CopyTo(new Span<Vector2>(mesh.TexCoords, count));
-        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        data.Positions.AsSpan(0, count).CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        data.Normals.AsSpan(0, count).CopyTo(new Span<Vector3>(mesh.Normals, count));
+        data.TexCoords.AsSpan(0, count).CopyTo(new Span<Vector2>(mesh.TexCoords, count));
+        data.Indices.AsSpan(0, data.IndexCount).CopyTo(new Span<ushort>(mesh.Indices, data.IndexCount));
         if (data.Colors is { } colours)
         {
             mesh.AllocColors();
-            colours.CopyTo(new Span<Color32>(mesh.Colors, count));
+            colours.AsSpan(0, count).CopyTo(new Span<Color32>(mesh.Colors, count));
         }
 
         Raylib.UploadMesh(ref mesh, false);

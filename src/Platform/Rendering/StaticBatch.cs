@@ -1,3 +1,4 @@
+using System.Buffers;
 using TruckGame.Platform.Physics;
 
 namespace TruckGame.Platform.Rendering;
@@ -69,7 +70,7 @@ public sealed class StaticBatch : Component
     {
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
         batch.largeRoundFar = MeshDetail.Reduced;
-        batch.Merge(root, new[] { root }, parts: null, shadows: false, MathF.Max(1f, cellSize));
+        batch.Merge(root, new[] { root }, parts: null, shadows: false, MathF.Max(1f, cellSize), buffers: null);
         return batch;
     }
 
@@ -91,7 +92,7 @@ public sealed class StaticBatch : Component
     {
         ArgumentNullException.ThrowIfNull(roots);
         var batch = owner.GetComponent<StaticBatch>() ?? owner.AddComponent<StaticBatch>();
-        batch.Merge(owner, roots, parts, shadows, MathF.Max(1f, cellSize));
+        batch.Merge(owner, roots, parts, shadows, MathF.Max(1f, cellSize), buffers: null);
         return batch;
     }
 
@@ -100,18 +101,41 @@ public sealed class StaticBatch : Component
     /// batch on <paramref name="root"/>, each at its matrix in the root's space, lit and untextured, with no
     /// shadows.
     /// </summary>
-    public static StaticBatch Combine(SceneObject root, IReadOnlyList<StaticPart> parts, float cellSize = CellSize)
+    public static StaticBatch Combine(SceneObject root, IReadOnlyList<StaticPart> parts, float cellSize = CellSize) =>
+        Combine(root, parts, cellSize, buffers: null);
+
+    /// <summary>
+    /// As <see cref="Combine(SceneObject, IReadOnlyList{StaticPart}, float)"/>, written into arrays handed on
+    /// from areas nothing draws any more (<paramref name="buffers"/>) where they are long enough.
+    /// </summary>
+    public static StaticBatch Combine(SceneObject root, IReadOnlyList<StaticPart> parts, float cellSize, MeshBuffers? buffers)
     {
         ArgumentNullException.ThrowIfNull(parts);
         var batch = root.GetComponent<StaticBatch>() ?? root.AddComponent<StaticBatch>();
         var size = MathF.Max(1f, cellSize);
-        var areas = new Areas();
-        foreach (var part in parts)
+        var areas = new Areas(parts.Count);
+        for (var i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
             areas.Add(size, part.Shape, part.Local, part.Color.ToColor32(), unlit: false, texture: null, Vector2.Zero, batch.largeRoundFar);
         }
 
-        batch.chunks.AddRange(areas.Build());
+        batch.chunks.AddRange(areas.Build(buffers));
+        return batch;
+    }
+
+    /// <summary>
+    /// Merges a level's still parts (<paramref name="parts"/>, in the owner's space) into a batch on <paramref
+    /// name="owner"/>, each of their things with its own shadow, as <see cref="Combine(SceneObject,
+    /// IReadOnlyList{SceneObject}, StillParts?, bool, float)"/> with no renderers; the areas are written into
+    /// arrays handed on from areas nothing draws any more (<paramref name="buffers"/>) where they are long enough.
+    /// </summary>
+    public static StaticBatch Combine(SceneObject owner, StillParts parts, MeshBuffers buffers, float cellSize = CellSize)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(buffers);
+        var batch = owner.GetComponent<StaticBatch>() ?? owner.AddComponent<StaticBatch>();
+        batch.Merge(owner, Array.Empty<SceneObject>(), parts, shadows: true, MathF.Max(1f, cellSize), buffers);
         return batch;
     }
 
@@ -273,13 +297,13 @@ public sealed class StaticBatch : Component
     private void RebuildMembers()
     {
         chunks.Clear();
-        var areas = new Areas();
-        foreach (var m in members!)
+        var areas = new Areas(members!.Count);
+        foreach (var m in members)
         {
             areas.Add(ObjectCell, m.Renderer.Shape, m.Local, m.Color.ToColor32(), m.Material.Unlit, texture: null, Vector2.Zero, largeRoundFar);
         }
 
-        chunks.AddRange(areas.Build());
+        chunks.AddRange(areas.Build(buffers: null));
     }
 
     private static bool Movable(SceneObject o, SceneObject root)
@@ -300,10 +324,10 @@ public sealed class StaticBatch : Component
         return false;
     }
 
-    private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, StillParts? parts, bool shadows, float cellSize)
+    private void Merge(SceneObject owner, IReadOnlyList<SceneObject> roots, StillParts? parts, bool shadows, float cellSize, MeshBuffers? buffers)
     {
         Matrix4x4.Invert(owner.Transform.WorldMatrix, out var toRoot);
-        var areas = new Areas();
+        var areas = new Areas(parts?.Count ?? 0);
         var merged = new List<(MeshRenderer Renderer, SceneObject Root)>();
         foreach (var root in roots)
         {
@@ -312,7 +336,7 @@ public sealed class StaticBatch : Component
 
         if (parts is not null)
         {
-            foreach (var part in parts.Entries)
+            foreach (ref readonly var part in parts.Entries)
             {
                 areas.Add(cellSize, part.Shape, part.Local, part.Colour, part.Unlit, part.Texture, part.Tiling, largeRoundFar);
             }
@@ -322,10 +346,11 @@ public sealed class StaticBatch : Component
 
         // The vertex work of the areas is independent of everything else: it runs on the pool while the
         // shadows are laid out here, and both are done before the batch is ever drawn.
-        var building = Task.Run(areas.Build);
+        var building = Task.Run(() => areas.Build(buffers));
         var patches = shadows ? Shadows(toRoot, merged, parts, cellSize) : new List<StaticChunk>();
         chunks.AddRange(building.GetAwaiter().GetResult());
         chunks.AddRange(patches);
+
     }
 
     private void MergeRenderers(SceneObject root, in Matrix4x4 toRoot, Areas areas, float cellSize, List<(MeshRenderer Renderer, SceneObject Root)> merged)
@@ -386,7 +411,7 @@ public sealed class StaticBatch : Component
             var rounds = new bool[parts.Things];
             Array.Fill(mins, new Vector3(float.MaxValue));
             Array.Fill(maxs, new Vector3(float.MinValue));
-            foreach (var part in parts.Entries)
+            foreach (ref readonly var part in parts.Entries)
             {
                 var m = part.Local;
                 var half = new Vector3(
@@ -459,12 +484,18 @@ public sealed class StaticBatch : Component
 
     private readonly record struct Part(MeshData Near, MeshData Far, Matrix4x4 World, Color32 Colour, Vector2 Tiling);
 
-    // The areas being filled, each key's current one open and the full ones waiting; written out at the end,
-    // all at once on the pool (each area's arrays are its own).
-    private sealed class Areas
+    // The areas being filled, each key's current one open and the full ones closed; written out at the end,
+    // all at once on the pool (each area's arrays are its own). The parts sit in one rented array, each with its
+    // area, and are sorted into their areas only when every area's size is known, so each array is sized once.
+    private sealed class Areas(int capacity = 0)
     {
-        private readonly Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), ChunkParts> open = new();
-        private readonly List<(ChunkParts Parts, bool Unlit, Texture2D? Texture)> done = new();
+        private readonly Dictionary<(int X, int Z, bool Unlit, Texture2D? Texture), int> slots = new();
+        private readonly List<int> open = new();
+        private readonly List<int> closed = new();
+        private readonly List<Area> areas = new();
+        private Part[] parts = Array.Empty<Part>();
+        private int[] areaOf = Array.Empty<int>();
+        private int count;
 
         public void Add(float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling, MeshDetail largeRoundFar)
         {
@@ -475,63 +506,158 @@ public sealed class StaticBatch : Component
             var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
             var large = round && Scale(local) * 0.5f > LargeRadius;
             var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
-            if (!open.TryGetValue(key, out var cell) || !cell.Fits(near))
+            var far = round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Far) : near;
+            if (!slots.TryGetValue(key, out var slot))
             {
-                if (cell is not null)
-                {
-                    done.Add((cell, unlit, texture));
-                }
-
-                cell = new ChunkParts();
-                open[key] = cell;
+                slot = open.Count;
+                slots.Add(key, slot);
+                open.Add(NewArea(unlit, texture));
+            }
+            else if (areas[open[slot]].NearVertices + near.VertexCount > MeshData.MaxVertices)
+            {
+                closed.Add(open[slot]);
+                open[slot] = NewArea(unlit, texture);
             }
 
-            cell.Add(new Part(near, round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Far) : near, local, colour, tiling));
+            if (count == parts.Length)
+            {
+                Grow();
+            }
+
+            var index = open[slot];
+            parts[count] = new Part(near, far, local, colour, tiling);
+            areaOf[count++] = index;
+            areas[index].Add(near, far);
         }
 
-        public StaticChunk[] Build()
+        public StaticChunk[] Build(MeshBuffers? buffers)
         {
-            var all = new List<(ChunkParts Parts, bool Unlit, Texture2D? Texture)>(done);
-            foreach (var (key, cell) in open)
+            // In the order the areas were always handed out: the full ones as they filled, then the open ones.
+            var all = new List<Area>(closed.Count + open.Count);
+            foreach (var i in closed)
             {
-                all.Add((cell, key.Unlit, key.Texture));
+                all.Add(areas[i]);
+            }
+
+            foreach (var i in open)
+            {
+                all.Add(areas[i]);
+            }
+
+            // Each area's parts together, in the order they came.
+            var order = ArrayPool<int>.Shared.Rent(Math.Max(1, count));
+            var next = 0;
+            foreach (var area in areas)
+            {
+                area.Start = next;
+                area.Filled = 0;
+                next += area.Count;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                var area = areas[areaOf[i]];
+                order[area.Start + area.Filled++] = i;
+            }
+
+            // Arrays are rented here, on the calling thread; only the writing runs on the pool.
+            foreach (var area in all)
+            {
+                area.Rent(buffers);
             }
 
             var result = new StaticChunk[all.Count];
+            var taken = parts;
             if (all.Count == 1)
             {
-                result[0] = all[0].Parts.ToChunk(all[0].Unlit, all[0].Texture);
+                result[0] = all[0].ToChunk(taken, order);
             }
             else
             {
-                Parallel.For(0, all.Count, i => result[i] = all[i].Parts.ToChunk(all[i].Unlit, all[i].Texture));
+                Parallel.For(0, all.Count, i => result[i] = all[i].ToChunk(taken, order));
             }
 
+            ArrayPool<int>.Shared.Return(order);
+            Release();
             return result;
+        }
+
+        private int NewArea(bool unlit, Texture2D? texture)
+        {
+            areas.Add(new Area(unlit, texture));
+            return areas.Count - 1;
+        }
+
+        private void Grow()
+        {
+            var length = Math.Max(Math.Max(256, capacity), parts.Length * 2);
+            var grown = ArrayPool<Part>.Shared.Rent(length);
+            var grownAreas = ArrayPool<int>.Shared.Rent(length);
+            Array.Copy(parts, grown, count);
+            Array.Copy(areaOf, grownAreas, count);
+            Release();
+            parts = grown;
+            areaOf = grownAreas;
+        }
+
+        private void Release()
+        {
+            if (parts.Length > 0)
+            {
+                ArrayPool<Part>.Shared.Return(parts);
+                ArrayPool<int>.Shared.Return(areaOf);
+            }
+
+            parts = Array.Empty<Part>();
+            areaOf = Array.Empty<int>();
         }
     }
 
-    // The parts of one area, gathered first and written out once into arrays of the exact size. The coarse
-    // copy shares the fine one when nothing in the area is round (roads, walls).
-    private sealed class ChunkParts
+    // One area: its sizes, counted as its parts come, then its arrays, written out once. The coarse copy shares
+    // the fine one when nothing in the area is round (roads, walls).
+    private sealed class Area(bool unlit, Texture2D? texture)
     {
-        private readonly List<Part> parts = new();
-        private int nearVertices;
+        private int nearIndices;
+        private int farVertices;
+        private int farIndices;
         private bool anyRound;
+        private Buffers nearBuffers;
+        private Buffers farBuffers;
 
-        public bool Fits(MeshData mesh) => nearVertices + mesh.Positions.Length <= MeshData.MaxVertices;
+        public int NearVertices { get; private set; }
 
-        public void Add(in Part part)
+        public int Count { get; private set; }
+
+        public int Start { get; set; }
+
+        public int Filled { get; set; }
+
+        public void Add(MeshData near, MeshData far)
         {
-            parts.Add(part);
-            nearVertices += part.Near.Positions.Length;
-            anyRound |= part.Far != part.Near;
+            Count++;
+            NearVertices += near.VertexCount;
+            nearIndices += near.IndexCount;
+            farVertices += far.VertexCount;
+            farIndices += far.IndexCount;
+            anyRound |= far != near;
         }
 
-        public StaticChunk ToChunk(bool unlit, Texture2D? texture)
+        public void Rent(MeshBuffers? buffers)
         {
-            var near = Build(far: false);
-            return new StaticChunk(near, anyRound ? Build(far: true) : near, unlit, texture: texture);
+            nearBuffers = Buffers.Rent(buffers, NearVertices, nearIndices);
+            if (anyRound)
+            {
+                farBuffers = Buffers.Rent(buffers, farVertices, farIndices);
+            }
+        }
+
+        public StaticChunk ToChunk(Part[] parts, int[] order)
+        {
+            var near = Build(parts, order, far: false, nearBuffers, NearVertices, nearIndices);
+            var chunk = new StaticChunk(near, anyRound ? Build(parts, order, far: true, farBuffers, farVertices, farIndices) : near, unlit, texture: texture);
+            nearBuffers = default;
+            farBuffers = default;
+            return chunk;
         }
 
         // A face's coordinates run 0 to 1; scaled by its size in metres over the tile's they repeat the texture
@@ -543,27 +669,18 @@ public sealed class StaticBatch : Component
             return new Vector2(uv.X * MathF.Max(1f, MathF.Round(across / tile.X)), uv.Y * MathF.Max(1f, MathF.Round(up / tile.Y)));
         }
 
-        private MeshData Build(bool far)
+        private MeshData Build(Part[] parts, int[] order, bool far, in Buffers into, int vertexCount, int indexCount)
         {
-            var vertexCount = 0;
-            var indexCount = 0;
-            foreach (var part in parts)
-            {
-                var mesh = far ? part.Far : part.Near;
-                vertexCount += mesh.Positions.Length;
-                indexCount += mesh.Indices.Length;
-            }
-
-            // Every element is written below: no need to clear the arrays first (tens of megabytes a level).
-            var positions = GC.AllocateUninitializedArray<Vector3>(vertexCount);
-            var normals = GC.AllocateUninitializedArray<Vector3>(vertexCount);
-            var uvs = GC.AllocateUninitializedArray<Vector2>(vertexCount);
-            var colours = GC.AllocateUninitializedArray<Color32>(vertexCount);
-            var indices = GC.AllocateUninitializedArray<ushort>(indexCount);
+            var positions = into.Positions;
+            var normals = into.Normals;
+            var uvs = into.TexCoords;
+            var colours = into.Colours;
+            var indices = into.Indices;
             var v = 0;
             var n = 0;
-            foreach (var part in parts)
+            for (var k = Start; k < Start + Count; k++)
             {
+                ref readonly var part = ref parts[order[k]];
                 var mesh = far ? part.Far : part.Near;
                 var world = part.World;
                 Matrix4x4.Invert(world, out var inverse);
@@ -578,11 +695,12 @@ public sealed class StaticBatch : Component
                 var sourcePositions = mesh.Positions;
                 var sourceNormals = mesh.Normals;
                 var sourceUvs = mesh.TexCoords;
+                var sourceIndices = mesh.Indices;
                 var tiled = part.Tiling != Vector2.Zero;
                 // A face's corners share their normal: turned once for the four of a box's face.
                 var lastSource = new Vector3(float.NaN);
                 var lastNormal = Vector3.UnitY;
-                for (var i = 0; i < sourcePositions.Length; i++, v++)
+                for (var i = 0; i < mesh.VertexCount; i++, v++)
                 {
                     positions[v] = Vector3.Transform(sourcePositions[i], world);
                     var source = sourceNormals[i];
@@ -598,15 +716,23 @@ public sealed class StaticBatch : Component
                     colours[v] = part.Colour;
                 }
 
-                for (var i = 0; i < mesh.Indices.Length; i += 3)
+                for (var i = 0; i < mesh.IndexCount; i += 3)
                 {
-                    indices[n++] = (ushort)(start + mesh.Indices[i]);
-                    indices[n++] = (ushort)(start + mesh.Indices[mirrored ? i + 2 : i + 1]);
-                    indices[n++] = (ushort)(start + mesh.Indices[mirrored ? i + 1 : i + 2]);
+                    indices[n++] = (ushort)(start + sourceIndices[i]);
+                    indices[n++] = (ushort)(start + sourceIndices[mirrored ? i + 2 : i + 1]);
+                    indices[n++] = (ushort)(start + sourceIndices[mirrored ? i + 1 : i + 2]);
                 }
             }
 
-            return new MeshData(positions, normals, uvs, colours, indices);
+            return new MeshData(positions, normals, uvs, colours, indices, vertexCount, indexCount);
         }
+    }
+
+    // The arrays one mesh of an area is written into: handed on from earlier areas, or new of the exact size.
+    private readonly record struct Buffers(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, Color32[] Colours, ushort[] Indices)
+    {
+        public static Buffers Rent(MeshBuffers? from, int vertices, int indices) => from is null
+            ? new(GC.AllocateUninitializedArray<Vector3>(vertices), GC.AllocateUninitializedArray<Vector3>(vertices), GC.AllocateUninitializedArray<Vector2>(vertices), GC.AllocateUninitializedArray<Color32>(vertices), GC.AllocateUninitializedArray<ushort>(indices))
+            : new(from.Vectors(vertices), from.Vectors(vertices), from.TexCoords(vertices), from.Colours(vertices), from.Indices(indices));
     }
 }

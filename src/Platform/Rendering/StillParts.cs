@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace TruckGame.Platform.Rendering;
 
 /// <summary>
@@ -14,7 +16,7 @@ public sealed class StillParts
     /// <summary>How many parts have been added.</summary>
     public int Count => entries.Count;
 
-    internal IReadOnlyList<Entry> Entries => entries;
+    internal ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(entries);
 
     /// <summary>How many things the parts belong to.</summary>
     internal int Things => thing + 1;
@@ -25,6 +27,13 @@ public sealed class StillParts
         ArgumentNullException.ThrowIfNull(material);
         var tiled = material.TextureTiling.X > 0f && material.TextureTiling.Y > 0f;
         return (material.Texture is null || tiled) && material.Color.A >= 0.999f;
+    }
+
+    /// <summary>Forgets every part, keeping the room they took for the next level's.</summary>
+    public void Clear()
+    {
+        entries.Clear();
+        thing = -1;
     }
 
     /// <summary>Starts a new thing: the parts added from now on share its shadow.</summary>

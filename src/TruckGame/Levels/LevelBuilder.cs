@@ -21,7 +21,12 @@ public static class LevelBuilder
         // level): the areas merged for it the last time are drawn again rather than gathered and merged anew.
         var kept = KeptLevel.Of(root.Engine);
         var reuse = ReferenceEquals(kept.Layout, layout);
-        var still = new LevelStill(root, gather: !reuse);
+        if (!reuse)
+        {
+            kept.HandOn(root.Engine);
+        }
+
+        var still = new LevelStill(root, kept.Still, gather: !reuse);
         var spawn = root.CreateChild(layout.SpawnName);
         Place(spawn, layout.Spawn);
 
@@ -95,11 +100,12 @@ public static class LevelBuilder
     {
         if (reuse)
         {
-            StaticBatch.Adopt(root, kept.Areas, kept.Parts);
+            kept.Drawn(StaticBatch.Adopt(root, kept.Areas, kept.Parts));
             return;
         }
 
-        var batch = StaticBatch.Combine(root, Array.Empty<SceneObject>(), still.Parts);
+        var batch = StaticBatch.Combine(root, still.Parts, kept.Buffers);
+        still.Parts.Clear();
         kept.Keep(root.Engine, layout, batch);
     }
 
@@ -126,11 +132,11 @@ public static class LevelBuilder
         ground.AddComponent<BoxCollider>();
         if (reuse)
         {
-            StaticBatch.Adopt(root.CreateChild("Skyline"), kept.Skyline, kept.SkylineParts);
+            kept.DrawnSkyline(StaticBatch.Adopt(root.CreateChild("Skyline"), kept.Skyline, kept.SkylineParts));
         }
         else
         {
-            kept.KeepSkyline(SkylineBuilder.Build(root, layout, new Vector2(center.X - (size.X / 2f), center.Z - (size.Z / 2f)), new Vector2(center.X + (size.X / 2f), center.Z + (size.Z / 2f))));
+            kept.KeepSkyline(SkylineBuilder.Build(root, layout, new Vector2(center.X - (size.X / 2f), center.Z - (size.Z / 2f)), new Vector2(center.X + (size.X / 2f), center.Z + (size.Z / 2f)), kept.Buffers));
         }
 
         // Unseen walls round the edge of the world, so a truck driven far off the road never falls off it.

@@ -8,12 +8,26 @@ namespace TruckGame.Levels;
 /// merged, so an object and a renderer for each would only be built to be merged and forgotten.
 /// </summary>
 /// <remarks>
-/// When the level's merged areas are kept from an earlier build of the same layout (<paramref name="gather"/>
+/// When the level's merged areas are kept from an earlier build of the same layout (gather
 /// false) nothing is gathered; only the parts that get an object of their own are still made.
 /// </remarks>
-internal sealed class LevelStill(SceneObject level, bool gather)
+internal sealed class LevelStill
 {
-    public StillParts Parts { get; } = new();
+    private readonly SceneObject level;
+    private readonly bool gather;
+
+    /// <param name="level">The level's root, which the parts that cannot be merged go under.</param>
+    /// <param name="parts">Where the parts are gathered; emptied first.</param>
+    /// <param name="gather">False when the level's merged areas are kept from an earlier build.</param>
+    public LevelStill(SceneObject level, StillParts parts, bool gather)
+    {
+        this.level = level;
+        this.gather = gather;
+        Parts = parts;
+        parts.Clear();
+    }
+
+    public StillParts Parts { get; }
 
     /// <summary>The matrix of a group placed at <paramref name="position"/>, turned by <paramref name="yawDegrees"/>, inside <paramref name="frame"/>.</summary>
     public static Matrix4x4 Frame(Vector3 position, float yawDegrees, in Matrix4x4 frame) =>

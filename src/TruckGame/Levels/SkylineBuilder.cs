@@ -10,7 +10,7 @@ internal static class SkylineBuilder
 {
     private const float Spacing = 38f;
 
-    public static StaticBatch Build(SceneObject root, LevelLayout layout, Vector2 groundMin, Vector2 groundMax)
+    public static StaticBatch Build(SceneObject root, LevelLayout layout, Vector2 groundMin, Vector2 groundMax, MeshBuffers buffers)
     {
         var skyline = root.CreateChild("Skyline");
         var city = layout.Theme == LevelTheme.City;
@@ -51,7 +51,7 @@ internal static class SkylineBuilder
         }
 
         // Far apart and always far away: a few large areas, each drawn with its coarse copy.
-        return StaticBatch.Combine(skyline, parts, cellSize: 600f);
+        return StaticBatch.Combine(skyline, parts, 600f, buffers);
     }
 
     private static StaticPart Part(PrimitiveShape shape, Vector3 position, Vector3 size, float yawDegrees, Color colour) =>

@@ -74,6 +74,66 @@ public sealed class LevelGeometryMergeTests
         Assert.DoesNotContain(other.GetComponent<StaticBatch>()!.Chunks, firstAreas.Contains);
     }
 
+    [Theory]
+    [InlineData(24, 25)] // a longer layout into the arrays of a shorter one
+    [InlineData(25, 1)] // a short one into a long one's
+    [InlineData(21, 46)] // a desert layout into a city one's
+    public void ALayoutMergedIntoTheArraysOfTheOneBefore_HasTheGeometryOfOneMergedFromScratch(int before, int number)
+    {
+        using var fresh = NewHost();
+        var alone = fresh.Engine.Instantiate(Template(number));
+        var expected = Geometry(alone);
+
+        using var host = NewHost();
+        var earlier = host.Engine.Instantiate(Template(before));
+        host.Engine.Destroy(earlier);
+        host.Step();
+        var level = host.Engine.Instantiate(Template(number));
+
+        Assert.Equal(expected, Geometry(level));
+    }
+
+    [Fact]
+    public void TwoLevelsAtOnce_EachKeepsItsOwnGeometry()
+    {
+        using var host = NewHost();
+        var first = host.Engine.Instantiate(Template(25));
+        var before = Geometry(first);
+
+        var second = host.Engine.Instantiate(Template(24));
+        host.Step();
+
+        Assert.Equal(before, Geometry(first));
+        Assert.NotEqual(before, Geometry(second));
+    }
+
+    // Everything an area draws, as text: its kind, bounds and each vertex and index it holds (not the unused
+    // tail of a longer array), the level's areas and then its skyline's.
+    private static List<string> Geometry(SceneObject level)
+    {
+        var lines = new List<string>();
+        foreach (var batch in new[] { level.GetComponent<StaticBatch>()!, level.FindChild("Skyline")!.GetComponent<StaticBatch>()! })
+        {
+            foreach (var chunk in batch.Chunks)
+            {
+                foreach (var mesh in new[] { chunk.Near, chunk.Far })
+                {
+                    var n = mesh.VertexCount;
+                    lines.Add($"{chunk.IsShadow} {chunk.Unlit} {chunk.Texture?.Name} {n} {mesh.IndexCount} {mesh.BoundsMin} {mesh.BoundsMax} {chunk.Centre} {chunk.Radius}");
+                    lines.Add(string.Join(' ', mesh.Positions.Take(n)));
+                    lines.Add(string.Join(' ', mesh.Normals.Take(n)));
+                    lines.Add(string.Join(' ', mesh.TexCoords.Take(n)));
+                    lines.Add(string.Join(' ', mesh.Colors?.Take(n) ?? []));
+                    lines.Add(string.Join(' ', mesh.Indices.Take(mesh.IndexCount)));
+                }
+            }
+        }
+
+        return lines;
+    }
+
+    private static Template Template(int number) => LevelLibrary.ToTemplate(LevelLibrary.Read(LevelLibrary.DefaultFolder, number));
+
     private static HeadlessHost NewHost()
     {
         var host = new HeadlessHost(GameProduct.Name, new SceneCatalogue().Add(0, "Empty", _ => { }));
