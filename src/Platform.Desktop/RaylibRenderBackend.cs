@@ -140,7 +140,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     // nothing but the haze.
     public void DrawShadow(MeshData mesh, in Matrix4x4 world)
     {
-        if (mesh.Positions.Length == 0)
+        if (mesh.VertexCount == 0)
         {
             return;
         }
@@ -400,7 +400,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var longest = 0f;
         var p = data.Positions;
         var t = data.Indices;
-        for (var i = 0; i + 2 < t.Length; i += 3)
+        for (var i = 0; i + 2 < data.IndexCount; i += 3)
         {
             longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(p[t[i]], p[t[i + 1]]), MathF.Max(Vector3.DistanceSquared(p[t[i + 1]], p[t[i + 2]]), Vector3.DistanceSquared(p[t[i + 2]], p[t[i]]))));
         }
