@@ -9,4 +9,7 @@ public enum MeshDetail
     Full,
     Reduced,
     Far,
+
+    /// <summary>Merged still parts in areas beyond the near range: a handful of pixels each, thousands of them.</summary>
+    Distant,
 }

@@ -6,7 +6,7 @@ namespace TruckGame.Platform.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private static readonly MeshData?[,] Cache = new MeshData?[5, 3];
+    private static readonly MeshData?[,] Cache = new MeshData?[5, 4];
     private static readonly Lock Gate = new();
 
     public static MeshData Get(PrimitiveShape shape, MeshDetail detail)
@@ -22,7 +22,8 @@ public static class PrimitiveMeshes
     {
         MeshDetail.Full => 20,
         MeshDetail.Reduced => 12,
-        _ => 8,
+        MeshDetail.Far => 8,
+        _ => 6,
     };
 
     /// <summary>The radius in pixels on screen from which a round shape gets this detail.</summary>

@@ -506,7 +506,10 @@ public sealed class StaticBatch : Component
             var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
             var large = round && Scale(local) * 0.5f > LargeRadius;
             var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
-            var far = round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Far) : near;
+            // Beyond the near range a small round part is a few pixels across, and the desert's ridge boulders
+            // alone are hundreds of them: the coarsest facets look the same there and save the GL a sixth of
+            // its vertex work on the longest layouts.
+            var far = round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Distant) : near;
             if (!slots.TryGetValue(key, out var slot))
             {
                 slot = open.Count;
