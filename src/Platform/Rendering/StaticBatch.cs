@@ -496,6 +496,8 @@ public sealed class StaticBatch : Component
         private Part[] parts = Array.Empty<Part>();
         private int[] areaOf = Array.Empty<int>();
         private int count;
+        private (int, int, bool, Texture2D?) lastKey;
+        private int lastSlot;
 
         public void Add(float cellSize, PrimitiveShape shape, in Matrix4x4 local, Color32 colour, bool unlit, Texture2D? texture, Vector2 tiling, MeshDetail largeRoundFar)
         {
@@ -510,7 +512,10 @@ public sealed class StaticBatch : Component
             // alone are hundreds of them: the coarsest facets look the same there and save the GL a sixth of
             // its vertex work on the longest layouts.
             var far = round ? PrimitiveMeshes.Get(shape, large ? largeRoundFar : MeshDetail.Distant) : near;
-            if (!slots.TryGetValue(key, out var slot))
+            // Parts come in runs of one place and paint (a building's boxes): the last key answers most lookups.
+            var same = count > 0 && key.Item1 == lastKey.Item1 && key.Item2 == lastKey.Item2 && key.Item3 == lastKey.Item3 && ReferenceEquals(key.Item4, lastKey.Item4);
+            var slot = lastSlot;
+            if (!same && !slots.TryGetValue(key, out slot))
             {
                 slot = open.Count;
                 slots.Add(key, slot);
@@ -522,6 +527,8 @@ public sealed class StaticBatch : Component
                 open[slot] = NewArea(unlit, texture);
             }
 
+            lastKey = key;
+            lastSlot = slot;
             if (count == parts.Length)
             {
                 Grow();
