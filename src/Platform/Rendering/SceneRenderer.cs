@@ -13,8 +13,10 @@ public sealed class SceneRenderer : IRenderSystem
 
     private const float HalfDiagonal = 0.8660254f;
 
-    // Merged areas whose nearest edge is further than this are drawn with their coarse copy.
-    private const float FarChunkDistance = 110f;
+    // Merged areas whose nearest edge is further than this are drawn with their coarse copy. Beyond it a small
+    // round part is a couple of dozen pixels across at most, and the GL's vertex work on the long desert layouts
+    // is mostly ridges and boulders in this band.
+    private const float FarChunkDistance = 70f;
 
     private readonly Engine engine;
     private readonly IRenderBackend backend;

@@ -37,8 +37,9 @@ public sealed class StaticBatch : Component
 
     private readonly List<StaticChunk> chunks = new();
 
-    // The far copy's detail for round parts wider than LargeRadius.
-    private MeshDetail largeRoundFar = MeshDetail.Far;
+    // The far copy's detail for round parts wider than LargeRadius: a dune or a long ridge just past the near
+    // range still spans a hundred pixels or more, where the coarsest facets would show.
+    private MeshDetail largeRoundFar = MeshDetail.Reduced;
 
     // Only for a merged object: what each merged part was when it was merged, checked every frame it is drawn.
     private List<Member>? members;
