@@ -131,7 +131,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var gpu = Gpu(mesh);
-        Use(texture, unlit, gpu.LongestEdge * LongestAxis(world) > LongestCornerHazeEdge);
+        Use(texture, unlit, gpu.LongestEdge * MatrixStretch.LongestAxis(world) > LongestCornerHazeEdge);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
     }
@@ -416,11 +416,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
         return MathF.Sqrt(x + y + z);
     }
-
-    // How much the matrix stretches a length at most, near enough for an edge's length.
-    private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
-        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
     private static Raylib_cs.Texture2D LoadGrain()
     {

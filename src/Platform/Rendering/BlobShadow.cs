@@ -50,16 +50,19 @@ public sealed class BlobShadow : Component
         foreach (var r in renderers)
         {
             var m = r.Transform.WorldMatrix * toLocal;
-            var half = new Vector3(
-                MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
-                MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
-                MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
+            var half = HalfExtent(m);
             min = Vector3.Min(min, m.Translation - half);
             max = Vector3.Max(max, m.Translation + half);
         }
 
         return (min, max);
     }
+
+    /// <summary>Half the size, along each axis, of the box round a unit cube turned and scaled by <paramref name="m"/>.</summary>
+    internal static Vector3 HalfExtent(in Matrix4x4 m) => new Vector3(
+        MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+        MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+        MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
 
     protected internal override void OnEnable() => RenderRegistry.Of(Engine).Shadows.AddOnce(this);
 

@@ -282,13 +282,7 @@ public sealed class SceneRenderer : IRenderSystem
 
     // Every primitive fits in a unit cube about its origin, so the sphere round that cube, scaled by the
     // longest axis of the matrix, holds it.
-    private static float BoundingRadius(in Matrix4x4 m)
-    {
-        var x = (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13);
-        var y = (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23);
-        var z = (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33);
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))) * HalfDiagonal;
-    }
+    private static float BoundingRadius(in Matrix4x4 m) => MatrixStretch.LongestAxis(m) * HalfDiagonal;
 
     private void NotifyRendered(Camera camera)
     {

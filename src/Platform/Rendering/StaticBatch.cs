@@ -351,7 +351,6 @@ public sealed class StaticBatch : Component
         var patches = shadows ? Shadows(toRoot, merged, parts, cellSize) : new List<StaticChunk>();
         chunks.AddRange(building.GetAwaiter().GetResult());
         chunks.AddRange(patches);
-
     }
 
     private void MergeRenderers(SceneObject root, in Matrix4x4 toRoot, Areas areas, float cellSize, List<(MeshRenderer Renderer, SceneObject Root)> merged)
@@ -415,10 +414,7 @@ public sealed class StaticBatch : Component
             foreach (ref readonly var part in parts.Entries)
             {
                 var m = part.Local;
-                var half = new Vector3(
-                    MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
-                    MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
-                    MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
+                var half = BlobShadow.HalfExtent(m);
                 mins[part.Thing] = Vector3.Min(mins[part.Thing], m.Translation - half);
                 maxs[part.Thing] = Vector3.Max(maxs[part.Thing], m.Translation + half);
                 rounds[part.Thing] |= part.Shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder;
@@ -477,10 +473,6 @@ public sealed class StaticBatch : Component
         }
     }
 
-    private static float Scale(in Matrix4x4 m) => MathF.Max(
-        new Vector3(m.M11, m.M12, m.M13).Length(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-
     private readonly record struct Member(MeshRenderer Renderer, Material Material, Color Color, Matrix4x4 Local);
 
     private readonly record struct Part(MeshData Near, MeshData Far, Matrix4x4 World, Color32 Colour, Vector2 Tiling);
@@ -507,7 +499,7 @@ public sealed class StaticBatch : Component
             var size = unlit || texture is not null ? cellSize * SparseCellFactor : cellSize;
             var key = cellSize >= ObjectCell ? (0, 0, unlit, texture) : ((int)MathF.Floor(local.M41 / size), (int)MathF.Floor(local.M43 / size), unlit, texture);
             var round = shape is PrimitiveShape.Sphere or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
-            var large = round && Scale(local) * 0.5f > LargeRadius;
+            var large = round && MatrixStretch.LongestAxis(local) * 0.5f > LargeRadius;
             var near = PrimitiveMeshes.Get(shape, large ? MeshDetail.Full : MeshDetail.Reduced);
             // Beyond the near range a small round part is a few pixels across, and the desert's ridge boulders
             // alone are hundreds of them: the coarsest facets look the same there and save the GL a sixth of
