@@ -17,16 +17,13 @@ public sealed class AdAnalyticsTests : IClassFixture<OtlpCollectorStandIn>, IDis
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
     private readonly OtlpCollectorStandIn collector;
-    private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-ad-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("truckgame-ad-analytics-");
 
     public AdAnalyticsTests(OtlpCollectorStandIn collector) => this.collector = collector;
 
     public void Dispose()
     {
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        data.Dispose();
     }
 
     [Fact]
@@ -34,8 +31,8 @@ public sealed class AdAnalyticsTests : IClassFixture<OtlpCollectorStandIn>, IDis
     {
         // Last run's remote answer, so its version is known before anything is asked of the server.
         var cached = """{"SplashLoadingAds": "A"}"""u8.ToArray();
-        Directory.CreateDirectory(Path.Combine(data, "remote-settings"));
-        File.WriteAllBytes(Path.Combine(data, RemoteSettingsService.CacheRelativePath), cached);
+        Directory.CreateDirectory(Path.Combine(data.Path, "remote-settings"));
+        File.WriteAllBytes(Path.Combine(data.Path, RemoteSettingsService.CacheRelativePath), cached);
         using var host = ConsentRig.Create(
             r =>
             {
@@ -43,7 +40,7 @@ public sealed class AdAnalyticsTests : IClassFixture<OtlpCollectorStandIn>, IDis
                 r.SplashLoadingAds = "A";
                 r.splashInterstitialID = "inter";
             },
-            data);
+            data.Path);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         var env = new Dictionary<string, string?>
         {
@@ -82,7 +79,7 @@ public sealed class AdAnalyticsTests : IClassFixture<OtlpCollectorStandIn>, IDis
         });
         Assert.Contains(collector.RequestHeaders, h => h.GetValueOrDefault("x-studio-key") == "k1");
         // The ad records are for the collector; the journal's file keeps the lines it always had.
-        var journal = Path.Combine(data, AnalyticsJournal.RelativePath);
+        var journal = Path.Combine(data.Path, AnalyticsJournal.RelativePath);
         Assert.False(File.Exists(journal) && File.ReadAllText(journal).Contains("\"records\"", StringComparison.Ordinal));
     }
 

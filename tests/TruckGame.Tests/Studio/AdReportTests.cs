@@ -25,7 +25,7 @@ public sealed class AdReportTests : IClassFixture<LocalHttpServer>, IDisposable
     private const string Answer = """{"FailAds": "UAO", "PauseAds": "OAU", "LevelString": 5}""";
 
     private readonly LocalHttpServer server;
-    private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-report-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("truckgame-report-");
     private readonly SettableWallClock clock = new();
     private HeadlessHost? host;
 
@@ -37,10 +37,7 @@ public sealed class AdReportTests : IClassFixture<LocalHttpServer>, IDisposable
     public void Dispose()
     {
         host?.Dispose();
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        data.Dispose();
     }
 
     [Fact]
@@ -158,7 +155,7 @@ public sealed class AdReportTests : IClassFixture<LocalHttpServer>, IDisposable
     private Engine StartWithRemoteAnswer()
     {
         server.MapText("/report/settings", Answer);
-        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
+        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data.Path, 0.02f);
         host.Engine.Register<IWallClock>(clock);
         host.Engine.Register(new PlatformSettings { RemoteSettingsAddress = server.Url("/report/settings") });
         StudioTools.Attach(host.Engine);

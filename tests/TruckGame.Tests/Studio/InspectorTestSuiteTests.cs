@@ -12,16 +12,13 @@ namespace TruckGame.Tests.Studio;
 /// <summary>The inspector's test suite in the real game, worked with the keys a studio uses: select a row, press Enter.</summary>
 public sealed class InspectorTestSuiteTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-suite-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("truckgame-suite-");
     private HeadlessHost? host;
 
     public void Dispose()
     {
         host?.Dispose();
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        data.Dispose();
     }
 
     [Fact]
@@ -94,7 +91,7 @@ public sealed class InspectorTestSuiteTests : IDisposable
 
     private (Engine Engine, AdInspector Inspector) StartAtTheSuite()
     {
-        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
+        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data.Path, 0.02f);
         host.Engine.Register<Platform.Rendering.IGraphics>(new RecordingGraphics());
         StudioTools.Attach(host.Engine);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;

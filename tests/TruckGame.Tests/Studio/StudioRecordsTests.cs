@@ -12,16 +12,13 @@ namespace TruckGame.Tests.Studio;
 /// <summary>The studio's records of a run, driven through the game's own consent scene.</summary>
 public sealed class StudioRecordsTests : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "truckgame-studio-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("truckgame-studio-");
     private HeadlessHost? host;
 
     public void Dispose()
     {
         host?.Dispose();
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        data.Dispose();
     }
 
     [Theory]
@@ -32,8 +29,8 @@ public sealed class StudioRecordsTests : IDisposable
         if (cachedAnswer)
         {
             // Last run's answer: the first completion copies it before anything asks for an ad.
-            Directory.CreateDirectory(Path.Combine(data, "remote-settings"));
-            File.WriteAllText(Path.Combine(data, "remote-settings", "settings.json"), """{"SplashLoadingAds": "UAO"}""");
+            Directory.CreateDirectory(Path.Combine(data.Path, "remote-settings"));
+            File.WriteAllText(Path.Combine(data.Path, "remote-settings", "settings.json"), """{"SplashLoadingAds": "UAO"}""");
         }
 
         var engine = StartAndConsent();
@@ -108,7 +105,7 @@ public sealed class StudioRecordsTests : IDisposable
 
     private Engine StartAndConsent()
     {
-        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data, 0.02f);
+        host = new HeadlessHost(GameProduct.Name, GameScenes.CreateCatalogue(), data.Path, 0.02f);
         StudioTools.Attach(host.Engine);
         AdNetworkA.Of(host.Engine).Fill.Default = FillModel.Always;
         AdNetworkB.Of(host.Engine).Fill.Default = FillModel.Always;
