@@ -21,56 +21,79 @@ public sealed class MenuArtAhead
     public static MenuArtAhead Begin()
     {
         var art = new MenuArtAhead();
-        foreach (var (key, draw) in Pictures())
+        foreach (var picture in Pictures())
         {
-            art.begun[key] = Task.Run(draw);
+            art.begun[picture.Key] = Task.Run(picture.Draw);
         }
 
         return art;
     }
 
-    internal static List<Texture2D> Flags(Engine engine) => Take(engine, "flags", DrawFlags);
+    /// <summary>How many pictures begun ahead no menu has taken yet.</summary>
+    internal int Waiting => begun.Count;
 
-    internal static List<Texture2D> Avatars(Engine engine) => Take(engine, "avatars", DrawAvatars);
+    internal static List<Texture2D> Flags(Engine engine) => Take<List<Texture2D>>(engine, FlagsArt);
 
-    internal static Texture2D MainLogo(Engine engine) => Take(engine, "main logo", () => DrawLogo(960, 360));
+    internal static List<Texture2D> Avatars(Engine engine) => Take<List<Texture2D>>(engine, AvatarsArt);
 
-    internal static Texture2D LoadingLogo(Engine engine) => Take(engine, "loading logo", () => DrawLogo(800, 300));
+    internal static Texture2D MainLogo(Engine engine) => Take<Texture2D>(engine, MainLogoArt);
 
-    internal static Texture2D CityByDay(Engine engine, string where) => Take(engine, "city " + where, DrawCity);
+    internal static Texture2D LoadingLogo(Engine engine) => Take<Texture2D>(engine, LoadingLogoArt);
 
-    internal static Texture2D DesertAtDusk(Engine engine) => Take(engine, "desert", DrawDesert);
+    internal static Texture2D CityByDay(Engine engine, string where) => Take<Texture2D>(engine, CityArt(where));
 
-    internal static Texture2D PlainSwatch(Engine engine) => Take(engine, "plain swatch", DrawPlainSwatch);
+    internal static Texture2D DesertAtDusk(Engine engine) => Take<Texture2D>(engine, DesertArt);
 
-    internal static FinishTextures Finish(Engine engine, GarageItem item) => Take(engine, "finish " + item.Key, () => PaintFinishes.Draw(item));
+    internal static Texture2D PlainSwatch(Engine engine) => Take<Texture2D>(engine, PlainSwatchArt);
 
-    internal static Texture2D FinishSwatch(Engine engine, GarageItem item) => Take(engine, "swatch " + item.Key, () => DrawFinishSwatch(item));
+    internal static FinishTextures Finish(Engine engine, GarageItem item) => Take<FinishTextures>(engine, FinishArt(item));
 
-    // Every picture a first menu draws, under the key its builder asks for it by.
-    private static IEnumerable<(string Key, Func<object> Draw)> Pictures()
+    internal static Texture2D FinishSwatch(Engine engine, GarageItem item) => Take<Texture2D>(engine, FinishSwatchArt(item));
+
+    // Each picture under the key its builder asks for it by, and how it is drawn: one place for both, so what
+    // is begun ahead is always what the menu takes.
+    private static Picture FlagsArt => new("flags", DrawFlags);
+
+    private static Picture AvatarsArt => new("avatars", DrawAvatars);
+
+    private static Picture MainLogoArt => new("main logo", () => DrawLogo(960, 360));
+
+    private static Picture LoadingLogoArt => new("loading logo", () => DrawLogo(800, 300));
+
+    private static Picture DesertArt => new("desert", DrawDesert);
+
+    private static Picture PlainSwatchArt => new("plain swatch", DrawPlainSwatch);
+
+    private static Picture CityArt(string where) => new("city " + where, DrawCity);
+
+    private static Picture FinishArt(GarageItem item) => new("finish " + item.Key, () => PaintFinishes.Draw(item));
+
+    private static Picture FinishSwatchArt(GarageItem item) => new("swatch " + item.Key, () => DrawFinishSwatch(item));
+
+    // Every picture a first menu draws.
+    private static IEnumerable<Picture> Pictures()
     {
-        yield return ("flags", DrawFlags);
-        yield return ("avatars", DrawAvatars);
-        yield return ("main logo", () => DrawLogo(960, 360));
-        yield return ("loading logo", () => DrawLogo(800, 300));
-        yield return ("city mode", DrawCity);
-        yield return ("city loading", DrawCity);
-        yield return ("desert", DrawDesert);
-        yield return ("plain swatch", DrawPlainSwatch);
+        yield return FlagsArt;
+        yield return AvatarsArt;
+        yield return MainLogoArt;
+        yield return LoadingLogoArt;
+        yield return CityArt("mode");
+        yield return CityArt("loading");
+        yield return DesertArt;
+        yield return PlainSwatchArt;
         foreach (var item in GarageCatalog.Paints)
         {
             if (item.Finish is not null)
             {
-                yield return ("finish " + item.Key, () => PaintFinishes.Draw(item));
-                yield return ("swatch " + item.Key, () => DrawFinishSwatch(item));
+                yield return FinishArt(item);
+                yield return FinishSwatchArt(item);
             }
         }
     }
 
-    private static T Take<T>(Engine engine, string key, Func<T> draw)
+    private static T Take<T>(Engine engine, Picture picture)
         where T : class =>
-        engine.TryGet<MenuArtAhead>() is { } art && art.begun.TryRemove(key, out var drawing) ? (T)drawing.Result : draw();
+        (T)(engine.TryGet<MenuArtAhead>() is { } art && art.begun.TryRemove(picture.Key, out var drawing) ? drawing.Result : picture.Draw());
 
     private static List<Texture2D> DrawFlags() => Art.Flags.All.Select(kind => Art.Flags.Draw(kind, 240, 150)).ToList();
 
@@ -85,4 +108,6 @@ public sealed class MenuArtAhead
     private static Texture2D DrawPlainSwatch() => Swatches.Draw(Color.White, 120, 90);
 
     private static Texture2D DrawFinishSwatch(GarageItem item) => PaintFinishes.Swatch(item.Finish!, 120, 90);
+
+    private readonly record struct Picture(string Key, Func<object> Draw);
 }

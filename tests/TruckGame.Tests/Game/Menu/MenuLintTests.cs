@@ -31,6 +31,17 @@ public sealed class MenuLintTests
     }
 
     [Fact]
+    public void EveryPictureDrawnAheadOfTheFirstMenu_IsTakenByIt()
+    {
+        var ahead = MenuArtAhead.Begin();
+
+        using var menu = new RealMenu(engine => engine.Register(ahead));
+
+        // One begun and never taken was drawn for nothing, and the menu drew its own on the main thread instead.
+        Assert.Equal(0, ahead.Waiting);
+    }
+
+    [Fact]
     public void TheManager_ListsEveryPanel_AndEveryReferenceIsSet()
     {
         using var menu = new RealMenu();
