@@ -37,17 +37,7 @@ public static class BayBuilder
         var d = bay.Depth;
 
         // The dock door, the finish: the truck reaches it with its nose.
-        var finish = group.CreateChild("Finish");
-        finish.Tag = LevelBuilder.FinishTag;
-        finish.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(w, 4.6f, 1f);
-            c.Center = new Vector3(0f, 2.3f, 0f);
-        });
-        SceneParts.Box(finish, "Door", new Vector3(0f, 2.3f, -0.05f), new Vector3(w - 0.4f, 4.4f, 0.95f), dark);
-        SceneParts.Box(finish, "Lintel", new Vector3(0f, 4.75f, 0f), new Vector3(w + 0.6f, 0.5f, 1.1f), palette.FinishBanner);
-        SceneParts.Box(finish, "Bumper_Left", new Vector3((-w / 2f) + 0.6f, 0.9f, -0.6f), new Vector3(0.5f, 0.5f, 0.25f), palette.Tyre);
-        SceneParts.Box(finish, "Bumper_Right", new Vector3((w / 2f) - 0.6f, 0.9f, -0.6f), new Vector3(0.5f, 0.5f, 0.25f), palette.Tyre);
+        Dock(group, w, mouth: -1f, dark, palette);
 
         // The warehouse the dock belongs to.
         var wide = layout.RoadWidth + (2f * LevelBuilder.Shoulder) + 8f;
@@ -56,37 +46,12 @@ public static class BayBuilder
 
         for (var s = -1; s <= 1; s += 2)
         {
-            var side = group.CreateChild(s < 0 ? "Side_Left" : "Side_Right");
-            side.Tag = SideTag;
-            side.Transform.LocalPosition = new Vector3(s * ((w / 2f) + 0.2f), 0f, (-d / 2f) - 0.5f);
-            side.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = new Vector3(0.4f, SideHeight, d);
-                c.Center = new Vector3(0f, SideHeight / 2f, 0f);
-            });
-            SceneParts.Box(side, "Wall", new Vector3(0f, SideHeight / 2f, 0f), new Vector3(0.4f, SideHeight, d), palette.Kerb);
-            for (var z = (-d / 2f) + 0.5f; z < d / 2f; z += 2f)
-            {
-                SceneParts.Box(side, "Stripe", new Vector3(0f, SideHeight / 2f, z), new Vector3(0.42f, SideHeight * 0.9f, 1f), stripe);
-            }
-
             // The canopy's posts stand on the sides; the canopy itself is only a roof to look at.
-            SceneParts.Box(side, "Post", new Vector3(0f, 3f, -d / 2f), new Vector3(0.3f, 6f, 0.3f), palette.LampPost);
+            Side(group, s, w, (-d / 2f) - 0.5f, d, d, -d / 2f, stripe, palette);
 
             // A wing from the road's edge to the mouth, so the truck is led in.
             var edge = (layout.RoadWidth / 2f) + LevelBuilder.Shoulder + 0.6f;
-            var from = new Vector2(s * edge, -d - 0.5f - Wing);
-            var to = new Vector2(s * ((w / 2f) + 0.2f), -d - 0.5f);
-            var mid = (from + to) / 2f;
-            var length = Vector2.Distance(from, to) + 0.4f;
-            var yaw = MathF.Atan2(to.X - from.X, to.Y - from.Y) * (180f / MathF.PI);
-            var wing = SceneParts.Group(group, s < 0 ? "Wing_Left" : "Wing_Right", new Vector3(mid.X, 0f, mid.Y), yaw);
-            wing.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = new Vector3(0.4f, SideHeight, length);
-                c.Center = new Vector3(0f, SideHeight / 2f, 0f);
-            });
-            SceneParts.Box(wing, "Wall", new Vector3(0f, SideHeight / 2f, 0f), new Vector3(0.4f, SideHeight, length), palette.Kerb);
+            var (wing, length) = Wall(group, s < 0 ? "Wing_Left" : "Wing_Right", new Vector2(s * edge, -d - 0.5f - Wing), new Vector2(s * ((w / 2f) + 0.2f), -d - 0.5f), palette);
             SceneParts.Box(wing, "Rail", new Vector3(0f, SideHeight + 0.05f, 0f), new Vector3(0.45f, 0.1f, length), stripe);
         }
 
@@ -134,17 +99,7 @@ public static class BayBuilder
         var far = outer + LevelBay.YardRoom;
 
         // The dock door, the finish: the truck backs onto its bumpers.
-        var finish = group.CreateChild("Finish");
-        finish.Tag = LevelBuilder.FinishTag;
-        finish.AddComponent<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(w, 4.6f, 1f);
-            c.Center = new Vector3(0f, 2.3f, 0f);
-        });
-        SceneParts.Box(finish, "Door", new Vector3(0f, 2.3f, 0.05f), new Vector3(w - 0.4f, 4.4f, 0.95f), dark);
-        SceneParts.Box(finish, "Lintel", new Vector3(0f, 4.75f, 0f), new Vector3(w + 0.6f, 0.5f, 1.1f), palette.FinishBanner);
-        SceneParts.Box(finish, "Bumper_Left", new Vector3((-w / 2f) + 0.6f, 0.9f, 0.6f), new Vector3(0.5f, 0.5f, 0.25f), palette.Tyre);
-        SceneParts.Box(finish, "Bumper_Right", new Vector3((w / 2f) - 0.6f, 0.9f, 0.6f), new Vector3(0.5f, 0.5f, 0.25f), palette.Tyre);
+        Dock(group, w, mouth: 1f, dark, palette);
 
         // The warehouse is solid here: the truck drives along its flank to reach the yard.
         var depth = LevelBay.WarehouseDepth;
@@ -169,28 +124,14 @@ public static class BayBuilder
 
         for (var s = -1; s <= 1; s += 2)
         {
-            var side = group.CreateChild(s < 0 ? "Side_Left" : "Side_Right");
-            side.Tag = SideTag;
-            side.Transform.LocalPosition = new Vector3(s * ((w / 2f) + 0.2f), 0f, (d - 0.5f) / 2f);
-            side.AddComponent<BoxCollider>(c =>
-            {
-                c.Size = new Vector3(0.4f, SideHeight, d + 0.5f);
-                c.Center = new Vector3(0f, SideHeight / 2f, 0f);
-            });
-            SceneParts.Box(side, "Wall", new Vector3(0f, SideHeight / 2f, 0f), new Vector3(0.4f, SideHeight, d + 0.5f), palette.Kerb);
-            for (var z = (-d / 2f) + 0.5f; z < d / 2f; z += 2f)
-            {
-                SceneParts.Box(side, "Stripe", new Vector3(0f, SideHeight / 2f, z), new Vector3(0.42f, SideHeight * 0.9f, 1f), stripe);
-            }
-
-            SceneParts.Box(side, "Post", new Vector3(0f, 3f, d / 2f), new Vector3(0.3f, 6f, 0.3f), palette.LampPost);
+            Side(group, s, w, (d - 0.5f) / 2f, d + 0.5f, d, d / 2f, stripe, palette);
         }
 
         SceneParts.Box(group, "Canopy", new Vector3(0f, 6.1f, d / 2f), new Vector3(w + 1.2f, 0.25f, d + 0.4f), palette.LampPost);
 
         // The fence of the yard: down its far side from the warehouse, and across its end to the road's end.
-        Fence(group, new Vector2(-u * far, -0.5f), new Vector2(-u * far, yardEnd), palette);
-        Fence(group, new Vector2(-u * far, yardEnd), new Vector2(u * outer, yardEnd), palette);
+        Wall(group, "Yard_Fence", new Vector2(-u * far, -0.5f), new Vector2(-u * far, yardEnd), palette);
+        Wall(group, "Yard_Fence", new Vector2(-u * far, yardEnd), new Vector2(u * outer, yardEnd), palette);
 
         // The yard's paving, and its lines: the bay's axis carried out into the yard to line up on, a bar to pull
         // up past, and arrows pointing back into the bay.
@@ -233,18 +174,56 @@ public static class BayBuilder
     /// <summary>Metres past the bay's mouth of the bar the truck's rear pulls up beyond before backing in.</summary>
     public const float PullUp = 14f;
 
-    private static void Fence(SceneObject group, Vector2 from, Vector2 to, LevelPalette palette)
+    // A low solid wall from one point of the bay's frame to another (a wing leading in, a yard's fence).
+    private static (SceneObject Wall, float Length) Wall(SceneObject group, string name, Vector2 from, Vector2 to, LevelPalette palette)
     {
         var mid = (from + to) / 2f;
         var length = Vector2.Distance(from, to) + 0.4f;
         var yaw = MathF.Atan2(to.X - from.X, to.Y - from.Y) * (180f / MathF.PI);
-        var fence = SceneParts.Group(group, "Yard_Fence", new Vector3(mid.X, 0f, mid.Y), yaw);
-        fence.AddComponent<BoxCollider>(c =>
+        var wall = SceneParts.Group(group, name, new Vector3(mid.X, 0f, mid.Y), yaw);
+        wall.AddComponent<BoxCollider>(c =>
         {
             c.Size = new Vector3(0.4f, SideHeight, length);
             c.Center = new Vector3(0f, SideHeight / 2f, 0f);
         });
-        SceneParts.Box(fence, "Wall", new Vector3(0f, SideHeight / 2f, 0f), new Vector3(0.4f, SideHeight, length), palette.Kerb);
+        SceneParts.Box(wall, "Wall", new Vector3(0f, SideHeight / 2f, 0f), new Vector3(0.4f, SideHeight, length), palette.Kerb);
+        return (wall, length);
+    }
+
+    // The dock door, the finish, in the bay's frame at its origin; its bumpers face the mouth (-1 or 1 along Z).
+    private static void Dock(SceneObject group, float w, float mouth, Material dark, LevelPalette palette)
+    {
+        var finish = group.CreateChild("Finish");
+        finish.Tag = LevelBuilder.FinishTag;
+        finish.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(w, 4.6f, 1f);
+            c.Center = new Vector3(0f, 2.3f, 0f);
+        });
+        SceneParts.Box(finish, "Door", new Vector3(0f, 2.3f, mouth * 0.05f), new Vector3(w - 0.4f, 4.4f, 0.95f), dark);
+        SceneParts.Box(finish, "Lintel", new Vector3(0f, 4.75f, 0f), new Vector3(w + 0.6f, 0.5f, 1.1f), palette.FinishBanner);
+        SceneParts.Box(finish, "Bumper_Left", new Vector3((-w / 2f) + 0.6f, 0.9f, mouth * 0.6f), new Vector3(0.5f, 0.5f, 0.25f), palette.Tyre);
+        SceneParts.Box(finish, "Bumper_Right", new Vector3((w / 2f) - 0.6f, 0.9f, mouth * 0.6f), new Vector3(0.5f, 0.5f, 0.25f), palette.Tyre);
+    }
+
+    // One striped side of the bay (s -1 or 1), centred at z along the bay, with the canopy's post at postZ on it.
+    private static void Side(SceneObject group, int s, float w, float z, float length, float d, float postZ, Material stripe, LevelPalette palette)
+    {
+        var side = group.CreateChild(s < 0 ? "Side_Left" : "Side_Right");
+        side.Tag = SideTag;
+        side.Transform.LocalPosition = new Vector3(s * ((w / 2f) + 0.2f), 0f, z);
+        side.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(0.4f, SideHeight, length);
+            c.Center = new Vector3(0f, SideHeight / 2f, 0f);
+        });
+        SceneParts.Box(side, "Wall", new Vector3(0f, SideHeight / 2f, 0f), new Vector3(0.4f, SideHeight, length), palette.Kerb);
+        for (var at = (-d / 2f) + 0.5f; at < d / 2f; at += 2f)
+        {
+            SceneParts.Box(side, "Stripe", new Vector3(0f, SideHeight / 2f, at), new Vector3(0.42f, SideHeight * 0.9f, 1f), stripe);
+        }
+
+        SceneParts.Box(side, "Post", new Vector3(0f, 3f, postZ), new Vector3(0.3f, 6f, 0.3f), palette.LampPost);
     }
 
     private static Texture2D DrawReverseSign()
